@@ -1,0 +1,10 @@
+namespace Corvanth.Engine;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+    Assert,
+}
