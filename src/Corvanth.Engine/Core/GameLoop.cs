@@ -227,8 +227,6 @@ public static class GameLoop
         }
         DestroyQueue.Clear();
         SceneManager.ProcessPendingLoad();
-        Routines.AdoptNew();
-        Tweens.AdoptNew();
         Updates.Compact();
         LateUpdates.Compact();
         FixedUpdates.Compact();

@@ -25,7 +25,7 @@ internal static class Routines
         {
             return;
         }
-        // A routine started now already ran its first step; it is stepped again from the next frame.
+        // A routine started now already ran its first step; it is stepped again from the next frame's step.
         Added.Add(routine);
     }
 
@@ -38,6 +38,7 @@ internal static class Routines
         stepping = true;
         try
         {
+            AdoptNew();
             for (var i = 0; i < Running.Count; i++)
             {
                 var r = Running[i];
@@ -54,8 +55,8 @@ internal static class Routines
         }
     }
 
-    /// <summary>Moves routines started during this frame into the stepped set (end of frame).</summary>
-    public static void AdoptNew()
+    /// <summary>Moves routines started since the last step into the stepped set.</summary>
+    private static void AdoptNew()
     {
         foreach (var r in Added)
         {

@@ -25,7 +25,8 @@ internal static class Tweens
 
     public static void StepAll()
     {
-        // Tweens created this frame start stepping with the next frame, so a fresh tween shows its start value first.
+        // Tweens created since the last step join now; ones created during this step wait for the next frame.
+        AdoptNew();
         for (var i = 0; i < Running.Count; i++)
         {
             Running[i].Step();
@@ -33,7 +34,7 @@ internal static class Tweens
         Running.RemoveAll(static t => !t.IsActive);
     }
 
-    public static void AdoptNew()
+    private static void AdoptNew()
     {
         foreach (var t in Added)
         {
