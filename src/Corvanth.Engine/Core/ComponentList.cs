@@ -23,65 +23,55 @@ internal sealed class ComponentList
 
     public void MarkRemoved() => dirty = true;
 
-    public void RunUpdate()
+    public void RunUpdate() => Run(Phase.Update);
+
+    public void RunLateUpdate() => Run(Phase.LateUpdate);
+
+    public void RunFixedUpdate() => Run(Phase.FixedUpdate);
+
+    private enum Phase
     {
-        var n = count;
-        var array = items;
-        for (var i = 0; i < n; i++)
-        {
-            var c = array[i];
-            if (c.isActiveAndEnabled && c.started)
-            {
-                try
-                {
-                    c.Update();
-                }
-                catch (Exception e)
-                {
-                    GameLoop.ReportException(e);
-                }
-            }
-        }
+        Update,
+        LateUpdate,
+        FixedUpdate,
     }
 
-    public void RunLateUpdate()
+    // The try block sits outside the loop and re-enters it after a throwing component, so a healthy frame pays
+    // nothing for the protection.
+    private void Run(Phase phase)
     {
         var n = count;
         var array = items;
-        for (var i = 0; i < n; i++)
+        var i = 0;
+        while (i < n)
         {
-            var c = array[i];
-            if (c.isActiveAndEnabled && c.started)
+            try
             {
-                try
+                for (; i < n; i++)
                 {
-                    c.LateUpdate();
-                }
-                catch (Exception e)
-                {
-                    GameLoop.ReportException(e);
+                    var c = array[i];
+                    if (!c.isActiveAndEnabled || !c.started)
+                    {
+                        continue;
+                    }
+                    switch (phase)
+                    {
+                        case Phase.Update:
+                            c.Update();
+                            break;
+                        case Phase.LateUpdate:
+                            c.LateUpdate();
+                            break;
+                        default:
+                            c.FixedUpdate();
+                            break;
+                    }
                 }
             }
-        }
-    }
-
-    public void RunFixedUpdate()
-    {
-        var n = count;
-        var array = items;
-        for (var i = 0; i < n; i++)
-        {
-            var c = array[i];
-            if (c.isActiveAndEnabled && c.started)
+            catch (Exception e)
             {
-                try
-                {
-                    c.FixedUpdate();
-                }
-                catch (Exception e)
-                {
-                    GameLoop.ReportException(e);
-                }
+                GameLoop.ReportException(e);
+                i++;
             }
         }
     }
