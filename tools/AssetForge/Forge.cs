@@ -11,6 +11,9 @@ public static class Forge
         var set = new AssetSet();
         HeroArt.Build(set);
         MonsterArt.Build(set);
+        EffectArt.Build(set);
+        BattleArt.Build(set);
+        UiArt.Build(set);
         return set;
     }
 
