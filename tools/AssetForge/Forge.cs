@@ -14,6 +14,9 @@ public static class Forge
         EffectArt.Build(set);
         BattleArt.Build(set);
         UiArt.Build(set);
+        BackgroundArt.Build(set);
+        SoundArt.Build(set);
+        MusicArt.Build(set);
         return set;
     }
 
