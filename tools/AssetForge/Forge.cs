@@ -9,6 +9,7 @@ public static class Forge
     public static AssetSet BuildAll()
     {
         var set = new AssetSet();
+        PaletteFile.Build(set);
         HeroArt.Build(set);
         MonsterArt.Build(set);
         EffectArt.Build(set);

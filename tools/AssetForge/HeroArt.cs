@@ -123,11 +123,12 @@ public static class HeroArt
 
         // Head: face, hair swept back, a red headband and one eye looking ahead.
         var headY = top - 4;
-        c.ShadedEllipse(cx + 0.5, headY, 4.5, 4.6, Palette.Skin);
-        c.FillPolygon([(cx - 4, headY - 1), (cx - 3, headY - 5), (cx + 3, headY - 5.5), (cx + 5, headY - 2), (cx + 2, headY - 3), (cx - 1, headY - 2), (cx - 1, headY + 3), (cx - 4, headY + 2)], Hair.Mid);
+        c.ShadedEllipse(cx + 0.5, headY, 4.5, 4.6, Palette.Skin, 0.3);
+        c.FillPolygon([(cx - 4, headY - 1), (cx - 3, headY - 5), (cx + 3, headY - 5.5), (cx + 5, headY - 3), (cx + 2, headY - 3.5), (cx - 1, headY - 2.5), (cx - 1, headY + 3), (cx - 4, headY + 2)], Hair.Mid);
         c.Line(cx - 2, headY - 4, cx + 2, headY - 5, Hair.Light);
-        c.FillRect(cx - 3, headY - 2, 8, 1, Cape.Light);
-        c.FillRect(cx - 5 - (int)(flutter / 2), headY - 2, 2, 1, Cape.Mid);
+        c.FillRect(cx - 3, headY - 3, 8, 1, Cape.Light);
+        c.FillRect(cx - 5 - (int)(flutter / 2), headY - 3, 2, 1, Cape.Mid);
+        c.FillRect(cx - 6 - (int)flutter, headY - 2, 2, 1, Cape.Mid);
         c.FillRect(cx + 3, headY, 1, 2, Palette.Outline);
         c.FillRect(cx + 4, headY + 2, 1, 1, Palette.Skin.Dark);
 

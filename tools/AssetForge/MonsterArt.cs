@@ -224,7 +224,7 @@ public static class MonsterArt
         Eyes(c, cx + 2 * s, headY - 1 * s, s * 0.8, look, p.Dying > 0);
         Mouth(c, cx + 2.5 * s, headY + 2.5 * s, s * 0.7, p.Open, look);
         // Held up at rest, drawn back while winding up, then brought down in front.
-        var swing = p.Open < 0.55 ? -60 - p.Open * 180 : -150 + (p.Open - 0.5) * 380;
+        var swing = p.Open < 0.55 ? -20 - p.Open * 236 : -138 + (p.Open - 0.5) * 356;
         var shoulderX = cx + 2 * s;
         var shoulderY = top + 2 * s;
         var rad = swing * Math.PI / 180;
@@ -265,8 +265,9 @@ public static class MonsterArt
                 c.Line(ix + size - 1, iy, ix, iy + size - 1, Palette.Outline);
                 continue;
             }
-            c.FillRect(ix, iy, size, size, look.Boss ? Palette.Gold.Bright : Palette.White);
-            c.FillRect(ix + size - Math.Max(1, size / 2), iy + size / 3, Math.Max(1, size / 2), size - size / 3, look.Boss ? Palette.Red.Dark : Palette.Outline);
+            // Ordinary monsters look out of white eyes; bosses glare from dark sockets with glowing pupils.
+            c.FillRect(ix, iy, size, size, look.Boss ? Palette.Outline : Palette.White);
+            c.FillRect(ix + size - Math.Max(1, size / 2), iy + size / 3, Math.Max(1, size / 2), size - size / 3, look.Boss ? Palette.Gold.Bright : Palette.Outline);
             if (look.Boss)
             {
                 // Angry brows.

@@ -34,8 +34,8 @@ public static class UiArt
         Nine(ui, "slider_track", Bar(12, 6, Palette.Night.Dark, null), 3);
         Nine(ui, "slider_fill", Bar(12, 6, null, Palette.Gold), 3);
         ui.Sprite("slider_handle", SliderHandle(), 5, 6);
-        Nine(ui, "scrollbar_track", VerticalBar(6, 12, Palette.Night.Dark, null), 3);
-        Nine(ui, "scrollbar_handle", VerticalBar(6, 12, null, Palette.Steel), 3);
+        Nine(ui, "scrollbar_track", Bar(6, 12, Palette.Night.Dark, null, vertical: true), 3);
+        Nine(ui, "scrollbar_handle", Bar(6, 12, null, Palette.Steel, vertical: true), 3);
         Nine(ui, "bar_back", Bar(12, 6, Palette.Night.Dark, null), 3);
         Nine(ui, "bar_fill_hp", Bar(12, 6, null, Palette.Red), 3);
         Nine(ui, "bar_fill_exp", Bar(12, 6, null, Palette.Teal), 3);
@@ -273,36 +273,31 @@ public static class UiArt
         return c;
     }
 
-    private static Canvas Bar(int w, int h, Rgba? back, Ramp? fill)
+    /// <summary>A bar or bar fill; a vertical one (scroll bars) is lit from the left instead of the top.</summary>
+    private static Canvas Bar(int w, int h, Rgba? back, Ramp? fill, bool vertical = false)
     {
         var c = new Canvas(w, h);
         if (fill is { } f)
         {
             c.FillRect(1, 1, w - 2, h - 2, f.Light);
-            c.FillRect(1, 1, w - 2, 1, f.Bright);
-            c.FillRect(1, h - 2, w - 2, 1, f.Mid);
+            if (vertical)
+            {
+                c.FillRect(1, 1, 1, h - 2, f.Bright);
+                c.FillRect(w - 2, 1, 1, h - 2, f.Mid);
+            }
+            else
+            {
+                c.FillRect(1, 1, w - 2, 1, f.Bright);
+                c.FillRect(1, h - 2, w - 2, 1, f.Mid);
+            }
         }
         else
         {
             c.FillRect(1, 1, w - 2, h - 2, back!.Value);
-            c.FillRect(1, 1, w - 2, 1, Palette.Outline);
-        }
-        RoundedOutline(c);
-        return c;
-    }
-
-    private static Canvas VerticalBar(int w, int h, Rgba? back, Ramp? fill)
-    {
-        var c = new Canvas(w, h);
-        if (fill is { } f)
-        {
-            c.FillRect(1, 1, w - 2, h - 2, f.Light);
-            c.FillRect(1, 1, 1, h - 2, f.Bright);
-            c.FillRect(w - 2, 1, 1, h - 2, f.Mid);
-        }
-        else
-        {
-            c.FillRect(1, 1, w - 2, h - 2, back!.Value);
+            if (!vertical)
+            {
+                c.FillRect(1, 1, w - 2, 1, Palette.Outline);
+            }
         }
         RoundedOutline(c);
         return c;
