@@ -20,7 +20,7 @@ public static class BackgroundArt
         "Hill" => new(Palette.Orange, false, Palette.Teal, Scenery.Grass, Palette.Green, Palette.Green, Palette.Brown),
         "Planum" => new(Palette.Gold, false, Palette.Sand, Scenery.Wheat, Palette.Gold, Palette.Gold, Palette.Sand),
         "Oasis" => new(Palette.Orange, false, Palette.Sand, Scenery.Palms, Palette.Green, Palette.Sand, Palette.Sand),
-        "Swamp" => new(Palette.Purple, false, Palette.Night, Scenery.DeadTrees, Palette.Night, Palette.Green, Palette.Green),
+        "Swamp" => new(Palette.Purple, false, Palette.Night, Scenery.DeadTrees, Palette.Stone, Palette.Green, Palette.Green),
         "Island" => new(Palette.Blue, false, Palette.Teal, Scenery.Palms, Palette.Green, Palette.Sand, Palette.Sand),
         "IceCave" => new(Palette.Ice, true, Palette.Blue, Scenery.Crystals, Palette.Ice, Palette.Ice, Palette.Blue),
         _ => new(Palette.Red, true, Palette.Night, Scenery.Lava, Palette.Orange, Palette.Stone, Palette.Night),
@@ -44,6 +44,10 @@ public static class BackgroundArt
     {
         var c = new Canvas(Width, Height);
         Sky(c, look);
+        if (!look.Cave)
+        {
+            Clouds(c, look, rng);
+        }
         Ridge(c, look.Cave ? look.Ridge.Dark : look.Ridge.Mid, rng, Height - 70, 28, 0.03);
         Ridge(c, look.Cave ? look.Ridge.Mid : look.Ridge.Light, rng, Height - 40, 16, 0.06);
         if (look.Cave)
@@ -87,6 +91,22 @@ public static class BackgroundArt
         {
             c.FillEllipse(Width * 0.78, 38, 12, 12, look.Sky.Bright);
             c.FillEllipse(Width * 0.78, 38, 9, 9, Palette.White);
+        }
+    }
+
+    private static void Clouds(Canvas c, Backdrop look, Prng rng)
+    {
+        for (var k = 0; k < 5; k++)
+        {
+            var x = rng.Range(10, Width - 30);
+            var y = rng.Range(60, 130);
+            var w = rng.Range(10, 18);
+            // Flat-bottomed puffs: the shaded underside first, then the lit tops.
+            c.FillEllipse(x, y + 2, w * 1.6, 4, look.Sky.Bright);
+            c.FillEllipse(x - w * 0.5, y, w * 0.7, 5, Palette.White);
+            c.FillEllipse(x + w * 0.3, y - 2, w * 0.8, 6, Palette.White);
+            c.FillEllipse(x + w * 1.0, y + 1, w * 0.5, 4, Palette.White);
+            c.FillRect((int)(x - w * 1.6), (int)(y + 4), (int)(w * 3.2), 3, look.Sky.Light);
         }
     }
 
