@@ -9,8 +9,9 @@ internal static class Generated
 
     public static IReadOnlyDictionary<string, byte[]> Files => Lazy.Value.Files;
 
+    /// <summary>Sheet manifests: the JSON files that stand beside a PNG of the same name.</summary>
     public static IEnumerable<string> Manifests =>
-        Files.Keys.Where(p => p.StartsWith("assets/sprites/", StringComparison.Ordinal) && p.EndsWith(".json", StringComparison.Ordinal));
+        Files.Keys.Where(p => p.EndsWith(".json", StringComparison.Ordinal) && Files.ContainsKey(p[..^".json".Length] + ".png"));
 
     public static JsonElement Manifest(string path) => JsonDocument.Parse(Files[path]).RootElement;
 

@@ -112,6 +112,14 @@ public class ManifestTests
     }
 
     [Fact]
+    public void PaletteFileListsTheRarityColours()
+    {
+        var palette = System.Text.Json.JsonDocument.Parse(Generated.Files["assets/sprites/palette.json"]).RootElement;
+        Assert.Equal(Palette.Rarity.Select(c => c.ToString()), palette.GetProperty("rarity").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(Palette.Ramps.Count, palette.GetProperty("ramps").EnumerateObject().Count());
+    }
+
+    [Fact]
     public void EveryPixelUsesThePalette()
     {
         foreach (var (path, bytes) in Generated.Files.Where(f => f.Key.EndsWith(".png", StringComparison.Ordinal)))
