@@ -65,23 +65,26 @@ public static class UiArt
     private static Canvas Panel(int w, int h, Ramp ramp, Rgba rim)
     {
         var c = new Canvas(w, h);
-        c.FillRect(1, 1, w - 2, h - 2, ramp.Mid);
-        c.FillRect(2, 1, w - 4, 1, rim);
-        c.FillRect(1, 2, 1, h - 4, rim);
-        c.FillRect(2, h - 2, w - 4, 1, ramp.Dark);
-        c.FillRect(w - 2, 2, 1, h - 4, ramp.Dark);
+        Bevel(c, ramp.Mid, rim, ramp.Dark);
         RoundedOutline(c);
         return c;
+    }
+
+    /// <summary>Fills the box inside its outline, with a lit top-left rim and a shaded bottom-right rim.</summary>
+    private static void Bevel(Canvas c, Rgba fill, Rgba lit, Rgba shade)
+    {
+        int w = c.Width, h = c.Height;
+        c.FillRect(1, 1, w - 2, h - 2, fill);
+        c.FillRect(2, 1, w - 4, 1, lit);
+        c.FillRect(1, 2, 1, h - 4, lit);
+        c.FillRect(2, h - 2, w - 4, 1, shade);
+        c.FillRect(w - 2, 2, 1, h - 4, shade);
     }
 
     private static Canvas Window(int w, int h)
     {
         var c = new Canvas(w, h);
-        c.FillRect(1, 1, w - 2, h - 2, Palette.Brown.Mid);
-        c.FillRect(2, 1, w - 4, 1, Palette.Brown.Light);
-        c.FillRect(1, 2, 1, h - 4, Palette.Brown.Light);
-        c.FillRect(2, h - 2, w - 4, 1, Palette.Brown.Dark);
-        c.FillRect(w - 2, 2, 1, h - 4, Palette.Brown.Dark);
+        Bevel(c, Palette.Brown.Mid, Palette.Brown.Light, Palette.Brown.Dark);
         c.FillRect(4, 4, w - 8, h - 8, Palette.Night.Mid);
         c.StrokeRect(3, 3, w - 6, h - 6, Palette.Outline);
         c.FillRect(4, 4, w - 8, 1, Palette.Night.Dark);
