@@ -34,6 +34,8 @@ public sealed class VariableDictionary : IDictionary<string, CalcValue>, IReadOn
             var slot = GetSlot(key);
             if (!slot.Defined)
             {
+                // A defined name is listed as last written when it was (re)defined.
+                slot.Name = key;
                 slot.Defined = true;
                 _count++;
             }
@@ -118,7 +120,7 @@ public sealed class VariableDictionary : IDictionary<string, CalcValue>, IReadOn
             Name = name;
         }
 
-        public string Name { get; }
+        public string Name { get; set; }
 
         public bool Defined { get; set; }
 
