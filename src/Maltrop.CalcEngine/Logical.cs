@@ -13,9 +13,9 @@ public static class Logical
         ce.RegisterFunction("FALSE", 0, _ => CalcValue.False);
     }
 
-    private static CalcValue And(IReadOnlyList<Expression> p)
+    private static CalcValue And(ReadOnlySpan<Expression> p)
     {
-        for (var i = 0; i < p.Count; i++)
+        for (var i = 0; i < p.Length; i++)
         {
             if (!p[i].EvaluateBoolean())
             {
@@ -25,9 +25,9 @@ public static class Logical
         return CalcValue.True;
     }
 
-    private static CalcValue Or(IReadOnlyList<Expression> p)
+    private static CalcValue Or(ReadOnlySpan<Expression> p)
     {
-        for (var i = 0; i < p.Count; i++)
+        for (var i = 0; i < p.Length; i++)
         {
             if (p[i].EvaluateBoolean())
             {

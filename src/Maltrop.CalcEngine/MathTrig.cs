@@ -6,10 +6,8 @@ namespace Maltrop.CalcEngine;
 /// </summary>
 public static class MathTrig
 {
-    private static readonly Random DefaultRandom = new();
-
-    /// <summary>Supplies the random source of RAND and RANDBETWEEN at each call.</summary>
-    public static Func<Random> RandomSource { get; set; } = () => DefaultRandom;
+    /// <summary>Supplies the random source of RAND and RANDBETWEEN at each call (by default the thread-safe shared one).</summary>
+    public static Func<Random> RandomSource { get; set; } = () => Random.Shared;
 
     public static void Register(CalculationEngine ce)
     {
@@ -41,9 +39,9 @@ public static class MathTrig
         ce.RegisterFunction("TRUNC", 1, p => (double)p[0].EvaluateInteger());
     }
 
-    private static CalcValue Log(IReadOnlyList<Expression> p)
+    private static CalcValue Log(ReadOnlySpan<Expression> p)
     {
         var value = p[0].EvaluateNumber();
-        return p.Count == 2 ? Math.Log(value, p[1].EvaluateNumber()) : Math.Log10(value);
+        return p.Length == 2 ? Math.Log(value, p[1].EvaluateNumber()) : Math.Log10(value);
     }
 }

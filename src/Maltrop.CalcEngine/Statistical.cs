@@ -31,20 +31,20 @@ public static class Statistical
     }
 
     /// <summary>A tally of every argument, evaluated in order.</summary>
-    public static Tally GetTally(IReadOnlyList<Expression> p, bool numbersOnly)
+    public static Tally GetTally(ReadOnlySpan<Expression> p, bool numbersOnly)
     {
         var tally = new Tally(numbersOnly);
-        for (var i = 0; i < p.Count; i++)
+        for (var i = 0; i < p.Length; i++)
         {
             tally.Add(p[i]);
         }
         return tally;
     }
 
-    private static CalcValue CountBlank(IReadOnlyList<Expression> p)
+    private static CalcValue CountBlank(ReadOnlySpan<Expression> p)
     {
         double count = 0;
-        for (var i = 0; i < p.Count; i++)
+        for (var i = 0; i < p.Length; i++)
         {
             var value = p[i].Evaluate();
             if (value.IsEmpty || (value.Kind == ValueKind.Text && value.Text!.Length == 0))

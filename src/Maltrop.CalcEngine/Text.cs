@@ -34,27 +34,27 @@ public static class Text
     }
 
     // The optional count of LEFT and RIGHT: 1 when omitted.
-    private static int Count(IReadOnlyList<Expression> p) => p.Count > 1 ? p[1].EvaluateInteger() : 1;
+    private static int Count(ReadOnlySpan<Expression> p) => p.Length > 1 ? p[1].EvaluateInteger() : 1;
 
-    private static CalcValue Concatenate(IReadOnlyList<Expression> p)
+    private static CalcValue Concatenate(ReadOnlySpan<Expression> p)
     {
         var builder = new System.Text.StringBuilder();
-        for (var i = 0; i < p.Count; i++)
+        for (var i = 0; i < p.Length; i++)
         {
             builder.Append(p[i].EvaluateText());
         }
         return builder.ToString();
     }
 
-    private static CalcValue Find(IReadOnlyList<Expression> p)
+    private static CalcValue Find(ReadOnlySpan<Expression> p)
     {
         var find = p[0].EvaluateText();
         var within = p[1].EvaluateText();
-        var start = p.Count > 2 ? p[2].EvaluateInteger() : 1;
+        var start = p.Length > 2 ? p[2].EvaluateInteger() : 1;
         return Position(within.IndexOf(find, start - 1, StringComparison.Ordinal));
     }
 
-    private static CalcValue Search(IReadOnlyList<Expression> p)
+    private static CalcValue Search(ReadOnlySpan<Expression> p)
     {
         var find = p[0].EvaluateText();
         var within = p[1].EvaluateText();
@@ -64,13 +64,13 @@ public static class Text
     // A 0-based index as a 1-based position, -1 meaning "not found".
     private static CalcValue Position(int index) => index < 0 ? -1 : index + 1;
 
-    private static CalcValue Proper(IReadOnlyList<Expression> p)
+    private static CalcValue Proper(ReadOnlySpan<Expression> p)
     {
         var text = p[0].EvaluateText();
         return text.Substring(0, 1).ToUpperInvariant() + text.Substring(1).ToLowerInvariant();
     }
 
-    private static CalcValue Replace(IReadOnlyList<Expression> p)
+    private static CalcValue Replace(ReadOnlySpan<Expression> p)
     {
         var text = p[0].EvaluateText();
         var start = p[1].EvaluateInteger() - 1;
@@ -79,25 +79,25 @@ public static class Text
         return text.Substring(0, start) + replacement + text.Substring(start + count);
     }
 
-    private static CalcValue Rept(IReadOnlyList<Expression> p)
+    private static CalcValue Rept(ReadOnlySpan<Expression> p)
     {
         var text = p[0].EvaluateText();
         var times = p[1].EvaluateInteger();
         return times <= 0 ? string.Empty : string.Concat(Enumerable.Repeat(text, times));
     }
 
-    private static CalcValue Right(IReadOnlyList<Expression> p)
+    private static CalcValue Right(ReadOnlySpan<Expression> p)
     {
         var text = p[0].EvaluateText();
         return text.Substring(text.Length - Count(p));
     }
 
-    private static CalcValue Substitute(IReadOnlyList<Expression> p)
+    private static CalcValue Substitute(ReadOnlySpan<Expression> p)
     {
         var text = p[0].EvaluateText();
         var oldText = p[1].EvaluateText();
         var newText = p[2].EvaluateText();
-        if (p.Count == 3)
+        if (p.Length == 3)
         {
             return text.Replace(oldText, newText, StringComparison.Ordinal);
         }
