@@ -120,64 +120,22 @@ public sealed class CalculationEngine
 
     private static CalcEngineException Error(string message) => new(message);
 
-    // ---- Parser: every level loops, so every binary operator is left-associative.
+    // ---- Parser
 
-    private Expression ParseLogical()
+    private Expression ParseLogical() => ParseBinary(TokenType.LOGICAL);
+
+    // One level of binary operators, from LOGICAL (loosest) to POWER (tightest); the operands are the next
+    // tighter level. Each level loops, so every binary operator is left-associative: 2^3^2 is (2^3)^2.
+    private Expression ParseBinary(TokenType level)
     {
-        var x = ParseCompare();
-        while (_token.Type == TokenType.LOGICAL)
+        Expression Operand() => level == TokenType.POWER ? ParseUnary() : ParseBinary(level + 1);
+
+        var x = Operand();
+        while (_token.Type == level)
         {
             var op = _token;
             GetToken();
-            x = new BinaryExpression(op, x, ParseCompare());
-        }
-        return x;
-    }
-
-    private Expression ParseCompare()
-    {
-        var x = ParseAddSub();
-        while (_token.Type == TokenType.COMPARE)
-        {
-            var op = _token;
-            GetToken();
-            x = new BinaryExpression(op, x, ParseAddSub());
-        }
-        return x;
-    }
-
-    private Expression ParseAddSub()
-    {
-        var x = ParseMulDiv();
-        while (_token.Type == TokenType.ADDSUB)
-        {
-            var op = _token;
-            GetToken();
-            x = new BinaryExpression(op, x, ParseMulDiv());
-        }
-        return x;
-    }
-
-    private Expression ParseMulDiv()
-    {
-        var x = ParsePower();
-        while (_token.Type == TokenType.MULDIV)
-        {
-            var op = _token;
-            GetToken();
-            x = new BinaryExpression(op, x, ParsePower());
-        }
-        return x;
-    }
-
-    private Expression ParsePower()
-    {
-        var x = ParseUnary();
-        while (_token.Type == TokenType.POWER)
-        {
-            var op = _token;
-            GetToken();
-            x = new BinaryExpression(op, x, ParseUnary());
+            x = new BinaryExpression(op, x, Operand());
         }
         return x;
     }
