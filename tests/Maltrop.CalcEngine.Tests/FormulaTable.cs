@@ -37,6 +37,7 @@ public sealed class FormulaTable
         yield return R("Lv*2", "n:6", "Lv=3");
         yield return R("lv*2", "n:6", "Lv=3");
         yield return R("Lv", "i:3", "Lv=3");
+        yield return R("_rank2*2", "n:4", "_rank2=2");
         yield return R("-Lv", "n:-3", "Lv=3");
         yield return R("pi", "n:" + Pi);
         yield return R("PI()", "n:" + Pi);
@@ -47,6 +48,7 @@ public sealed class FormulaTable
         yield return R("50%", "n:0.5");
         yield return R("1.5e2", "n:150");
         yield return R("1E-2", "n:0.01");
+        yield return R("1.5E+3", "n:1500");
         yield return R("1e3%", "n:10");
         yield return R(".5", "n:0.5");
         yield return R("5.", "n:5");
