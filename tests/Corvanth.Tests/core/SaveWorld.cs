@@ -40,7 +40,8 @@ public abstract class SaveWorld : IDisposable
     /// </summary>
     protected static void RunTimersInline() => SynchronizationContext.SetSynchronizationContext(null);
 
-    protected FakeTimeProvider Time { get; } = new(Start);
+    /// <summary>The fake device clock; replace it before <see cref="Relaunch"/> to start at another time.</summary>
+    protected FakeTimeProvider Time { get; set; } = new(Start);
 
     protected List<(LogType Type, string Text)> Logs { get; } = new();
 
