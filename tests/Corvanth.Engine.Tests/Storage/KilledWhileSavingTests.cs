@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Corvanth.Engine.Storage;
+using Corvanth.TestSupport;
 
 namespace Corvanth.Engine.Tests.Storage;
 
@@ -20,7 +20,7 @@ public sealed class KilledWhileSavingTests : IDisposable
         var stored = 0;
         for (var round = 0; round < 15; round++)
         {
-            var reported = KillChildAfter(TimeSpan.FromMilliseconds(random.Next(0, 250)));
+            var reported = SavingChild.RunAndKill(typeof(TestProgram).Assembly.Location, SaveLoopChild.Argument, temp.Path, TimeSpan.FromMilliseconds(random.Next(0, 250)));
             var last = reported.Count > 0 ? reported[^1] : stored;
 
             var file = SaveFile.Open(null, temp.Settings());
@@ -36,48 +36,6 @@ public sealed class KilledWhileSavingTests : IDisposable
                 Assert.InRange(backup, n - 1, n);
             }
             stored = n;
-        }
-    }
-
-    private List<int> KillChildAfter(TimeSpan delay)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(TestProgram).Assembly.Location);
-        start.ArgumentList.Add(SaveLoopChild.Argument);
-        start.ArgumentList.Add(temp.Path);
-        var reported = new List<int>();
-        var firstLine = new ManualResetEventSlim();
-        using var child = new Process { StartInfo = start };
-        child.OutputDataReceived += (_, e) =>
-        {
-            if (int.TryParse(e.Data, out var n))
-            {
-                lock (reported)
-                {
-                    reported.Add(n);
-                }
-                firstLine.Set();
-            }
-        };
-        child.Start();
-        child.BeginOutputReadLine();
-        // Wait until the child really saves, then kill it somewhere inside a later save.
-        if (!firstLine.Wait(TimeSpan.FromSeconds(30)))
-        {
-            child.Kill();
-            Assert.Fail("child never saved: " + child.StandardError.ReadToEnd());
-        }
-        Thread.Sleep(delay);
-        child.Kill();
-        child.WaitForExit();
-        lock (reported)
-        {
-            return [.. reported];
         }
     }
 }

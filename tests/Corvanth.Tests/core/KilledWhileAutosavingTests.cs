@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Corvanth.Engine.Storage;
+using Corvanth.TestSupport;
 using Corvanth.Modules.Village;
 
 namespace Corvanth.Tests.Core;
@@ -32,7 +32,7 @@ public sealed class KilledWhileAutosavingTests : IDisposable
         var stored = 0;
         for (var round = 0; round < 12; round++)
         {
-            var reported = KillChildAfter(TimeSpan.FromMilliseconds(random.Next(0, 300)));
+            var reported = SavingChild.RunAndKill(typeof(TestProgram).Assembly.Location, AutosaveLoopChild.Argument, folder, TimeSpan.FromMilliseconds(random.Next(0, 300)));
             var last = reported.Count > 0 ? reported[^1] : stored;
 
             var file = SaveFile.Open(null, settings);
@@ -45,42 +45,6 @@ public sealed class KilledWhileAutosavingTests : IDisposable
             }
             Assert.False(File.Exists(Path.Combine(folder, Corvanth.Core.UserData.CorruptedBackupFileName)));
             stored = n;
-        }
-    }
-
-    private List<int> KillChildAfter(TimeSpan delay)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(typeof(TestProgram).Assembly.Location);
-        start.ArgumentList.Add(AutosaveLoopChild.Argument);
-        start.ArgumentList.Add(folder);
-        var reported = new List<int>();
-        var firstSave = new ManualResetEventSlim();
-        using var child = new Process { StartInfo = start };
-        child.OutputDataReceived += (_, e) =>
-        {
-            if (int.TryParse(e.Data, out var n))
-            {
-                lock (reported)
-                {
-                    reported.Add(n);
-                }
-                firstSave.Set();
-            }
-        };
-        child.Start();
-        child.BeginOutputReadLine();
-        var saved = firstSave.Wait(TimeSpan.FromSeconds(30));
-        if (saved)
-        {
-            Thread.Sleep(delay);
-        }
-        child.Kill();
-        child.WaitForExit();
-        Assert.True(saved, "the game never saved");
-        lock (reported)
-        {
-            return [.. reported];
         }
     }
 }
