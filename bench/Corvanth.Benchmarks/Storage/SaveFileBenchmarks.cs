@@ -9,6 +9,7 @@ namespace Corvanth.Benchmarks.Storage;
 /// Goals: the store's write at most 1.5× the plain one, opening at most 2 ms median.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SaveFileBenchmarks
 {
     public sealed class SpiritRecord

@@ -227,6 +227,35 @@ public sealed class UserDataTests : SaveWorld
     }
 
     [Fact]
+    public void ADamagedBackupRestoredAtTheTitleIsMovedAsideAndTheGameStartsEmpty()
+    {
+        WriteStored(UserData.DefaultSaveFileName + ".bac", ("n", 1));
+        Damage(UserData.DefaultSaveFileName + ".bac");
+
+        UserData.DataCheck();
+
+        Assert.Empty(UserData.data.GetKeys());
+        Assert.False(UserData.HasData);
+        Assert.True(File.Exists(FileIn(UserData.CorruptedBackupFileName)));
+        Assert.Contains(Events, e => e.Name == "SaveData_Corrupted" && (string)e.Values["result"] == "backup_not_exists");
+    }
+
+    [Fact]
+    public void AFailedBackupDoesNotStopTheSave()
+    {
+        SaveStore.Defaults.Io = new PathFailingIo(UserData.DefaultSaveFileName + ".bac");
+        UserData.data.Write("n", 1);
+        UserData.Save("First Save");
+        UserData.data.Write("n", 2);
+
+        UserData.Save("auto");
+
+        Assert.Equal(2, ReadStored().Read<int>("n"));
+        Assert.False(File.Exists(BackupPath));
+        Assert.Contains(Logs, l => l.Type == LogType.Warning && l.Text.StartsWith("[SAVE] backup failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void LoadSaveDataReplacesTheLiveObjectAndWritesIt()
     {
         WriteStored("SaveList/261227120000.qvd", ("n", 7));
