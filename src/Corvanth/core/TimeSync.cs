@@ -6,7 +6,7 @@ namespace Corvanth.Utils;
 /// The game clock. Set once per run from the device's UTC clock, then advanced by the monotonic real-time clock,
 /// so changing the device clock during a run changes nothing; <see cref="cheatTime"/> shifts every reading.
 /// </summary>
-public sealed class TimeSync
+public sealed class TimeSync : Component
 {
     private static TimeSync? _instance;
     private static DateTime _syncedTimeUtc;
@@ -37,19 +37,17 @@ public sealed class TimeSync
     /// <summary>True when this component is the registered clock.</summary>
     public bool IsRegistered => ReferenceEquals(_instance, this);
 
-    /// <summary>
-    /// Creation of the component: the first one registers itself and sets the clock; any later one is refused
-    /// (false), and its owner destroys it.
-    /// </summary>
-    public bool Awake()
+    /// <summary>The first clock registers itself, survives scene changes and sets the clock; a later one destroys its object.</summary>
+    protected override void Awake()
     {
         if (_instance is not null && !ReferenceEquals(_instance, this))
         {
-            return false;
+            Destroy(GameObject);
+            return;
         }
         _instance = this;
+        DontDestroyOnLoad(GameObject);
         Sync();
-        return true;
     }
 
     /// <summary>Sets the clock from the device's UTC time and the real-time clock.</summary>

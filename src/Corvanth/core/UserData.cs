@@ -18,13 +18,13 @@ public static class UserData
 
     private static SaveFile? _data;
     private static bool _isSaving;
-    private static IDisposable? autoSaveTimer;
+    private static Tween? autoSaveTimer;
 
     static UserData()
     {
         Runtime.RegisterReset(() =>
         {
-            autoSaveTimer?.Dispose();
+            autoSaveTimer?.Kill();
             autoSaveTimer = null;
             _data = null;
             _isSaving = false;
@@ -115,20 +115,10 @@ public static class UserData
             return;
         }
         _isSaving = true;
-        var period = TimeSpan.FromSeconds(AutoSaveLoop);
-        // Ticks run where the game runs: on the main loop's context when there is one.
-        var context = SynchronizationContext.Current;
-        autoSaveTimer = Clock.Provider.CreateTimer(_ =>
-        {
-            if (context is null)
-            {
-                AutoSaveTick();
-            }
-            else
-            {
-                context.Post(_ => AutoSaveTick(), null);
-            }
-        }, null, period, period);
+        // A looping tween on the default (scaled) clock: every completed loop is one tick, on the main loop.
+        autoSaveTimer = Tween.Float(0f, 1f, AutoSaveLoop, static _ => { })
+            .SetLoops(-1)
+            .OnStepComplete(AutoSaveTick);
     }
 
     /// <summary>When the save file exists: removes every key from the save object, then deletes the file.</summary>

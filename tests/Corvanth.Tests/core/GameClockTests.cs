@@ -48,8 +48,13 @@ public sealed class GameClockTests : SaveWorld
 
         var synced = 0;
         TimeSync.onSynced += () => synced++;
-        Assert.True(new TimeSync().Awake());
-        Assert.False(new TimeSync().Awake());
+        using var host = new HeadlessHost();
+        var first = new GameObject("GameManager").AddComponent<TimeSync>();
+        var second = new GameObject("Second").AddComponent<TimeSync>();
+        host.Step();
+        Assert.True(first.IsRegistered);
+        Assert.False(second.IsRegistered);
+        Assert.True(second.IsDestroyed);
         Assert.True(TimeSync.Synced);
         Assert.Equal(1, synced);
         Assert.True(Logged(LogType.Log, "[TimeSync] Time successfully synced to local time: 2026-12-27 12:00:00Z"));
@@ -68,7 +73,7 @@ public sealed class GameClockTests : SaveWorld
     public void MillisecondsSurviveWeeksOfPlay()
     {
         var device = StartDevice();
-        new TimeSync().Awake();
+        new GameObject("GameManager").AddComponent<TimeSync>();
         var span = TimeSpan.FromDays(21) + TimeSpan.FromMilliseconds(1);
         device.Run(span);
         Assert.Equal(Start.UtcDateTime + span, TimeSync.UtcNow);

@@ -30,15 +30,10 @@ public abstract class SaveWorld : IDisposable
         Debug.EchoToConsole = false;
         Debug.LogMessageReceived += (text, _, type) => Logs.Add((type, text));
         EngineAnalytics.OnCustomEvent += (name, values) => Events.Add((name, new Dictionary<string, object>(values)));
-        new TimeSync().Awake();
+        new GameObject("GameManager").AddComponent<TimeSync>();
     }
 
     protected string Folder { get; }
-
-    /// <summary>
-    /// The test runner runs test bodies on a context of its own; timer ticks must run inline, as on the main loop.
-    /// </summary>
-    protected static void RunTimersInline() => SynchronizationContext.SetSynchronizationContext(null);
 
     /// <summary>The fake device clock; replace it before <see cref="Relaunch"/> to start at another time.</summary>
     protected FakeTimeProvider Time { get; set; } = new(Start);

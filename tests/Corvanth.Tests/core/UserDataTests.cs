@@ -172,7 +172,7 @@ public sealed class UserDataTests : SaveWorld
     [Fact]
     public void AutosaveTicksOnlyAfterTheFirstSaveAndStartsOnce()
     {
-        RunTimersInline();
+        using var host = new HeadlessHost(fixedStep: 0.25f);
         var reasons = new List<string>();
         UserData.OnSaveSucceeded += reasons.Add;
         UserData.data.Write("n", 1);
@@ -180,16 +180,16 @@ public sealed class UserDataTests : SaveWorld
         UserData.AutoSave();
         Assert.True(UserData.IsAutoSaving);
 
-        Time.Advance(TimeSpan.FromSeconds(30));
+        host.RunSeconds(30);
         Assert.Empty(reasons);
         Assert.False(File.Exists(SavePath));
 
         UserData.canStart = true;
-        Time.Advance(TimeSpan.FromSeconds(29));
+        host.RunSeconds(29.5f);
         Assert.Empty(reasons);
-        Time.Advance(TimeSpan.FromSeconds(1));
+        host.RunSeconds(0.5f);
         Assert.Equal(["auto"], reasons);
-        Time.Advance(TimeSpan.FromSeconds(60));
+        host.RunSeconds(60);
         Assert.Equal(["auto", "auto", "auto"], reasons);
         Assert.True(File.Exists(SavePath));
     }
@@ -197,12 +197,12 @@ public sealed class UserDataTests : SaveWorld
     [Fact]
     public void AFailingSaveListenerDoesNotStopTheAutosave()
     {
-        RunTimersInline();
+        using var host = new HeadlessHost(fixedStep: 0.25f);
         var calls = 0;
         UserData.OnSaveSucceeded += _ => { calls++; throw new IOException("copy failed"); };
         UserData.canStart = true;
         UserData.AutoSave();
-        Time.Advance(TimeSpan.FromSeconds(60));
+        host.RunSeconds(60);
         Assert.Equal(2, calls);
     }
 
