@@ -10,7 +10,9 @@ internal static class SavingChild
 {
     public static List<int> RunAndKill(string assemblyPath, string argument, string folder, TimeSpan delay)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        // The same runtime host that runs the tests, when there is one.
+        var host = Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(assemblyPath);
         start.ArgumentList.Add(argument);
         start.ArgumentList.Add(folder);
