@@ -113,8 +113,12 @@ public sealed class AdsManager : Component
         instance = this;
     }
 
+    /// <summary>True once the ad service was started (the manager's first frame).</summary>
+    internal bool IsStarted { get; private set; }
+
     protected override void Start()
     {
+        IsStarted = true;
         if (ADService is { } service)
         {
             service.InitializeAds();

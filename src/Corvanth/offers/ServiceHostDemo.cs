@@ -1,3 +1,4 @@
+using System.Collections;
 using Corvanth.Engine;
 
 namespace Corvanth.Managers;
@@ -51,6 +52,20 @@ public static class ServiceHostDemo
             listenedTo = ads;
             ads.onAdsFinish += key => Debug.Log($"[ServiceHostDemo] reward for {key}");
         }
+        if (ads.IsStarted)
+        {
+            ads.ShowAds(adKey);
+        }
+        else
+        {
+            // A host made just now starts its ad service on its first frame.
+            ads.StartRoutine(RequestWhenStarted(ads, adKey));
+        }
+    }
+
+    private static IEnumerator RequestWhenStarted(AdsManager ads, string adKey)
+    {
+        yield return Wait.Until(() => ads.IsStarted);
         ads.ShowAds(adKey);
     }
 }

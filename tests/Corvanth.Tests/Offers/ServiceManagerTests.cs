@@ -86,12 +86,13 @@ public sealed class ServiceManagerTests : IDisposable
         LocalPublisherSdk.AdSeconds = 0.5f;
 
         ServiceHostDemo.RequestAd("wishtree");
-        world.Host.Step();
-        ServiceHostDemo.RequestAd("wishtree");
+        world.Host.RunFrames(3);
+        Assert.NotNull(GameObject.Find("LocalAdOverlay"));
         world.Host.RunSeconds(1);
         ServiceHostDemo.RequestAd("wishtree");
         world.Host.RunSeconds(1);
 
+        Assert.Null(NoticePopup.Current);
         Assert.Equal(2, world.Log.Count(l => l.Text == "[ServiceHostDemo] reward for wishtree"));
         Assert.Single(GameObject.FindObjectsOfType<ServiceManager>());
         Assert.Equal(2, world.EventNames().Count(n => n == "iaa_wishtree_reward"));
