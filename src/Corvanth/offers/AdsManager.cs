@@ -85,7 +85,16 @@ public sealed class AdsManager : Component
         var tracker = new AdTracker(adKey, this, ++currentRequest);
         showingAd = true;
         showingSince = Clock.MonotonicSeconds;
-        service.ShowRewardedAd(tracker);
+        try
+        {
+            service.ShowRewardedAd(tracker);
+        }
+        catch (Exception e)
+        {
+            // An ad that could not even be asked for is not showing.
+            Debug.LogException(e);
+            EndShowing(tracker.Request);
+        }
     }
 
     public bool IsAdsReady(string? sceneId = null) => ADService?.IsRewardedAdAvailable() == true;
@@ -207,6 +216,8 @@ public sealed class AdsManager : Component
         private readonly AdsManager _adsManager;
         private readonly int request;
         private bool rewarded;
+
+        internal int Request => request;
 
         internal AdTracker(string adKey, AdsManager adsManager, int request)
         {

@@ -167,6 +167,19 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnAdThatCannotBeAskedForDoesNotCountAsShowing()
+    {
+        var bridge = new RecordingBridge();
+        bridge.Failing.Add("showRewardedVideoAd");
+        var ads = Start(bridge);
+
+        ads.ShowAds("talentreset");
+
+        Assert.False(AdsManager.isShowingAd);
+        Assert.True(world.Logged(LogType.Exception, "showRewardedVideoAd failed"));
+    }
+
+    [Fact]
     public void AReturnFromTheBackgroundEndsTheShowingAFrameLater()
     {
         var ads = Start(new RecordingBridge());
