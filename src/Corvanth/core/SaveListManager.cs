@@ -1,0 +1,226 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Engine.Storage;
+
+namespace Corvanth.Managers;
+
+/// <summary>
+/// Keeps up to 60 time-stamped copies of the save file in "SaveList/", one after each autosave, and the list of
+/// their names (oldest first) in "SaveList/ManagerData.qvd". One instance serves the whole run.
+/// </summary>
+public sealed partial class SaveListManager : Component
+{
+    public const string FileFormat = ".qvd";
+    public const string DefaultSaveData = UserData.DefaultSaveFileName;
+    public const string SLMSaveFolder = "SaveList/";
+    public const string SLMSaveData = "SaveList/ManagerData.qvd";
+    public const string SaveListSaveKey = "SaveList";
+    public const int SaveDateLimit = 60;
+
+    /// <summary>The reason of the saves that are copied.</summary>
+    public const string CopyReason = "auto";
+
+    /// <summary>
+    /// The only names this manager writes: the local time "yyMMddHHmmss", a "-n" suffix when that name is taken, and
+    /// the extension. Names read back from the manager file are used as paths, so nothing else is accepted.
+    /// </summary>
+    public const string CopyNamePattern = @"^\d{12}(-\d{1,3})?\.qvd$";
+
+    private const int MaxSuffix = 999;
+
+    private static SaveListManager? _instance;
+    private static List<string> _saveList = new();
+    private static SaveSettings? _saveListSettings;
+    private static bool _initialized;
+
+    static SaveListManager()
+    {
+        Runtime.RegisterReset(() =>
+        {
+            if (_initialized)
+            {
+                UserData.OnSaveSucceeded -= OnSaveSucceeded;
+            }
+            _instance = null;
+            _saveList = new List<string>();
+            _saveListSettings = null;
+            _initialized = false;
+        });
+    }
+
+    [GeneratedRegex(CopyNamePattern, RegexOptions.CultureInvariant)]
+    private static partial Regex CopyName();
+
+    /// <summary>True for a name of the form this manager writes.</summary>
+    public static bool IsCopyName(string? name) => name is not null && CopyName().IsMatch(name);
+
+    /// <summary>The first instance serves the run and survives scene changes; a later one removes its object.</summary>
+    protected override void Awake()
+    {
+        if (_instance is not null && !_instance.IsDestroyed && !ReferenceEquals(_instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        if (Transform.Parent is null)
+        {
+            DontDestroyOnLoad(GameObject);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            Init();
+        }
+    }
+
+    /// <summary>Loads the name list, subscribes to the save event and writes the list back. Once per run.</summary>
+    public static void Init()
+    {
+        if (_initialized)
+        {
+            // A second subscription would copy twice per autosave.
+            return;
+        }
+        _initialized = true;
+        _saveList = new List<string>();
+        _saveListSettings = SaveStore.SettingsFor(SLMSaveData);
+        if (SaveStore.FileExists(SLMSaveData))
+        {
+            try
+            {
+                var stored = SaveStore.Read(SaveListSaveKey, new List<string>(), _saveListSettings) ?? new List<string>();
+                foreach (var name in stored)
+                {
+                    if (IsCopyName(name) && !_saveList.Contains(name))
+                    {
+                        _saveList.Add(name);
+                    }
+                    else
+                    {
+                        Debug.LogWarning($"[SaveListManager](Init) ignoring the list entry \"{name}\"");
+                    }
+                }
+            }
+            catch (Exception e) when (e is SaveFileCorruptedException or InvalidCastException or IOException or UnauthorizedAccessException)
+            {
+                // The copies themselves stay on storage; only the list starts over.
+                Debug.LogError("[SaveListManager](Init) the list file cannot be read: " + e.Message);
+            }
+        }
+        UserData.OnSaveSucceeded += OnSaveSucceeded;
+        WriteList();
+    }
+
+    /// <summary>Copies "SaveFile.qvd" to "SaveList/" + a new name and keeps the newest 60 copies.</summary>
+    public static void CopySaveData()
+    {
+        if (!SaveStore.FileExists(DefaultSaveData))
+        {
+            return;
+        }
+        var name = NewCopyName();
+        if (name is null)
+        {
+            Debug.LogError("SLM拷贝存档失败：no free copy name for " + Clock.Now.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture));
+            return;
+        }
+        try
+        {
+            SaveStore.CopyFile(DefaultSaveData, SLMSaveFolder + name);
+        }
+        catch (Exception e)
+        {
+            // Logged and kept inside: the autosave tick that raised the save event goes on.
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "SLM拷贝存档失败：{0}", e));
+            return;
+        }
+        _saveList.Add(name);
+        SortOut();
+        WriteList();
+    }
+
+    /// <summary>Deletes the oldest copies while more than 60 names are listed.</summary>
+    public static void SortOut()
+    {
+        while (_saveList.Count > SaveDateLimit)
+        {
+            var oldest = _saveList[0];
+            _saveList.RemoveAt(0);
+            try
+            {
+                SaveStore.DeleteFile(SLMSaveFolder + oldest);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"[SaveListManager](SortOut) cannot delete {oldest}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>The copy names, oldest first; a new list.</summary>
+    public static List<string> GetSaveList() => new(_saveList);
+
+    /// <summary>Opens a listed copy by its name; null for a name that is not of the form this manager writes.</summary>
+    public static SaveFile? OpenCopy(string name)
+    {
+        if (!IsCopyName(name))
+        {
+            Debug.LogError($"[SaveListManager](OpenCopy) not a copy name: \"{name}\"");
+            return null;
+        }
+        return SaveFile.Open(SLMSaveFolder + name, SaveStore.DefaultSettings());
+    }
+
+    /// <summary>Makes a save object opened from a copy the live save.</summary>
+    public static void LoadSaveData(SaveFile file) => UserData.LoadSaveData(file);
+
+    private static void OnSaveSucceeded(string reason)
+    {
+        if (reason == CopyReason)
+        {
+            CopySaveData();
+        }
+    }
+
+    /// <summary>
+    /// The local time as "yyMMddHHmmss" + ".qvd"; when that name is listed or on storage already (two copies in one
+    /// second, or a clock set back), a "-n" suffix keeps the older copy.
+    /// </summary>
+    private static string? NewCopyName()
+    {
+        var stamp = Clock.Now.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture);
+        var name = stamp + FileFormat;
+        for (var n = 1; Taken(name); n++)
+        {
+            if (n > MaxSuffix)
+            {
+                return null;
+            }
+            name = stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + FileFormat;
+        }
+        return name;
+    }
+
+    private static bool Taken(string name) => _saveList.Contains(name) || SaveStore.FileExists(SLMSaveFolder + name);
+
+    private static void WriteList()
+    {
+        try
+        {
+            // The file holds this one key: a fresh object also replaces a damaged file.
+            var file = new SaveFile(_saveListSettings ?? SaveStore.SettingsFor(SLMSaveData));
+            file.Write(SaveListSaveKey, _saveList);
+            file.Sync();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("[SaveListManager] the list file cannot be written: " + e.Message);
+        }
+    }
+}
