@@ -8,7 +8,7 @@ namespace Corvanth.Core;
 /// Owner of the one save file "SaveFile.qvd" and its in-memory save object. Opens it with recovery from a damaged
 /// file, saves it with a write test, a guard against losing cleared stages and a backup, and autosaves every 30 s.
 /// </summary>
-public static class UserData
+public static partial class UserData
 {
     public const string DefaultSaveFileName = SaveSettings.DefaultFileName;
     public const string CorruptedBackupFileName = "CorruptedBackup.qvd";
@@ -32,6 +32,7 @@ public static class UserData
             OnSaveSucceeded = null;
             onReloaded = null;
             CollectState = null;
+            ResetCloudState();
         });
     }
 

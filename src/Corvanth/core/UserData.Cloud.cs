@@ -1,0 +1,245 @@
+using System.Text.RegularExpressions;
+using Corvanth.Engine;
+using Corvanth.Engine.Storage;
+using Corvanth.Managers;
+using Corvanth.Utils;
+
+namespace Corvanth.Core;
+
+/// <summary>
+/// The cloud copy of the save: pushing the save object's content, fetching a copy and keeping it until the player
+/// confirms, and merging it. Every step is reported to one listener, and every push or fetch ends in an outcome,
+/// so a waiting window can always close.
+/// </summary>
+public static partial class UserData
+{
+    public const int SaveCdTime = 0;
+    public const int LoadCdTime = 5;
+    public const string LastSaveTimeKey = "Cloud_LastSaveTime";
+    public const string LastLoadTimeKey = "Cloud_LastLoadTime";
+    public const string IsAutoCloudSaveSaveKey = "isAutoCloudSave";
+
+    /// <summary>The save file as it was before the last cloud copy was merged into it.</summary>
+    public const string CloudReloadBackupFileName = "CloudReloadBackup.qvd";
+
+    private static byte[]? _cloudSavedataStr;
+    private static bool _isAutoCloudSave = true;
+
+    /// <summary>The one listener of the cloud steps; assigning it replaces any earlier one.</summary>
+    public static Action<CloudSaveCallBackType>? cloudSaveCallBack;
+
+    /// <summary>Raised whenever <see cref="LastSaveTime"/> is written.</summary>
+    public static event Action? OnLastSaveTimeChanged;
+
+    /// <summary>The last cloud save stamp (game-clock UTC); the minimum date when there is none.</summary>
+    public static DateTime LastSaveTime
+    {
+        get => data.Read(LastSaveTimeKey, DateTime.MinValue);
+        set
+        {
+            data.Write(LastSaveTimeKey, value);
+            OnLastSaveTimeChanged?.Invoke();
+        }
+    }
+
+    /// <summary>The load stamp; the minimum date when there is none (nothing writes it).</summary>
+    public static DateTime _lastLoadTime => data.Read(LastLoadTimeKey, DateTime.MinValue);
+
+    /// <summary>The automatic cloud save setting (default on).</summary>
+    public static bool IsAutoCloudSave
+    {
+        get => _isAutoCloudSave = data.Read(IsAutoCloudSaveSaveKey, _isAutoCloudSave);
+        set
+        {
+            _isAutoCloudSave = value;
+            data.Write(IsAutoCloudSaveSaveKey, value);
+        }
+    }
+
+    /// <summary>True while a fetched cloud copy is kept for <see cref="CloudReload"/>.</summary>
+    public static bool HasCloudCopy => _cloudSavedataStr is not null;
+
+    /// <summary>The save button: push unless signed out or in the cool-down.</summary>
+    public static async Task CloudSave()
+    {
+        if (!StorageServiceManager.isUseStorageService)
+        {
+            RaiseCloud(CloudSaveCallBackType.NotAuthenticate);
+            return;
+        }
+        if (IsItSaveCdTime())
+        {
+            RaiseCloud(CloudSaveCallBackType.SaveCdTimeNow);
+            return;
+        }
+        RaiseCloud(CloudSaveCallBackType.Saving);
+        bool result;
+        try
+        {
+            result = await SaveToCloud();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            result = false;
+        }
+        RaiseCloud(result ? CloudSaveCallBackType.SaveSucceed : CloudSaveCallBackType.SaveFailed);
+    }
+
+    /// <summary>Stamps, saves and pushes the save object's plain bytes; a failed push restores the old stamp.</summary>
+    public static async Task<bool> SaveToCloud()
+    {
+        var old = LastSaveTime;
+        LastSaveTime = TimeSync.UtcNow;
+        Save("CloudSave");
+        bool result;
+        try
+        {
+            result = await StorageServiceManager.PushData(data.GetBytes());
+        }
+        catch (Exception e)
+        {
+            // The facade logged it; here it is an ordinary failed push.
+            Debug.LogWarning("[SAVE] cloud push failed: " + e.Message);
+            result = false;
+        }
+        if (!result)
+        {
+            LastSaveTime = old;
+        }
+        return result;
+    }
+
+    /// <summary>The fetch, after the player confirmed the warning.</summary>
+    public static async Task CloudLoad()
+    {
+        if (!StorageServiceManager.isUseStorageService)
+        {
+            RaiseCloud(CloudSaveCallBackType.NotAuthenticate);
+            return;
+        }
+        if (IsItLoadCdTime())
+        {
+            RaiseCloud(CloudSaveCallBackType.LoadCdTimeNow);
+            return;
+        }
+        RaiseCloud(CloudSaveCallBackType.Loading);
+        bool result;
+        try
+        {
+            result = await LoadFromCloud();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            _cloudSavedataStr = null;
+            result = false;
+        }
+        RaiseCloud(result ? CloudSaveCallBackType.LoadSucceed : CloudSaveCallBackType.ReloadFailed);
+    }
+
+    /// <summary>
+    /// Fetches the cloud copy and keeps it when it is a save this game can load (it opens with the store and holds
+    /// an accepted "version"); anything else is dropped, so the player is only asked about a usable copy.
+    /// </summary>
+    public static async Task<bool> LoadFromCloud()
+    {
+        var bytes = await StorageServiceManager.FetchData();
+        if (bytes is not null && !IsUsableCloudCopy(bytes, out var reason))
+        {
+            Debug.LogWarning("[SAVE] cloud copy refused: " + reason);
+            bytes = null;
+        }
+        _cloudSavedataStr = bytes;
+        return bytes is not null;
+    }
+
+    /// <summary>
+    /// Merges the kept cloud copy into the save object (its keys replace the same keys; device-only keys stay) and
+    /// writes it. The confirm window of a successful fetch calls this. The copy is checked again and the stored
+    /// file is copied to "CloudReloadBackup.qvd" first; any failure is logged and leaves the copy kept.
+    /// </summary>
+    public static void CloudReload()
+    {
+        if (_cloudSavedataStr is not { } bytes)
+        {
+            return;
+        }
+        try
+        {
+            if (!IsUsableCloudCopy(bytes, out var reason))
+            {
+                throw new InvalidDataException("the cloud copy is not a usable save: " + reason);
+            }
+            SaveStore.CopyFile(DefaultSaveFileName, CloudReloadBackupFileName);
+            data.MergeBytes(bytes, PlainSettings());
+            data.Sync();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("CloudReload failed :" + e);
+            return;
+        }
+        onReloaded?.Invoke();
+    }
+
+    /// <summary>True while the save cool-down holds: a stamp at or after the game clock's now minus 0 seconds.</summary>
+    public static bool IsItSaveCdTime()
+    {
+        var last = LastSaveTime;
+        return last != DateTime.MinValue && (TimeSync.UtcNow - last).TotalSeconds <= SaveCdTime;
+    }
+
+    /// <summary>True while at most 5 seconds have passed since the load stamp.</summary>
+    public static bool IsItLoadCdTime()
+    {
+        var last = _lastLoadTime;
+        return last != DateTime.MinValue && (TimeSync.UtcNow - last).TotalSeconds <= LoadCdTime;
+    }
+
+    /// <summary>Whether bytes are a whole save of an accepted version (read with compression and encryption off).</summary>
+    internal static bool IsUsableCloudCopy(byte[] bytes, out string reason)
+    {
+        if (bytes.Length == 0)
+        {
+            reason = "no data";
+            return false;
+        }
+        var copy = new SaveFile(PlainSettings());
+        try
+        {
+            copy.MergeBytes(bytes);
+            var version = copy.Read<string?>(UserDataManager.VERSIONKEY, null);
+            if (version is null || !Regex.IsMatch(version, UserDataManager.AllowUpVersion, RegexOptions.CultureInvariant))
+            {
+                reason = $"version \"{version}\" is not one this game loads";
+                return false;
+            }
+        }
+        catch (Exception e) when (e is SaveFileCorruptedException or InvalidCastException or InvalidOperationException)
+        {
+            reason = e.Message;
+            return false;
+        }
+        reason = string.Empty;
+        return true;
+    }
+
+    private static SaveSettings PlainSettings()
+    {
+        var settings = SaveStore.DefaultSettings();
+        settings.Compress = false;
+        settings.Encrypt = false;
+        return settings;
+    }
+
+    private static void RaiseCloud(CloudSaveCallBackType type) => cloudSaveCallBack?.Invoke(type);
+
+    private static void ResetCloudState()
+    {
+        _cloudSavedataStr = null;
+        _isAutoCloudSave = true;
+        cloudSaveCallBack = null;
+        OnLastSaveTimeChanged = null;
+    }
+}
