@@ -1,0 +1,213 @@
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Utils;
+
+namespace Corvanth.Managers;
+
+/// <summary>
+/// The player's side of the server mail, for the mail screens: which mails are shown, their read and deleted
+/// states, and collecting attachments. A mail's key is server text, so its state lives under the mail prefixes of
+/// the save ("Mail/State/" + key, "Mail/Received/" + key) and never under a key of its own choosing.
+/// Attachments pay only known kinds with amounts from 0 to <see cref="MaxAttachmentValue"/>, and each mail pays
+/// once: its received flag is set before anything is granted.
+/// </summary>
+public static class MailBox
+{
+    public const string StatePrefix = "Mail/State/";
+    public const string ReceivedPrefix = "Mail/Received/";
+    public const string RegisterTimeKey = "RegisterTime";
+    public const string Gold = "gold";
+    public const string Crystal = "crystal";
+    public const string Soul = "soul";
+    public const string RewardReason = "邮件";
+    public const string UndefinedAttachmentType = "没有定义的附件类型！";
+    public const string CollectAllSaveReason = "GetAllAttachments";
+
+    /// <summary>The default cap of one attachment's amount.</summary>
+    public const int DefaultMaxAttachmentValue = 1_000_000;
+
+    static MailBox()
+    {
+        Runtime.RegisterReset(() =>
+        {
+            Wallet = null;
+            MaxAttachmentValue = DefaultMaxAttachmentValue;
+        });
+    }
+
+    /// <summary>Receives the granted currency; null until the hero exists (nothing can be collected then).</summary>
+    public static ICurrencyWallet? Wallet { get; set; }
+
+    /// <summary>Largest amount one attachment may carry; a mail with a larger one pays nothing.</summary>
+    public static int MaxAttachmentValue { get; set; } = DefaultMaxAttachmentValue;
+
+    /// <summary>The first start of the game (game-clock UTC); the minimum date when unknown.</summary>
+    public static DateTime RegisterTime => UserData.data.Read(RegisterTimeKey, DateTime.MinValue);
+
+    public static MailState GetState(Mail mail) =>
+        HasKey(mail) ? (MailState)UserData.data.Read(StatePrefix + mail.key, (int)MailState.New) : MailState.Deleted;
+
+    public static bool IsReceived(Mail mail) => !HasKey(mail) || UserData.data.Read(ReceivedPrefix + mail.key, false);
+
+    /// <summary>Shown now: published, not expired, and the player registered before the mail's cut-off.</summary>
+    public static bool IsValid(Mail mail)
+    {
+        if (!HasKey(mail))
+        {
+            return false;
+        }
+        var now = TimeSync.UtcNow;
+        return now > mail.GetPublishDate() && now < mail.GetExpireDateTime()
+            && RegisterTime < mail.GetPlayerCanSeeWhoRegisterBeforeThisDate();
+    }
+
+    /// <summary>The mails to list, in list order: valid and not deleted.</summary>
+    public static List<Mail> VisibleMails(MailList? list) =>
+        (list?.Mails ?? new List<Mail>()).Where(m => m is not null && GetState(m) != MailState.Deleted && IsValid(m)).ToList();
+
+    /// <summary>True when the mail's attachments are still to be shown: some slot is typed and the bonus time holds.</summary>
+    public static bool HasAttachments(Mail mail) =>
+        TimeSync.UtcNow <= mail.GetBonusExpireDate() && mail.Slots().Any(static s => !string.IsNullOrEmpty(s.Type));
+
+    /// <summary>Opening a mail marks it read.</summary>
+    public static void MarkRead(Mail mail) => SetState(mail, MailState.Read);
+
+    public static void Delete(Mail mail) => SetState(mail, MailState.Deleted);
+
+    /// <summary>
+    /// Collects one mail's attachments: the mail must be shown, not deleted, not yet collected and within its bonus
+    /// time, and every typed slot must be payable. Marks it read and collected; true when it paid.
+    /// </summary>
+    public static bool Collect(Mail mail)
+    {
+        if (GetState(mail) == MailState.Deleted || !IsValid(mail) || IsReceived(mail) || !HasAttachments(mail))
+        {
+            return false;
+        }
+        var wallet = Wallet;
+        if (wallet is null)
+        {
+            Debug.LogError("[MailBox](Collect) no wallet to grant mail attachments to");
+            return false;
+        }
+        if (!CheckSlots(mail, out var error))
+        {
+            Debug.LogError($"{error} [MailBox](Collect) mail {mail.key}");
+            return false;
+        }
+        // The flag comes first: whatever a grant does, the mail never pays again.
+        UserData.data.Write(ReceivedPrefix + mail.key, true);
+        SetState(mail, MailState.Read);
+        foreach (var (type, value) in mail.Slots())
+        {
+            if (!string.IsNullOrEmpty(type))
+            {
+                GetAttachment(wallet, type, value);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Collects every collectable mail of the list, then saves once; the number of mails that paid.</summary>
+    public static int CollectAll(MailList? list)
+    {
+        var paid = 0;
+        foreach (var mail in list?.Mails ?? new List<Mail>())
+        {
+            if (mail is not null && Collect(mail))
+            {
+                paid++;
+            }
+        }
+        UserData.Save(CollectAllSaveReason);
+        return paid;
+    }
+
+    /// <summary>Deletes every shown mail that is read and collected; unread and uncollected mails stay.</summary>
+    public static int DeleteAll(MailList? list)
+    {
+        var deleted = 0;
+        foreach (var mail in list?.Mails ?? new List<Mail>())
+        {
+            if (mail is not null && GetState(mail) == MailState.Read && IsValid(mail) && IsReceived(mail))
+            {
+                Delete(mail);
+                deleted++;
+            }
+        }
+        return deleted;
+    }
+
+    /// <summary>Opening the mail page: the current list becomes the one the player has seen.</summary>
+    public static void StoreSeenList(MailList? list)
+    {
+        if (list is not null)
+        {
+            UserData.data.Write(WebServerManager.MailListKey, list);
+        }
+    }
+
+    /// <summary>The badge test once the first download finished: nothing seen yet, or a key the seen list lacks.</summary>
+    public static bool HasUnseenMail(MailList? current)
+    {
+        if (!UserData.data.KeyExists(WebServerManager.MailListKey))
+        {
+            return true;
+        }
+        var seen = WebServerManager.StoredMailList().Mails.Select(static m => m?.key).ToHashSet(StringComparer.Ordinal);
+        return (current?.Mails ?? new List<Mail>()).Any(m => m is not null && !seen.Contains(m.key));
+    }
+
+    /// <summary>Whether every typed slot is a known kind with an amount from 0 to the cap.</summary>
+    public static bool CheckSlots(Mail mail, out string error)
+    {
+        foreach (var (type, value) in mail.Slots())
+        {
+            if (string.IsNullOrEmpty(type))
+            {
+                continue;
+            }
+            if (type is not (Gold or Crystal or Soul))
+            {
+                error = UndefinedAttachmentType;
+                return false;
+            }
+            if (value < 0 || value > MaxAttachmentValue)
+            {
+                error = $"[MailBox] attachment amount {value} of {type} is outside 0..{MaxAttachmentValue}";
+                return false;
+            }
+        }
+        error = string.Empty;
+        return true;
+    }
+
+    private static void GetAttachment(ICurrencyWallet wallet, string type, int value)
+    {
+        switch (type)
+        {
+            case Gold:
+                wallet.AddGold(value);
+                break;
+            case Crystal:
+                wallet.AddCrystal(value, RewardReason);
+                break;
+            case Soul:
+                wallet.AddSoul(value, RewardReason);
+                break;
+            default:
+                Debug.LogError(UndefinedAttachmentType);
+                break;
+        }
+    }
+
+    private static void SetState(Mail mail, MailState state)
+    {
+        if (HasKey(mail))
+        {
+            UserData.data.Write(StatePrefix + mail.key, (int)state);
+        }
+    }
+
+    private static bool HasKey(Mail mail) => WebServerManager.IsMailKey(mail.key);
+}
