@@ -60,31 +60,9 @@ public static partial class UserData
     public static bool HasCloudCopy => _cloudSavedataStr is not null;
 
     /// <summary>The save button: push unless signed out or in the cool-down.</summary>
-    public static async Task CloudSave()
-    {
-        if (!StorageServiceManager.isUseStorageService)
-        {
-            RaiseCloud(CloudSaveCallBackType.NotAuthenticate);
-            return;
-        }
-        if (IsItSaveCdTime())
-        {
-            RaiseCloud(CloudSaveCallBackType.SaveCdTimeNow);
-            return;
-        }
-        RaiseCloud(CloudSaveCallBackType.Saving);
-        bool result;
-        try
-        {
-            result = await SaveToCloud();
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-            result = false;
-        }
-        RaiseCloud(result ? CloudSaveCallBackType.SaveSucceed : CloudSaveCallBackType.SaveFailed);
-    }
+    public static Task CloudSave() => RunCloudStep(
+        IsItSaveCdTime, CloudSaveCallBackType.SaveCdTimeNow, CloudSaveCallBackType.Saving,
+        SaveToCloud, CloudSaveCallBackType.SaveSucceed, CloudSaveCallBackType.SaveFailed);
 
     /// <summary>Stamps, saves and pushes the save object's plain bytes; a failed push restores the old stamp.</summary>
     public static async Task<bool> SaveToCloud()
@@ -111,32 +89,9 @@ public static partial class UserData
     }
 
     /// <summary>The fetch, after the player confirmed the warning.</summary>
-    public static async Task CloudLoad()
-    {
-        if (!StorageServiceManager.isUseStorageService)
-        {
-            RaiseCloud(CloudSaveCallBackType.NotAuthenticate);
-            return;
-        }
-        if (IsItLoadCdTime())
-        {
-            RaiseCloud(CloudSaveCallBackType.LoadCdTimeNow);
-            return;
-        }
-        RaiseCloud(CloudSaveCallBackType.Loading);
-        bool result;
-        try
-        {
-            result = await LoadFromCloud();
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-            _cloudSavedataStr = null;
-            result = false;
-        }
-        RaiseCloud(result ? CloudSaveCallBackType.LoadSucceed : CloudSaveCallBackType.ReloadFailed);
-    }
+    public static Task CloudLoad() => RunCloudStep(
+        IsItLoadCdTime, CloudSaveCallBackType.LoadCdTimeNow, CloudSaveCallBackType.Loading,
+        LoadFromCloud, CloudSaveCallBackType.LoadSucceed, CloudSaveCallBackType.ReloadFailed);
 
     /// <summary>
     /// Fetches the cloud copy and keeps it when it is a save this game can load (it opens with the store and holds
@@ -144,6 +99,8 @@ public static partial class UserData
     /// </summary>
     public static async Task<bool> LoadFromCloud()
     {
+        // A fetch that throws keeps nothing either.
+        _cloudSavedataStr = null;
         var bytes = await StorageServiceManager.FetchData();
         if (bytes is not null && !IsUsableCloudCopy(bytes, out var reason))
         {
@@ -231,6 +188,37 @@ public static partial class UserData
         settings.Compress = false;
         settings.Encrypt = false;
         return settings;
+    }
+
+    /// <summary>
+    /// A push or a fetch: refused while signed out or in its cool-down, else announced, run and reported. A failure
+    /// thrown inside is reported as the failed outcome, so a waiting window always hears the end.
+    /// </summary>
+    private static async Task RunCloudStep(Func<bool> coolDown, CloudSaveCallBackType coolDownType,
+        CloudSaveCallBackType started, Func<Task<bool>> step, CloudSaveCallBackType succeeded, CloudSaveCallBackType failed)
+    {
+        if (!StorageServiceManager.isUseStorageService)
+        {
+            RaiseCloud(CloudSaveCallBackType.NotAuthenticate);
+            return;
+        }
+        if (coolDown())
+        {
+            RaiseCloud(coolDownType);
+            return;
+        }
+        RaiseCloud(started);
+        bool result;
+        try
+        {
+            result = await step();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            result = false;
+        }
+        RaiseCloud(result ? succeeded : failed);
     }
 
     private static void RaiseCloud(CloudSaveCallBackType type) => cloudSaveCallBack?.Invoke(type);

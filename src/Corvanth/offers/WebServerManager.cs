@@ -47,6 +47,7 @@ public sealed partial class WebServerManager : Component
     };
 
     private static HttpClient? _client;
+    private static WebServerManager? _instance;
     private static string? _announcedMailJson;
 
     public float announcementIntervalSec = 5;
@@ -65,6 +66,7 @@ public sealed partial class WebServerManager : Component
             OnGetFileFailedAction = null;
             firstGotten = false;
             _announcedMailJson = null;
+            _instance = null;
         });
     }
 
@@ -99,10 +101,24 @@ public sealed partial class WebServerManager : Component
 
     private static HttpClient Client => _client ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
 
-    protected override void Awake() => DontDestroyOnLoad(GameObject);
+    /// <summary>The first instance polls for the run and survives scene changes; a later one removes its object.</summary>
+    protected override void Awake()
+    {
+        if (_instance is not null && !_instance.IsDestroyed && !ReferenceEquals(_instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        DontDestroyOnLoad(GameObject);
+    }
 
     protected override void Start()
     {
+        if (!ReferenceEquals(_instance, this))
+        {
+            return;
+        }
         StartRoutine(CheckFileUpdateByTime(FileNameAnnouncement, announcementIntervalSec));
         StartRoutine(CheckFileUpdateByTime(FileNameMail, mailIntervalSec));
     }
