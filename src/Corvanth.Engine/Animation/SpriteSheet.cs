@@ -11,6 +11,7 @@ public sealed class SpriteSheet
 {
     public const int SupportedFormat = 1;
 
+    private static readonly HashSet<string> Missing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> frames;
     private readonly Dictionary<string, AnimationClip> clips;
     private readonly Dictionary<string, string> properties;
@@ -24,6 +25,11 @@ public sealed class SpriteSheet
         this.frames = frames;
         this.clips = clips;
         this.properties = properties;
+    }
+
+    static SpriteSheet()
+    {
+        Runtime.RegisterReset(Missing.Clear, -890);
     }
 
     public string Name { get; }
@@ -56,12 +62,17 @@ public sealed class SpriteSheet
         {
             return registered;
         }
+        if (Missing.Contains(key))
+        {
+            return null;
+        }
         try
         {
             var file = AssetLocator.PathOf(Path.Combine("sprites", key + ".json"));
             if (!File.Exists(file))
             {
                 Debug.LogWarning($"[SpriteSheet] no sheet \"{key}\"");
+                Missing.Add(key);
                 return null;
             }
             var sheet = FromFile(file);
@@ -72,6 +83,7 @@ public sealed class SpriteSheet
             or InvalidOperationException or FormatException)
         {
             Debug.LogWarning($"[SpriteSheet] cannot load \"{key}\": {e.Message}");
+            Missing.Add(key);
             return null;
         }
     }

@@ -78,6 +78,7 @@ public sealed class SpriteSheetTests
             Assert.Same(sheet, SpriteSheet.Load("characters/walker"));
             Assert.Equal(64, sheet.Texture.Width);
             Assert.Null(SpriteSheet.Load("characters/nobody"));
+            Assert.Null(SpriteSheet.Load("characters/nobody"));
             Assert.Null(SpriteSheet.Load("../outside"));
             Assert.Equal(2, warnings.Count);
         }
