@@ -67,6 +67,7 @@ public static class Physics2D
         var w = new World(new AVector2(gravity.X, gravity.Y));
         w.ContactManager.BeginContact = OnBeginContact;
         w.ContactManager.EndContact = OnEndContact;
+        w.ContactManager.ContactFilter = ShouldCollide;
         GameLoop.PhysicsStep -= AdvanceStep;
         GameLoop.PhysicsStep += AdvanceStep;
         return w;
@@ -209,6 +210,15 @@ public static class Physics2D
     internal static void Add(Collider2D collider) => Colliders.Add(collider);
 
     internal static void Remove(Collider2D collider) => Colliders.Remove(collider);
+
+    /// <summary>
+    /// Shapes of one body never meet: a collider on a child of a rigid body's object (a trigger range under a
+    /// creature) belongs to that body even though it follows it as a shape of its own.
+    /// </summary>
+    private static bool ShouldCollide(Fixture a, Fixture b) =>
+        a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || OwnerOf(ca) is not { } owner || owner != OwnerOf(cb);
+
+    private static GameObject? OwnerOf(Collider2D c) => c.attached?.GameObject ?? c.GameObject.GetComponentInParent<RigidBody2D>()?.GameObject;
 
     private static bool OnBeginContact(Contact contact)
     {

@@ -240,6 +240,27 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void ChildShapesOfABodyNeverMeetIt()
+    {
+        using var host = NewWorld();
+        Edge("Ground", new Vector2(-1, 0), new Vector2(1, 0));
+        var creature = Box("Creature", new Vector2(0, 0.1f), 0.2f, Enemy);
+        var rec = creature.AddComponent<ContactRecorder>();
+        var range = new GameObject("TriggerRange", creature.Transform);
+        var trigger = range.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(0.6f, 0.4f);
+        trigger.IsTrigger = true;
+        var shield = new GameObject("Shield", creature.Transform);
+        shield.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.3f);
+
+        host.RunSeconds(1);
+
+        Assert.Empty(rec.TriggerEnters);
+        Assert.Equal(["Ground"], rec.Enters.Select(e => e.Other.Name));
+        Assert.Equal(0f, creature.Transform.Position.X, 3);
+    }
+
+    [Fact]
     public void LayerRegistryNamesMasksAndRefusesAReusedName()
     {
         using var host = NewWorld();
