@@ -5,7 +5,7 @@ namespace Corvanth.Engine;
 
 /// <summary>
 /// A packed image with its manifest: named frames (sprites) and the clips built from them. The manifest is the JSON
-/// file beside the image (see docs/animation.md); frame pivots are in pixels from the frame's top-left corner.
+/// file beside the image (format: docs/assets.md); frame pivots are in pixels from the frame's top-left corner.
 /// </summary>
 public sealed class SpriteSheet
 {

@@ -23,7 +23,7 @@ public sealed class EffectParams
 
     public int SortingOrder { get; set; }
 
-    /// <summary>Which variant plays when <see cref="UseVariant"/> is on; otherwise one is picked at random.</summary>
+    /// <summary>Which variant plays when <see cref="UseVariant"/> is on (one it lacks falls back to 0); otherwise one is picked at random.</summary>
     public int Variant { get; set; }
 
     public bool UseVariant { get; set; }

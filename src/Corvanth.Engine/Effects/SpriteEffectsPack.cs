@@ -17,7 +17,8 @@ public sealed class SpriteEffectsPack : Component
     public const string LevelUp = "LevelUp";
     public const string DefaultSortingLayer = "Effect";
 
-    private readonly Dictionary<string, List<AnimationClip>> effects = new(StringComparer.Ordinal);
+    // Names match whatever their case ("slash" finds "Slash").
+    private readonly Dictionary<string, List<AnimationClip>> effects = new(StringComparer.OrdinalIgnoreCase);
     private HashSet<string>? warned;
 
     public IReadOnlyCollection<string> Names => effects.Keys;
@@ -42,7 +43,7 @@ public sealed class SpriteEffectsPack : Component
     public void AddSheet(SpriteSheet sheet)
     {
         ArgumentNullException.ThrowIfNull(sheet);
-        var grouped = new SortedDictionary<string, SortedDictionary<int, AnimationClip>>(StringComparer.Ordinal);
+        var grouped = new SortedDictionary<string, SortedDictionary<int, AnimationClip>>(StringComparer.OrdinalIgnoreCase);
         foreach (var (name, clip) in sheet.Clips)
         {
             var cut = name.Length;
@@ -66,7 +67,7 @@ public sealed class SpriteEffectsPack : Component
 
     /// <summary>
     /// Shows an effect; returns its object, or null (with one warning per name) when the pack has no such effect.
-    /// A variant number beyond the effect's variants plays the last one.
+    /// A variant the effect does not have falls back to variant 0.
     /// </summary>
     public GameObject? Play(string effect, EffectParams parameters)
     {
@@ -79,7 +80,8 @@ public sealed class SpriteEffectsPack : Component
             }
             return null;
         }
-        var variant = parameters.UseVariant ? Math.Clamp(parameters.Variant, 0, variants.Count - 1) : Rng.Range(0, variants.Count);
+        var variant = !parameters.UseVariant ? Rng.Range(0, variants.Count)
+            : parameters.Variant >= 0 && parameters.Variant < variants.Count ? parameters.Variant : 0;
         var clip = variants[variant];
         var go = parameters.UseWorldPosition ? new GameObject(clip.Name) : new GameObject(clip.Name, Transform);
         if (parameters.UseWorldPosition)

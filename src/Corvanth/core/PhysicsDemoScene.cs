@@ -102,7 +102,7 @@ public static class PhysicsDemoScene
     {
         private readonly List<Creature> monsters = new();
         private readonly AudioClip hit = DemoArt.HitSound();
-        private readonly AnimationClip coinSpin = DemoArt.CoinSpin();
+        private readonly AnimationClip coinSpin = SpriteSheet.Load("battle/battle")?.GetClip("CoinSpin") ?? DemoArt.CoinSpin();
         private readonly SpriteSheetClips slime = DemoArt.Creature("Slime", Color.FromHex("#6CC070"), 24, 20);
         private readonly SpriteSheetClips hero = DemoArt.Creature("Hero", Color.FromHex("#5B8DEF"), 30, 34);
         private readonly SpriteSheet? heroSheet = SpriteSheet.Load("characters/hero");

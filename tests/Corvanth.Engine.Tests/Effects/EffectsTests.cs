@@ -62,7 +62,7 @@ public sealed class EffectsTests
         Assert.True(fx.IsDestroyed);
 
         p.Variant = 9;
-        Assert.Equal("Slash2", pack.Play(SpriteEffectsPack.Slash, p)!.Name);
+        Assert.Equal("Slash0", pack.Play("slash", p)!.Name);
     }
 
     [Fact]
