@@ -23,8 +23,7 @@ public abstract class Collider2D : Component
     private int builtLayer = -1;
     private int builtMatrixVersion = -1;
     private Vector2 builtScale;
-    private Vector2 syncedPosition;
-    private float syncedRotation;
+    private BodyPlacement placement;
 
     /// <summary>A trigger reports overlaps (trigger enter and exit) but does not push anything.</summary>
     public bool IsTrigger
@@ -149,8 +148,7 @@ public abstract class Collider2D : Component
             var p = Transform.Position;
             ownBody = world.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * MathF.PI / 180f, BodyType.Static);
             ownBody.Tag = this;
-            syncedPosition = p;
-            syncedRotation = Transform.Rotation;
+            placement.Record(Transform);
             target = ownBody;
         }
         builtScale = Transform.LossyScale;
@@ -222,14 +220,7 @@ public abstract class Collider2D : Component
             attached?.SyncPlacement();
             return;
         }
-        var p = Transform.Position;
-        var r = Transform.Rotation;
-        if (p != syncedPosition || r != syncedRotation)
-        {
-            ownBody.SetTransform(new AVector2(p.X, p.Y), r * MathF.PI / 180f);
-            syncedPosition = p;
-            syncedRotation = r;
-        }
+        placement.Follow(ownBody, Transform);
     }
 
     internal static bool Overlaps(Fixture a, Fixture b)

@@ -20,8 +20,7 @@ public sealed class RigidBody2D : Component
     private Vector2 velocity;
     internal Body? body;
     internal bool live;
-    private Vector2 syncedPosition;
-    private float syncedRotation;
+    private BodyPlacement placement;
 
     public BodyType2D BodyType
     {
@@ -177,8 +176,7 @@ public sealed class RigidBody2D : Component
         body.FixedRotation = freezeRotation;
         body.LinearVelocity = new AVector2(velocity.X, velocity.Y);
         body.Enabled = simulated;
-        syncedPosition = p;
-        syncedRotation = Transform.Rotation;
+        placement.Record(Transform);
         Physics2D.Add(this);
         foreach (var c in GameObject.Components)
         {
@@ -259,14 +257,9 @@ public sealed class RigidBody2D : Component
         {
             return;
         }
-        var p = Transform.Position;
-        var r = Transform.Rotation;
-        if (p != syncedPosition || r != syncedRotation)
+        if (placement.Follow(body, Transform))
         {
-            body.SetTransform(new AVector2(p.X, p.Y), r * MathF.PI / 180f);
             body.Awake = true;
-            syncedPosition = p;
-            syncedRotation = r;
         }
     }
 
@@ -294,8 +287,7 @@ public sealed class RigidBody2D : Component
         {
             Transform.Rotation = body.Rotation * 180f / MathF.PI;
         }
-        syncedPosition = Transform.Position;
-        syncedRotation = Transform.Rotation;
+        placement.Record(Transform);
     }
 
     private static BodyType ToAether(BodyType2D type) => type switch
