@@ -173,7 +173,8 @@ public abstract class Collider2D : Component
         fixture = null;
         if (ownBody is not null)
         {
-            Physics2D.World.Remove(ownBody);
+            // Its own world: a shape left over from before a reset must not touch the new one.
+            ownBody.World?.Remove(ownBody);
             ownBody = null;
         }
         var was = attached;

@@ -202,7 +202,7 @@ public sealed class RigidBody2D : Component
                 collider.Teardown();
             }
         }
-        Physics2D.World.Remove(body);
+        body.World?.Remove(body);
         body = null;
         Physics2D.Remove(this);
         if (GameObject.destroyQueued || GameObject.destroyed)
