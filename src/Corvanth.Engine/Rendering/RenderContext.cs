@@ -25,6 +25,7 @@ public sealed class RenderContext
     {
         this.device = device;
         batch = new SpriteBatch(device);
+        Fonts.DropGlyphs();
     }
 
     public int Width => Platform.ScreenWidth;

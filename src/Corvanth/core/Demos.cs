@@ -16,6 +16,13 @@ public static class Demos
             SceneManager.LoadScene(PlaceholderScene.Name);
             ServiceHostDemo.RequestAd("wishtree");
         },
+
+        // Creatures falling, walking between two walls, knocked back, dropping coins; animation, effects and sound.
+        ["physics"] = () =>
+        {
+            PhysicsDemoScene.Register();
+            SceneManager.LoadScene(PhysicsDemoScene.Name);
+        },
     };
 
     public static IEnumerable<string> Names => Starters.Keys;
