@@ -1,0 +1,4 @@
+namespace Corvanth.Engine;
+
+/// <summary>An integer rectangle (pixels).</summary>
+public readonly record struct RectInt(int X, int Y, int Width, int Height);

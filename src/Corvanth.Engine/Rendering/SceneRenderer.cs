@@ -1,0 +1,45 @@
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Corvanth.Engine;
+
+/// <summary>Draws the world (through the main camera) and then the screen passes into a render target.</summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly RenderContext context;
+    private readonly List<Renderer2D> sorted = new();
+
+    public SceneRenderer(GraphicsDevice device)
+    {
+        this.device = device;
+        context = new RenderContext(device);
+    }
+
+    public void Render(RenderTarget2D target)
+    {
+        device.SetRenderTarget(target);
+        var camera = Camera.Main;
+        var bg = camera?.BackgroundColor ?? Color.Black;
+        device.Clear(new XColor(bg.R, bg.G, bg.B, 1f));
+        context.CameraCentre = camera?.Transform.Position ?? default;
+        context.CameraSize = camera?.OrthographicSize ?? 5f;
+        Renderer2D.SortedInto(sorted);
+        foreach (var r in sorted)
+        {
+            try
+            {
+                r.Draw(context);
+            }
+            catch (Exception e)
+            {
+                GameLoop.ReportException(e);
+            }
+        }
+        RenderPasses.DrawAll(context);
+        context.End();
+        device.SetRenderTarget(null);
+    }
+
+    public void Dispose() => context.Dispose();
+}

@@ -1,0 +1,8 @@
+namespace Corvanth.Engine;
+
+public enum AssetStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+
+namespace Corvanth.Core;
+
+/// <summary>The command line of the game.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        usage: Corvanth [options]
+          --headless          run without a window (fixed step, no drawing, no sound)
+          --frames N          stop after N frames
+          --seconds N         stop after N seconds
+          --screenshot FILE   write a PNG of the last frame to FILE
+          --data-dir DIR      keep the save file and logs in DIR (also: CORVANTH_DATA_DIR)
+          --help              show this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public float? Seconds { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public string? DataDirectory { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses the arguments; on a bad option returns null and a message saying what is wrong.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        {
+                            error = $"--frames needs a whole number above 0, got \"{v}\"";
+                            return null;
+                        }
+                        options.Frames = n;
+                        break;
+                    }
+                case "--seconds":
+                    {
+                        var v = Value();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0) || float.IsInfinity(s))
+                        {
+                            error = $"--seconds needs a number above 0, got \"{v}\"";
+                            return null;
+                        }
+                        options.Seconds = s;
+                        break;
+                    }
+                case "--screenshot":
+                    options.ScreenshotPath = Value();
+                    if (string.IsNullOrWhiteSpace(options.ScreenshotPath))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+                    break;
+                case "--data-dir":
+                    options.DataDirectory = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataDirectory))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+                    break;
+                default:
+                    error = $"unknown option \"{arg}\"";
+                    return null;
+            }
+        }
+        if (options.Headless && options.Frames is null && options.Seconds is null)
+        {
+            error = "--headless needs --frames or --seconds (it runs as fast as it can and would never stop)";
+            return null;
+        }
+        return options;
+    }
+}

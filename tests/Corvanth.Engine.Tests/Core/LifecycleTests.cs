@@ -1,0 +1,169 @@
+using Corvanth.Engine;
+
+namespace Corvanth.Engine.Tests.Core;
+
+[Collection(WorldCollection.Name)]
+public sealed class LifecycleTests : IDisposable
+{
+    private static readonly List<string> Log = new();
+    private readonly HeadlessHost host;
+
+    public LifecycleTests()
+    {
+        Runtime.ResetAll();
+        Debug.EchoToConsole = false;
+        Log.Clear();
+        host = new HeadlessHost();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Probe : Component
+    {
+        public string Tag = "";
+        public Action<Probe>? OnUpdate;
+
+        protected override void Awake() => Log.Add($"{Tag}.Awake");
+        protected override void OnEnable() => Log.Add($"{Tag}.OnEnable");
+        protected override void Start() => Log.Add($"{Tag}.Start");
+        protected internal override void Update()
+        {
+            Log.Add($"{Tag}.Update");
+            OnUpdate?.Invoke(this);
+        }
+        protected internal override void LateUpdate() => Log.Add($"{Tag}.LateUpdate");
+        protected override void OnDisable() => Log.Add($"{Tag}.OnDisable");
+        protected override void OnDestroy() => Log.Add($"{Tag}.OnDestroy");
+    }
+
+    private static Probe Make(string tag, Transform? parent = null, bool active = true)
+    {
+        var go = active ? new GameObject(tag, parent) : GameObject.CreateInactive(tag, parent);
+        // Tag must be set before Awake runs, so add the component to an inactive object first when needed.
+        var wasActive = go.ActiveSelf;
+        go.SetActive(false);
+        var p = go.AddComponent<Probe>();
+        p.Tag = tag;
+        go.SetActive(wasActive);
+        return p;
+    }
+
+    [Fact]
+    public void Creation_runs_awake_and_enable_at_once_and_start_before_the_first_update()
+    {
+        Make("a");
+        Assert.Equal(["a.Awake", "a.OnEnable"], Log);
+        host.Step();
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], Log);
+    }
+
+    [Fact]
+    public void Disabling_a_parent_disables_its_children_and_enabling_restores_them()
+    {
+        var parent = Make("p");
+        var child = Make("c", parent.Transform);
+        host.Step();
+        Log.Clear();
+
+        parent.GameObject.SetActive(false);
+        Assert.Equal(["p.OnDisable", "c.OnDisable"], Log);
+        Assert.False(child.GameObject.ActiveInHierarchy);
+        Assert.True(child.GameObject.ActiveSelf);
+        host.Step();
+        Assert.DoesNotContain("c.Update", Log);
+
+        Log.Clear();
+        parent.GameObject.SetActive(true);
+        Assert.Equal(["p.OnEnable", "c.OnEnable"], Log);
+    }
+
+    [Fact]
+    public void A_component_on_an_inactive_object_wakes_only_when_first_activated()
+    {
+        var parent = GameObject.CreateInactive("p");
+        var child = Make("c", parent.Transform);
+        Assert.Empty(Log);
+        host.Step();
+        Assert.Empty(Log);
+        parent.SetActive(true);
+        Assert.Equal(["c.Awake", "c.OnEnable"], Log);
+        host.Step();
+        Assert.Contains("c.Start", Log);
+        Assert.True(child.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Destroy_requested_during_update_happens_at_the_end_of_the_frame()
+    {
+        var victim = Make("v");
+        var killer = Make("k");
+        var child = Make("vc", victim.Transform);
+        host.Step();
+        killer.OnUpdate = _ =>
+        {
+            GameObject.Destroy(victim.GameObject);
+            Assert.False(victim.GameObject.IsDestroyed);
+            killer.OnUpdate = null;
+        };
+        Log.Clear();
+        host.Step();
+
+        // The victim was updated before the killer asked; it still gets its LateUpdate, then goes, children first.
+        Assert.Equal(
+            ["v.Update", "k.Update", "vc.Update", "v.LateUpdate", "k.LateUpdate", "vc.LateUpdate", "vc.OnDisable", "vc.OnDestroy", "v.OnDisable", "v.OnDestroy"],
+            Log);
+        Assert.True(victim.GameObject.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.Null(GameObject.Find("v"));
+        Log.Clear();
+        host.Step();
+        Assert.Equal(["k.Update", "k.LateUpdate"], Log);
+    }
+
+    [Fact]
+    public void An_object_created_mid_frame_starts_that_frame_and_updates_from_the_next()
+    {
+        var spawner = Make("s");
+        host.Step();
+        spawner.OnUpdate = _ =>
+        {
+            Make("n");
+            spawner.OnUpdate = null;
+        };
+        Log.Clear();
+        host.Step();
+        Assert.Equal(["s.Update", "n.Awake", "n.OnEnable", "n.Start", "s.LateUpdate", "n.LateUpdate"], Log);
+        Log.Clear();
+        host.Step();
+        Assert.Equal(["s.Update", "n.Update", "s.LateUpdate", "n.LateUpdate"], Log);
+    }
+
+    [Fact]
+    public void Destroying_an_object_that_never_woke_calls_no_lifecycle_method()
+    {
+        var probe = Make("z", active: false);
+        GameObject.DestroyImmediate(probe.GameObject);
+        Assert.Empty(Log);
+        Assert.True(probe.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_frame_goes_on()
+    {
+        var bad = Make("bad");
+        var good = Make("good");
+        bad.OnUpdate = _ => throw new InvalidOperationException("boom");
+        var logged = new List<string>();
+        Debug.LogMessageReceived += (text, _, type) =>
+        {
+            if (type == LogType.Exception)
+            {
+                logged.Add(text);
+            }
+        };
+        host.Step();
+        Assert.Contains("good.Update", Log);
+        Assert.Contains(logged, l => l.Contains("boom"));
+        Assert.Equal(1, GameLoop.ExceptionCount);
+    }
+}

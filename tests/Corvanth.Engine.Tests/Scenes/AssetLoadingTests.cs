@@ -1,0 +1,73 @@
+using Corvanth.Engine;
+
+namespace Corvanth.Engine.Tests.Scenes;
+
+[Collection(WorldCollection.Name)]
+public sealed class AssetLoadingTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public AssetLoadingTests()
+    {
+        Runtime.ResetAll();
+        Debug.EchoToConsole = false;
+        host = new HeadlessHost();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void An_unknown_address_fails_on_a_later_frame_with_a_log_line()
+    {
+        var errors = new List<string>();
+        Debug.LogMessageReceived += (text, _, type) =>
+        {
+            if (type == LogType.Error)
+            {
+                errors.Add(text);
+            }
+        };
+        var handle = Addressables.LoadAsync<Template>("Stages/Loop/Nowhere_9");
+        Assert.False(handle.IsDone);
+        host.Step();
+
+        Assert.Equal(AssetStatus.Failed, handle.Status);
+        Assert.Null(handle.Result);
+        Assert.Contains(errors, e => e.Contains("Stages/Loop/Nowhere_9"));
+        Assert.Null(host.RunUntilComplete(handle.Task));
+        Assert.Equal(0, GameLoop.ExceptionCount);
+    }
+
+    [Fact]
+    public void Templates_instantiate_by_address_and_by_resource_path()
+    {
+        GameObject Build(Transform? parent)
+        {
+            var go = new GameObject("Slime", parent);
+            new GameObject("HP", go.Transform);
+            return go;
+        }
+
+        Addressables.RegisterTemplate("Monsters/Slime", Build);
+        Resources.RegisterTemplate("Prefabs/Creatures/Monsters/Slime", Build);
+        var parent = new GameObject("Monsters");
+
+        var handle = Addressables.InstantiateAsync("Monsters/Slime", parent.Transform);
+        host.Step();
+        Assert.Equal(AssetStatus.Succeeded, handle.Status);
+        Assert.Equal("Slime(Clone)", handle.Result!.Name);
+        Assert.Same(parent.Transform, handle.Result.Transform.Parent);
+        Assert.NotNull(handle.Result.Transform.Find("HP"));
+
+        var all = Resources.LoadAll<Template>("Prefabs/Creatures/Monsters");
+        Assert.Single(all);
+        var copy = all[0].Instantiate(parent.Transform, name: "Second");
+        Assert.Equal("Second", copy.Name);
+
+        Assert.True(Addressables.ReleaseInstance(handle.Result));
+        Assert.False(Addressables.ReleaseInstance(copy));
+        host.Step();
+        Assert.True(handle.Result.IsDestroyed);
+        Assert.Null(Resources.Load<Template>("Prefabs/UI/Missing"));
+    }
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+using Corvanth.Engine;
+
+namespace Corvanth.Engine.Tests.Timing;
+
+[Collection(WorldCollection.Name)]
+public sealed class RoutineTests : IDisposable
+{
+    private readonly HeadlessHost host;
+    private readonly Owner owner;
+
+    public RoutineTests()
+    {
+        Runtime.ResetAll();
+        Debug.EchoToConsole = false;
+        host = new HeadlessHost(fixedStep: 0.1f);
+        owner = new GameObject("owner").AddComponent<Owner>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private sealed class Owner : Component
+    {
+    }
+
+    private static IEnumerator Mark(List<string> log, string name, object wait)
+    {
+        log.Add(name + " start");
+        yield return wait;
+        log.Add(name + " end");
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_scaled_waits_but_not_real_ones()
+    {
+        var log = new List<string>();
+        owner.StartRoutine(Mark(log, "scaled", Wait.Seconds(0.5f)));
+        owner.StartRoutine(Mark(log, "real", Wait.RealSeconds(0.5f)));
+        Time.TimeScale = 0;
+
+        host.RunSeconds(2);
+        Assert.Equal(["scaled start", "real start", "real end"], log);
+
+        Time.TimeScale = 1;
+        host.RunSeconds(0.6f);
+        Assert.Equal("scaled end", log[^1]);
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_wait_at_once_and_resumes_one_frame_later()
+    {
+        var log = new List<string>();
+        owner.StartRoutine(Mark(log, "r", null!));
+        Assert.Equal(["r start"], log);
+        host.Step();
+        Assert.Equal(["r start", "r end"], log);
+    }
+
+    [Fact]
+    public void Waits_for_predicates_nested_routines_and_tasks()
+    {
+        var log = new List<string>();
+        var flag = false;
+        var tcs = new TaskCompletionSource();
+        IEnumerator Body()
+        {
+            yield return Wait.Until(() => flag);
+            log.Add("flag");
+            yield return Mark(log, "nested", Wait.Seconds(0.2f));
+            yield return tcs.Task.AsFrameRoutine();
+            log.Add("task");
+        }
+
+        var routine = owner.StartRoutine(Body());
+        host.RunFrames(3);
+        Assert.Empty(log);
+        flag = true;
+        host.RunFrames(5);
+        Assert.Equal(["flag", "nested start", "nested end"], log);
+        tcs.SetResult();
+        host.RunFrames(2);
+        Assert.Equal("task", log[^1]);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void Deactivating_the_owner_stops_its_routines()
+    {
+        var log = new List<string>();
+        var routine = owner.StartRoutine(Mark(log, "r", Wait.Seconds(0.3f)));
+        owner.GameObject.SetActive(false);
+        owner.GameObject.SetActive(true);
+        host.RunSeconds(1);
+        Assert.Equal(["r start"], log);
+        Assert.False(routine.IsRunning);
+    }
+}

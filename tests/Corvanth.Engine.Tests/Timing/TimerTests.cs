@@ -1,0 +1,116 @@
+using Corvanth.Engine;
+using R3;
+
+namespace Corvanth.Engine.Tests.Timing;
+
+[Collection(WorldCollection.Name)]
+public sealed class TimerTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public TimerTests()
+    {
+        Runtime.ResetAll();
+        Debug.EchoToConsole = false;
+        host = new HeadlessHost(fixedStep: 0.05f);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void An_interval_bound_to_an_object_stops_when_the_object_is_destroyed()
+    {
+        var owner = new GameObject("owner");
+        var ticks = 0;
+        Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => ticks++).AddTo(owner);
+
+        host.RunSeconds(3.01f);
+        Assert.Equal(3, ticks);
+
+        GameObject.Destroy(owner);
+        host.RunSeconds(3);
+        Assert.Equal(3, ticks);
+    }
+
+    [Fact]
+    public void Scaled_timers_follow_the_time_scale_and_unscaled_ones_do_not()
+    {
+        var scaled = 0;
+        var unscaled = 0;
+        Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => scaled++);
+        Observable.Interval(TimeSpan.FromSeconds(1), GameTime.Unscaled).Subscribe(_ => unscaled++);
+        Time.TimeScale = 3;
+        host.RunSeconds(2.01f);
+        Assert.Equal(6, scaled);
+        Assert.Equal(2, unscaled);
+    }
+
+    [Fact]
+    public void A_tween_reaches_its_end_value_loops_and_dies_with_its_object()
+    {
+        var owner = new GameObject("owner");
+        var value = 0f;
+        var completed = 0;
+        Tween.Float(0, 10, 1f, v => value = v).OnComplete(() => completed++);
+        host.Step();
+        host.RunSeconds(0.5f);
+        Assert.InRange(value, 4f, 6f);
+        host.RunSeconds(0.6f);
+        Assert.Equal(10f, value);
+        Assert.Equal(1, completed);
+
+        var loops = 0;
+        Tween.Delay(0.5f).SetLoops(-1).OnStepComplete(() => loops++).SetLink(owner);
+        host.RunSeconds(2.1f);
+        Assert.InRange(loops, 3, 4);
+        GameObject.Destroy(owner);
+        host.Step();
+        var after = loops;
+        host.RunSeconds(2);
+        Assert.Equal(after, loops);
+    }
+
+    [Fact]
+    public void Frame_waits_resume_on_the_main_thread()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var resumedOn = -1;
+        async Task Body()
+        {
+            await Frames.Delay(0.5f);
+            await Task.Yield();
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+
+        var task = Body();
+        host.RunUntil(() => task.IsCompleted, 5);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(mainThread, resumedOn);
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(5, 6)]
+    [InlineData(-2, 2)]
+    public void Integer_ranges_exclude_the_upper_bound(int min, int max)
+    {
+        Rng.Seed(7);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 2000; i++)
+        {
+            seen.Add(Rng.Range(min, max));
+        }
+        Assert.Equal(Enumerable.Range(min, max - min), seen.Order());
+    }
+
+    [Fact]
+    public void Real_ranges_stay_within_both_ends()
+    {
+        Rng.Seed(3);
+        for (var i = 0; i < 5000; i++)
+        {
+            Assert.InRange(Rng.Range(0.25f, 0.75f), 0.25f, 0.75f);
+        }
+        Assert.Equal(2f, Rng.Range(2f, 2f));
+    }
+}

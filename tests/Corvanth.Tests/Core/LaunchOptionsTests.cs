@@ -1,0 +1,37 @@
+using Corvanth.Core;
+
+namespace Corvanth.Tests.Core;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--frames", "30", "--screenshot", "shot.png", "--data-dir", "/tmp/x"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o.Headless);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal("/tmp/x", o.DataDirectory);
+
+        var seconds = LaunchOptions.Parse(["--seconds", "2.5"], out _);
+        Assert.Equal(2.5f, seconds!.Seconds);
+    }
+
+    [Theory]
+    [InlineData("unknown option \"--fast\"", "--fast")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0", "--frames", "-3")]
+    [InlineData("--frames needs a whole number above 0", "--frames")]
+    [InlineData("--seconds needs a number above 0", "--seconds", "soon")]
+    [InlineData("--seconds needs a number above 0", "--seconds", "NaN")]
+    [InlineData("--screenshot needs a file name", "--screenshot", "--headless")]
+    [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--headless needs --frames or --seconds", "--headless")]
+    public void Bad_options_are_refused_with_a_message(string expected, params string[] args)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.Contains(expected, error);
+    }
+}

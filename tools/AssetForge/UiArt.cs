@@ -1,0 +1,426 @@
+namespace Corvanth.AssetForge;
+
+/// <summary>
+/// The UI skin: panels, windows, buttons, tabs and the six tab icons, toggles, sliders, scroll bars,
+/// the modal background, the hint dot, item frames by rarity, bars, and the currency icons
+/// ("top_bar_" + kind, one file each so they load by path).
+/// </summary>
+public static class UiArt
+{
+    public static readonly IReadOnlyList<string> Currencies = ["gold", "crystal", "soul", "leaf"];
+    public static readonly IReadOnlyList<string> Tabs = ["battle", "status", "skill", "village", "map", "book"];
+
+    public static void Build(AssetSet output)
+    {
+        var ui = new SheetBuilder("ui");
+        Nine(ui, "panel", Panel(16, 16, Palette.Night, Palette.Night.Bright), 5);
+        Nine(ui, "panel_light", Panel(16, 16, Palette.Sand, Palette.Sand.Bright), 5);
+        Nine(ui, "window", Window(24, 24), 8);
+        Nine(ui, "window_title", Ribbon(24, 12), 6);
+        Nine(ui, "button_normal", Button(16, 14, Palette.Gold, pressed: false), 5);
+        Nine(ui, "button_pressed", Button(16, 14, Palette.Gold, pressed: true), 5);
+        Nine(ui, "button_disabled", Button(16, 14, Palette.Stone, pressed: false), 5);
+        Nine(ui, "button_blue_normal", Button(16, 14, Palette.Blue, pressed: false), 5);
+        Nine(ui, "button_blue_pressed", Button(16, 14, Palette.Blue, pressed: true), 5);
+        ui.Sprite("button_close", CloseButton(), 6, 6);
+        Nine(ui, "tab_on", Tab(20, 18, on: true), 6);
+        Nine(ui, "tab_off", Tab(20, 18, on: false), 6);
+        foreach (var tab in Tabs)
+        {
+            ui.Sprite($"tab_icon_{tab}", TabIcon(tab), 8, 8);
+        }
+        ui.Sprite("toggle_off", Toggle(false), 6, 6);
+        ui.Sprite("toggle_on", Toggle(true), 6, 6);
+        Nine(ui, "slider_track", Bar(12, 6, Palette.Night.Dark, null), 3);
+        Nine(ui, "slider_fill", Bar(12, 6, null, Palette.Gold), 3);
+        ui.Sprite("slider_handle", SliderHandle(), 5, 6);
+        Nine(ui, "scrollbar_track", Bar(6, 12, Palette.Night.Dark, null, vertical: true), 3);
+        Nine(ui, "scrollbar_handle", Bar(6, 12, null, Palette.Steel, vertical: true), 3);
+        Nine(ui, "bar_back", Bar(12, 6, Palette.Night.Dark, null), 3);
+        Nine(ui, "bar_fill_hp", Bar(12, 6, null, Palette.Red), 3);
+        Nine(ui, "bar_fill_exp", Bar(12, 6, null, Palette.Teal), 3);
+        Nine(ui, "bar_fill_search", Bar(12, 6, null, Palette.Orange), 3);
+        var modal = new Canvas(4, 4);
+        modal.Fill(Palette.Outline.WithAlpha(180));
+        Nine(ui, "modal_background", modal, 0);
+        ui.Sprite("hint_dot", HintDot(), 4, 4);
+        for (var r = 0; r < Palette.Rarity.Count; r++)
+        {
+            Nine(ui, $"frame_rarity{r}", RarityFrame(20, 20, Palette.Rarity[r]), 6);
+        }
+        ui.Emit(output, "assets/sprites/ui");
+
+        foreach (var kind in Currencies)
+        {
+            var icon = new SheetBuilder($"top_bar_{kind}");
+            icon.Sprite($"top_bar_{kind}", CurrencyIcon(kind), 8, 8);
+            icon.Emit(output, "assets/sprites/ui");
+        }
+    }
+
+    private static void Nine(SheetBuilder sheet, string name, Canvas image, int border) =>
+        sheet.Sprite(name, image, image.Width / 2.0, image.Height / 2.0, new NineSlice(border, border, border, border));
+
+    /// <summary>A rounded box: outline, lit top-left rim, shaded bottom-right rim, flat inside.</summary>
+    private static Canvas Panel(int w, int h, Ramp ramp, Rgba rim)
+    {
+        var c = new Canvas(w, h);
+        Bevel(c, ramp.Mid, rim, ramp.Dark);
+        RoundedOutline(c);
+        return c;
+    }
+
+    /// <summary>Fills the box inside its outline, with a lit top-left rim and a shaded bottom-right rim.</summary>
+    private static void Bevel(Canvas c, Rgba fill, Rgba lit, Rgba shade)
+    {
+        int w = c.Width, h = c.Height;
+        c.FillRect(1, 1, w - 2, h - 2, fill);
+        c.FillRect(2, 1, w - 4, 1, lit);
+        c.FillRect(1, 2, 1, h - 4, lit);
+        c.FillRect(2, h - 2, w - 4, 1, shade);
+        c.FillRect(w - 2, 2, 1, h - 4, shade);
+    }
+
+    private static Canvas Window(int w, int h)
+    {
+        var c = new Canvas(w, h);
+        Bevel(c, Palette.Brown.Mid, Palette.Brown.Light, Palette.Brown.Dark);
+        c.FillRect(4, 4, w - 8, h - 8, Palette.Night.Mid);
+        c.StrokeRect(3, 3, w - 6, h - 6, Palette.Outline);
+        c.FillRect(4, 4, w - 8, 1, Palette.Night.Dark);
+        foreach (var (x, y) in new[] { (1, 1), (w - 4, 1), (1, h - 4), (w - 4, h - 4) })
+        {
+            c.FillRect(x, y, 3, 3, Palette.Gold.Light);
+            c[x, y] = Palette.Gold.Bright;
+            c[x + 2, y + 2] = Palette.Gold.Mid;
+        }
+        RoundedOutline(c);
+        return c;
+    }
+
+    private static Canvas Ribbon(int w, int h)
+    {
+        var c = new Canvas(w, h);
+        c.FillRect(1, 1, w - 2, h - 2, Palette.Red.Mid);
+        c.FillRect(1, 1, w - 2, 1, Palette.Red.Light);
+        c.FillRect(1, h - 3, w - 2, 2, Palette.Red.Dark);
+        c.FillRect(2, 3, w - 4, 1, Palette.Gold.Light);
+        c.FillRect(2, h - 4, w - 4, 1, Palette.Gold.Mid);
+        RoundedOutline(c);
+        return c;
+    }
+
+    private static Canvas Button(int w, int h, Ramp ramp, bool pressed)
+    {
+        var c = new Canvas(w, h);
+        var top = pressed ? 2 : 1;
+        var lip = pressed ? 0 : 2;
+        c.FillRect(1, top, w - 2, h - 1 - top, ramp.Dark);
+        c.FillRect(1, top, w - 2, h - 1 - top - lip, pressed ? ramp.Mid : ramp.Light);
+        c.FillRect(2, top, w - 4, 1, pressed ? ramp.Light : ramp.Bright);
+        c.FillRect(1, h - 2 - lip, w - 2, 1, ramp.Mid);
+        RoundedOutline(c, top);
+        return c;
+    }
+
+    private static Canvas CloseButton()
+    {
+        var c = new Canvas(12, 12);
+        c.ShadedEllipse(6, 6, 5.5, 5.5, Palette.Red, 0.2);
+        c.Line(4, 4, 7, 7, Palette.White, 2);
+        c.Line(7, 4, 4, 7, Palette.White, 2);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    private static Canvas Tab(int w, int h, bool on)
+    {
+        var c = new Canvas(w, h);
+        var ramp = on ? Palette.Night : Palette.Night;
+        var fill = on ? ramp.Bright : ramp.Dark;
+        c.FillRect(1, 1, w - 2, h - 1, fill);
+        c.FillRect(2, 1, w - 4, 1, on ? Palette.Gold.Light : ramp.Mid);
+        c.FillRect(1, 2, 1, h - 2, on ? Palette.Gold.Mid : ramp.Mid);
+        c.FillRect(w - 2, 2, 1, h - 2, on ? Palette.Gold.Mid : ramp.Mid);
+        // Open at the bottom so it joins the bar below.
+        c.FillRect(0, 1, 1, h - 1, Palette.Outline);
+        c.FillRect(w - 1, 1, 1, h - 1, Palette.Outline);
+        c.FillRect(2, 0, w - 4, 1, Palette.Outline);
+        c[1, 1] = Palette.Outline;
+        c[w - 2, 1] = Palette.Outline;
+        return c;
+    }
+
+    private static Canvas TabIcon(string tab)
+    {
+        var c = tab switch
+        {
+            "battle" => Grids.Draw(
+                "................",
+                ".T............T.",
+                ".ST..........TS.",
+                "..ST........TS..",
+                "...ST......TS...",
+                "....ST....TS....",
+                ".....ST..TS.....",
+                "......STTS......",
+                "......TSST......",
+                ".....TS..ST.....",
+                "..y.TS....ST.y..",
+                "...yS......Sy...",
+                "...xy......yx...",
+                "..xw.y....y.wx..",
+                ".xw..........wx.",
+                "................"),
+            "status" => Grids.Draw(
+                "................",
+                "......wwww......",
+                ".....wxxxxw.....",
+                ".....kKKKKw.....",
+                ".....kKoKok.....",
+                ".....kKKKKk.....",
+                "......kkkk......",
+                ".......kk.......",
+                "....bbBBBBbb....",
+                "...bBBBmBBBBb...",
+                "...bBBByBBBBb...",
+                "...bBBBBBBBBb...",
+                "...nbbbbbbbbn...",
+                "...nbbbbbbbbn...",
+                "...nnnnnnnnnn...",
+                "................"),
+            "skill" => Grids.Draw(
+                "................",
+                ".......YY.......",
+                ".......Yz.......",
+                "......YzzY......",
+                "......YzzY......",
+                "YYYYYYzzzzYYYYYY",
+                ".yYYYzzzzzzYYYy.",
+                "..yYYYzzzzYYYy..",
+                "...yYYYzzYYYy...",
+                "....yYYYYYYy....",
+                "....yYYYYYYy....",
+                "...yYYYyyYYYy...",
+                "...yYYy..yYYy...",
+                "..yYyd....dyYy..",
+                "..ydd......ddy..",
+                "................"),
+            "village" => Grids.Draw(
+                "................",
+                ".......rr.......",
+                "......rRRr......",
+                ".....rRRRRr.....",
+                "....rRRRRRRr....",
+                "...rRRRRRRRRr...",
+                "..rRRRRRRRRRRr..",
+                ".qqqqqqqqqqqqqq.",
+                "...XXXXXXXXXX...",
+                "...XxxXXXXXXX...",
+                "...XxxXXvvvXX...",
+                "...XXXXXvwvXX...",
+                "...XXXXXvwvXX...",
+                "...xxxxxvwvxx...",
+                "...xxxxxvwvxx...",
+                "................"),
+            "map" => Grids.Draw(
+                "................",
+                "................",
+                "..XXXX.XXXX.XXX.",
+                "..XLLXXLLLXXLLX.",
+                "..XLeeXLLLXXLLX.",
+                "..XLeEXLLrXXLLX.",
+                "..XLLeXLLLrXLLX.",
+                "..XLLLXLLLXrLLX.",
+                "..XLLLXLLLXXrLX.",
+                "..XbbLXLLLXXLrX.",
+                "..XbBbXLLLXXrLX.",
+                "..XLbbXLLLXXLLX.",
+                "..XLLLXLLLXXLLX.",
+                "..XXXX.XXXX.XXX.",
+                "................",
+                "................"),
+            _ => Grids.Draw(
+                "................",
+                "................",
+                "..nnnnnn.nnnnnn.",
+                ".nBBBBBBnBBBBBBn",
+                ".nBJJJJBnBJJJJBn",
+                ".nBBBBBBnBBBBBBn",
+                ".nBJJJJBnBJJJJBn",
+                ".nBBBBBBnBBBBBBn",
+                ".nBJJJJBnBJJJJBn",
+                ".nBBBBBBnBBBBBBn",
+                ".nBBBBBBnBBBBBBn",
+                ".nBBBBBBnBBBBBBn",
+                ".nnnnnnnnnnnnnnn",
+                "..nnnnnnynnnnnn.",
+                "........y.......",
+                "................"),
+        };
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    private static Canvas Toggle(bool on)
+    {
+        var c = new Canvas(12, 12);
+        c.FillRect(1, 1, 10, 10, Palette.Night.Dark);
+        c.FillRect(1, 1, 10, 1, Palette.Night.Mid);
+        if (on)
+        {
+            c.Line(3, 6, 5, 8, Palette.Green.Bright, 2);
+            c.Line(5, 8, 9, 3, Palette.Green.Bright, 2);
+        }
+        RoundedOutline(c);
+        return c;
+    }
+
+    /// <summary>A bar or bar fill; a vertical one (scroll bars) is lit from the left instead of the top.</summary>
+    private static Canvas Bar(int w, int h, Rgba? back, Ramp? fill, bool vertical = false)
+    {
+        var c = new Canvas(w, h);
+        if (fill is { } f)
+        {
+            c.FillRect(1, 1, w - 2, h - 2, f.Light);
+            if (vertical)
+            {
+                c.FillRect(1, 1, 1, h - 2, f.Bright);
+                c.FillRect(w - 2, 1, 1, h - 2, f.Mid);
+            }
+            else
+            {
+                c.FillRect(1, 1, w - 2, 1, f.Bright);
+                c.FillRect(1, h - 2, w - 2, 1, f.Mid);
+            }
+        }
+        else
+        {
+            c.FillRect(1, 1, w - 2, h - 2, back!.Value);
+            if (!vertical)
+            {
+                c.FillRect(1, 1, w - 2, 1, Palette.Outline);
+            }
+        }
+        RoundedOutline(c);
+        return c;
+    }
+
+    private static Canvas SliderHandle()
+    {
+        var c = new Canvas(10, 12);
+        c.FillRect(1, 1, 8, 10, Palette.Steel.Light);
+        c.FillRect(1, 1, 8, 1, Palette.Steel.Bright);
+        c.FillRect(1, 9, 8, 2, Palette.Steel.Mid);
+        c.FillRect(4, 3, 2, 5, Palette.Steel.Mid);
+        RoundedOutline(c);
+        return c;
+    }
+
+    private static Canvas HintDot()
+    {
+        var c = new Canvas(8, 8);
+        c.ShadedEllipse(4, 4, 3.5, 3.5, Palette.Red, 0.3);
+        c.FillRect(2, 2, 2, 1, Palette.White);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    private static Canvas RarityFrame(int w, int h, Rgba colour)
+    {
+        var c = new Canvas(w, h);
+        c.FillRect(1, 1, w - 2, h - 2, colour);
+        c.FillRect(3, 3, w - 6, h - 6, Palette.Night.Dark);
+        c.FillRect(3, 3, w - 6, 1, Palette.Outline);
+        c.FillRect(1, 1, 3, 1, Palette.White);
+        c.FillRect(1, 1, 1, 3, Palette.White);
+        RoundedOutline(c);
+        return c;
+    }
+
+    private static Canvas CurrencyIcon(string kind)
+    {
+        var c = kind switch
+        {
+            "gold" => GoldIcon(),
+            "crystal" => Grids.Draw(
+                "................",
+                "................",
+                "....HHHHHHHH....",
+                "...HJJHHHCCCh...",
+                "..HJJHHHHCCCCh..",
+                ".HJJHHHHHHCCCCh.",
+                ".hCCCCCCCCCCCCh.",
+                "..hCJCCCCCCChh..",
+                "...hCJCCCCChh...",
+                "....hCJCCChh....",
+                ".....hCJChh.....",
+                "......hChh......",
+                ".......hh.......",
+                "................",
+                "................",
+                "................"),
+            "soul" => Grids.Draw(
+                "................",
+                "........U.......",
+                ".......UP.......",
+                "......UPP.......",
+                ".....UPPPp..U...",
+                ".....UPPPp.UP...",
+                "....UPPWPPpPP...",
+                "...UPPWWPPPPp...",
+                "...UPPWWWPPpp...",
+                "...PPPWWWPPpp...",
+                "...pPPPWPPppu...",
+                "....pPPPPppu....",
+                ".....ppppuu.....",
+                "......uuuu......",
+                "................",
+                "................"),
+            _ => Grids.Draw(
+                "................",
+                "...........FFF..",
+                ".........FFEEF..",
+                ".......FFEEEEF..",
+                "......FEEEEEEF..",
+                ".....FEEEEEeEf..",
+                "....FEEEEEeEEf..",
+                "....EEEEEeEEEf..",
+                "...FEEEEeEEEf...",
+                "...EEEEeEEEef...",
+                "...EEEeEEEef....",
+                "...EEeEEeef.....",
+                "...EeEeeff......",
+                "..ffeff.........",
+                ".ff.............",
+                "................"),
+        };
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    private static Canvas GoldIcon()
+    {
+        var c = new Canvas(16, 16);
+        c.ShadedEllipse(9, 9.5, 5.5, 5.5, Palette.Gold, 0.1);
+        c.ShadedEllipse(6.5, 7, 5.5, 5.5, Palette.Gold, 0.2);
+        c.Ring(6.5, 7, 3.6, 3.6, 1, Palette.Gold.Mid);
+        c.FillRect(6, 5, 1, 4, Palette.Gold.Bright);
+        return c;
+    }
+
+    /// <summary>Outlines the box and clears its corners so every UI piece has the same rounded edge.</summary>
+    private static void RoundedOutline(Canvas c, int top = 1)
+    {
+        var w = c.Width;
+        var h = c.Height;
+        c.FillRect(1, top - 1, w - 2, 1, Palette.Outline);
+        c.FillRect(1, h - 1, w - 2, 1, Palette.Outline);
+        c.FillRect(0, top, 1, h - 1 - top, Palette.Outline);
+        c.FillRect(w - 1, top, 1, h - 1 - top, Palette.Outline);
+        c[1, top] = Palette.Outline;
+        c[w - 2, top] = Palette.Outline;
+        c[1, h - 2] = Palette.Outline;
+        c[w - 2, h - 2] = Palette.Outline;
+    }
+}
