@@ -2,7 +2,7 @@
 """Generates the world's number-heavy sheets from a few curve parameters.
 
 Writes assets/tables/Area.csv, Stage.csv, Monster.csv, ExceptionStage.csv, ExceptionLevel.csv and SpiritDrop.csv.
-Texts come from world_texts.py; every number comes from the parameters below, so balance changes in one place.
+Texts come from world_texts.py and world_monsters.py; every number comes from the parameters below, so balance changes in one place.
 Run from anywhere:  python3 tools/worldgen/worldgen.py   (then run the content checker)
 docs/content.md explains the curves.
 """
@@ -13,6 +13,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from world_monsters import MONSTERS  # noqa: E402
 from world_texts import AREAS, STAGE_NAME, FINAL_STAGE_NAME  # noqa: E402
 
 # ---- curve parameters ------------------------------------------------------------------------------------------
@@ -184,8 +185,9 @@ def main():
     areas, stages, monsters, ex_stages, ex_levels, drops = [], [], [], [], [], []
     global_index = 0
     previous_last = None
-    for a, (akey, count, name, desc, mons) in enumerate(AREAS):
+    for a, (akey, count, name, desc) in enumerate(AREAS):
         start = global_index
+        mons = [(f"{akey}_{body}", kind, names, stories) for body, kind, names, stories in MONSTERS[akey]]
         regulars, boss = mons[:4], mons[4]
         tier_monsters = []
         for t, (mkey, kind, names, stories) in enumerate(regulars):
