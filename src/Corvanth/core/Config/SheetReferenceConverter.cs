@@ -1,15 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.RegularExpressions;
 using Corvanth.Spreadsheets;
 
 namespace Corvanth.Configs;
 
 /// <summary>
 /// Reads a sheet reference of the configuration file: a bare sheet name ("Stage") that names the CSV file in the
-/// tables folder. Only plain names are accepted, so the file can never point the loader outside that folder.
+/// tables folder. Only plain names are accepted (<see cref="SheetLoader.IsSheetName"/>), so the file can never point the
+/// loader outside that folder.
 /// </summary>
-internal sealed partial class SheetReferenceConverter : JsonConverterFactory
+internal sealed class SheetReferenceConverter : JsonConverterFactory
 {
     private readonly string tablesDirectory;
     private readonly string configFile;
@@ -26,16 +26,13 @@ internal sealed partial class SheetReferenceConverter : JsonConverterFactory
     public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
         (JsonConverter)Activator.CreateInstance(typeof(Reader<>).MakeGenericType(typeToConvert), this)!;
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
-    private static partial Regex SheetNamePattern();
-
     private Sheet Load(Type sheetType, string? name)
     {
-        if (name is null || !SheetNamePattern().IsMatch(name))
+        if (!SheetLoader.IsSheetName(name))
         {
             throw new ContentException(configFile, $"sheet reference \"{name}\" for {sheetType.Name} must be a plain sheet name such as \"{sheetType.Name}\"");
         }
-        return SheetLoader.Load(sheetType, name, tablesDirectory);
+        return SheetLoader.Load(sheetType, name!, tablesDirectory);
     }
 
     private sealed class Reader<TSheet> : JsonConverter<TSheet>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text;
+using System.Text.RegularExpressions;
 using CsvHelper;
 using Corvanth.Engine;
 
@@ -12,7 +13,7 @@ namespace Corvanth.Spreadsheets;
 /// culture; an empty number or flag cell means 0 or false. The first cell that does not fit stops the load with a
 /// <see cref="ContentException"/> naming the file, row, column and value.
 /// </summary>
-public static class SheetLoader
+public static partial class SheetLoader
 {
     /// <summary>The folder of the content sheets under the asset folder.</summary>
     public const string TablesFolder = "tables";
@@ -41,6 +42,11 @@ public static class SheetLoader
         {
             throw new ArgumentException($"{sheetType.Name} is not a sheet type", nameof(sheetType));
         }
+        if (!IsSheetName(name))
+        {
+            // Sheet names come from the configuration file; a path there must never reach outside the tables.
+            throw new ContentException(name, $"\"{name}\" is not a plain sheet name such as \"{sheetType.Name}\"");
+        }
         var fileName = name + ".csv";
         var path = Path.Combine(tablesDirectory, fileName);
         if (!File.Exists(path))
@@ -63,6 +69,12 @@ public static class SheetLoader
         sheet.WorksheetName = name;
         return sheet;
     }
+
+    /// <summary>True for a plain sheet name: letters, digits, '_' and '-', nothing that could name a path.</summary>
+    public static bool IsSheetName(string? name) => name is not null && SheetNamePattern().IsMatch(name);
+
+    [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]
+    private static partial Regex SheetNamePattern();
 
     /// <summary>Parses CSV text into an array of the row type.</summary>
     internal static Array Parse(Type rowType, string fileName, string text, out int[] fileRows)
