@@ -1,5 +1,4 @@
 using Corvanth.Engine;
-using Corvanth.Spreadsheets;
 
 namespace Corvanth.Tools.ContentChecker;
 
@@ -30,16 +29,6 @@ public static class Program
             Console.Error.WriteLine($"no asset folder at {root}");
             return 2;
         }
-        var report = Corvanth.Spreadsheets.ContentChecker.Check(root);
-        foreach (var line in report.Summaries)
-        {
-            Console.WriteLine(line);
-        }
-        foreach (var error in report.Errors)
-        {
-            Console.WriteLine("ERROR " + error);
-        }
-        Console.WriteLine(report.Passed ? "content ok" : $"content refused: {report.Errors.Count} problem(s)");
-        return report.Passed ? 0 : 1;
+        return Corvanth.Spreadsheets.ContentChecker.RunAndPrint(root, Console.Out);
     }
 }

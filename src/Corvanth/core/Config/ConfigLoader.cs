@@ -45,6 +45,13 @@ public static class ConfigLoader
         return config;
     }
 
+    /// <summary>
+    /// Makes the configuration asset loadable by address through <see cref="Addressables"/>; the start-up calls
+    /// this once before anything loads the address. A bad file then fails the load with its message.
+    /// </summary>
+    public static void RegisterAddress(string address = DefaultAddress) =>
+        Addressables.Register(address, () => Load(address));
+
     /// <summary>Like <see cref="Load"/>, but logs the problem and gives null, as a failed asset load does.</summary>
     public static Config? LoadOrNull(string address = DefaultAddress)
     {

@@ -124,23 +124,26 @@ public sealed class LocalizationManager
         };
     }
 
-    /// <summary>Runs the start-up of the manager: load the texts, choose the language, complete the signal.</summary>
-    public Task InitializeAsync()
+    /// <summary>
+    /// Runs the start-up of the manager: load the configuration asset by address (it arrives on a later frame),
+    /// keep its texts, choose the language, complete the signal.
+    /// </summary>
+    public async Task InitializeAsync()
     {
         if (Instance is not null && !ReferenceEquals(Instance, this))
         {
             IsDestroyed = true;
-            return Task.CompletedTask;
+            return;
         }
         Instance = this;
         Debug.Log("LocallizationManager Instance Build");
 
-        var config = ConfigLoader.LoadOrNull(configPath);
+        var config = await Addressables.LoadAsync<Config>(configPath);
         if (config is null)
         {
             Debug.LogError("LocalizationManager failed to load GameConfig!");
             _initTCS.TrySetException(new InvalidOperationException("Failed to load GameConfig"));
-            return Task.CompletedTask;
+            return;
         }
         _config = config;
         Config = config;
@@ -183,7 +186,6 @@ public sealed class LocalizationManager
 
         _initTCS.TrySetResult(true);
         Debug.Log("LocalizationManager Initialized Independently.");
-        return Task.CompletedTask;
     }
 
     /// <summary>The interface text of a key in the current language; the key itself when the sheet lacks it.</summary>

@@ -92,6 +92,26 @@ public sealed partial class ContentChecker
         return checker.report;
     }
 
+    /// <summary>
+    /// Checks the content and prints one line per sheet, then every problem and a closing verdict; gives the exit
+    /// code for a command line (0 passed, 1 refused). The game's "--check-content" option and the console tool
+    /// both call this.
+    /// </summary>
+    public static int RunAndPrint(string assetsRoot, TextWriter output)
+    {
+        var report = Check(assetsRoot);
+        foreach (var line in report.Summaries)
+        {
+            output.WriteLine(line);
+        }
+        foreach (var error in report.Errors)
+        {
+            output.WriteLine("ERROR " + error);
+        }
+        output.WriteLine(report.Passed ? "content ok" : $"content refused: {report.Errors.Count} problem(s)");
+        return report.Passed ? 0 : 1;
+    }
+
     private void Run()
     {
         var names = ReadConfigSheetNames();
