@@ -17,7 +17,17 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Usage);
+            Console.WriteLine($"demos: {string.Join(", ", Demos.Names)}");
             return 0;
+        }
+        if (options.DumpSavePath is { } dump)
+        {
+            return SaveDump.Run(dump, Console.Out, Console.Error);
+        }
+        if (options.Demo is { } demo && !Demos.Exists(demo))
+        {
+            Console.Error.WriteLine($"Corvanth: unknown demo \"{demo}\"; demos: {string.Join(", ", Demos.Names)}");
+            return 2;
         }
         if (options.DataDirectory is not null)
         {
@@ -39,10 +49,22 @@ public static class Program
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }
 
+    private static void StartFirstScene(LaunchOptions options)
+    {
+        if (options.Demo is { } demo)
+        {
+            Demos.Start(demo);
+        }
+        else
+        {
+            SceneManager.LoadScene(PlaceholderScene.Name);
+        }
+    }
+
     private static int RunHeadless(LaunchOptions options)
     {
         using var host = new HeadlessHost();
-        SceneManager.LoadScene(PlaceholderScene.Name);
+        StartFirstScene(options);
         if (options.Frames is { } frames)
         {
             host.RunFrames(frames);
@@ -73,7 +95,7 @@ public static class Program
             Frames = options.Frames,
             Seconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
-            OnStart = () => SceneManager.LoadScene(PlaceholderScene.Name),
+            OnStart = () => StartFirstScene(options),
         });
         host.Run();
         return 0;

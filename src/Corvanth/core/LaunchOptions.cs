@@ -12,6 +12,8 @@ public sealed class LaunchOptions
           --seconds N         stop after N seconds
           --screenshot FILE   write a PNG of the last frame to FILE
           --data-dir DIR      keep the save file and logs in DIR (also: CORVANTH_DATA_DIR)
+          --demo NAME         start a demo scene instead of the game (see the list below)
+          --dump-save FILE    print a save file's keys and values as JSON and exit
           --help              show this text
         """;
 
@@ -26,6 +28,10 @@ public sealed class LaunchOptions
     public string? DataDirectory { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public string? Demo { get; private set; }
+
+    public string? DumpSavePath { get; private set; }
 
     /// <summary>Parses the arguments; on a bad option returns null and a message saying what is wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -87,6 +93,22 @@ public sealed class LaunchOptions
                     if (string.IsNullOrWhiteSpace(options.DataDirectory))
                     {
                         error = "--data-dir needs a folder";
+                        return null;
+                    }
+                    break;
+                case "--demo":
+                    options.Demo = Value();
+                    if (string.IsNullOrWhiteSpace(options.Demo))
+                    {
+                        error = "--demo needs a demo name";
+                        return null;
+                    }
+                    break;
+                case "--dump-save":
+                    options.DumpSavePath = Value();
+                    if (string.IsNullOrWhiteSpace(options.DumpSavePath))
+                    {
+                        error = "--dump-save needs a save file";
                         return null;
                     }
                     break;

@@ -29,6 +29,8 @@ public sealed class LaunchOptionsTests
     [InlineData("--screenshot needs a file name", "--screenshot", "--headless")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--headless needs --frames or --seconds", "--headless")]
+    [InlineData("--demo needs a demo name", "--demo")]
+    [InlineData("--dump-save needs a save file", "--dump-save", "--headless")]
     public void Bad_options_are_refused_with_a_message(string expected, params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

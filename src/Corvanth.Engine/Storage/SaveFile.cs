@@ -1,0 +1,132 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Corvanth.Engine.Storage;
+
+/// <summary>
+/// One save object: typed values by string key, held in memory and written to its file as a whole.
+/// A value is stored as JSON when it is written, so changing an object after writing it changes nothing stored,
+/// and every read returns a fresh object of the type asked for.
+/// </summary>
+public sealed class SaveFile
+{
+    private readonly Dictionary<string, byte[]> entries;
+
+    private SaveFile(SaveSettings settings, Dictionary<string, byte[]> entries)
+    {
+        Settings = settings;
+        this.entries = entries;
+    }
+
+    /// <summary>An empty save object for the settings' file (nothing is read or written).</summary>
+    public SaveFile(SaveSettings? settings = null)
+        : this((settings ?? SaveStore.DefaultSettings()).Clone(), new Dictionary<string, byte[]>(StringComparer.Ordinal))
+    {
+    }
+
+    /// <summary>The settings this object is written with; its own copy.</summary>
+    public SaveSettings Settings { get; }
+
+    /// <summary>The file this object is written to; may be changed before writing.</summary>
+    public string Path
+    {
+        get => Settings.Path;
+        set => Settings.Path = value;
+    }
+
+    /// <summary>
+    /// Opens a save file. An absent file gives an empty object; a damaged one throws
+    /// <see cref="SaveFileCorruptedException"/> and is never loaded in part.
+    /// </summary>
+    public static SaveFile Open(string? path = null, SaveSettings? settings = null)
+    {
+        var own = (settings ?? SaveStore.DefaultSettings()).Clone();
+        if (path is not null)
+        {
+            own.Path = path;
+        }
+        var full = own.FullPath;
+        if (!File.Exists(full))
+        {
+            return new SaveFile(own, new Dictionary<string, byte[]>(StringComparer.Ordinal));
+        }
+        var length = new FileInfo(full).Length;
+        if (length > SaveFileFormat.HeaderSize + SaveFileFormat.MaxPayloadBytes)
+        {
+            throw new SaveFileCorruptedException(full, $"{length} bytes is larger than any save file");
+        }
+        var bytes = own.Io.ReadAll(full);
+        return new SaveFile(own, SaveFileFormat.Decode(bytes, full, own));
+    }
+
+    /// <summary>Stores a value under a key, in memory only.</summary>
+    public void Write<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        entries[key] = JsonSerializer.SerializeToUtf8Bytes(value, SaveJson.Options);
+    }
+
+    /// <summary>The value under a key read as <typeparamref name="T"/>, or the default when the key is absent.</summary>
+    public T Read<T>(string key, T defaultValue) =>
+        entries.TryGetValue(key, out var json) ? Deserialize<T>(key, json) : defaultValue;
+
+    /// <summary>The value under a key that is known to exist; throws <see cref="KeyNotFoundException"/> otherwise.</summary>
+    public T Read<T>(string key) =>
+        entries.TryGetValue(key, out var json)
+            ? Deserialize<T>(key, json)
+            : throw new KeyNotFoundException($"save file '{Path}' has no key '{key}'");
+
+    public bool KeyExists(string key) => entries.ContainsKey(key);
+
+    /// <summary>The keys, in the order they were first written or stored.</summary>
+    public string[] GetKeys() => entries.Keys.ToArray();
+
+    public int Count => entries.Count;
+
+    /// <summary>Removes one key; true when it was there.</summary>
+    public bool DeleteKey(string key) => entries.Remove(key);
+
+    /// <summary>Removes every key from memory.</summary>
+    public void Clear() => entries.Clear();
+
+    /// <summary>
+    /// Writes the whole object to its file, atomically: afterwards the file holds either this content or, when the
+    /// write failed, exactly what it held before. Failures are thrown to the caller.
+    /// </summary>
+    public void Sync()
+    {
+        var bytes = SaveFileFormat.Encode(entries, Settings.Compress, Settings.Encrypt, Settings);
+        Settings.Io.WriteAtomic(Settings.FullPath, bytes);
+    }
+
+    /// <summary>The content as the store would write it, with compression and encryption off.</summary>
+    public byte[] GetBytes() => SaveFileFormat.Encode(entries, compress: false, encrypt: false, Settings);
+
+    /// <summary>
+    /// Reads stored bytes (as <see cref="GetBytes"/> gives them, or a whole stored file) and lets each of their keys
+    /// replace the same key here; other keys stay. Damaged bytes throw and change nothing.
+    /// </summary>
+    public void MergeBytes(byte[] bytes, SaveSettings? settings = null)
+    {
+        var incoming = SaveFileFormat.Decode(bytes, "(bytes)", settings ?? Settings);
+        foreach (var (key, value) in incoming)
+        {
+            entries[key] = value;
+        }
+    }
+
+    /// <summary>The content as indented JSON text, for inspection.</summary>
+    public string ToJson() => Encoding.UTF8.GetString(SaveFileFormat.WriteJson(entries, indented: true));
+
+    private T Deserialize<T>(string key, byte[] json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, SaveJson.Options)!;
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidCastException($"save key '{key}' does not hold a {typeof(T).Name}", e);
+        }
+    }
+}

@@ -1,0 +1,219 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace Corvanth.Engine.Storage;
+
+/// <summary>
+/// The on-disk layout of a save file:
+/// <code>
+///   0  4  magic "CVSF"
+///   4  2  format version (little-endian)
+///   6  2  flags: 1 compressed, 2 encrypted
+///   8  8  payload length in bytes
+///  16 32  SHA-256 over bytes 0..16 and the payload
+///  48  …  payload: a JSON object of key → value (compressed, then encrypted, when the flags say so;
+///         encrypted payloads start with a 12-byte nonce and a 16-byte tag)
+/// </code>
+/// A file whose size, magic, version, flags or checksum do not match is rejected as a whole.
+/// </summary>
+internal static class SaveFileFormat
+{
+    public const ushort FormatVersion = 1;
+    public const int HeaderSize = 48;
+    public const long MaxPayloadBytes = 64L * 1024 * 1024;
+
+    private const ushort FlagCompressed = 1;
+    private const ushort FlagEncrypted = 2;
+    private const ushort KnownFlags = FlagCompressed | FlagEncrypted;
+    private const int NonceSize = 12;
+    private const int TagSize = 16;
+    private static ReadOnlySpan<byte> Magic => "CVSF"u8;
+
+    public static byte[] Encode(IReadOnlyDictionary<string, byte[]> entries, bool compress, bool encrypt, SaveSettings settings)
+    {
+        var payload = WriteJson(entries, indented: false);
+        ushort flags = 0;
+        if (compress)
+        {
+            payload = Deflate(payload);
+            flags |= FlagCompressed;
+        }
+        if (encrypt)
+        {
+            payload = Seal(payload, settings.ResolveKey());
+            flags |= FlagEncrypted;
+        }
+        var file = new byte[HeaderSize + payload.Length];
+        Magic.CopyTo(file);
+        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), FormatVersion);
+        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(6), flags);
+        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(8), payload.Length);
+        payload.CopyTo(file.AsSpan(HeaderSize));
+        Checksum(file, file.AsSpan(16, 32));
+        return file;
+    }
+
+    /// <summary>Checks and unpacks a stored file into its entries, in stored order.</summary>
+    public static Dictionary<string, byte[]> Decode(byte[] file, string path, SaveSettings settings)
+    {
+        if (file.Length < HeaderSize)
+        {
+            throw new SaveFileCorruptedException(path, $"{file.Length} bytes is shorter than the header");
+        }
+        if (!file.AsSpan(0, 4).SequenceEqual(Magic))
+        {
+            throw new SaveFileCorruptedException(path, "not a save file (bad magic)");
+        }
+        var version = BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(4));
+        if (version != FormatVersion)
+        {
+            throw new SaveFileCorruptedException(path, $"unknown format version {version}");
+        }
+        var flags = BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(6));
+        var length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(8));
+        if ((flags & ~KnownFlags) != 0)
+        {
+            throw new SaveFileCorruptedException(path, $"unknown flags {flags}");
+        }
+        if (length != file.Length - HeaderSize)
+        {
+            throw new SaveFileCorruptedException(path, $"payload length {length} does not match the file ({file.Length - HeaderSize} bytes after the header)");
+        }
+        Span<byte> expected = stackalloc byte[32];
+        Checksum(file, expected);
+        if (!CryptographicOperations.FixedTimeEquals(expected, file.AsSpan(16, 32)))
+        {
+            throw new SaveFileCorruptedException(path, "checksum mismatch");
+        }
+        var payload = file.AsSpan(HeaderSize).ToArray();
+        if ((flags & FlagEncrypted) != 0)
+        {
+            payload = Open(payload, settings.ResolveKey(), path);
+        }
+        if ((flags & FlagCompressed) != 0)
+        {
+            payload = Inflate(payload, path);
+        }
+        return ReadJson(payload, path);
+    }
+
+    public static byte[] WriteJson(IReadOnlyDictionary<string, byte[]> entries, bool indented)
+    {
+        var buffer = new MemoryStream(4096);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented, Encoder = SaveJson.Options.Encoder, SkipValidation = !indented }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in entries)
+            {
+                writer.WritePropertyName(key);
+                if (indented)
+                {
+                    using var doc = JsonDocument.Parse(value);
+                    doc.RootElement.WriteTo(writer);
+                }
+                else
+                {
+                    writer.WriteRawValue(value, skipInputValidation: true);
+                }
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private static Dictionary<string, byte[]> ReadJson(byte[] json, string path)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 256 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new SaveFileCorruptedException(path, "payload is not a JSON object");
+            }
+            var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                entries[property.Name] = JsonMarshal.GetRawUtf8Value(property.Value).ToArray();
+            }
+            return entries;
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFileCorruptedException(path, "payload is not valid JSON", e);
+        }
+    }
+
+    private static void Checksum(byte[] file, Span<byte> destination)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(file, 0, 16);
+        hash.AppendData(file, HeaderSize, file.Length - HeaderSize);
+        hash.GetHashAndReset(destination);
+    }
+
+    private static byte[] Deflate(byte[] data)
+    {
+        var output = new MemoryStream();
+        using (var deflate = new DeflateStream(output, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            deflate.Write(data);
+        }
+        return output.ToArray();
+    }
+
+    private static byte[] Inflate(byte[] data, string path)
+    {
+        try
+        {
+            using var deflate = new DeflateStream(new MemoryStream(data), CompressionMode.Decompress);
+            var output = new MemoryStream();
+            var chunk = new byte[81920];
+            int read;
+            while ((read = deflate.Read(chunk)) > 0)
+            {
+                if (output.Length + read > MaxPayloadBytes)
+                {
+                    throw new SaveFileCorruptedException(path, "decompressed payload is too large");
+                }
+                output.Write(chunk, 0, read);
+            }
+            return output.ToArray();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new SaveFileCorruptedException(path, "payload does not decompress", e);
+        }
+    }
+
+    private static byte[] Seal(byte[] plain, byte[] key)
+    {
+        var sealedData = new byte[NonceSize + TagSize + plain.Length];
+        var nonce = sealedData.AsSpan(0, NonceSize);
+        RandomNumberGenerator.Fill(nonce);
+        using var aes = new AesGcm(key, TagSize);
+        aes.Encrypt(nonce, plain, sealedData.AsSpan(NonceSize + TagSize), sealedData.AsSpan(NonceSize, TagSize));
+        return sealedData;
+    }
+
+    private static byte[] Open(byte[] sealedData, byte[] key, string path)
+    {
+        if (sealedData.Length < NonceSize + TagSize)
+        {
+            throw new SaveFileCorruptedException(path, "encrypted payload is too short");
+        }
+        var plain = new byte[sealedData.Length - NonceSize - TagSize];
+        try
+        {
+            using var aes = new AesGcm(key, TagSize);
+            aes.Decrypt(sealedData.AsSpan(0, NonceSize), sealedData.AsSpan(NonceSize + TagSize), sealedData.AsSpan(NonceSize, TagSize), plain);
+        }
+        catch (AuthenticationTagMismatchException e)
+        {
+            throw new SaveFileCorruptedException(path, "payload does not decrypt with this key", e);
+        }
+        return plain;
+    }
+}

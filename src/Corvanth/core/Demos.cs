@@ -1,0 +1,27 @@
+using Corvanth.Engine;
+using Corvanth.Managers;
+
+namespace Corvanth.Core;
+
+/// <summary>
+/// Demo scenes reachable with --demo NAME: each shows one part of the engine or the services working on its own.
+/// </summary>
+public static class Demos
+{
+    private static readonly SortedDictionary<string, Action> Starters = new(StringComparer.Ordinal)
+    {
+        // The placeholder scene with a test ad requested at once; its reward shows in the log and analytics.jsonl.
+        ["ads"] = () =>
+        {
+            SceneManager.LoadScene(PlaceholderScene.Name);
+            ServiceHostDemo.RequestAd("wishtree");
+        },
+    };
+
+    public static IEnumerable<string> Names => Starters.Keys;
+
+    public static bool Exists(string name) => Starters.ContainsKey(name);
+
+    /// <summary>Starts a demo; call on the main thread once the loop is ready.</summary>
+    public static void Start(string name) => Starters[name]();
+}

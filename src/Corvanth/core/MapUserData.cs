@@ -1,0 +1,58 @@
+using Corvanth.Modules.Map;
+
+namespace Corvanth.Core;
+
+/// <summary>Typed save keys of stage progress: current, cleared, last cleared, visited and exception stages.</summary>
+public static class MapUserData
+{
+    public const string SAVE_KEY_CURRENT_STAGE = "Map/Stage/Current";
+    public const string SAVE_KEY_CLEARED_STAGES = "Map/Stage/ClearedStages";
+    public const string SAVE_KEY_LAST_CLEARED_STAGE = "Map/Stage/LastClearedStage";
+    public const string SAVE_KEY_PLAYER_TRACE = "PlayerTrace";
+    public const string SAVE_KEY_EX_STAGES = "Map/Stage/ExStages";
+
+    public const string DefaultStage = "Forest_1";
+
+    /// <summary>Stores the running stage id, unless inside an exception stage or the id is not a real stage.</summary>
+    public static void SaveCurrentStage()
+    {
+        var id = BaseStage.CurrentStageId ?? string.Empty;
+        if (!ExStage.IsInExStage && id.Length > 2 && id != "Button")
+        {
+            UserData.data.Write(SAVE_KEY_CURRENT_STAGE, id);
+        }
+    }
+
+    public static string LoadCurrentStage() => UserData.data.Read(SAVE_KEY_CURRENT_STAGE, DefaultStage);
+
+    public static void SaveClearedStages(HashSet<string> set) => UserData.data.Write(SAVE_KEY_CLEARED_STAGES, set);
+
+    /// <summary>The stored set, or a new empty set (not stored).</summary>
+    public static HashSet<string> LoadClearedStages() =>
+        UserData.data.Read(SAVE_KEY_CLEARED_STAGES, (HashSet<string>?)null) ?? new HashSet<string>();
+
+    public static void SetLastClearedStage(string stageId) => UserData.data.Write(SAVE_KEY_LAST_CLEARED_STAGE, stageId);
+
+    public static string GetLastClearedStage() => UserData.data.Read(SAVE_KEY_LAST_CLEARED_STAGE, string.Empty);
+
+    public static bool HasTrace() => UserData.data.KeyExists(SAVE_KEY_PLAYER_TRACE);
+
+    /// <summary>Adds a visited stage once; the trace is the ids in first-visit order, each followed by a comma.</summary>
+    public static void SaveTrace(string stageId)
+    {
+        var trace = UserData.data.Read(SAVE_KEY_PLAYER_TRACE, string.Empty);
+        if (trace.Split(',').Contains(stageId, StringComparer.Ordinal))
+        {
+            return;
+        }
+        UserData.data.Write(SAVE_KEY_PLAYER_TRACE, trace + stageId + ",");
+    }
+
+    public static List<string> LoadTrace() =>
+        UserData.data.Read(SAVE_KEY_PLAYER_TRACE, string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
+
+    public static List<ExStage.Progress> LoadExStages() =>
+        UserData.data.Read(SAVE_KEY_EX_STAGES, (List<ExStage.Progress>?)null) ?? new List<ExStage.Progress>();
+
+    public static void SaveExStages(List<ExStage.Progress> list) => UserData.data.Write(SAVE_KEY_EX_STAGES, list);
+}

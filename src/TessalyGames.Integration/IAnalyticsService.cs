@@ -1,0 +1,9 @@
+namespace TessalyGames.Integration;
+
+/// <summary>Analytics events with optional properties.</summary>
+public interface IAnalyticsService : IExternalService
+{
+    void Initialize();
+
+    void TrackEvent(string name, Dictionary<string, object>? eventData);
+}

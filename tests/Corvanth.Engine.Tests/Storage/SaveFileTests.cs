@@ -1,0 +1,185 @@
+using System.Text.Json.Serialization;
+using Corvanth.Engine.Storage;
+
+namespace Corvanth.Engine.Tests.Storage;
+
+public sealed class SaveFileTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    public sealed class Progress
+    {
+        public string stageKey = "";
+        public int clearedLevel;
+        public DateTime AppearTime;
+        [JsonIgnore] public bool appearActionInvoked;
+        public string[] status = [];
+    }
+
+    private SaveFile Reopen(SaveFile file)
+    {
+        file.Sync();
+        return SaveFile.Open(null, file.Settings);
+    }
+
+    [Fact]
+    public void EveryKindOfValueReadsBackWithItsType()
+    {
+        var file = SaveFile.Open(null, temp.Settings());
+        var when = new DateTime(2026, 12, 27, 5, 59, 59, 123, DateTimeKind.Utc);
+        file.Write("int", 42);
+        file.Write("long", 9_000_000_000L);
+        file.Write("float", 0.1f);
+        file.Write("nan", float.NaN);
+        file.Write("bool", true);
+        file.Write("text", "金币 Золото \"q\"");
+        file.Write("date", when);
+        file.Write("min", DateTime.MinValue);
+        file.Write("max", DateTime.MaxValue);
+        file.Write("ints", new[] { 1, 2, 3 });
+        file.Write("list", new List<string> { "b", "a" });
+        file.Write("set", new HashSet<string> { "Forest_1", "Forest_2" });
+        file.Write("dict", new Dictionary<string, int> { ["kills"] = 7 });
+        file.Write("record", new List<Progress> { new() { stageKey = "Forest_Ex", clearedLevel = 3, AppearTime = when, appearActionInvoked = true, status = ["Atk-S"] } });
+
+        var back = Reopen(file);
+
+        Assert.Equal(42, back.Read<int>("int"));
+        Assert.Equal(9_000_000_000L, back.Read<long>("long"));
+        Assert.Equal(0.1f, back.Read<float>("float"));
+        Assert.True(float.IsNaN(back.Read<float>("nan")));
+        Assert.True(back.Read<bool>("bool"));
+        Assert.Equal("金币 Золото \"q\"", back.Read<string>("text"));
+        Assert.Equal(when, back.Read<DateTime>("date"));
+        Assert.Equal(DateTimeKind.Utc, back.Read<DateTime>("date").Kind);
+        Assert.Equal(DateTime.MinValue, back.Read<DateTime>("min"));
+        Assert.Equal(DateTime.MaxValue, back.Read<DateTime>("max"));
+        Assert.Equal([1, 2, 3], back.Read<int[]>("ints"));
+        Assert.Equal(["b", "a"], back.Read<List<string>>("list"));
+        Assert.True(back.Read<HashSet<string>>("set").SetEquals(["Forest_1", "Forest_2"]));
+        Assert.Equal(7, back.Read<Dictionary<string, int>>("dict")["kills"]);
+        var progress = Assert.Single(back.Read<List<Progress>>("record"));
+        Assert.Equal(("Forest_Ex", 3, when, false, "Atk-S"), (progress.stageKey, progress.clearedLevel, progress.AppearTime, progress.appearActionInvoked, progress.status[0]));
+    }
+
+    [Fact]
+    public void KeysDefaultsAndClear()
+    {
+        var file = new SaveFile(temp.Settings());
+        Assert.Equal(5, file.Read("missing", 5));
+        Assert.Throws<KeyNotFoundException>(() => file.Read<int>("missing"));
+        file.Write("b", 1);
+        file.Write("a", 2);
+        file.Write("b", 3);
+        Assert.Equal(["b", "a"], file.GetKeys());
+        Assert.Equal(3, file.Read<int>("b"));
+        Assert.True(file.DeleteKey("a"));
+        Assert.False(file.KeyExists("a"));
+        file.Clear();
+        Assert.Empty(file.GetKeys());
+        Assert.Throws<InvalidCastException>(() => { file.Write("t", "text"); file.Read<int>("t"); });
+    }
+
+    [Fact]
+    public void WritingSnapshotsTheValueAndReadsAreFreshCopies()
+    {
+        var file = new SaveFile(temp.Settings());
+        var set = new HashSet<string> { "Forest_1" };
+        file.Write("set", set);
+        set.Add("Forest_2");
+        var read = file.Read<HashSet<string>>("set");
+        read.Add("Forest_3");
+        Assert.Equal(["Forest_1"], file.Read<HashSet<string>>("set"));
+    }
+
+    [Fact]
+    public void AbsentFileOpensEmptyAndPathCanChangeBeforeWriting()
+    {
+        var file = SaveFile.Open("nothing.qvd", temp.Settings());
+        Assert.Empty(file.GetKeys());
+        Assert.False(File.Exists(temp.File("nothing.qvd")));
+        file.Write("k", 1);
+        file.Path = "other.qvd";
+        file.Sync();
+        Assert.True(File.Exists(temp.File("other.qvd")));
+        Assert.False(File.Exists(temp.File("other.qvd" + StorageIo.TempSuffix)));
+        Assert.Equal(1, SaveFile.Open("other.qvd", temp.Settings()).Read<int>("k"));
+    }
+
+    [Fact]
+    public void RelativePathsCannotLeaveTheSaveFolder()
+    {
+        Assert.Throws<ArgumentException>(() => SaveFile.Open("../escape.qvd", temp.Settings()));
+        Assert.Throws<ArgumentException>(() => SaveStore.DeleteFile("SaveList/../../x", temp.Settings()));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void CompressionAndEncryptionRoundTrip(bool compress, bool encrypt)
+    {
+        var settings = temp.Settings();
+        settings.Compress = compress;
+        settings.Encrypt = encrypt;
+        settings.EncryptionKey = Convert.ToBase64String(new byte[32].Select((_, i) => (byte)i).ToArray());
+        var file = new SaveFile(settings);
+        file.Write("text", new string('x', 2000) + "secret-marker");
+        file.Sync();
+
+        var raw = File.ReadAllBytes(settings.FullPath);
+        Assert.DoesNotContain("secret-marker", System.Text.Encoding.UTF8.GetString(raw));
+        Assert.EndsWith("secret-marker", SaveFile.Open(null, settings).Read<string>("text"));
+
+        // The plain bytes carry neither compression nor encryption and merge into another object.
+        var other = new SaveFile(temp.Settings("plain.qvd"));
+        other.MergeBytes(file.GetBytes());
+        Assert.EndsWith("secret-marker", other.Read<string>("text"));
+    }
+
+    [Fact]
+    public void EncryptedFilesNeedTheRightKey()
+    {
+        var settings = temp.Settings();
+        settings.Encrypt = true;
+        settings.EncryptionKey = Convert.ToBase64String(new byte[16]);
+        var file = new SaveFile(settings);
+        file.Write("k", 1);
+        file.Sync();
+
+        var wrongKey = settings.Clone();
+        wrongKey.EncryptionKey = Convert.ToBase64String(Enumerable.Repeat((byte)1, 16).ToArray());
+        Assert.Throws<SaveFileCorruptedException>(() => SaveFile.Open(null, wrongKey));
+
+        var noKey = settings.Clone();
+        noKey.EncryptionKey = null;
+        if (Environment.GetEnvironmentVariable(SaveSettings.EncryptionKeyVariable) is null)
+        {
+            Assert.Throws<InvalidOperationException>(() => SaveFile.Open(null, noKey));
+        }
+    }
+
+    [Fact]
+    public void MergeBytesReplacesOnlyTheKeysInTheBytes()
+    {
+        var source = new SaveFile(temp.Settings("a.qvd"));
+        source.Write("shared", "new");
+        source.Write("added", 1);
+        var target = new SaveFile(temp.Settings("b.qvd"));
+        target.Write("shared", "old");
+        target.Write("kept", true);
+
+        target.MergeBytes(source.GetBytes());
+
+        Assert.Equal("new", target.Read<string>("shared"));
+        Assert.Equal(1, target.Read<int>("added"));
+        Assert.True(target.Read<bool>("kept"));
+
+        var damaged = source.GetBytes();
+        damaged[^2] ^= 0x20;
+        Assert.Throws<SaveFileCorruptedException>(() => target.MergeBytes(damaged));
+        Assert.Equal(3, target.Count);
+    }
+}
