@@ -28,6 +28,9 @@ public sealed class ContentCheckerTests
         { "Stage", "Forest_1,第1关", "Forest_0,第1关", "the game needs the stage \"Forest_1\"" },
         // an exception level whose drop is missing
         { "SpiritDrop", "Forest-3,", "Forest-X,", "spiritDrop \"Forest-3\" is not a key of SpiritDrop.csv" },
+        // formulas that do not parse, or give a cost below 0 at a level the game uses
+        { "Item", "20*1.16^Lv", "20*1.16^^Lv", "Item.csv row 2 (wp-zhihu): ugGold \"20*1.16^^Lv\" at Lv 0" },
+        { "Item", "0.5+0.2*Lv", "5-0.2*Lv", "ugTime \"5-0.2*Lv\" at Lv 50, Rare 0: it gives -5, below 0" },
         // a text without its Russian column
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
     };

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Corvanth.Configs;
+using Maltrop.CalcEngine;
 
 namespace Corvanth.Spreadsheets;
 
@@ -73,6 +74,7 @@ public sealed partial class ContentChecker
     private static readonly string[] CountingTypes = ["GrandTotal", "Biggest"];
 
     private readonly ContentReport report = new();
+    private readonly CalculationEngine formulas = new();
     private readonly Dictionary<Type, (Sheet Sheet, int[] Rows)> sheets = new();
     private readonly Dictionary<Type, int> problemsBySheet = new();
     private readonly string tablesDirectory;
@@ -937,7 +939,7 @@ public sealed partial class ContentChecker
                 }
                 for (var lv = 0; lv <= Math.Max(t.MaxLv, 1); lv++)
                 {
-                    if (EvaluateFormula(text, new Dictionary<string, int> { ["Lv"] = lv }) is { } problem)
+                    if (EvaluateFormula(text, new Dictionary<string, int> { ["Lv"] = lv }, column == "ugSoul") is { } problem)
                     {
                         Fail<SkillTalent>(i, t.Key, $"{column} \"{text}\" at Lv {lv}: {problem}");
                         break;
@@ -974,7 +976,7 @@ public sealed partial class ContentChecker
                             ["Lv"] = lv, ["Rare"] = rare, ["Ef1UnlockLv"] = it.Ef1UnlockLv,
                             ["Ef2UnlockLv"] = it.Ef2UnlockLv, ["Ef3UnlockLv"] = it.Ef3UnlockLv,
                         };
-                        if (EvaluateFormula(text, vars) is { } problem)
+                        if (EvaluateFormula(text, vars, !column.EndsWith("Limit", StringComparison.Ordinal)) is { } problem)
                         {
                             Fail<Item>(i, it.Key, $"{column} \"{text}\" at Lv {lv}, Rare {rare}: {problem}");
                             goto nextColumn;
@@ -999,17 +1001,42 @@ public sealed partial class ContentChecker
     }
 
     /// <summary>
-    /// Evaluates one formula with the given variables; null when it gives a finite number, else the reason.
-    /// Until the formula engine is part of the game, only plain numbers can be judged here.
+    /// Evaluates one formula with the given variables as the game does (32-bit integer variables on a formula
+    /// engine); null when it gives a finite number (not below 0 for costs and times), else the reason.
     /// </summary>
-    private static string? EvaluateFormula(string formula, IReadOnlyDictionary<string, int> variables)
+    private string? EvaluateFormula(string formula, IReadOnlyDictionary<string, int> variables, bool nonNegative = false)
     {
-        _ = variables;
         if (string.IsNullOrWhiteSpace(formula))
         {
             return "the formula is empty";
         }
-        return null;
+        try
+        {
+            formulas.Variables.Clear();
+            foreach (var (name, value) in variables)
+            {
+                formulas.Variables[name] = CalcValue.FromInteger(value);
+            }
+            var result = formulas.Evaluate(formula);
+            if (result.Kind is ValueKind.Text or ValueKind.DateTime or ValueKind.Empty)
+            {
+                return $"it gives {result.Kind.ToString().ToLowerInvariant()} \"{result.ToText()}\", not a number";
+            }
+            var number = result.ToNumber();
+            if (!double.IsFinite(number))
+            {
+                return $"it gives {number.ToString(CultureInfo.InvariantCulture)}";
+            }
+            if (nonNegative && number < 0)
+            {
+                return $"it gives {number.ToString(CultureInfo.InvariantCulture)}, below 0";
+            }
+            return null;
+        }
+        catch (Exception e) when (e is CalcEngineException or InvalidCastException or FormatException or OverflowException or ArgumentException)
+        {
+            return e.Message;
+        }
     }
 
     [GeneratedRegex(@"^.+-\d+$")]
