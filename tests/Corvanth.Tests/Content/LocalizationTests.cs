@@ -159,11 +159,11 @@ public sealed class LocalizationTests
     }
 
     [Theory]
-    [InlineData("ja-JP", "a\u00A0b\u00A0c")]
-    [InlineData("en-GB", "a b c")]
-    public void AutoFormatKeepsBlanksOnlyOnEnglishDevices(string device, string expected)
+    [InlineData("ja-JP", "<color=#FFAF93>a\u00A0b</color>\u00A0c")]
+    [InlineData("en-GB", "<color=#FFAF93>a b</color> c")]
+    public void AutoFormatExpandsMacrosAndKeepsBlanksOnlyOnEnglishDevices(string device, string expected)
     {
         LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(device);
-        Assert.Equal(expected, Localize.AutoFormat("a b c"));
+        Assert.Equal(expected, Localize.AutoFormat("<ef>a b</ef> c"));
     }
 }

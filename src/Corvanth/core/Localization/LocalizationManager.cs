@@ -60,7 +60,7 @@ public sealed class LocalizationManager
             DataArray = [];
             UiTextDict = new Dictionary<string, UiTextData>(StringComparer.Ordinal);
             OnLanguageChange = null;
-            Setting = new MemoryLanguageSetting();
+            Setting = new SaveFileLanguageSetting();
             SystemLanguage = () => Platform.SystemLanguage;
         });
     }
@@ -77,7 +77,7 @@ public sealed class LocalizationManager
     public static event Action? OnLanguageChange;
 
     /// <summary>Where the chosen language is stored (the save file's "Language" key).</summary>
-    public static ILanguageSetting Setting { get; set; } = new MemoryLanguageSetting();
+    public static ILanguageSetting Setting { get; set; } = new SaveFileLanguageSetting();
 
     /// <summary>The device's language; replaceable so tests can play any device.</summary>
     public static Func<CultureInfo> SystemLanguage { get; set; } = () => Platform.SystemLanguage;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvanth.Engine;
 using Corvanth.Spreadsheets;
+using Corvanth.Utils;
 
 namespace Corvanth.Core;
 
@@ -10,17 +11,6 @@ namespace Corvanth.Core;
 /// </summary>
 public static class Localize
 {
-    static Localize()
-    {
-        Runtime.RegisterReset(() => MacroExpander = static s => s);
-    }
-
-    /// <summary>
-    /// Expands the colour macros of a text before display; the shared formula instance installs its
-    /// text-replacement here.
-    /// </summary>
-    public static Func<string, string> MacroExpander { get; set; } = static s => s;
-
     /// <summary>The interface text of a key; the key itself (with an error log) before the manager exists.</summary>
     public static string Txt(string key)
     {
@@ -114,7 +104,7 @@ public static class Localize
     /// </summary>
     public static string AutoFormat(string str)
     {
-        var text = MacroExpander(str ?? "");
+        var text = Calc.StringReplace(str ?? "");
         if (LocalizationManager.SystemLanguage().TwoLetterISOLanguageName == "en")
         {
             return text;

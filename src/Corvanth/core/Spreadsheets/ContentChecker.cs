@@ -562,28 +562,12 @@ public sealed partial class ContentChecker
         for (var i = 0; i < Skills.Length; i++)
         {
             var s = Skills[i];
-            CheckLinks<SkillBattle>(i, s.Key, s.Link, skillKeys, "SkillBattle.csv");
-            if (s.PreSkill.Length > 0 && !skillKeys.Contains(s.PreSkill))
-            {
-                Fail<SkillBattle>(i, s.Key, $"preSkill \"{s.PreSkill}\" is not a battle skill");
-            }
-            if (s.Coordinate.Length != 2)
-            {
-                Fail<SkillBattle>(i, s.Key, "coordinate must be two whole numbers x;y");
-            }
+            CheckTreeNode<SkillBattle>(i, s.Key, s.Link, s.Coordinate, ("preSkill", s.PreSkill), skillKeys);
         }
         for (var i = 0; i < Talents.Length; i++)
         {
             var t = Talents[i];
-            CheckLinks<SkillTalent>(i, t.Key, t.Link, talentKeys, "SkillTalent.csv");
-            if (t.PreTalent.Length > 0 && !talentKeys.Contains(t.PreTalent))
-            {
-                Fail<SkillTalent>(i, t.Key, $"preTalent \"{t.PreTalent}\" is not a talent");
-            }
-            if (t.Coordinate.Length != 2)
-            {
-                Fail<SkillTalent>(i, t.Key, "coordinate must be two whole numbers x;y");
-            }
+            CheckTreeNode<SkillTalent>(i, t.Key, t.Link, t.Coordinate, ("preTalent", t.PreTalent), talentKeys);
             if (t.MaxLv < 1)
             {
                 Fail<SkillTalent>(i, t.Key, "maxLv must be at least 1");
@@ -648,11 +632,21 @@ public sealed partial class ContentChecker
         }
     }
 
-    private void CheckLinks<TSheet>(int index, string key, string[] links, HashSet<string> keys, string file)
+    /// <summary>A node of the battle-skill or talent tree: its lines, its prerequisite and its grid position.</summary>
+    private void CheckTreeNode<TSheet>(int index, string key, string[] links, int[] coordinate, (string Column, string Key) pre, HashSet<string> keys)
     {
+        var file = typeof(TSheet).Name + ".csv";
         foreach (var link in links.Where(l => !keys.Contains(l)))
         {
             Fail<TSheet>(index, key, $"link names \"{link}\", which {file} does not have");
+        }
+        if (pre.Key.Length > 0 && !keys.Contains(pre.Key))
+        {
+            Fail<TSheet>(index, key, $"{pre.Column} \"{pre.Key}\" is not a key of {file}");
+        }
+        if (coordinate.Length != 2)
+        {
+            Fail<TSheet>(index, key, "coordinate must be two whole numbers x;y");
         }
     }
 
