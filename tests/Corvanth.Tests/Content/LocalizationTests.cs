@@ -36,20 +36,23 @@ public sealed class LocalizationTests
     {
         LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(device);
         LocalizationManager.Setting = setting;
-        var manager = new LocalizationManager();
-        Initialize(manager);
+        var manager = Create();
         Assert.True(manager.WaitUntilInitialized().Result);
         return manager;
     }
 
-    /// <summary>Starts a manager and runs the frame on which its configuration asset arrives.</summary>
-    private static void Initialize(LocalizationManager manager)
+    /// <summary>Creates a manager as a scene does and runs the frames until its configuration asset has arrived.</summary>
+    private static LocalizationManager Create(Action<LocalizationManager>? configure = null)
     {
         ConfigLoader.RegisterAddress();
         using var host = new HeadlessHost();
-        var running = manager.InitializeAsync();
-        Assert.True(host.RunUntil(() => running.IsCompleted, 1f));
-        running.GetAwaiter().GetResult();
+        var holder = GameObject.CreateInactive("LocalizationManager");
+        var manager = holder.AddComponent<LocalizationManager>();
+        configure?.Invoke(manager);
+        holder.SetActive(true);
+        Assert.True(host.RunUntil(() => manager.Initialization.IsCompleted, 1f));
+        manager.Initialization.GetAwaiter().GetResult();
+        return manager;
     }
 
     private static readonly string[] Family = ["sc", "tc", "jp", "en", "kr", "ru", "es", "vi", "it", "pt", "fr", "th", "ar"];
@@ -118,8 +121,7 @@ public sealed class LocalizationTests
     [Fact]
     public void MissingConfigurationFailsTheSignalAndTextsStayKeys()
     {
-        var manager = new LocalizationManager { configPath = "config/NoSuchConfig" };
-        Initialize(manager);
+        var manager = Create(m => m.configPath = "config/NoSuchConfig");
 
         var signal = manager.WaitUntilInitialized();
         Assert.True(signal.IsFaulted);
@@ -131,10 +133,10 @@ public sealed class LocalizationTests
     public void SecondManagerRetiresAndTheFirstKeepsItsLanguage()
     {
         var first = Start("ko-KR", new StoredSetting(null));
-        var second = new LocalizationManager { language = LocalizationManager.Russian };
-        Initialize(second);
+        var second = Create(m => m.language = LocalizationManager.Russian);
 
         Assert.True(second.IsDestroyed);
+        Assert.True(second.GameObject.IsDestroyed);
         Assert.Same(first, LocalizationManager.Instance);
         Assert.Equal("확인", Localize.Txt("Common_Ok"));
     }

@@ -7,10 +7,11 @@ namespace Corvanth.Core;
 
 /// <summary>
 /// Loads the interface texts, decides the current language (the stored choice, or on the first run the device
-/// language) and tells screens when the language changes. One instance per run; a second one retires itself.
+/// language) and tells screens when the language changes. One component per run, kept across scenes; a second one
+/// destroys its object. Set <see cref="configPath"/> and <see cref="debugMode"/> before its object is activated.
 /// </summary>
 #pragma warning disable IDE1006, CA1051 // the scene sets these fields by these names
-public sealed class LocalizationManager
+public sealed class LocalizationManager : Component
 {
     public const string SimplifiedChinese = "Simplified Chinese";
     public const string TraditionalChinese = "Traditional Chinese";
@@ -82,9 +83,6 @@ public sealed class LocalizationManager
     /// <summary>The device's language; replaceable so tests can play any device.</summary>
     public static Func<CultureInfo> SystemLanguage { get; set; } = () => Platform.SystemLanguage;
 
-    /// <summary>True when this instance found another one registered and retired.</summary>
-    public bool IsDestroyed { get; private set; }
-
     /// <summary>The configuration asset this manager loaded.</summary>
     public Config? LoadedConfig => _config;
 
@@ -124,19 +122,25 @@ public sealed class LocalizationManager
         };
     }
 
+    protected override void Awake() => Initialization = InitializeAsync();
+
+    /// <summary>The start-up routine begun when the component woke; completes once the signal is decided.</summary>
+    public Task Initialization { get; private set; } = Task.CompletedTask;
+
     /// <summary>
-    /// Runs the start-up of the manager: load the configuration asset by address (it arrives on a later frame),
-    /// keep its texts, choose the language, complete the signal.
+    /// The start-up of the manager: load the configuration asset by address (it arrives on a later frame), keep
+    /// its texts, choose the language, complete the signal.
     /// </summary>
-    public async Task InitializeAsync()
+    private async Task InitializeAsync()
     {
         if (Instance is not null && !ReferenceEquals(Instance, this))
         {
-            IsDestroyed = true;
+            DestroyImmediate(GameObject);
             return;
         }
         Instance = this;
         Debug.Log("LocallizationManager Instance Build");
+        DontDestroyOnLoad(GameObject);
 
         var config = await Addressables.LoadAsync<Config>(configPath);
         if (config is null)
