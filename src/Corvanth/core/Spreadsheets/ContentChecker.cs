@@ -149,7 +149,7 @@ public sealed partial class ContentChecker
         CheckTexts();
         CheckFormulas();
 
-        foreach (var (field, type) in ConfigSheets.Select(s => (s.Field, s.Sheet)).Concat(ComponentSheets.Select(t => ("", t))))
+        foreach (var type in ConfigSheets.Select(s => s.Sheet).Concat(ComponentSheets))
         {
             var file = type.Name + ".csv";
             if (!sheets.TryGetValue(type, out var loaded))
