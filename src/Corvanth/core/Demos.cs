@@ -17,6 +17,13 @@ public static class Demos
             ServiceHostDemo.RequestAd("wishtree");
         },
 
+        // The whole art set: areas, hero, monsters, effects, the interface skin, and a music loop.
+        ["art"] = () =>
+        {
+            ArtDemoScene.Register();
+            SceneManager.LoadScene(ArtDemoScene.Name);
+        },
+
         // Creatures falling, walking between two walls, knocked back, dropping coins; animation, effects and sound.
         ["physics"] = () =>
         {
