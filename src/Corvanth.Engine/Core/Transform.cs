@@ -74,6 +74,7 @@ public class Transform : Component
     {
         get
         {
+            RefreshPlacement();
             if (worldDirty)
             {
                 var local = Matrix3x2.CreateScale(localScale)
@@ -315,6 +316,14 @@ public class Transform : Component
             child.MarkDirty();
         }
         OnPlacementChanged();
+    }
+
+    /// <summary>
+    /// Called before the world placement is read, so a layout-driven transform (a UI rect) can bring its local placement
+    /// up to date first.
+    /// </summary>
+    protected virtual void RefreshPlacement()
+    {
     }
 
     /// <summary>Called when the world placement becomes stale (moved, rotated, scaled, or an ancestor did).</summary>

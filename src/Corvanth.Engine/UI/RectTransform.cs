@@ -21,6 +21,10 @@ public class RectTransform : Transform
     private bool written;
     private Vector2 writtenLocal;
     private Vector2 rootFactor = Vector2.One;
+    private int verifiedEpoch = -1;
+
+    // Bumped whenever any rect becomes stale, so an up-to-date check is one comparison while nothing changes.
+    private static int epoch;
 
     // Layout sizes of the last layout pass, per axis (0: x, 1: y).
     internal Vector2 LayoutMin;
@@ -177,6 +181,10 @@ public class RectTransform : Transform
     /// <summary>Brings this rect (and its ancestors) up to date now.</summary>
     public void EnsureUpToDate()
     {
+        if (!rectDirty && verifiedEpoch == epoch)
+        {
+            return;
+        }
         if (Parent is RectTransform parentRect)
         {
             parentRect.EnsureUpToDate();
@@ -185,12 +193,16 @@ public class RectTransform : Transform
         {
             Recompute();
         }
+        verifiedEpoch = epoch;
     }
+
+    protected override void RefreshPlacement() => EnsureUpToDate();
 
     /// <summary>Marks this rect for recomputation (anchors, size or the parent changed).</summary>
     public void MarkRectDirty()
     {
         rectDirty = true;
+        epoch++;
         LayoutEngine.MarkLayoutDirty(this);
     }
 
@@ -269,6 +281,11 @@ public class RectTransform : Transform
 
     private void Recompute()
     {
+        if (!IsActiveAndEnabled && GameObject.ActiveInHierarchy)
+        {
+            // A transform built active never went through an activity change; sync it so later changes reach the layout.
+            RefreshActive();
+        }
         FoldExternalMove();
         rectDirty = false;
         var pr = ParentRect(out var factor);
@@ -293,6 +310,7 @@ public class RectTransform : Transform
                 if (child is RectTransform childRect)
                 {
                     childRect.rectDirty = true;
+                    epoch++;
                 }
             }
             if (resized)

@@ -9,6 +9,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private bool childForceExpandWidth;
     private bool childForceExpandHeight;
 
+    protected HorizontalOrVerticalLayoutGroup(bool forceExpandWidth, bool forceExpandHeight)
+    {
+        childForceExpandWidth = forceExpandWidth;
+        childForceExpandHeight = forceExpandHeight;
+    }
+
     /// <summary>Space between neighbouring children.</summary>
     public float Spacing
     {

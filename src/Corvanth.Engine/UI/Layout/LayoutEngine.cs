@@ -185,15 +185,11 @@ internal static class LayoutEngine
 
     private static void Apply(RectTransform rt, int axis)
     {
+        // The fitter sizes the rect first, so the group then lays the children out in the final size.
         var components = rt.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            var c = components[i];
-            if (!c.Enabled || c.IsDestroyed)
-            {
-                continue;
-            }
-            if (c is ContentSizeFitter fitter)
+            if (components[i] is ContentSizeFitter { Enabled: true, IsDestroyed: false } fitter)
             {
                 var mode = axis == 0 ? fitter.HorizontalFit : fitter.VerticalFit;
                 if (mode != FitMode.Unconstrained)
@@ -201,7 +197,10 @@ internal static class LayoutEngine
                     rt.SetSizeWithCurrentAnchors(axis, Axis(mode == FitMode.MinSize ? rt.LayoutMin : rt.LayoutPreferred, axis));
                 }
             }
-            else if (c is LayoutGroup group)
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutGroup { Enabled: true, IsDestroyed: false } group)
             {
                 rt.EnsureUpToDate();
                 group.SetChildrenAlongAxis(axis);
