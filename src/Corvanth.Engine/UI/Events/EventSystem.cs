@@ -12,8 +12,8 @@ public static class EventSystem
 {
     private static readonly PointerEventData Pointer = new();
     private static GameObject? hovered;
-    private static Component? pressHandler;
-    private static Component? dragHandler;
+    private static GameObject? pressObject;
+    private static GameObject? dragObject;
     private static GameObject? selected;
     private static Vector2 lastPosition;
     private static bool pointerWasHeld;
@@ -69,13 +69,13 @@ public static class EventSystem
         Pointer.Position = position;
         Pointer.ScrollDelta = input.Scroll;
         lastPosition = position;
-        if (pressHandler is not null && !IsLive(pressHandler))
+        if (pressObject is not null && !IsLive(pressObject))
         {
-            pressHandler = null;
+            pressObject = null;
         }
-        if (dragHandler is not null && !IsLive(dragHandler))
+        if (dragObject is not null && !IsLive(dragObject))
         {
-            dragHandler = null;
+            dragObject = null;
             Pointer.Dragging = false;
         }
         UpdateHover(hit);
@@ -94,15 +94,18 @@ public static class EventSystem
         pointerWasHeld = input.PointerHeld;
         if (input.Scroll != 0)
         {
-            var scroll = FindHandler<IScrollHandler>(hit);
+            var scroll = HandlerObject<IScrollHandler>(hit);
             if (scroll is not null)
             {
-                Send(scroll, static (h, e) => h.OnScroll(e));
+                SendAll<IScrollHandler>(scroll, static (h, e) => h.OnScroll(e));
             }
         }
     }
 
-    private static bool IsLive(Component c) => !c.IsDestroyed && c.IsActiveAndEnabled;
+    private static bool IsLive(GameObject go) => !go.IsDestroyed && go.ActiveInHierarchy;
+
+    /// <summary>The nearest object (the hit one or an ancestor) with an active handler of the type.</summary>
+    private static GameObject? HandlerObject<T>(GameObject? go) where T : class => (FindHandler<T>(go) as Component)?.GameObject;
 
     private static void UpdateHover(GameObject? hit)
     {
@@ -149,68 +152,61 @@ public static class EventSystem
         Pointer.PressPosition = position;
         Pointer.EligibleForClick = true;
         Pointer.Dragging = false;
-        var down = FindHandler<IPointerDownHandler>(hit);
-        pressHandler = down as Component ?? FindHandler<IPointerClickHandler>(hit) as Component;
-        dragHandler = FindHandler<IDragHandler>(hit) as Component;
-        Pointer.PointerPress = pressHandler?.GameObject;
-        Pointer.PointerDrag = dragHandler?.GameObject;
-        var selectable = FindHandler<Selectable>(hit);
-        selected = selectable?.GameObject;
+        var down = HandlerObject<IPointerDownHandler>(hit);
+        pressObject = down ?? HandlerObject<IPointerClickHandler>(hit);
+        dragObject = HandlerObject<IDragHandler>(hit);
+        Pointer.PointerPress = pressObject;
+        Pointer.PointerDrag = dragObject;
+        selected = HandlerObject<Selectable>(hit);
         if (down is not null)
         {
-            Send(down, static (h, e) => h.OnPointerDown(e));
+            SendAll<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e));
         }
     }
 
     private static void Drag(Vector2 position)
     {
-        if (dragHandler is null)
+        if (dragObject is null)
         {
             return;
         }
         if (!Pointer.Dragging && Vector2.Distance(position, Pointer.PressPosition) >= DragThreshold)
         {
             Pointer.Dragging = true;
-            if (dragHandler is IBeginDragHandler begin)
-            {
-                Send(begin, static (h, e) => h.OnBeginDrag(e));
-            }
-            if (pressHandler is not null && pressHandler != dragHandler)
+            SendAll<IBeginDragHandler>(dragObject, static (h, e) => h.OnBeginDrag(e));
+            if (pressObject is not null && pressObject != dragObject)
             {
                 // The drag belongs to an enclosing control (a scroll view): the pressed button lets go without a click.
-                if (pressHandler is IPointerUpHandler up)
-                {
-                    Send(up, static (h, e) => h.OnPointerUp(e));
-                }
-                pressHandler = null;
+                SendAll<IPointerUpHandler>(pressObject, static (h, e) => h.OnPointerUp(e));
+                pressObject = null;
                 Pointer.PointerPress = null;
                 Pointer.EligibleForClick = false;
             }
         }
-        if (Pointer.Dragging && dragHandler is IDragHandler drag)
+        if (Pointer.Dragging && dragObject is not null)
         {
-            Send(drag, static (h, e) => h.OnDrag(e));
+            SendAll<IDragHandler>(dragObject, static (h, e) => h.OnDrag(e));
         }
     }
 
     private static void Release(GameObject? hit)
     {
-        var press = pressHandler;
-        pressHandler = null;
-        if (press is IPointerUpHandler up)
+        var press = pressObject;
+        pressObject = null;
+        if (press is not null)
         {
-            Send(up, static (h, e) => h.OnPointerUp(e));
+            SendAll<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
         }
-        var click = FindHandler<IPointerClickHandler>(hit);
-        if (press is not null && Pointer.EligibleForClick && click is not null && ReferenceEquals(click, press) && IsLive(press))
+        var click = HandlerObject<IPointerClickHandler>(hit);
+        if (press is not null && Pointer.EligibleForClick && click == press && IsLive(press))
         {
-            Send(click, static (h, e) => h.OnPointerClick(e));
+            SendAll<IPointerClickHandler>(click, static (h, e) => h.OnPointerClick(e));
         }
-        if (Pointer.Dragging && dragHandler is IEndDragHandler end)
+        if (Pointer.Dragging && dragObject is not null)
         {
-            Send(end, static (h, e) => h.OnEndDrag(e));
+            SendAll<IEndDragHandler>(dragObject, static (h, e) => h.OnEndDrag(e));
         }
-        dragHandler = null;
+        dragObject = null;
         Pointer.Dragging = false;
         Pointer.EligibleForClick = false;
         Pointer.PointerPress = null;
@@ -244,8 +240,8 @@ public static class EventSystem
     private static void ResetState()
     {
         hovered = null;
-        pressHandler = null;
-        dragHandler = null;
+        pressObject = null;
+        dragObject = null;
         selected = null;
         lastPosition = default;
         pointerWasHeld = false;

@@ -82,6 +82,8 @@ public static class UiFactory
         var text = CreateText("Label", root, label, fontSize, TextAnchor.MiddleLeft);
         text.RectTransform.Stretch();
         text.RectTransform.OffsetMin = new Vector2(78, 0);
+        // Tapping the label flips the toggle too.
+        text.RaycastTarget = true;
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
         toggle.Group = group;
