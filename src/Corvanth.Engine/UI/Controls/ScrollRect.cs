@@ -96,7 +96,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
             return;
         }
         UpdateBounds();
-        pointerStart = ViewRect.InverseTransformPoint(eventData.Position);
+        // From where the finger went down, so the content keeps up with it over the drag threshold too.
+        pointerStart = ViewRect.InverseTransformPoint(eventData.PressPosition);
         contentStart = Content.AnchoredPosition;
         dragging = true;
         velocity = Vector2.Zero;
@@ -180,15 +181,16 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
                 var pos = axis == 0 ? position.X : position.Y;
                 if (MovementType == MovementType.Elastic && off != 0)
                 {
-                    pos = SmoothDamp(pos, pos + off, ref speed, Elasticity, dt);
+                    var target = pos + off;
+                    pos = SmoothDamp(pos, target, ref speed, Elasticity, dt);
                     if (MathF.Abs(speed) < 1)
                     {
                         speed = 0;
                     }
-                    if (MathF.Abs(off) < 0.5f)
+                    if (MathF.Abs(target - pos) < 0.5f)
                     {
                         // Close enough: settle exactly on the end.
-                        pos += off;
+                        pos = target;
                         speed = 0;
                     }
                 }
