@@ -250,9 +250,9 @@ public class Image : Graphic, ILayoutSource
     /// </summary>
     internal static int RadialFan(Rect box, float amount, int origin, bool clockwise, Span<Vector2> positions, Span<Vector2> uvs)
     {
-        var centre = box.Center;
-        var hw = box.Width / 2;
-        var hh = box.Height / 2;
+        // The sweep is made on the unit square and stretched over the box, so a quarter fill covers a quarter of any box.
+        var centre = new Vector2(0.5f, 0.5f);
+        const float half = 0.5f;
         // Angles counter-clockwise from +x; the origin sides are bottom, right, top, left.
         var start = (origin & 3) switch
         {
@@ -265,8 +265,8 @@ public class Image : Graphic, ILayoutSource
         Span<float> angles = stackalloc float[7];
         var n = 0;
         angles[n++] = start;
-        // Corner angles strictly inside the sweep keep the fan on the box's outline.
-        Span<float> corners = [MathF.Atan2(hh, hw), MathF.Atan2(hh, -hw), MathF.Atan2(-hh, -hw), MathF.Atan2(-hh, hw)];
+        // Corner angles strictly inside the sweep keep the fan on the square's outline.
+        Span<float> corners = [MathF.PI / 4, 3 * MathF.PI / 4, -3 * MathF.PI / 4, -MathF.PI / 4];
         Span<float> inside = stackalloc float[4];
         var k = 0;
         foreach (var corner in corners)
@@ -287,14 +287,14 @@ public class Image : Graphic, ILayoutSource
         var v = 0;
         for (var i = 0; i + 1 < n; i++)
         {
-            var a = EdgePoint(centre, hw, hh, angles[i]);
-            var b = EdgePoint(centre, hw, hh, angles[i + 1]);
-            positions[v] = centre;
-            positions[v + 1] = a;
-            positions[v + 2] = b;
-            uvs[v] = new Vector2(0.5f, 0.5f);
-            uvs[v + 1] = new Vector2((a.X - box.X) / box.Width, (a.Y - box.Y) / box.Height);
-            uvs[v + 2] = new Vector2((b.X - box.X) / box.Width, (b.Y - box.Y) / box.Height);
+            var a = EdgePoint(centre, half, half, angles[i]);
+            var b = EdgePoint(centre, half, half, angles[i + 1]);
+            uvs[v] = centre;
+            uvs[v + 1] = a;
+            uvs[v + 2] = b;
+            positions[v] = box.Min + centre * box.Size;
+            positions[v + 1] = box.Min + a * box.Size;
+            positions[v + 2] = box.Min + b * box.Size;
             v += 3;
         }
         return v;
