@@ -50,6 +50,12 @@ public static class Fonts
         return new Vector2(v.X, v.Y);
     }
 
+    /// <summary>
+    /// Drops the loaded font when a new graphics device appears: its glyph atlases live on the old device's textures.
+    /// The next use loads it again; measured sizes stay the same.
+    /// </summary>
+    internal static void OnNewDevice() => system = null;
+
     private static FontSystem Load()
     {
         var path = Path.Combine(AssetLocator.Root, DefaultFontFile);

@@ -25,6 +25,7 @@ public sealed partial class RenderContext
     {
         this.device = device;
         batch = new SpriteBatch(device);
+        Fonts.OnNewDevice();
     }
 
     public int Width => Platform.ScreenWidth;

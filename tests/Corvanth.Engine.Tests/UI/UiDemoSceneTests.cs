@@ -13,6 +13,8 @@ public sealed class UiDemoSceneTests
         using var host = new HeadlessHost();
         UiDemoScene.Register();
         SceneManager.LoadScene(UiDemoScene.Name);
+        var errors = new List<string>();
+        GameLoop.ExceptionThrown += e => errors.Add(e.ToString());
         host.RunFrames(3);
 
         var dump = UiAutomation.Dump();
@@ -47,6 +49,6 @@ public sealed class UiDemoSceneTests
                 File.Delete(path);
             }
         }
-        Assert.Equal(0, GameLoop.ExceptionCount);
+        Assert.True(GameLoop.ExceptionCount == 0, string.Join("\n", errors));
     }
 }
