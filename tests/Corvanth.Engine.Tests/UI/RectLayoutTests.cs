@@ -148,11 +148,13 @@ public sealed class RectLayoutTests
         Assert.Equal(5 + 100 + 10 + text.PreferredHeight + 5, content.Rect.Height, 1);
         Assert.Equal(new Vector2(30, 30), ignored.Rect.Size);
 
-        // A longer text grows the list at the next pass; nothing is queued once it settled.
+        // A longer text grows the list at the next pass, or at once when asked; nothing is queued once it settled.
         var before = content.Rect.Height;
         text.Value += " " + string.Join(' ', Enumerable.Repeat("more", 40));
-        world.Host.Step();
+        Assert.Equal(before, content.Rect.Height);
+        LayoutRebuilder.RebuildPending();
         Assert.True(content.Rect.Height > before);
+        world.Host.Step();
         Assert.Equal(0, LayoutEngine.PendingCount);
     }
 
