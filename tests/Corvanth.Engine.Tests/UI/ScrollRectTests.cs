@@ -37,6 +37,9 @@ public sealed class ScrollRectTests
         Assert.Equal(1, scroll.VerticalNormalizedPosition, 3);
 
         // Row 5 lies below the view's bottom edge: tapping there reaches nothing in the list.
+        var dump = UiAutomation.Dump().Split('\n');
+        Assert.Contains(dump, l => l.Contains("Row 5 [240,600 600x100] (clipped)"));
+        Assert.Contains(dump, l => l.Contains("Row 4 [240,700 600x100] image"));
         Assert.False(UiAutomation.Click("Canvas/List/Viewport/Content/Row 5"));
         world.Host.Step();
         Assert.Empty(clicks);

@@ -58,7 +58,8 @@ public static class UiAutomation
 
     /// <summary>
     /// The visible UI tree, one line per active object in draw order: name, screen rect (x, y, width, height from the
-    /// bottom-left), its texts and control states. Canvases that do not draw are left out.
+    /// bottom-left), its texts and control states; "(clipped)" marks what lies wholly outside a mask. Canvases that do not
+    /// draw are left out.
     /// </summary>
     public static string Dump()
     {
@@ -68,13 +69,13 @@ public static class UiAutomation
         {
             if (canvas.IsActiveAndEnabled)
             {
-                DumpNode(sb, canvas.Transform, canvas, 0);
+                DumpNode(sb, canvas.Transform, canvas, 0, null);
             }
         }
         return sb.ToString();
     }
 
-    private static void DumpNode(StringBuilder sb, Transform t, Canvas root, int depth)
+    private static void DumpNode(StringBuilder sb, Transform t, Canvas root, int depth, Rect? clip)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy)
@@ -91,6 +92,10 @@ public static class UiAutomation
         {
             var r = rt.WorldRect;
             sb.Append(CultureInfo.InvariantCulture, $" [{r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0}]");
+            if (clip is { } c && (r.XMax <= c.X || r.X >= c.XMax || r.YMax <= c.Y || r.Y >= c.YMax))
+            {
+                sb.Append(" (clipped)");
+            }
         }
         foreach (var c in go.Components)
         {
@@ -132,9 +137,14 @@ public static class UiAutomation
             }
         }
         sb.Append('\n');
+        if (go.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } mask)
+        {
+            var m = mask.RectTransform.WorldRect;
+            clip = clip is { } outer ? Rect.FromMinMax(System.Numerics.Vector2.Max(outer.Min, m.Min), System.Numerics.Vector2.Min(outer.Max, m.Max)) : m;
+        }
         foreach (var child in t.Children)
         {
-            DumpNode(sb, child, root, depth + 1);
+            DumpNode(sb, child, root, depth + 1, clip);
         }
     }
 }
