@@ -33,21 +33,13 @@ public sealed class UiDemoSceneTests
         host.Step();
         Assert.DoesNotContain("REWARDS CLAIMED", UiAutomation.Dump());
 
-        var path = Environment.GetEnvironmentVariable("CORVANTH_UI_DEMO_PNG") is { Length: > 0 } keep
-            ? keep
-            : Path.Combine(Path.GetTempPath(), $"corvanth-ui-demo-{Guid.NewGuid():N}.png");
-        try
+        // Set CORVANTH_UI_DEMO_PNG to a file name to get a screenshot of the demo (one offscreen capture per test run is
+        // the safe number: a second graphics device in the same process can take the test host down).
+        if (Environment.GetEnvironmentVariable("CORVANTH_UI_DEMO_PNG") is { Length: > 0 } path)
         {
             host.Screenshot(path);
             var png = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal(1080, png.Width);
-        }
-        finally
-        {
-            if (Environment.GetEnvironmentVariable("CORVANTH_UI_DEMO_PNG") is not { Length: > 0 })
-            {
-                File.Delete(path);
-            }
+            Assert.Equal((1080, 1920), (png.Width, png.Height));
         }
         Assert.True(GameLoop.ExceptionCount == 0, string.Join("\n", errors));
     }

@@ -18,25 +18,13 @@ public class Image : Graphic, ILayoutSource
     public Sprite? Sprite
     {
         get => sprite;
-        set
-        {
-            if (sprite == value)
-            {
-                return;
-            }
-            sprite = value;
-            MarkLayoutDirty();
-        }
+        set => UiComponents.SetLayoutProperty(this, ref sprite, value);
     }
 
     public ImageType Type
     {
         get => type;
-        set
-        {
-            type = value;
-            MarkLayoutDirty();
-        }
+        set => UiComponents.SetLayoutProperty(this, ref type, value);
     }
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
@@ -308,13 +296,5 @@ public class Image : Graphic, ILayoutSource
         var ty = MathF.Abs(dy) < 1e-6f ? float.MaxValue : hh / MathF.Abs(dy);
         var t = MathF.Min(tx, ty);
         return centre + new Vector2(dx * t, dy * t);
-    }
-
-    private void MarkLayoutDirty()
-    {
-        if (Transform is RectTransform rt)
-        {
-            LayoutEngine.MarkLayoutDirty(rt);
-        }
     }
 }

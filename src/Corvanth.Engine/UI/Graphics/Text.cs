@@ -157,10 +157,7 @@ public class Text : Graphic, ILayoutSource
         layout = null;
         unwrapped = null;
         layoutWidth = float.NaN;
-        if (Transform is RectTransform rt)
-        {
-            LayoutEngine.MarkLayoutDirty(rt);
-        }
+        UiComponents.MarkLayoutDirty(this);
         LayoutChanged?.Invoke();
     }
 }

@@ -9,34 +9,18 @@ public sealed class ContentSizeFitter : Component
     public FitMode HorizontalFit
     {
         get => horizontalFit;
-        set
-        {
-            horizontalFit = value;
-            MarkDirty();
-        }
+        set => UiComponents.SetLayoutProperty(this, ref horizontalFit, value);
     }
 
     public FitMode VerticalFit
     {
         get => verticalFit;
-        set
-        {
-            verticalFit = value;
-            MarkDirty();
-        }
+        set => UiComponents.SetLayoutProperty(this, ref verticalFit, value);
     }
 
     protected override void Awake() => UiComponents.RectOf(this);
 
-    protected override void OnEnable() => MarkDirty();
+    protected override void OnEnable() => UiComponents.MarkLayoutDirty(this);
 
-    protected override void OnDisable() => MarkDirty();
-
-    private void MarkDirty()
-    {
-        if (Transform is RectTransform rt)
-        {
-            LayoutEngine.MarkLayoutDirty(rt);
-        }
-    }
+    protected override void OnDisable() => UiComponents.MarkLayoutDirty(this);
 }

@@ -58,25 +58,9 @@ public sealed class LayoutElement : Component
 
     protected override void Awake() => UiComponents.RectOf(this);
 
-    protected override void OnEnable() => MarkDirty();
+    protected override void OnEnable() => UiComponents.MarkLayoutDirty(this);
 
-    protected override void OnDisable() => MarkDirty();
+    protected override void OnDisable() => UiComponents.MarkLayoutDirty(this);
 
-    private void SetProperty<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-        field = value;
-        MarkDirty();
-    }
-
-    private void MarkDirty()
-    {
-        if (Transform is RectTransform rt)
-        {
-            LayoutEngine.MarkLayoutDirty(rt);
-        }
-    }
+    private void SetProperty<T>(ref T field, T value) => UiComponents.SetLayoutProperty(this, ref field, value);
 }

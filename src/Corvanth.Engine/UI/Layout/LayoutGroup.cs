@@ -36,13 +36,7 @@ public abstract class LayoutGroup : Component
     internal abstract void SetChildrenAlongAxis(int axis);
 
     /// <summary>Asks for a layout rebuild of this group before the next hit test or draw.</summary>
-    public void MarkLayoutDirty()
-    {
-        if (Transform is RectTransform rt)
-        {
-            LayoutEngine.MarkLayoutDirty(rt);
-        }
-    }
+    public void MarkLayoutDirty() => UiComponents.MarkLayoutDirty(this);
 
     protected override void Awake() => UiComponents.RectOf(this);
 
@@ -50,15 +44,7 @@ public abstract class LayoutGroup : Component
 
     protected override void OnDisable() => MarkLayoutDirty();
 
-    protected void SetProperty<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-        {
-            return;
-        }
-        field = value;
-        MarkLayoutDirty();
-    }
+    protected void SetProperty<T>(ref T field, T value) => UiComponents.SetLayoutProperty(this, ref field, value);
 
     protected void CollectChildren()
     {
