@@ -221,9 +221,11 @@ public class Transform : Component
         {
             throw new InvalidOperationException($"cannot parent \"{GameObject.Name}\" under its own descendant \"{newParent.GameObject.Name}\"");
         }
-        var worldPos = Position;
-        var worldRot = Rotation;
-        var worldScale = LossyScale;
+        // The world placement is read only when it is kept: reading it settles a layout-driven transform, which must not
+        // happen before its first parent is set.
+        var worldPos = worldPositionStays ? Position : default;
+        var worldRot = worldPositionStays ? Rotation : 0;
+        var worldScale = worldPositionStays ? LossyScale : Vector2.One;
         var oldParent = parent;
         if (oldParent is not null)
         {

@@ -181,6 +181,49 @@ public sealed class RectLayoutTests
         AssertRect(new Rect(340, 480, 500, 40), name.WorldRect);
     }
 
+    [Fact]
+    public void Link_bar_built_on_an_icon_and_moved_to_the_tree_runs_from_the_icon_at_its_angle()
+    {
+        using var world = new UiWorld();
+        var content = UiWorld.Place(UiFactory.CreateRect("Content", world.Root), new Vector2(540, 960), new Vector2(1000, 1000));
+        var icon = UiFactory.CreateRect("Icon", content);
+        icon.AnchoredPosition = new Vector2(100, 50);
+        icon.SizeDelta = new Vector2(80, 80);
+        var bar = UiFactory.CreateImage("link_b", icon, Color.White).RectTransform;
+        bar.LocalPosition = Vector2.Zero;
+        bar.Pivot = new Vector2(0, 0.5f);
+        bar.SetParent(content, worldPositionStays: true);
+        bar.SetAsFirstSibling();
+        bar.SizeDelta = new Vector2(500, 26.88f);
+        bar.Rotation = 53.13f;
+
+        Span<Vector2> c = stackalloc Vector2[4];
+        bar.GetWorldCorners(c);
+        var start = (c[0] + c[1]) / 2;
+        var end = (c[2] + c[3]) / 2;
+        var angle = 53.13f * MathF.PI / 180;
+        Assert.True(Vector2.Distance(new Vector2(640, 1010), start) < 0.05f, $"{start}");
+        Assert.True(Vector2.Distance(new Vector2(640, 1010) + 500 * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), end) < 0.05f, $"{end}");
+        Assert.Equal(0, bar.SiblingIndex);
+        Assert.Equal("link_b", UiAutomation.HitTest(new Vector2(640, 1010) + 250 * new Vector2(MathF.Cos(angle), MathF.Sin(angle)))?.Name);
+    }
+
+    [Fact]
+    public void Canvas_scaler_fits_a_smaller_reference_layout_to_the_screen()
+    {
+        using var world = new UiWorld();
+        var scaler = world.Canvas.GetComponent<CanvasScaler>()!;
+        Assert.Equal(1f, scaler.ScaleFactor);
+        scaler.ReferenceResolution = new Vector2(540, 960);
+        Assert.Equal(2f, scaler.ScaleFactor, 3);
+        var canvasRect = (RectTransform)world.Canvas.Transform;
+        AssertRect(new Rect(0, 0, 1080, 1920), canvasRect.WorldRect);
+        Assert.Equal(new Vector2(540, 960), canvasRect.Rect.Size);
+        var box = UiWorld.Place(UiFactory.CreateRect("Box", canvasRect), new Vector2(100, 100), new Vector2(50, 50));
+        AssertRect(new Rect(150, 150, 100, 100), box.WorldRect);
+        Assert.True(box.ContainsScreenPoint(new Vector2(240, 240)));
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(Near(expected.X, actual.X) && Near(expected.Y, actual.Y) && Near(expected.Width, actual.Width) && Near(expected.Height, actual.Height),
