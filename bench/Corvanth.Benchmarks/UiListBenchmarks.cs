@@ -54,6 +54,8 @@ public class UiListBenchmarks
             UiFactory.CreateText("Reward", row.Transform, $"<color=#E8B84A>+{i * 37}</color> gold", 28, TextAnchor.MiddleRight);
             firstTitle ??= title;
         }
+        // The pointer rests over the list, so every frame hit-tests through its rows.
+        host.Input.SetPointer(new Vector2(540, 960), false);
         host.RunFrames(3);
         window = new WindowHost(new HostOptions(), drivesLoop: false);
         window.RunOneFrame();
