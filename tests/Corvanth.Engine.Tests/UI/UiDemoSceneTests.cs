@@ -33,13 +33,21 @@ public sealed class UiDemoSceneTests
         host.Step();
         Assert.DoesNotContain("REWARDS CLAIMED", UiAutomation.Dump());
 
-        // Set CORVANTH_UI_DEMO_PNG to a file name to get a screenshot of the demo (one offscreen capture per test run is
-        // the safe number: a second graphics device in the same process can take the test host down).
-        if (Environment.GetEnvironmentVariable("CORVANTH_UI_DEMO_PNG") is { Length: > 0 } path)
+        // CORVANTH_UI_DEMO_PNG names a file to keep the screenshot in.
+        var keep = Environment.GetEnvironmentVariable("CORVANTH_UI_DEMO_PNG");
+        var path = string.IsNullOrEmpty(keep) ? Path.Combine(Path.GetTempPath(), $"corvanth-ui-demo-{Guid.NewGuid():N}.png") : keep;
+        try
         {
             host.Screenshot(path);
             var png = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((1080, 1920), (png.Width, png.Height));
+        }
+        finally
+        {
+            if (string.IsNullOrEmpty(keep))
+            {
+                File.Delete(path);
+            }
         }
         Assert.True(GameLoop.ExceptionCount == 0, string.Join("\n", errors));
     }
