@@ -72,6 +72,14 @@ public static class UiDemoScene
         return rt;
     }
 
+    /// <summary>Stretches a rect over its parent less a margin on every side.</summary>
+    private static void Inset(RectTransform rt, float margin)
+    {
+        rt.Stretch();
+        rt.OffsetMin = new Vector2(margin, margin);
+        rt.OffsetMax = new Vector2(-margin, -margin);
+    }
+
     private static Image Panel(string name, Transform parent, Sprite sprite, float x, float y, float w, float h)
     {
         var panel = UiFactory.CreateImage(name, parent, Color.White, sprite, ImageType.Sliced);
@@ -111,9 +119,7 @@ public static class UiDemoScene
         var portrait = UiFactory.CreateImage("Portrait", card.Transform, Color.White, disc);
         At(portrait.RectTransform, 36, 40, 200, 200);
         var art = UiFactory.CreateImage("Art", portrait.Transform, Color.White, sword);
-        art.RectTransform.Stretch();
-        art.RectTransform.OffsetMin = new Vector2(40, 40);
-        art.RectTransform.OffsetMax = new Vector2(-40, -40);
+        Inset(art.RectTransform, 40);
         var badge = UiFactory.CreateImage("Badge", portrait.Transform, Color.White, DemoArt.Disc("demo-badge", DemoArt.Crimson, DemoArt.Gold));
         At(badge.RectTransform, 136, 140, 76, 76);
         var level = UiFactory.CreateText("Level", badge.Transform, "<b>42</b>", 34, TextAnchor.MiddleCenter, DemoArt.Parchment);
@@ -137,9 +143,7 @@ public static class UiDemoScene
         bar.Type = ImageType.Filled;
         bar.FillAmount = fill;
         bar.RaycastTarget = false;
-        bar.RectTransform.Stretch();
-        bar.RectTransform.OffsetMin = new Vector2(6, 6);
-        bar.RectTransform.OffsetMax = new Vector2(-6, -6);
+        Inset(bar.RectTransform, 6);
         var text = UiFactory.CreateText("Label", back.Transform, label, 28, TextAnchor.MiddleCenter, DemoArt.Parchment);
         text.RectTransform.Stretch();
     }
@@ -166,9 +170,7 @@ public static class UiDemoScene
             var button = ring.GameObject.AddComponent<Button>();
             var icon = UiFactory.CreateImage("Icon", ring.Transform, Color.White, icons[i]);
             icon.RaycastTarget = false;
-            icon.RectTransform.Stretch();
-            icon.RectTransform.OffsetMin = new Vector2(24, 24);
-            icon.RectTransform.OffsetMax = new Vector2(-24, -24);
+            Inset(icon.RectTransform, 24);
             var cool = UiFactory.CreateImage("Cooldown", ring.Transform, Color.White, shade);
             cool.Type = ImageType.Filled;
             cool.FillMethod = FillMethod.Radial360;
@@ -204,9 +206,7 @@ public static class UiDemoScene
             var icon = UiFactory.CreateImage("Icon", slot.Transform, Color.White, icons[(i * 3 + 1) % icons.Length]);
             icon.PreserveAspect = true;
             icon.RaycastTarget = false;
-            icon.RectTransform.Stretch();
-            icon.RectTransform.OffsetMin = new Vector2(14, 14);
-            icon.RectTransform.OffsetMax = new Vector2(-14, -14);
+            Inset(icon.RectTransform, 14);
             var count = UiFactory.CreateText("Count", slot.Transform, counts[i], 26, TextAnchor.LowerRight, DemoArt.Parchment);
             count.RectTransform.Stretch();
             count.RectTransform.OffsetMax = new Vector2(-12, 0);
@@ -249,9 +249,7 @@ public static class UiDemoScene
             At(ring.RectTransform, 12, 12, 72, 72);
             var icon = UiFactory.CreateImage("Art", ring.Transform, Color.White, i % 3 == 0 ? coin : icons[i % icons.Length]);
             icon.RaycastTarget = false;
-            icon.RectTransform.Stretch();
-            icon.RectTransform.OffsetMin = new Vector2(16, 16);
-            icon.RectTransform.OffsetMax = new Vector2(-16, -16);
+            Inset(icon.RectTransform, 16);
             var title = UiFactory.CreateText("Title", row.Transform, parts[0], 30, TextAnchor.UpperLeft, DemoArt.Parchment);
             At(title.RectTransform, 100, 14, 330, 40);
             var reward = UiFactory.CreateText("Reward", row.Transform, "Reward " + parts[1], 26, TextAnchor.UpperLeft, DemoArt.Muted);
