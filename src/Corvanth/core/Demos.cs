@@ -1,4 +1,5 @@
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 
 namespace Corvanth.Core;
@@ -22,6 +23,13 @@ public static class Demos
         {
             ArtDemoScene.Register();
             SceneManager.LoadScene(ArtDemoScene.Name);
+        },
+
+        // Every widget of the interface kit on one game-like screen.
+        ["ui"] = () =>
+        {
+            UiDemoScene.Register();
+            SceneManager.LoadScene(UiDemoScene.Name);
         },
 
         // Creatures falling, walking between two walls, knocked back, dropping coins; animation, effects and sound.
