@@ -20,6 +20,10 @@ public static class Program
             Console.WriteLine($"demos: {string.Join(", ", Demos.Names)}");
             return 0;
         }
+        if (options.CheckContent)
+        {
+            return Spreadsheets.ContentChecker.RunAndPrint(AssetLocator.Root, Console.Out);
+        }
         if (options.DumpSavePath is { } dump)
         {
             return SaveDump.Run(dump, Console.Out, Console.Error);

@@ -25,6 +25,12 @@ public static class GameLoop
         Runtime.RegisterReset(Reset, -800);
     }
 
+    /// <summary>
+    /// Runs once per frame after routines and starts, before Update: the UI kit lays out its canvases and delivers
+    /// pointer events here, so handlers see a frame's input before any Update does.
+    /// </summary>
+    public static Action? UiPhase { get; set; }
+
     /// <summary>Physics runs here, between Update and LateUpdate, with the scaled frame delta.</summary>
     public static Action<float>? PhysicsStep { get; set; }
 
@@ -77,6 +83,8 @@ public static class GameLoop
             RunNextFrameActions();
             Frames.Poll();
             RunStarts();
+            RunUiPhase();
+            RunStarts();
             Updates.RunUpdate();
             RunStarts();
             RunPhysics();
@@ -87,6 +95,18 @@ public static class GameLoop
         {
             inFrame = false;
             Time.EndFrame();
+        }
+    }
+
+    private static void RunUiPhase()
+    {
+        try
+        {
+            UiPhase?.Invoke();
+        }
+        catch (Exception e)
+        {
+            ReportException(e);
         }
     }
 
@@ -244,6 +264,7 @@ public static class GameLoop
         context.Clear();
         context = new MainThreadContext();
         PhysicsStep = null;
+        UiPhase = null;
         FixedDeltaTime = 1f / 50f;
         fixedAccumulator = 0;
         ExceptionThrown = null;

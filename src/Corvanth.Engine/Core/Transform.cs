@@ -74,6 +74,7 @@ public class Transform : Component
     {
         get
         {
+            RefreshPlacement();
             if (worldDirty)
             {
                 var local = Matrix3x2.CreateScale(localScale)
@@ -220,9 +221,11 @@ public class Transform : Component
         {
             throw new InvalidOperationException($"cannot parent \"{GameObject.Name}\" under its own descendant \"{newParent.GameObject.Name}\"");
         }
-        var worldPos = Position;
-        var worldRot = Rotation;
-        var worldScale = LossyScale;
+        // The world placement is read only when it is kept: reading it settles a layout-driven transform, which must not
+        // happen before its first parent is set.
+        var worldPos = worldPositionStays ? Position : default;
+        var worldRot = worldPositionStays ? Rotation : 0;
+        var worldScale = worldPositionStays ? LossyScale : Vector2.One;
         var oldParent = parent;
         if (oldParent is not null)
         {
@@ -315,6 +318,14 @@ public class Transform : Component
             child.MarkDirty();
         }
         OnPlacementChanged();
+    }
+
+    /// <summary>
+    /// Called before the world placement is read, so a layout-driven transform (a UI rect) can bring its local placement
+    /// up to date first.
+    /// </summary>
+    protected virtual void RefreshPlacement()
+    {
     }
 
     /// <summary>Called when the world placement becomes stale (moved, rotated, scaled, or an ancestor did).</summary>

@@ -1,8 +1,21 @@
+using System.Runtime.ExceptionServices;
+
 namespace Corvanth.Engine;
 
-/// <summary>Renders the current scene once through a hidden graphics device and writes a PNG.</summary>
+/// <summary>
+/// Renders the current scene through a hidden graphics device and writes a PNG. One device serves every capture of
+/// the process, on one dedicated thread (the caller waits): creating a second device in a process could bring it down,
+/// and the graphics layer binds itself to the thread that first used it, while tests call from pool threads.
+/// </summary>
 internal static class OffscreenCapture
 {
+    private static readonly object Gate = new();
+    private static readonly AutoResetEvent JobReady = new(false);
+    private static readonly AutoResetEvent JobDone = new(false);
+    private static Thread? worker;
+    private static WindowHost? device;
+    private static Action? job;
+
     public static void Capture(string path)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -10,11 +23,50 @@ internal static class OffscreenCapture
         {
             Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
         }
-        using var host = new WindowHost(new HostOptions { ScreenshotPath = path, Frames = 1 }, drivesLoop: false);
-        host.RunOneFrame();
+        ExceptionDispatchInfo? failure = null;
+        lock (Gate)
+        {
+            worker ??= StartWorker();
+            job = () =>
+            {
+                try
+                {
+                    device ??= new WindowHost(new HostOptions(), drivesLoop: false);
+                    device.RequestScreenshot(path);
+                    device.RunOneFrame();
+                }
+                catch (Exception e)
+                {
+                    failure = ExceptionDispatchInfo.Capture(e);
+                }
+            };
+            JobReady.Set();
+            JobDone.WaitOne();
+        }
+        failure?.Throw();
         if (!File.Exists(path))
         {
             throw new IOException($"the screenshot was not written: {path}");
         }
+    }
+
+    private static Thread StartWorker()
+    {
+        var thread = new Thread(() =>
+        {
+            while (true)
+            {
+                JobReady.WaitOne();
+                job?.Invoke();
+                job = null;
+                JobDone.Set();
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Offscreen capture",
+        };
+        thread.Start();
+        return thread;
     }
 }

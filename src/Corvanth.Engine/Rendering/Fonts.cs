@@ -15,7 +15,17 @@ public static class Fonts
 
     static Fonts()
     {
-        Runtime.RegisterReset(() => { }, -900);
+        Runtime.RegisterReset(DropGlyphs, -900);
+    }
+
+    /// <summary>
+    /// Forgets the rasterised glyphs. Their atlas textures belong to one graphics device, so a new device (a second
+    /// offscreen capture in one process) must start a fresh font system.
+    /// </summary>
+    internal static void DropGlyphs()
+    {
+        system?.Dispose();
+        system = null;
     }
 
     /// <summary>The font system (loaded on first use from the asset folder).</summary>

@@ -11,7 +11,7 @@ namespace Corvanth.Engine;
 /// Drawing operations for renderers, in virtual screen pixels from the bottom-left (1080 × 1920) or in world units
 /// through the main camera. Colours are straight alpha; the context premultiplies.
 /// </summary>
-public sealed class RenderContext
+public sealed partial class RenderContext
 {
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
@@ -25,6 +25,7 @@ public sealed class RenderContext
     {
         this.device = device;
         batch = new SpriteBatch(device);
+        Fonts.DropGlyphs();
     }
 
     public int Width => Platform.ScreenWidth;
@@ -198,6 +199,7 @@ public sealed class RenderContext
         }
         textures.Clear();
         white?.Dispose();
+        DisposeUi();
         batch.Dispose();
         scissorState.Dispose();
     }

@@ -1,4 +1,5 @@
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 
 namespace Corvanth.Core;
@@ -15,6 +16,27 @@ public static class Demos
         {
             SceneManager.LoadScene(PlaceholderScene.Name);
             ServiceHostDemo.RequestAd("wishtree");
+        },
+
+        // The whole art set: areas, hero, monsters, effects, the interface skin, and a music loop.
+        ["art"] = () =>
+        {
+            ArtDemoScene.Register();
+            SceneManager.LoadScene(ArtDemoScene.Name);
+        },
+
+        // Every widget of the interface kit on one game-like screen.
+        ["ui"] = () =>
+        {
+            UiDemoScene.Register();
+            SceneManager.LoadScene(UiDemoScene.Name);
+        },
+
+        // Creatures falling, walking between two walls, knocked back, dropping coins; animation, effects and sound.
+        ["physics"] = () =>
+        {
+            PhysicsDemoScene.Register();
+            SceneManager.LoadScene(PhysicsDemoScene.Name);
         },
     };
 

@@ -14,6 +14,7 @@ public sealed class LaunchOptions
           --data-dir DIR      keep the save file and logs in DIR (also: CORVANTH_DATA_DIR)
           --demo NAME         start a demo scene instead of the game (see the list below)
           --dump-save FILE    print a save file's keys and values as JSON and exit
+          --check-content     check the content tables and the configuration asset, and exit
           --help              show this text
         """;
 
@@ -32,6 +33,8 @@ public sealed class LaunchOptions
     public string? Demo { get; private set; }
 
     public string? DumpSavePath { get; private set; }
+
+    public bool CheckContent { get; private set; }
 
     /// <summary>Parses the arguments; on a bad option returns null and a message saying what is wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -54,6 +57,9 @@ public sealed class LaunchOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--check-content":
+                    options.CheckContent = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -3,19 +3,8 @@ using Corvanth.Engine;
 
 namespace Corvanth.Engine.Tests.Core;
 
-[Collection(WorldCollection.Name)]
-public sealed class HierarchyTests : IDisposable
+public sealed class HierarchyTests : WorldTest
 {
-    private readonly HeadlessHost host;
-
-    public HierarchyTests()
-    {
-        Runtime.ResetAll();
-        Debug.EchoToConsole = false;
-        host = new HeadlessHost();
-    }
-
-    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Find_by_path_reaches_active_objects_only()
@@ -113,7 +102,7 @@ public sealed class HierarchyTests : IDisposable
 
         var load = SceneManager.LoadSceneAsync("Two");
         Assert.False(load.IsDone);
-        host.Step();
+        Host.Step();
 
         Assert.True(load.Succeeded);
         Assert.True(doomed.IsDestroyed);

@@ -2,21 +2,14 @@ using Corvanth.Engine;
 
 namespace Corvanth.Engine.Tests.Core;
 
-[Collection(WorldCollection.Name)]
-public sealed class LifecycleTests : IDisposable
+public sealed class LifecycleTests : WorldTest
 {
     private static readonly List<string> Log = new();
-    private readonly HeadlessHost host;
 
     public LifecycleTests()
     {
-        Runtime.ResetAll();
-        Debug.EchoToConsole = false;
         Log.Clear();
-        host = new HeadlessHost();
     }
-
-    public void Dispose() => host.Dispose();
 
     private sealed class Probe : Component
     {
@@ -53,7 +46,7 @@ public sealed class LifecycleTests : IDisposable
     {
         Make("a");
         Assert.Equal(["a.Awake", "a.OnEnable"], Log);
-        host.Step();
+        Host.Step();
         Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], Log);
     }
 
@@ -62,14 +55,14 @@ public sealed class LifecycleTests : IDisposable
     {
         var parent = Make("p");
         var child = Make("c", parent.Transform);
-        host.Step();
+        Host.Step();
         Log.Clear();
 
         parent.GameObject.SetActive(false);
         Assert.Equal(["p.OnDisable", "c.OnDisable"], Log);
         Assert.False(child.GameObject.ActiveInHierarchy);
         Assert.True(child.GameObject.ActiveSelf);
-        host.Step();
+        Host.Step();
         Assert.DoesNotContain("c.Update", Log);
 
         Log.Clear();
@@ -83,11 +76,11 @@ public sealed class LifecycleTests : IDisposable
         var parent = GameObject.CreateInactive("p");
         var child = Make("c", parent.Transform);
         Assert.Empty(Log);
-        host.Step();
+        Host.Step();
         Assert.Empty(Log);
         parent.SetActive(true);
         Assert.Equal(["c.Awake", "c.OnEnable"], Log);
-        host.Step();
+        Host.Step();
         Assert.Contains("c.Start", Log);
         Assert.True(child.IsActiveAndEnabled);
     }
@@ -98,7 +91,7 @@ public sealed class LifecycleTests : IDisposable
         var victim = Make("v");
         var killer = Make("k");
         var child = Make("vc", victim.Transform);
-        host.Step();
+        Host.Step();
         killer.OnUpdate = _ =>
         {
             GameObject.Destroy(victim.GameObject);
@@ -106,7 +99,7 @@ public sealed class LifecycleTests : IDisposable
             killer.OnUpdate = null;
         };
         Log.Clear();
-        host.Step();
+        Host.Step();
 
         // The victim was updated before the killer asked; it still gets its LateUpdate, then goes, children first.
         Assert.Equal(
@@ -116,7 +109,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(child.IsDestroyed);
         Assert.Null(GameObject.Find("v"));
         Log.Clear();
-        host.Step();
+        Host.Step();
         Assert.Equal(["k.Update", "k.LateUpdate"], Log);
     }
 
@@ -124,17 +117,17 @@ public sealed class LifecycleTests : IDisposable
     public void An_object_created_mid_frame_starts_that_frame_and_updates_from_the_next()
     {
         var spawner = Make("s");
-        host.Step();
+        Host.Step();
         spawner.OnUpdate = _ =>
         {
             Make("n");
             spawner.OnUpdate = null;
         };
         Log.Clear();
-        host.Step();
+        Host.Step();
         Assert.Equal(["s.Update", "n.Awake", "n.OnEnable", "n.Start", "s.LateUpdate", "n.LateUpdate"], Log);
         Log.Clear();
-        host.Step();
+        Host.Step();
         Assert.Equal(["s.Update", "n.Update", "s.LateUpdate", "n.LateUpdate"], Log);
     }
 
@@ -161,7 +154,7 @@ public sealed class LifecycleTests : IDisposable
                 logged.Add(text);
             }
         };
-        host.Step();
+        Host.Step();
         Assert.Contains("good.Update", Log);
         Assert.Contains(logged, l => l.Contains("boom"));
         Assert.Equal(1, GameLoop.ExceptionCount);

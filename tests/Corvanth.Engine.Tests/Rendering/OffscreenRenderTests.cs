@@ -28,6 +28,15 @@ public sealed class OffscreenRenderTests
         text.FontSize = 80;
         host.Step();
 
+        // Twice: each capture makes a new graphics device, and the glyphs of the first must not leak into the second.
+        for (var round = 0; round < 2; round++)
+        {
+            CaptureAndCheck(host);
+        }
+    }
+
+    private static void CaptureAndCheck(HeadlessHost host)
+    {
         var path = Path.Combine(Path.GetTempPath(), $"corvanth-render-{Guid.NewGuid():N}.png");
         try
         {

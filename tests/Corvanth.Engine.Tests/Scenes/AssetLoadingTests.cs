@@ -2,19 +2,8 @@ using Corvanth.Engine;
 
 namespace Corvanth.Engine.Tests.Scenes;
 
-[Collection(WorldCollection.Name)]
-public sealed class AssetLoadingTests : IDisposable
+public sealed class AssetLoadingTests : WorldTest
 {
-    private readonly HeadlessHost host;
-
-    public AssetLoadingTests()
-    {
-        Runtime.ResetAll();
-        Debug.EchoToConsole = false;
-        host = new HeadlessHost();
-    }
-
-    public void Dispose() => host.Dispose();
 
     [Fact]
     public void An_unknown_address_fails_on_a_later_frame_with_a_log_line()
@@ -29,12 +18,12 @@ public sealed class AssetLoadingTests : IDisposable
         };
         var handle = Addressables.LoadAsync<Template>("Stages/Loop/Nowhere_9");
         Assert.False(handle.IsDone);
-        host.Step();
+        Host.Step();
 
         Assert.Equal(AssetStatus.Failed, handle.Status);
         Assert.Null(handle.Result);
         Assert.Contains(errors, e => e.Contains("Stages/Loop/Nowhere_9"));
-        Assert.Null(host.RunUntilComplete(handle.Task));
+        Assert.Null(Host.RunUntilComplete(handle.Task));
         Assert.Equal(0, GameLoop.ExceptionCount);
     }
 
@@ -53,7 +42,7 @@ public sealed class AssetLoadingTests : IDisposable
         var parent = new GameObject("Monsters");
 
         var handle = Addressables.InstantiateAsync("Monsters/Slime", parent.Transform);
-        host.Step();
+        Host.Step();
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
         Assert.Equal("Slime(Clone)", handle.Result!.Name);
         Assert.Same(parent.Transform, handle.Result.Transform.Parent);
@@ -66,7 +55,7 @@ public sealed class AssetLoadingTests : IDisposable
 
         Assert.True(Addressables.ReleaseInstance(handle.Result));
         Assert.False(Addressables.ReleaseInstance(copy));
-        host.Step();
+        Host.Step();
         Assert.True(handle.Result.IsDestroyed);
         Assert.Null(Resources.Load<Template>("Prefabs/UI/Missing"));
     }

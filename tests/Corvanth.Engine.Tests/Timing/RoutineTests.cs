@@ -3,21 +3,14 @@ using Corvanth.Engine;
 
 namespace Corvanth.Engine.Tests.Timing;
 
-[Collection(WorldCollection.Name)]
-public sealed class RoutineTests : IDisposable
+public sealed class RoutineTests : WorldTest
 {
-    private readonly HeadlessHost host;
     private readonly Owner owner;
 
-    public RoutineTests()
+    public RoutineTests() : base(0.1f)
     {
-        Runtime.ResetAll();
-        Debug.EchoToConsole = false;
-        host = new HeadlessHost(fixedStep: 0.1f);
         owner = new GameObject("owner").AddComponent<Owner>();
     }
-
-    public void Dispose() => host.Dispose();
 
     private sealed class Owner : Component
     {
@@ -38,11 +31,11 @@ public sealed class RoutineTests : IDisposable
         owner.StartRoutine(Mark(log, "real", Wait.RealSeconds(0.5f)));
         Time.TimeScale = 0;
 
-        host.RunSeconds(2);
+        Host.RunSeconds(2);
         Assert.Equal(["scaled start", "real start", "real end"], log);
 
         Time.TimeScale = 1;
-        host.RunSeconds(0.6f);
+        Host.RunSeconds(0.6f);
         Assert.Equal("scaled end", log[^1]);
     }
 
@@ -52,7 +45,7 @@ public sealed class RoutineTests : IDisposable
         var log = new List<string>();
         owner.StartRoutine(Mark(log, "r", null!));
         Assert.Equal(["r start"], log);
-        host.Step();
+        Host.Step();
         Assert.Equal(["r start", "r end"], log);
     }
 
@@ -72,13 +65,13 @@ public sealed class RoutineTests : IDisposable
         }
 
         var routine = owner.StartRoutine(Body());
-        host.RunFrames(3);
+        Host.RunFrames(3);
         Assert.Empty(log);
         flag = true;
-        host.RunFrames(5);
+        Host.RunFrames(5);
         Assert.Equal(["flag", "nested start", "nested end"], log);
         tcs.SetResult();
-        host.RunFrames(2);
+        Host.RunFrames(2);
         Assert.Equal("task", log[^1]);
         Assert.False(routine.IsRunning);
     }
@@ -90,7 +83,7 @@ public sealed class RoutineTests : IDisposable
         var routine = owner.StartRoutine(Mark(log, "r", Wait.Seconds(0.3f)));
         owner.GameObject.SetActive(false);
         owner.GameObject.SetActive(true);
-        host.RunSeconds(1);
+        Host.RunSeconds(1);
         Assert.Equal(["r start"], log);
         Assert.False(routine.IsRunning);
     }

@@ -3,19 +3,8 @@ using R3;
 
 namespace Corvanth.Engine.Tests.Timing;
 
-[Collection(WorldCollection.Name)]
-public sealed class TimerTests : IDisposable
+public sealed class TimerTests : WorldTest
 {
-    private readonly HeadlessHost host;
-
-    public TimerTests()
-    {
-        Runtime.ResetAll();
-        Debug.EchoToConsole = false;
-        host = new HeadlessHost(fixedStep: 0.05f);
-    }
-
-    public void Dispose() => host.Dispose();
 
     [Fact]
     public void An_interval_bound_to_an_object_stops_when_the_object_is_destroyed()
@@ -24,11 +13,11 @@ public sealed class TimerTests : IDisposable
         var ticks = 0;
         Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => ticks++).AddTo(owner);
 
-        host.RunSeconds(3.01f);
+        Host.RunSeconds(3.01f);
         Assert.Equal(3, ticks);
 
         GameObject.Destroy(owner);
-        host.RunSeconds(3);
+        Host.RunSeconds(3);
         Assert.Equal(3, ticks);
     }
 
@@ -40,7 +29,7 @@ public sealed class TimerTests : IDisposable
         Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => scaled++);
         Observable.Interval(TimeSpan.FromSeconds(1), GameTime.Unscaled).Subscribe(_ => unscaled++);
         Time.TimeScale = 3;
-        host.RunSeconds(2.01f);
+        Host.RunSeconds(2.01f);
         Assert.Equal(6, scaled);
         Assert.Equal(2, unscaled);
     }
@@ -52,21 +41,21 @@ public sealed class TimerTests : IDisposable
         var value = 0f;
         var completed = 0;
         Tween.Float(0, 10, 1f, v => value = v).OnComplete(() => completed++);
-        host.Step();
-        host.RunSeconds(0.5f);
+        Host.Step();
+        Host.RunSeconds(0.5f);
         Assert.InRange(value, 4f, 6f);
-        host.RunSeconds(0.6f);
+        Host.RunSeconds(0.6f);
         Assert.Equal(10f, value);
         Assert.Equal(1, completed);
 
         var loops = 0;
         Tween.Delay(0.5f).SetLoops(-1).OnStepComplete(() => loops++).SetLink(owner);
-        host.RunSeconds(2.1f);
+        Host.RunSeconds(2.1f);
         Assert.InRange(loops, 3, 4);
         GameObject.Destroy(owner);
-        host.Step();
+        Host.Step();
         var after = loops;
-        host.RunSeconds(2);
+        Host.RunSeconds(2);
         Assert.Equal(after, loops);
     }
 
@@ -83,7 +72,7 @@ public sealed class TimerTests : IDisposable
         }
 
         var task = Body();
-        host.RunUntil(() => task.IsCompleted, 5);
+        Host.RunUntil(() => task.IsCompleted, 5);
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Equal(mainThread, resumedOn);
     }

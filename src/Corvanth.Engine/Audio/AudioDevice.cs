@@ -1,0 +1,98 @@
+using Microsoft.Xna.Framework.Audio;
+
+namespace Corvanth.Engine;
+
+/// <summary>
+/// The one place that touches the sound hardware. The first use probes for a device; without one (MonoGame throws
+/// <see cref="NoAudioHardwareException"/>, or the sound library cannot load) every later call is silent and one
+/// warning is logged.
+/// </summary>
+internal static class AudioDevice
+{
+    private static readonly Action DefaultProbe = static () => SoundEffect.Initialize();
+    private static bool? available;
+
+    static AudioDevice()
+    {
+        Runtime.RegisterReset(() =>
+        {
+            available = null;
+            Probe = DefaultProbe;
+        }, -700);
+    }
+
+    /// <summary>How the device is found; tests replace it to act out a machine without sound.</summary>
+    internal static Action Probe { get; set; } = DefaultProbe;
+
+    public static bool IsAvailable
+    {
+        get
+        {
+            if (available is null)
+            {
+                try
+                {
+                    Probe();
+                    available = true;
+                }
+                catch (Exception e)
+                {
+                    // Whatever stops the sound library from starting leaves the game silent, never broken.
+                    GoSilent(e);
+                }
+            }
+            return available == true;
+        }
+    }
+
+    public static SoundEffect? Create(AudioClip clip, int offset, int count)
+    {
+        count -= count % clip.BlockAlign;
+        if (count <= 0 || !IsAvailable)
+        {
+            return null;
+        }
+        return Guard(() => new SoundEffect(clip.Pcm, offset, count, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0));
+    }
+
+    /// <summary>Runs a device call; a device failure turns sound off (once, with a warning) and returns default.</summary>
+    public static T? Guard<T>(Func<T> call)
+    {
+        if (available == false)
+        {
+            return default;
+        }
+        try
+        {
+            return call();
+        }
+        catch (NoAudioHardwareException e)
+        {
+            GoSilent(e);
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Too many sounds at once: this one is skipped.
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException or ArgumentException)
+        {
+            Debug.LogWarning($"[Audio] a sound failed: {e.Message}");
+        }
+        return default;
+    }
+
+    public static void Guard(Action call) => Guard(() =>
+    {
+        call();
+        return true;
+    });
+
+    private static void GoSilent(Exception e)
+    {
+        if (available != false)
+        {
+            available = false;
+            Debug.LogWarning($"[Audio] no audio device, sound is off ({e.GetType().Name}: {e.Message})");
+        }
+    }
+}

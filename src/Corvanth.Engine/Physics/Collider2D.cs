@@ -1,0 +1,245 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Corvanth.Engine;
+
+/// <summary>
+/// A shape that takes part in physics. On an object with a <see cref="RigidBody2D"/> it moves with that body;
+/// otherwise it is a static shape that follows its object's transform (ground, walls, trigger ranges). Offset and size
+/// are in the object's local units, so the object's scale (and a negative x scale) applies to them.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private const float DefaultFriction = 0.4f;
+    private bool isTrigger;
+    private Vector2 offset;
+    internal Fixture? fixture;
+    internal Body? ownBody;
+    internal RigidBody2D? attached;
+    internal bool live;
+    private int builtLayer = -1;
+    private int builtMatrixVersion = -1;
+    private Vector2 builtScale;
+    private BodyPlacement placement;
+
+    /// <summary>A trigger reports overlaps (trigger enter and exit) but does not push anything.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            if (fixture is not null)
+            {
+                fixture.IsSensor = value;
+            }
+        }
+    }
+
+    /// <summary>Centre of the shape relative to the object, in local units.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public RigidBody2D? AttachedBody => attached;
+
+    /// <summary>World-space bounding box of the shape (a point at the object when it has none).</summary>
+    public Rect Bounds
+    {
+        get
+        {
+            if (fixture is null || fixture.ProxyCount == 0)
+            {
+                var p = Transform.Position;
+                return new Rect(p.X, p.Y, 0, 0);
+            }
+            var minX = float.MaxValue;
+            var minY = float.MaxValue;
+            var maxX = float.MinValue;
+            var maxY = float.MinValue;
+            var shape = fixture.Shape;
+            fixture.Body.GetTransform(out var xf);
+            for (var i = 0; i < shape.ChildCount; i++)
+            {
+                shape.ComputeAABB(out var box, ref xf, i);
+                minX = MathF.Min(minX, box.LowerBound.X);
+                minY = MathF.Min(minY, box.LowerBound.Y);
+                maxX = MathF.Max(maxX, box.UpperBound.X);
+                maxY = MathF.Max(maxY, box.UpperBound.Y);
+            }
+            return new Rect(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the colliders overlapping this one that pass the filter.</summary>
+    public int Overlap(ContactFilter2D filter, Collider2D[] results) => Physics2D.OverlapCollider(this, filter, results);
+
+    /// <summary>Whether a world point lies inside this collider.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (fixture is null)
+        {
+            return false;
+        }
+        SyncPlacement();
+        var p = new AVector2(point.X, point.Y);
+        return fixture.TestPoint(ref p);
+    }
+
+    /// <summary>The shape in body-local units for the given object scale, or null when there is nothing to build.</summary>
+    internal abstract Shape? CreateShape(Vector2 scale);
+
+    /// <summary>Area of the shape at the given scale (0 for lines).</summary>
+    internal abstract float Area(Vector2 scale);
+
+    internal Vector2 ScaledOffset(Vector2 scale) => offset * scale;
+
+    internal Vector2 BuiltScale => builtScale;
+
+    internal override void OnActiveChangedInternal(bool active)
+    {
+        live = active;
+        if (active)
+        {
+            Physics2D.Add(this);
+            Build();
+        }
+        else
+        {
+            Teardown();
+            Physics2D.Remove(this);
+        }
+    }
+
+    /// <summary>Rebuilds the fixture after a change of shape, scale or body.</summary>
+    internal void Rebuild()
+    {
+        if (!live)
+        {
+            return;
+        }
+        Teardown();
+        Build();
+    }
+
+    private void Build()
+    {
+        var world = Physics2D.World;
+        var body = GameObject.GetComponent<RigidBody2D>();
+        Body target;
+        if (body is { live: true, body: not null })
+        {
+            attached = body;
+            target = body.body;
+        }
+        else
+        {
+            attached = null;
+            var p = Transform.Position;
+            ownBody = world.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * MathF.PI / 180f, BodyType.Static);
+            ownBody.Tag = this;
+            placement.Record(Transform);
+            target = ownBody;
+        }
+        builtScale = Transform.LossyScale;
+        var shape = CreateShape(builtScale);
+        if (shape is not null)
+        {
+            fixture = target.CreateFixture(shape);
+            fixture.Tag = this;
+            fixture.IsSensor = isTrigger;
+            fixture.Friction = DefaultFriction;
+            ApplyFilter();
+        }
+        attached?.RefreshMass();
+    }
+
+    internal void Teardown()
+    {
+        if (fixture is not null && ownBody is null && fixture.Body is { } body)
+        {
+            body.Remove(fixture);
+        }
+        fixture = null;
+        if (ownBody is not null)
+        {
+            // Its own world: a shape left over from before a reset must not touch the new one.
+            ownBody.World?.Remove(ownBody);
+            ownBody = null;
+        }
+        var was = attached;
+        attached = null;
+        was?.RefreshMass();
+    }
+
+    private void ApplyFilter()
+    {
+        var layer = GameObject.Layer & 31;
+        builtLayer = GameObject.Layer;
+        builtMatrixVersion = PhysicsLayers.Version;
+        if (fixture is null)
+        {
+            return;
+        }
+        fixture.CollisionCategories = (Category)(1 << layer);
+        fixture.CollidesWith = (Category)PhysicsLayers.CollisionMask(layer);
+    }
+
+    /// <summary>Brings the fixture in line with the object: layer, matrix, scale and (for static colliders) placement.</summary>
+    internal void Sync()
+    {
+        if (!live)
+        {
+            return;
+        }
+        if (Transform.LossyScale != builtScale)
+        {
+            Rebuild();
+            return;
+        }
+        if (GameObject.Layer != builtLayer || PhysicsLayers.Version != builtMatrixVersion)
+        {
+            ApplyFilter();
+        }
+        SyncPlacement();
+    }
+
+    private void SyncPlacement()
+    {
+        if (ownBody is null)
+        {
+            attached?.SyncPlacement();
+            return;
+        }
+        placement.Follow(ownBody, Transform);
+    }
+
+    internal static bool Overlaps(Fixture a, Fixture b)
+    {
+        a.Body.GetTransform(out var xa);
+        b.Body.GetTransform(out var xb);
+        var sa = a.Shape;
+        var sb = b.Shape;
+        for (var i = 0; i < sa.ChildCount; i++)
+        {
+            for (var j = 0; j < sb.ChildCount; j++)
+            {
+                if (Collision.TestOverlap(sa, i, sb, j, ref xa, ref xb))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+}

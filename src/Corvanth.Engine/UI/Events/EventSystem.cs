@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace Corvanth.Engine.UI;
+
+/// <summary>
+/// Turns the frame's <see cref="Input.State"/> into UI events, once per frame in the loop's UI phase (before
+/// Update). The pointer (the mouse, standing in for a finger) is hit-tested across all canvases in draw order; the
+/// top-most raycast target's object is the one under the pointer, and each event goes to the nearest handler of its
+/// kind on that object or its ancestors. Escape is the back key.
+/// </summary>
+public static class EventSystem
+{
+    private static readonly PointerEventData Pointer = new();
+    private static GameObject? hovered;
+    private static GameObject? pressObject;
+    private static GameObject? dragObject;
+    private static GameObject? selected;
+    private static Vector2 lastPosition;
+    private static bool pointerWasHeld;
+
+    static EventSystem()
+    {
+        Runtime.RegisterReset(ResetState, -850);
+    }
+
+    /// <summary>Pixels the pointer must travel with the button down before a drag begins.</summary>
+    public static float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The object under the pointer, or null.</summary>
+    public static GameObject? Hovered => hovered;
+
+    /// <summary>Whether the pointer is over any raycast target of a canvas.</summary>
+    public static bool IsPointerOverUi => hovered is not null;
+
+    /// <summary>The selectable last pressed (an input field takes the keyboard while selected), or null.</summary>
+    public static GameObject? CurrentSelectedGameObject => selected is { IsDestroyed: false, ActiveInHierarchy: true } ? selected : null;
+
+    /// <summary>True in the frame the back key (Escape) went down.</summary>
+    public static bool BackKeyDown => Input.GetKeyDown(Key.Escape);
+
+    public static void SetSelectedGameObject(GameObject? go) => selected = go;
+
+    /// <summary>The object of the top-most raycast target under a screen point, or null.</summary>
+    public static GameObject? Raycast(Vector2 screen) => UiSystem.Raycast(screen)?.GameObject;
+
+    /// <summary>The nearest component of a handler type on the object or its ancestors (active and enabled), or null.</summary>
+    public static T? FindHandler<T>(GameObject? go) where T : class
+    {
+        for (var t = go?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T handler && components[i].IsActiveAndEnabled)
+                {
+                    return handler;
+                }
+            }
+        }
+        return null;
+    }
+
+    internal static void Process()
+    {
+        var input = Input.State;
+        var position = input.PointerPosition;
+        var hit = Raycast(position);
+        Pointer.Delta = position - lastPosition;
+        Pointer.Position = position;
+        Pointer.ScrollDelta = input.Scroll;
+        lastPosition = position;
+        if (pressObject is not null && !IsLive(pressObject))
+        {
+            pressObject = null;
+        }
+        if (dragObject is not null && !IsLive(dragObject))
+        {
+            dragObject = null;
+            Pointer.Dragging = false;
+        }
+        UpdateHover(hit);
+        if (input.PointerPressed)
+        {
+            Press(hit, position);
+        }
+        if (input.PointerHeld || (input.PointerPressed && !input.PointerReleased))
+        {
+            Drag(position);
+        }
+        if (input.PointerReleased || (pointerWasHeld && !input.PointerHeld && !input.PointerPressed))
+        {
+            Release(hit);
+        }
+        pointerWasHeld = input.PointerHeld;
+        if (input.Scroll != 0)
+        {
+            var scroll = HandlerObject<IScrollHandler>(hit);
+            if (scroll is not null)
+            {
+                SendAll<IScrollHandler>(scroll, static (h, e) => h.OnScroll(e));
+            }
+        }
+    }
+
+    private static bool IsLive(GameObject go) => !go.IsDestroyed && go.ActiveInHierarchy;
+
+    /// <summary>The nearest object (the hit one or an ancestor) with an active handler of the type.</summary>
+    private static GameObject? HandlerObject<T>(GameObject? go) where T : class => (FindHandler<T>(go) as Component)?.GameObject;
+
+    private static void UpdateHover(GameObject? hit)
+    {
+        if (hit == hovered)
+        {
+            return;
+        }
+        var old = hovered;
+        hovered = hit;
+        Pointer.Hovered = hit;
+        var common = CommonAncestor(old, hit);
+        for (var t = old?.Transform; t is not null && t != common; t = t.Parent)
+        {
+            if (t.GameObject.IsDestroyed)
+            {
+                break;
+            }
+            SendAll<IPointerExitHandler>(t.GameObject, static (h, e) => h.OnPointerExit(e));
+        }
+        for (var t = hit?.Transform; t is not null && t != common; t = t.Parent)
+        {
+            SendAll<IPointerEnterHandler>(t.GameObject, static (h, e) => h.OnPointerEnter(e));
+        }
+    }
+
+    private static Transform? CommonAncestor(GameObject? a, GameObject? b)
+    {
+        if (a is null || b is null || a.IsDestroyed)
+        {
+            return null;
+        }
+        for (var t = a.Transform; t is not null; t = t.Parent)
+        {
+            if (b.Transform.IsChildOf(t))
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    private static void Press(GameObject? hit, Vector2 position)
+    {
+        Pointer.PressPosition = position;
+        Pointer.EligibleForClick = true;
+        Pointer.Dragging = false;
+        var down = HandlerObject<IPointerDownHandler>(hit);
+        pressObject = down ?? HandlerObject<IPointerClickHandler>(hit);
+        dragObject = HandlerObject<IDragHandler>(hit);
+        Pointer.PointerPress = pressObject;
+        Pointer.PointerDrag = dragObject;
+        selected = HandlerObject<Selectable>(hit);
+        if (down is not null)
+        {
+            SendAll<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e));
+        }
+    }
+
+    private static void Drag(Vector2 position)
+    {
+        if (dragObject is null)
+        {
+            return;
+        }
+        if (!Pointer.Dragging && Vector2.Distance(position, Pointer.PressPosition) >= DragThreshold)
+        {
+            Pointer.Dragging = true;
+            SendAll<IBeginDragHandler>(dragObject, static (h, e) => h.OnBeginDrag(e));
+            if (pressObject is not null && pressObject != dragObject)
+            {
+                // The drag belongs to an enclosing control (a scroll view): the pressed button lets go without a click.
+                SendAll<IPointerUpHandler>(pressObject, static (h, e) => h.OnPointerUp(e));
+                pressObject = null;
+                Pointer.PointerPress = null;
+                Pointer.EligibleForClick = false;
+            }
+        }
+        if (Pointer.Dragging && dragObject is not null)
+        {
+            SendAll<IDragHandler>(dragObject, static (h, e) => h.OnDrag(e));
+        }
+    }
+
+    private static void Release(GameObject? hit)
+    {
+        var press = pressObject;
+        pressObject = null;
+        if (press is not null)
+        {
+            SendAll<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
+        }
+        var click = HandlerObject<IPointerClickHandler>(hit);
+        if (press is not null && Pointer.EligibleForClick && click == press && IsLive(press))
+        {
+            SendAll<IPointerClickHandler>(click, static (h, e) => h.OnPointerClick(e));
+        }
+        if (Pointer.Dragging && dragObject is not null)
+        {
+            SendAll<IEndDragHandler>(dragObject, static (h, e) => h.OnEndDrag(e));
+        }
+        dragObject = null;
+        Pointer.Dragging = false;
+        Pointer.EligibleForClick = false;
+        Pointer.PointerPress = null;
+        Pointer.PointerDrag = null;
+    }
+
+    private static void Send<T>(T handler, Action<T, PointerEventData> call)
+    {
+        try
+        {
+            call(handler, Pointer);
+        }
+        catch (Exception e)
+        {
+            GameLoop.ReportException(e);
+        }
+    }
+
+    private static void SendAll<T>(GameObject go, Action<T, PointerEventData> call) where T : class
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i].IsActiveAndEnabled)
+            {
+                Send(handler, call);
+            }
+        }
+    }
+
+    private static void ResetState()
+    {
+        hovered = null;
+        pressObject = null;
+        dragObject = null;
+        selected = null;
+        lastPosition = default;
+        pointerWasHeld = false;
+        DragThreshold = 10f;
+        Pointer.Dragging = false;
+        Pointer.EligibleForClick = false;
+        Pointer.PointerPress = null;
+        Pointer.PointerDrag = null;
+        Pointer.Hovered = null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Corvanth.Spreadsheets;
+
+/// <summary>The Achievement sheet: achievements.</summary>
+public sealed class Achievement : Sheet<AchievementData>
+{
+}

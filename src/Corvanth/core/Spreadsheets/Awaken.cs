@@ -1,0 +1,6 @@
+namespace Corvanth.Spreadsheets;
+
+/// <summary>The Awaken sheet: awakening abilities.</summary>
+public sealed class Awaken : Sheet<AwakenData>
+{
+}

@@ -1,0 +1,6 @@
+namespace Corvanth.Spreadsheets;
+
+/// <summary>The EfType sheet: names and descriptions of the effect kinds.</summary>
+public sealed class EfType : Sheet<EfTypeData>
+{
+}

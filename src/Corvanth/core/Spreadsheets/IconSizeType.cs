@@ -1,0 +1,8 @@
+namespace Corvanth.Spreadsheets;
+
+public enum IconSizeType
+{
+    Small = 0,
+    Medium = 1,
+    Large = 2,
+}

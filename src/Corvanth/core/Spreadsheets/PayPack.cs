@@ -1,0 +1,6 @@
+namespace Corvanth.Spreadsheets;
+
+/// <summary>The PayPack sheet: offers of the shop screens.</summary>
+public sealed class PayPack : Sheet<PayPackData>
+{
+}

@@ -1,0 +1,6 @@
+namespace Corvanth.Spreadsheets;
+
+/// <summary>The SpiritDrop sheet: how a spirit is rolled for a source.</summary>
+public sealed class SpiritDrop : Sheet<SpiritDropData>
+{
+}

@@ -1,0 +1,6 @@
+namespace Corvanth.Spreadsheets;
+
+/// <summary>The Story sheet: story pages.</summary>
+public sealed class Story : Sheet<StoryData>
+{
+}

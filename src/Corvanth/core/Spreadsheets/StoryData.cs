@@ -1,0 +1,43 @@
+namespace Corvanth.Spreadsheets;
+
+/// <summary>One row of the Story sheet (story pages). Fields are named like the sheet's columns.</summary>
+public sealed class StoryData
+{
+    private string key = "";
+    private Trigger trigger;
+    private string triggerValue = "";
+    private string picName = "";
+    private string nextStory = "";
+    private string sc = "";
+    private string tc = "";
+    private string en = "";
+    private string jp = "";
+    private string kr = "";
+    private string ru = "";
+    private string es = "";
+    private string vi = "";
+    private string it = "";
+    private string pt = "";
+    private string fr = "";
+    private string th = "";
+    private string ar = "";
+
+    public string Key { get => key; set => key = value; }
+    public Trigger TRIGGER { get => trigger; set => trigger = value; }
+    public string TriggerValue { get => triggerValue; set => triggerValue = value; }
+    public string PicName { get => picName; set => picName = value; }
+    public string NextStory { get => nextStory; set => nextStory = value; }
+    public string Sc { get => sc; set => sc = value; }
+    public string Tc { get => tc; set => tc = value; }
+    public string En { get => en; set => en = value; }
+    public string Jp { get => jp; set => jp = value; }
+    public string Kr { get => kr; set => kr = value; }
+    public string Ru { get => ru; set => ru = value; }
+    public string Es { get => es; set => es = value; }
+    public string Vi { get => vi; set => vi = value; }
+    public string It { get => it; set => it = value; }
+    public string Pt { get => pt; set => pt = value; }
+    public string Fr { get => fr; set => fr = value; }
+    public string Th { get => th; set => th = value; }
+    public string Ar { get => ar; set => ar = value; }
+}

@@ -1,0 +1,276 @@
+using System.Numerics;
+using static Corvanth.Engine.Tests.Physics.PhysicsWorldFixture;
+
+namespace Corvanth.Engine.Tests.Physics;
+
+[Collection(WorldCollection.Name)]
+public sealed class PhysicsTests
+{
+    [Fact]
+    public void BoxDroppedOnEdgeGroundRestsWithOneUpwardContact()
+    {
+        using var host = NewWorld();
+        Edge("Ground", new Vector2(-0.75f, 0), new Vector2(0.75f, 0));
+        var box = Box("Box", new Vector2(0, 0.5f));
+        var rec = box.AddComponent<ContactRecorder>();
+
+        host.RunSeconds(3);
+
+        var hit = Assert.Single(rec.Enters);
+        Assert.Equal("Ground", hit.Other.Name);
+        Assert.True(hit.Normal.Y > 0.99f, $"normal {hit.Normal}");
+        Assert.Empty(rec.Exits);
+        Assert.NotEmpty(rec.Stays);
+        Assert.InRange(box.Transform.Position.Y, 0.09f, 0.12f);
+        Assert.True(box.GetComponent<RigidBody2D>()!.Velocity.Length() < 0.01f);
+        Assert.Equal(0, GameLoop.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void CollisionMatrixDecidesWhetherALayerMeetsTheGround(bool collide, bool rests)
+    {
+        using var host = NewWorld();
+        PhysicsLayers.SetCollision("Coin", PhysicsLayers.DefaultName, collide);
+        Edge("Ground", new Vector2(-0.75f, 0), new Vector2(0.75f, 0));
+        var coin = Box("Coin", new Vector2(0, 0.3f), 0.05f, Coin);
+        var rec = coin.AddComponent<ContactRecorder>();
+
+        host.RunSeconds(1.5f);
+
+        Assert.Equal(rests, coin.Transform.Position.Y > 0);
+        Assert.Equal(rests ? 1 : 0, rec.Enters.Count);
+    }
+
+    [Fact]
+    public void ChangingAnObjectsLayerRefiltersItsContacts()
+    {
+        using var host = NewWorld();
+        PhysicsLayers.SetCollision(Enemy, Coin, false);
+        var monster = Box("Monster", new Vector2(0, 0), 0.3f, Enemy, body: false);
+        var falling = Box("Falling", new Vector2(0, 0.5f), 0.1f, Enemy);
+        host.RunSeconds(1);
+        Assert.True(falling.Transform.Position.Y > 0.1f, "rests on the monster");
+
+        falling.Layer = Coin;
+        host.RunSeconds(1);
+
+        Assert.True(falling.Transform.Position.Y < -0.5f, "falls through once its layer ignores the monster's");
+        Assert.NotNull(monster);
+    }
+
+    [Theory]
+    [InlineData("WallLeft", -1f)]
+    [InlineData("WallRight", 1f)]
+    public void WallContactReportsTheWallsNameAndANormalAwayFromIt(string wall, float side)
+    {
+        using var host = NewWorld();
+        Edge(wall, new Vector2(0.5f * side, -1), new Vector2(0.5f * side, 1));
+        var box = Box("Walker", Vector2.Zero);
+        var body = box.GetComponent<RigidBody2D>()!;
+        body.GravityScale = 0;
+        body.Velocity = new Vector2(side, 0);
+        var rec = box.AddComponent<ContactRecorder>();
+
+        host.RunSeconds(1);
+
+        var hit = Assert.Single(rec.Enters);
+        Assert.Equal(wall, hit.Other.Name);
+        Assert.True(hit.Normal.X * side < -0.99f, $"normal {hit.Normal}");
+        Assert.InRange(box.Transform.Position.X * side, 0.35f, 0.41f);
+    }
+
+    [Fact]
+    public void ImpulseChangesVelocityAtOnceAndForceOverOneStep()
+    {
+        using var host = NewWorld();
+        var a = Box("A", Vector2.Zero).GetComponent<RigidBody2D>()!;
+        var b = Box("B", new Vector2(0, 2)).GetComponent<RigidBody2D>()!;
+        a.GravityScale = 0;
+        b.GravityScale = 0;
+        a.Mass = 2;
+        b.Mass = 2;
+
+        a.AddForce(new Vector2(-3, 4), ForceMode2D.Impulse);
+        b.AddForce(new Vector2(100, 0));
+
+        Assert.Equal(-1.5f, a.Velocity.X, 3);
+        Assert.Equal(2f, a.Velocity.Y, 3);
+        Physics2D.Simulate(0.02f);
+        Assert.Equal(100f / 2 * 0.02f, b.Velocity.X, 3);
+        host.RunSeconds(1);
+        Assert.True(a.Transform.Position.X < -1.2f && a.Transform.Position.Y > 1.6f, $"moved to {a.Transform.Position}");
+    }
+
+    [Fact]
+    public void GravityScaleZeroFloatsAndTwoFallsFaster()
+    {
+        using var host = NewWorld();
+        var floating = Box("Float", new Vector2(-1, 0)).GetComponent<RigidBody2D>()!;
+        var normal = Box("Normal", new Vector2(0, 0)).GetComponent<RigidBody2D>()!;
+        var heavy = Box("Heavy", new Vector2(1, 0)).GetComponent<RigidBody2D>()!;
+        floating.GravityScale = 0;
+        heavy.GravityScale = 2;
+
+        host.RunSeconds(0.5f);
+
+        Assert.Equal(0f, floating.Transform.Position.Y, 4);
+        Assert.Equal(2f, heavy.Velocity.Y / normal.Velocity.Y, 1);
+    }
+
+    [Fact]
+    public void OverlapQueryFindsOnlyTheMaskedLayerIntoTheCallersBuffer()
+    {
+        using var host = NewWorld();
+        var range = Box("Range", Vector2.Zero, 0.5f, Player, body: false);
+        range.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        Box("Enemy A", new Vector2(0.1f, 0), 0.1f, Enemy);
+        Box("Enemy B", new Vector2(-0.1f, 0.1f), 0.1f, Enemy);
+        Box("Hero", new Vector2(0, 0), 0.1f, Player);
+        Box("Far Enemy", new Vector2(2, 0), 0.1f, Enemy);
+        Box("Coin", new Vector2(0, 0.05f), 0.05f, Coin);
+        var enemyTrigger = Box("Enemy Trigger", new Vector2(0, -0.1f), 0.1f, Enemy, body: false);
+        enemyTrigger.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        host.Step();
+        var buffer = new Collider2D[32];
+        var collider = range.GetComponent<BoxCollider2D>()!;
+
+        var n = collider.Overlap(new ContactFilter2D(PhysicsLayers.GetMask("Enemy"), UseTriggers: false), buffer);
+        Assert.Equal(["Enemy A", "Enemy B"], buffer.Take(n).Select(c => c.Name).Order());
+
+        n = collider.Overlap(new ContactFilter2D(PhysicsLayers.GetMask("Enemy"), UseTriggers: true), buffer);
+        Assert.Equal(3, n);
+
+        var small = new Collider2D[1];
+        Assert.Equal(1, collider.Overlap(new ContactFilter2D(PhysicsLayers.GetMask("Enemy"), false), small));
+    }
+
+    [Fact]
+    public void OverlapSeesAMovedObjectAtOnceAndSkipsDisabledColliders()
+    {
+        using var host = NewWorld();
+        var range = Box("Range", Vector2.Zero, 0.2f, Player, body: false);
+        var enemy = Box("Enemy", new Vector2(3, 0), 0.1f, Enemy, body: false);
+        host.Step();
+        var buffer = new Collider2D[4];
+        var filter = new ContactFilter2D(PhysicsLayers.GetMask("Enemy"), true);
+        var collider = range.GetComponent<BoxCollider2D>()!;
+        Assert.Equal(0, collider.Overlap(filter, buffer));
+
+        range.Transform.Position = new Vector2(3, 0);
+        Assert.Equal(1, collider.Overlap(filter, buffer));
+
+        enemy.GetComponent<BoxCollider2D>()!.Enabled = false;
+        Assert.Equal(0, collider.Overlap(filter, buffer));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3, 0), PhysicsLayers.GetMask("Enemy")));
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(3, 0))?.Name);
+    }
+
+    [Fact]
+    public void TriggerReportsEnterAndExitOnceToBothSides()
+    {
+        using var host = NewWorld();
+        var zone = Box("Zone", Vector2.Zero, 0.4f, body: false);
+        zone.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        var zoneRec = zone.AddComponent<ContactRecorder>();
+        var ball = Box("Ball", new Vector2(0, 0.6f), 0.1f);
+        var ballRec = ball.AddComponent<ContactRecorder>();
+
+        host.RunSeconds(1.5f);
+
+        Assert.Equal(["Ball"], zoneRec.TriggerEnters);
+        Assert.Equal(["Ball"], zoneRec.TriggerExits);
+        Assert.Equal(["Zone"], ballRec.TriggerEnters);
+        Assert.Equal(["Zone"], ballRec.TriggerExits);
+        Assert.Empty(ballRec.Enters);
+        Assert.True(ball.Transform.Position.Y < -0.5f, "a trigger does not stop the ball");
+    }
+
+    [Fact]
+    public void DisablingTheGroundEndsTheContactAndTheBodyFalls()
+    {
+        using var host = NewWorld();
+        var ground = Edge("Ground", new Vector2(-1, 0), new Vector2(1, 0));
+        var box = Box("Box", new Vector2(0, 0.2f));
+        var rec = box.AddComponent<ContactRecorder>();
+        host.RunSeconds(1);
+        Assert.Single(rec.Enters);
+
+        ground.GetComponent<EdgeCollider2D>()!.Enabled = false;
+        host.RunSeconds(1);
+
+        var exit = Assert.Single(rec.Exits);
+        Assert.Equal("Ground", exit.Other.Name);
+        Assert.True(box.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void SimulatedOffFreezesTheBodyAndTeleportsFollowTheTransform()
+    {
+        using var host = NewWorld();
+        var box = Box("Box", Vector2.Zero);
+        var body = box.GetComponent<RigidBody2D>()!;
+        body.Simulated = false;
+        host.RunSeconds(0.5f);
+        Assert.Equal(Vector2.Zero, box.Transform.Position);
+
+        body.Simulated = true;
+        box.Transform.Position = new Vector2(0, 2);
+        host.Step();
+        host.Step();
+        Assert.InRange(box.Transform.Position.Y, 1.9f, 2f);
+    }
+
+    [Fact]
+    public void NegativeScaleMirrorsTheColliderOffset()
+    {
+        using var host = NewWorld();
+        var go = new GameObject("Creature");
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.2f, 0.2f);
+        box.Offset = new Vector2(0.5f, 0);
+        host.Step();
+        Assert.Equal(0.5f, box.Bounds.Center.X, 2);
+
+        go.Transform.LocalScale = new Vector2(-2, 2);
+        host.Step();
+        Assert.Equal(-1f, box.Bounds.Center.X, 2);
+        Assert.Equal(0.4f, box.Bounds.Width, 1);
+    }
+
+    [Fact]
+    public void ChildShapesOfABodyNeverMeetIt()
+    {
+        using var host = NewWorld();
+        Edge("Ground", new Vector2(-1, 0), new Vector2(1, 0));
+        var creature = Box("Creature", new Vector2(0, 0.1f), 0.2f, Enemy);
+        var rec = creature.AddComponent<ContactRecorder>();
+        var range = new GameObject("TriggerRange", creature.Transform);
+        var trigger = range.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(0.6f, 0.4f);
+        trigger.IsTrigger = true;
+        var shield = new GameObject("Shield", creature.Transform);
+        shield.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.3f);
+
+        host.RunSeconds(1);
+
+        Assert.Empty(rec.TriggerEnters);
+        Assert.Equal(["Ground"], rec.Enters.Select(e => e.Other.Name));
+        Assert.Equal(0f, creature.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void LayerRegistryNamesMasksAndRefusesAReusedName()
+    {
+        using var host = NewWorld();
+        Assert.Equal(Enemy, PhysicsLayers.NameToLayer("Enemy"));
+        Assert.Equal("Player Bullet", PhysicsLayers.LayerToName(PlayerBullet));
+        Assert.Equal(-1, PhysicsLayers.NameToLayer("Nope"));
+        Assert.Equal((1 << Player) | (1 << PlayerBullet), PhysicsLayers.GetMask("Player", "Player Bullet", "Nope"));
+        Assert.Throws<ArgumentException>(() => PhysicsLayers.Register(20, "Enemy"));
+        PhysicsLayers.SetCollision(Player, Enemy, false);
+        Assert.False(PhysicsLayers.CanCollide(Enemy, Player));
+        Assert.True(PhysicsLayers.CanCollide(Enemy, Enemy));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Corvanth.Engine.UI;
+using StbImageSharp;
+
+namespace Corvanth.Engine.Tests.UI;
+
+[Collection(WorldCollection.Name)]
+public sealed class UiRenderTests
+{
+    [Theory]
+    [InlineData(0.25f, 0, true, -180f)]
+    [InlineData(0.5f, 1, false, 180f)]
+    [InlineData(0.75f, 2, true, -180f)]
+    [InlineData(0.1f, 3, false, -144f)]
+    [InlineData(0.8f, 0, false, 198f)]
+    public void Radial_fill_sweeps_its_share_of_a_turn_from_its_origin(float amount, int origin, bool clockwise, float endDegrees)
+    {
+        var box = new Rect(10, 20, 200, 120);
+        Span<Vector2> positions = stackalloc Vector2[18];
+        Span<Vector2> uvs = stackalloc Vector2[18];
+        var n = Image.RadialFan(box, amount, origin, clockwise, positions, uvs);
+        var area = 0f;
+        for (var i = 0; i < n; i += 3)
+        {
+            var a = positions[i + 1] - positions[i];
+            var b = positions[i + 2] - positions[i];
+            area += MathF.Abs(a.X * b.Y - a.Y * b.X) / 2;
+            Assert.All([positions[i + 1], positions[i + 2]], p => Assert.True(p.X >= box.X - 0.01f && p.X <= box.XMax + 0.01f && p.Y >= box.Y - 0.01f && p.Y <= box.YMax + 0.01f));
+        }
+        // Quarter turns cover exact shares of the box; the sweep always ends at its angle from the centre.
+        if (amount * 4 % 1 == 0)
+        {
+            Assert.Equal(box.Width * box.Height * amount, area, 1);
+        }
+        var end = (positions[n - 1] - box.Min) / box.Size - new Vector2(0.5f, 0.5f);
+        var endAngle = MathF.Atan2(end.Y, end.X) * 180 / MathF.PI;
+        Assert.Equal(0, (((endAngle - endDegrees) % 360) + 540) % 360 - 180, 1);
+    }
+
+    [Fact]
+    public void Dump_lists_visible_elements_with_rects_texts_and_states()
+    {
+        using var world = new UiWorld();
+        var panel = UiFactory.CreateImage("Panel", world.Root, Color.Gray);
+        UiWorld.Place(panel.RectTransform, new Vector2(540, 960), new Vector2(400, 300));
+        UiFactory.CreateText("Title", panel.Transform, "Hello\nthere");
+        UiFactory.CreateToggle("Sound", panel.Transform, "Sound").IsOn = true;
+        UiFactory.CreateText("Hidden", panel.Transform, "secret").GameObject.SetActive(false);
+        var dump = UiAutomation.Dump();
+        Assert.Contains("Canvas [0,0 1080x1920] canvas(order 0)", dump);
+        Assert.Contains("  Panel [340,810 400x300] image", dump);
+        Assert.Contains("\"Hello\\nthere\"", dump);
+        Assert.Contains("Sound", dump);
+        Assert.Contains("toggle(on)", dump);
+        Assert.DoesNotContain("secret", dump);
+    }
+
+    [Fact]
+    public void Rich_text_colour_tags_render_in_colour()
+    {
+        using var world = new UiWorld();
+        var bg = UiFactory.CreateImage("Background", world.Root, Color.Black);
+        bg.RectTransform.Stretch();
+        var text = UiFactory.CreateText("Line", world.Root, "<color=#FF2020>RRRR</color><color=#20FF20>GGGG</color>", 120, TextAnchor.MiddleLeft);
+        UiWorld.Place(text.RectTransform, new Vector2(540, 960), new Vector2(1000, 200));
+        text.Bold = true;
+        var bar = UiFactory.CreateImage("Bar", world.Root, new Color(0.2f, 0.4f, 1f));
+        UiWorld.Place(bar.RectTransform, new Vector2(540, 400), new Vector2(400, 100));
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0.5f;
+        world.Host.Step();
+        var split = text.RectTransform.WorldRect.X + TextLayout.Measure("RRRR", 120, true);
+
+        var path = Path.Combine(Path.GetTempPath(), $"corvanth-ui-{Guid.NewGuid():N}.png");
+        try
+        {
+            world.Host.Screenshot(path);
+            var png = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((1080, 1920), (png.Width, png.Height));
+            (int R, int G, int B) At(int x, int yUp)
+            {
+                var i = ((1920 - 1 - yUp) * png.Width + x) * 4;
+                return (png.Data[i], png.Data[i + 1], png.Data[i + 2]);
+            }
+            int Count(int x0, int x1, Func<(int R, int G, int B), bool> match)
+            {
+                var n = 0;
+                for (var y = 860; y < 1060; y += 2)
+                {
+                    for (var x = x0; x < x1; x += 2)
+                    {
+                        if (match(At(x, y)))
+                        {
+                            n++;
+                        }
+                    }
+                }
+                return n;
+            }
+            var left = (int)text.RectTransform.WorldRect.X;
+            Assert.True(Count(left, (int)split, c => c.R > 180 && c.G < 90) > 50, "red run is not red");
+            Assert.Equal(0, Count(left, (int)split - 4, c => c.G > 180 && c.R < 90));
+            Assert.True(Count((int)split, (int)split + 400, c => c.G > 180 && c.R < 90) > 50, "green run is not green");
+            // The half-filled bar covers its left half only.
+            Assert.True(At(400, 400).B > 200);
+            Assert.True(At(700, 400).B < 40);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using Corvanth.Engine;
+using Corvanth.Spreadsheets;
+
+namespace Corvanth.Tests.Content;
+
+public sealed class ContentCheckerTests
+{
+    [Fact]
+    public void CommittedContentPassesWithOneLinePerSheet()
+    {
+        var report = ContentChecker.Check(AssetLocator.Root);
+
+        Assert.True(report.Passed, string.Join(Environment.NewLine, report.Errors));
+        Assert.Equal(26, report.Summaries.Count);
+        Assert.Contains("Stage.csv: 132 rows, ok", report.Summaries);
+    }
+
+    /// <summary>A broken copy of one sheet: the file, the text to break, its replacement, and what the report must say.</summary>
+    public static TheoryData<string, string, string, string> BrokenContent => new()
+    {
+        // a stage group naming a monster the monster sheet lacks
+        { "Stage", "Forest_Slime;2;0", "Forest_Slimy;2;0", "Stage.csv row 2 (Forest_1): monsterGroup1 triple 1 names monster \"Forest_Slimy\"" },
+        // a group that is not made of triples
+        { "Stage", "Forest_Slime;2;0", "Forest_Slime;2;0;1", "monsterGroup1 has 4 entries" },
+        // a prerequisite that does not exist
+        { "Stage", "Forest_2,第2关", "Forest_2X,第2关", "preStage names \"Forest_2\", which Stage.csv does not have" },
+        // a stage the game names by key, gone
+        { "Stage", "Forest_1,第1关", "Forest_0,第1关", "the game needs the stage \"Forest_1\"" },
+        // an exception level whose drop is missing
+        { "SpiritDrop", "Forest-3,", "Forest-X,", "spiritDrop \"Forest-3\" is not a key of SpiritDrop.csv" },
+        // formulas that do not parse, or give a cost below 0 at a level the game uses
+        { "Item", "20*1.16^Lv", "20*1.16^^Lv", "Item.csv row 2 (wp-zhihu): ugGold \"20*1.16^^Lv\" at Lv 0" },
+        { "Item", "0.5+0.2*Lv", "5-0.2*Lv", "ugTime \"5-0.2*Lv\" at Lv 50, Rare 0: it gives -5, below 0" },
+        // a text without its Russian column
+        { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public void BrokenCopyIsRefusedWithAnActionableMessage(string sheet, string find, string replace, string expected)
+    {
+        using var assets = new TempAssets();
+        assets.Replace(assets.Table(sheet), find, replace);
+
+        var report = ContentChecker.Check(assets.Root);
+
+        Assert.False(report.Passed);
+        Assert.Contains(report.Errors, e => e.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UnknownMonsterKindAndDuplicateKeyAreRefused()
+    {
+        using var assets = new TempAssets();
+        assets.Replace(assets.Table("Monster"), ",Plant,", ",Fungus,");
+        assets.Replace(assets.Table("Area"), "Bridge,断崖吊桥", "Forest,断崖吊桥");
+
+        var report = ContentChecker.Check(assets.Root);
+
+        Assert.Contains(report.Errors, e => e.Contains("type \"Fungus\" is not one of Plant", StringComparison.Ordinal));
+        Assert.Contains(report.Errors, e => e.Contains("Area.csv row 3 (Forest): the key is already used by Area.csv row 2", StringComparison.Ordinal));
+        Assert.Contains(report.Summaries, s => s.StartsWith("Area.csv: 12 rows, ", StringComparison.Ordinal) && s.EndsWith("problem(s)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UnreadableSheetAndPathLikeSheetNameAreReported()
+    {
+        using var assets = new TempAssets();
+        assets.Replace(assets.Table("Monster"), ",Plant,", ",Plant,x");
+        assets.Replace(assets.ConfigFile, "\"quest\": \"Quest\"", "\"quest\": \"../Quest\"");
+
+        var report = ContentChecker.Check(assets.Root);
+
+        Assert.Contains(report.Errors, e => e.StartsWith("Monster.csv: row 2, column", StringComparison.Ordinal));
+        Assert.Contains(report.Errors, e => e.Contains("\"../Quest\" is not a plain sheet name", StringComparison.Ordinal));
+    }
+}
