@@ -15,7 +15,6 @@ public static class MailBox
 {
     public const string StatePrefix = "Mail/State/";
     public const string ReceivedPrefix = "Mail/Received/";
-    public const string RegisterTimeKey = "RegisterTime";
     public const string Gold = "gold";
     public const string Crystal = "crystal";
     public const string Soul = "soul";
@@ -41,9 +40,6 @@ public static class MailBox
     /// <summary>Largest amount one attachment may carry; a mail with a larger one pays nothing.</summary>
     public static int MaxAttachmentValue { get; set; } = DefaultMaxAttachmentValue;
 
-    /// <summary>The first start of the game (game-clock UTC); the minimum date when unknown.</summary>
-    public static DateTime RegisterTime => UserData.data.Read(RegisterTimeKey, DateTime.MinValue);
-
     public static MailState GetState(Mail mail) =>
         HasKey(mail) ? (MailState)UserData.data.Read(StatePrefix + mail.key, (int)MailState.New) : MailState.Deleted;
 
@@ -58,7 +54,7 @@ public static class MailBox
         }
         var now = TimeSync.UtcNow;
         return now > mail.GetPublishDate() && now < mail.GetExpireDateTime()
-            && RegisterTime < mail.GetPlayerCanSeeWhoRegisterBeforeThisDate();
+            && GameManager.RegisterTime < mail.GetPlayerCanSeeWhoRegisterBeforeThisDate();
     }
 
     /// <summary>The mails to list, in list order: valid and not deleted.</summary>
@@ -68,6 +64,12 @@ public static class MailBox
     /// <summary>True when the mail's attachments are still to be shown: some slot is typed and the bonus time holds.</summary>
     public static bool HasAttachments(Mail mail) =>
         TimeSync.UtcNow <= mail.GetBonusExpireDate() && mail.Slots().Any(static s => !string.IsNullOrEmpty(s.Type));
+
+    /// <summary>The title to show: the current language's, else the English one, with no markup read.</summary>
+    public static string DisplayTitle(Mail mail) => ServerText.Plain(Fallback(Localize.SelectTitle(mail), mail.title_en));
+
+    /// <summary>The text to show: the current language's, else the English one, with no markup read.</summary>
+    public static string DisplayContent(Mail mail) => ServerText.Plain(Fallback(Localize.SelectContent(mail), mail.content_en));
 
     /// <summary>Opening a mail marks it read.</summary>
     public static void MarkRead(Mail mail) => SetState(mail, MailState.Read);
@@ -208,6 +210,8 @@ public static class MailBox
             UserData.data.Write(StatePrefix + mail.key, (int)state);
         }
     }
+
+    private static string? Fallback(string? text, string? english) => string.IsNullOrEmpty(text) ? english : text;
 
     private static bool HasKey(Mail mail) => WebServerManager.IsMailKey(mail.key);
 }

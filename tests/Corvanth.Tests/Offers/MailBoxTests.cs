@@ -65,7 +65,7 @@ public sealed class MailBoxTests : SaveWorld
     {
         if (registered is not null)
         {
-            UserData.data.Write(MailBox.RegisterTimeKey, DateTime.SpecifyKind(DateTime.Parse(registered, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc));
+            UserData.data.Write(GameManager.RegisterTimeSaveKey, DateTime.SpecifyKind(DateTime.Parse(registered, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc));
         }
         var mail = new Mail { key = "m", publishDate = publish, expireDate = expire, playerCanSeeWhoRegisterBeforeThisDate = cutOff };
 
@@ -181,9 +181,24 @@ public sealed class MailBoxTests : SaveWorld
     }
 
     [Theory]
+    [InlineData(LocalizationManager.Japanese, "冬の贈り物", "Cold days.")]
+    [InlineData(LocalizationManager.Thai, "Winter gift", "Cold days.")] // no Thai column: English
+    [InlineData(LocalizationManager.SimplifiedChinese, "Winter gift", "Cold days.")] // empty in the language: English
+    public void AMailShowsTheCurrentLanguageElseEnglish(string language, string title, string content)
+    {
+        var holder = Engine.GameObject.CreateInactive("LocalizationManager");
+        holder.AddComponent<LocalizationManager>().language = language;
+        holder.SetActive(true);
+        var mail = new Mail { key = "m", title_en = "Winter gift", title_ja = "冬の贈り物", title_sc = "", content_en = "Cold\u0007 days." };
+
+        Assert.Equal(title, MailBox.DisplayTitle(mail));
+        Assert.Equal(content, MailBox.DisplayContent(mail));
+    }
+
+    [Theory]
     [InlineData("Plain text", "Plain text")]
-    [InlineData("<color=#FF0000>red</color>", "<\u200Bcolor=#FF0000>red<\u200B/color>")]
+    [InlineData("<color=#FF0000>red</color>", "<color=#FF0000>red</color>")]
     [InlineData("line\nnext\u0007\u001b[31m", "line\nnext[31m")]
     [InlineData(null, "")]
-    public void ServerTextIsShownWithoutMarkup(string? text, string shown) => Assert.Equal(shown, ServerText.Plain(text));
+    public void ServerTextKeepsOnlyPrintableCharacters(string? text, string shown) => Assert.Equal(shown, ServerText.Plain(text));
 }

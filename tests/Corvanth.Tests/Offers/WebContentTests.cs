@@ -87,7 +87,7 @@ public sealed class WebContentTests : SaveWorld, IDisposable
         Assert.Empty(WebServerManager.MailListData!.Mails);
         var announcement = WebServerManager.AnnouncementData!;
         Assert.Equal(["0.9.0", Platform.Version], announcement.PlayableVersion);
-        Assert.Equal("Winter <\u200Bb>festival<\u200B/b>", ServerText.Plain(announcement.Title));
+        Assert.Equal("Winter <b>festival</b>", announcement.Title); // kept as sent; screens show it with rich text off
     }
 
     [Theory]

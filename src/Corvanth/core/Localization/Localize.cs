@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvanth.Engine;
+using Corvanth.Managers;
 using Corvanth.Spreadsheets;
 using Corvanth.Utils;
 
@@ -81,6 +82,14 @@ public static class Localize
     public static string SelectText(TutorialsInfoData r) => Pick(r.TextSc, r.TextTc, r.TextJp, r.TextEn, r.TextKr, r.TextRu, r.TextEs, r.TextVi, r.TextIt, r.TextPt, r.TextFr, r.TextTh, r.TextAr);
 
     public static string SelectHint(TutorialsInfoData r) => Pick(r.HintSc, r.HintTc, r.HintJp, r.HintEn, r.HintKr, r.HintRu, r.HintEs, r.HintVi, r.HintIt, r.HintPt, r.HintFr, r.HintTh, r.HintAr);
+
+    /// <summary>A server mail's title in the current language; the English title for languages mail has no column for.</summary>
+    public static string SelectTitle(Mail r) => Pick(r.title_sc ?? "", r.title_tc ?? "", r.title_ja ?? "", r.title_en ?? "", r.title_kr ?? "", r.title_ru ?? "",
+        r.title_en ?? "", r.title_en ?? "", r.title_en ?? "", r.title_en ?? "", r.title_en ?? "", r.title_en ?? "", r.title_en ?? "");
+
+    /// <summary>A server mail's text in the current language; the English text for languages mail has no column for.</summary>
+    public static string SelectContent(Mail r) => Pick(r.content_sc ?? "", r.content_tc ?? "", r.content_ja ?? "", r.content_en ?? "", r.content_kr ?? "", r.content_ru ?? "",
+        r.content_en ?? "", r.content_en ?? "", r.content_en ?? "", r.content_en ?? "", r.content_en ?? "", r.content_en ?? "", r.content_en ?? "");
 
     /// <summary>
     /// The price text of an offer: yen and won as whole numbers with thousands grouping, every other language
