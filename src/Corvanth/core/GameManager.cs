@@ -235,6 +235,7 @@ public partial class GameManager : Component
 
         AnalyticsManager.AddLoadTimeTrack("IllustrationIcon", SecondsSince(sequenceStart));
         CompleteReady();
+        Debug.Log($"[GameManager] ready, {SecondsSinceProcessStart():F3} s after the process started");
 
         AnalyticsManager.Track(AnalyticsManager.AnalyticsKey.LoginFirst);
         UpdateGameDay();
@@ -287,6 +288,13 @@ public partial class GameManager : Component
     }
 
     private static double SecondsSince(DateTime localStamp) => (Clock.Now - localStamp).TotalSeconds;
+
+    /// <summary>Real seconds since this process started (for the start-up log lines, not the game's clock).</summary>
+    internal static double SecondsSinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
+    }
 
     /// <summary>Publishes the tables and completes the configuration signal (the start-up's table step).</summary>
     internal static void CompleteConfigLoaded(Config config)

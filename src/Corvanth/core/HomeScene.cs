@@ -75,5 +75,13 @@ public static class HomeScene
         manager.AddComponent<AudioManager>();
         manager.AddComponent<GameManager>().configPath = ConfigLoader.DefaultAddress;
         manager.SetActive(true);
+
+        // One line when the first frame of "Home" is drawn: how long the start took, as the player sees it.
+        IDisposable? firstFrame = null;
+        firstFrame = RenderPasses.AddScreenPass(int.MinValue, _ =>
+        {
+            firstFrame?.Dispose();
+            Debug.Log($"[HomeScene] first frame drawn, {GameManager.SecondsSinceProcessStart():F3} s after the process started");
+        });
     }
 }

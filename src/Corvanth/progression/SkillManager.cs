@@ -17,6 +17,27 @@ public sealed class SkillManager : Component
     /// <summary>Width and height of the talent tree container.</summary>
     public static Vector2 BgSize2 = new(1080, 2400);
 
+    /// <summary>Raised by the hero's birth after the mastered skills were cleared.</summary>
+    public static event Action? OnResetAllSkills;
+
+    /// <summary>Raised by the hero's birth after the first skill was mastered again.</summary>
+    public static event Action? OnRefreshAllSkills;
+
+    static SkillManager()
+    {
+        Runtime.RegisterReset(() =>
+        {
+            OnResetAllSkills = null;
+            OnRefreshAllSkills = null;
+            BgSize1 = new Vector2(1080, 2400);
+            BgSize2 = new Vector2(1080, 2400);
+        });
+    }
+
+    public static void RaiseResetAllSkills() => OnResetAllSkills?.Invoke();
+
+    public static void RaiseRefreshAllSkills() => OnRefreshAllSkills?.Invoke();
+
     /// <summary>The template of one skill icon.</summary>
     public Template? skillIcon;
 

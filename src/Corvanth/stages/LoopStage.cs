@@ -101,6 +101,7 @@ public sealed class LoopStage : BaseStage
             Destroy(old.GameObject);
         }
         stage.MarkLoaded();
+        StageManager.RaiseEnterStage();
         OnStoryStageIn?.Invoke(id);
         if (IsStageCleared(id))
         {
