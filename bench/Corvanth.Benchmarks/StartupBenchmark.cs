@@ -10,7 +10,7 @@ namespace Corvanth.Benchmarks;
 /// loaded, no save, so a new game) through "Home" to the ready signal. Every content sheet is read again each time.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
 public class StartupBenchmark
 {
     private string folder = "";
