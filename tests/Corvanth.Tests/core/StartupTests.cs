@@ -37,8 +37,8 @@ public sealed class StartupTests : StartupWorld
         Assert.Equal(1, stored.Read<int>(FakeHero.LevelKey));
         Assert.Equal(1, GameManager.GetGameDay());
         Assert.Contains("act_login_first", AnalyticsEvents());
-        Assert.Contains(EngineEvents, e => e.Name == "LoadTime" && (string)e.Values["Time"] == "<1");
-        Assert.Contains(EngineEvents, e => e.Name == "TimeSyncTime");
+        Assert.Contains(Events, e => e.Name == "LoadTime" && (string)e.Values["Time"] == "<1");
+        Assert.Contains(Events, e => e.Name == "TimeSyncTime");
 
         hero.Level = 7;
         Host.Dispose(); // the window closes

@@ -2,54 +2,35 @@ using System.Text.Json;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.Storage;
-using Microsoft.Extensions.Time.Testing;
 
 namespace Corvanth.Tests.Core;
 
 /// <summary>
-/// A fresh launch of the game on the headless host: a temp data folder, a fake device clock that each frame
-/// advances, captured log lines and engine analytics. The step is a quarter second so that sums of frame times
-/// are exact.
+/// A fresh launch of the game on the headless host over the save tests' world (temp data folder, fake device
+/// clock, captured logs and engine analytics); each frame advances the clock. The step is a quarter second so
+/// that sums of frame times are exact.
 /// </summary>
-public abstract class StartupWorld : IDisposable
+public abstract class StartupWorld : SaveWorld
 {
-    public static readonly DateTimeOffset Start = new(2026, 12, 27, 12, 0, 0, TimeSpan.Zero);
     public const float Step = 0.25f;
 
-    protected StartupWorld()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "corvanth-startup-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Fresh();
-    }
-
-    protected string Folder { get; }
-
-    protected FakeTimeProvider Time { get; } = new(Start);
-
     protected HeadlessHost Host { get; private set; } = null!;
-
-    protected List<(LogType Type, string Text)> Logs { get; } = new();
-
-    protected List<(string Name, Dictionary<string, object> Values)> EngineEvents { get; } = new();
 
     /// <summary>What happened in the start-up, in order, as the components listening to it saw it.</summary>
     protected List<string> Steps { get; } = new();
 
-    /// <summary>Starts the process anew on the same data folder and clock (the last run's host quits first).</summary>
+    /// <summary>The headless host replaces the save tests' lone clock: the game manager adds its own.</summary>
+    protected override void OnRelaunched() => Host = new HeadlessHost(Step, span => Time.Advance(span));
+
+    /// <summary>The window closes: the running game gets its quit callback.</summary>
+    protected override void OnDisposing() => Host?.Dispose();
+
+    /// <summary>Starts the process anew on the same data folder and clock (the last run quits first).</summary>
     protected void Fresh()
     {
-        Host?.Dispose();
-        Runtime.ResetAll();
-        Logs.Clear();
-        EngineEvents.Clear();
+        Host.Dispose();
         Steps.Clear();
-        Platform.DataDirectory = Folder;
-        Clock.Provider = Time;
-        Debug.EchoToConsole = false;
-        Debug.LogMessageReceived += (text, _, type) => Logs.Add((type, text));
-        EngineAnalytics.OnCustomEvent += (name, values) => EngineEvents.Add((name, new Dictionary<string, object>(values)));
-        Host = new HeadlessHost(Step, span => Time.Advance(span));
+        Relaunch();
     }
 
     /// <summary>Launches into "Home" as the game does (New Game without a save, Continue with one), with a hero.</summary>
@@ -73,10 +54,6 @@ public abstract class StartupWorld : IDisposable
     protected void RunUntilReady() =>
         Assert.True(Host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 10f), "the game did not get ready");
 
-    protected bool Logged(LogType type, string text) => Logs.Any(l => l.Type == type && l.Text == text);
-
-    protected SaveFile ReadStored() => SaveFile.Open(Path.Combine(Folder, UserData.DefaultSaveFileName), SaveStore.DefaultSettings());
-
     /// <summary>Changes the stored save file as another run would have left it.</summary>
     protected void EditStored(string key, object value)
     {
@@ -96,20 +73,5 @@ public abstract class StartupWorld : IDisposable
                 using var doc = JsonDocument.Parse(line);
                 return doc.RootElement.GetProperty("event").GetString()!;
             }).ToList();
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Runtime.ResetAll();
-        Debug.EchoToConsole = true;
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        GC.SuppressFinalize(this);
     }
 }
