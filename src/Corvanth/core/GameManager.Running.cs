@@ -20,6 +20,7 @@ public partial class GameManager
     private static DateTime _playSessionDateTime;
 
     private static bool playSessionStarted;
+    private static bool inBackground;
 
     /// <summary>Play seconds counted and not yet reported (whole minutes are reported, the rest kept).</summary>
     public static float PlaySessionTime => _playSessionTime;
@@ -29,6 +30,7 @@ public partial class GameManager
         _playSessionTime = 0;
         _playSessionDateTime = default;
         playSessionStarted = false;
+        inBackground = false;
         ResetSkillTree();
     }
 
@@ -78,15 +80,18 @@ public partial class GameManager
     {
         if (paused)
         {
+            inBackground = true;
             CountPlayTime();
             UploadPlaySession();
             QuitHandling();
             return;
         }
-        if (!TimeSync.Synced)
+        // The window's first activation at launch is no return from the background.
+        if (!inBackground || !TimeSync.Synced)
         {
             return;
         }
+        inBackground = false;
         UpdateGameDay();
         SystemUserData.GameStartTime = TimeSync.UtcNow;
         // Time in the background is not play time: counting starts again from the return.

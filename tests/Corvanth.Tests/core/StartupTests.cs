@@ -120,13 +120,19 @@ public sealed class StartupTests : StartupWorld
         RunUntilReady();
         Steps.Clear();
         Assert.Equal(1, GameManager.GetGameDay());
+        var returns = 0;
+        GameManager.OnGameReturn += () => returns++;
+        var started = SystemUserData.GameStartTime;
+        Time.Advance(TimeSpan.FromMinutes(1));
+        Host.Pause(false); // the window's first activation is no return
+        Assert.Equal((0, started), (returns, SystemUserData.GameStartTime));
 
         Host.Pause(true);
         Assert.Equal(["save On Quit/Pause"], Steps);
         Assert.Equal(TimeSyncNow(), ReadStored().Read<DateTime>(SystemUserData.SAVE_KEY_QUIT_TIME), TimeSpan.FromSeconds(1));
         Time.Advance(TimeSpan.FromDays(2));
         Host.Pause(false);
-        Assert.Equal(2, GameManager.GetGameDay());
+        Assert.Equal((2, 1), (GameManager.GetGameDay(), returns));
         Assert.Equal(TimeSyncNow(), SystemUserData.GameStartTime, TimeSpan.FromSeconds(1));
 
         Host.Pause(true);
