@@ -61,7 +61,7 @@ public static class Program
         }
         else
         {
-            SceneManager.LoadScene(PlaceholderScene.Name);
+            HomeScene.StartGame();
         }
     }
 

@@ -83,7 +83,17 @@ public static class Addressables
                 result.Fail($"the parent of \"{address}\" was destroyed while loading");
                 return;
             }
-            var instance = h.Result.Instantiate(parent);
+            GameObject instance;
+            try
+            {
+                instance = h.Result.Instantiate(parent);
+            }
+            catch (Exception e)
+            {
+                // A template that fails to build fails the handle; its awaiter must not wait for ever.
+                Fail(result, $"building \"{address}\" failed: {e.Message}");
+                return;
+            }
             Instances.Add(instance);
             result.Succeed(instance);
         };

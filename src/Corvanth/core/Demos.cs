@@ -32,6 +32,9 @@ public static class Demos
             SceneManager.LoadScene(UiDemoScene.Name);
         },
 
+        // The scene shown before the game had its home: a crest and a greeting in the six languages.
+        ["placeholder"] = () => SceneManager.LoadScene(PlaceholderScene.Name),
+
         // Creatures falling, walking between two walls, knocked back, dropping coins; animation, effects and sound.
         ["physics"] = () =>
         {

@@ -9,8 +9,6 @@ namespace Corvanth.Managers;
 /// </summary>
 public static class ServiceHostDemo
 {
-    public const string HostName = "Services";
-
     private static AdsManager? listenedTo;
 
     static ServiceHostDemo()
@@ -18,24 +16,8 @@ public static class ServiceHostDemo
         Runtime.RegisterReset(() => listenedTo = null);
     }
 
-    /// <summary>The service host with its ad and notification managers, made (and kept across scenes) if missing.</summary>
-    public static ServiceManager EnsureServices()
-    {
-        if (GameObject.FindObjectOfType<ServiceManager>() is { } existing)
-        {
-            return existing;
-        }
-        // Built inactive so the host's fields are set before it wakes and publishes them.
-        var host = GameObject.CreateInactive(HostName);
-        var ads = host.AddComponent<AdsManager>();
-        var notifications = host.AddComponent<NotificationManager>();
-        host.AddComponent<AnalyticsManager>();
-        var manager = host.AddComponent<ServiceManager>();
-        manager.adsManager = ads;
-        manager.notificationManager = notifications;
-        host.SetActive(true);
-        return manager;
-    }
+    /// <summary>The service host (made by the home scene); made here when a demo runs without it.</summary>
+    public static ServiceManager EnsureServices() => ServiceHost.Ensure();
 
     /// <summary>Requests a rewarded ad for a placement key (for example "wishtree") and logs its reward when it arrives.</summary>
     public static void RequestAd(string adKey)

@@ -15,6 +15,10 @@ public abstract partial class BaseStage
         {
             _tempClearStage = null;
             CurrentStageId = string.Empty;
+            Current = null;
+            SearchPoint = 0;
+            OnStageLoaded = null;
+            OnStageDestroy = null;
         });
     }
 

@@ -1,3 +1,4 @@
+using Corvanth.Core;
 using Corvanth.Engine;
 
 namespace Corvanth.Modules.Map;
@@ -5,11 +6,30 @@ namespace Corvanth.Modules.Map;
 /// <summary>The exception stage. The save accessors need only whether one is running.</summary>
 public partial class ExStage
 {
+    private static List<Progress>? stages;
+
     static ExStage()
     {
-        Runtime.RegisterReset(() => IsInExStage = false);
+        Runtime.RegisterReset(() =>
+        {
+            IsInExStage = false;
+            stages = null;
+        });
     }
 
     /// <summary>True while the running stage is an exception stage; set by the stage runtime.</summary>
     public static bool IsInExStage { get; internal set; }
+
+    /// <summary>
+    /// Refreshes the timed exception stages once (the game calls it every second). Until the exception-stage
+    /// schedule is built this only loads the saved list on first use; nothing appears or disappears.
+    /// </summary>
+    public static void UpdateStages()
+    {
+        if (stages is null)
+        {
+            stages = MapUserData.LoadExStages();
+            Debug.Log($"[ExStage](UpdateStages) {stages.Count} saved exception stages; the schedule is not built yet");
+        }
+    }
 }

@@ -59,4 +59,18 @@ public sealed class AssetLoadingTests : WorldTest
         Assert.True(handle.Result.IsDestroyed);
         Assert.Null(Resources.Load<Template>("Prefabs/UI/Missing"));
     }
+
+    [Fact]
+    public void A_template_that_throws_while_building_fails_its_instantiate_handle()
+    {
+        Addressables.RegisterTemplate("Stages/Broken", _ => throw new InvalidDataException("no ground"));
+
+        var handle = Addressables.InstantiateAsync("Stages/Broken");
+        Host.Step();
+
+        Assert.Equal(AssetStatus.Failed, handle.Status);
+        Assert.Contains("no ground", handle.Error, StringComparison.Ordinal);
+        Assert.True(handle.Task.IsCompleted);
+        Assert.Null(handle.Result);
+    }
 }

@@ -10,6 +10,8 @@ public sealed class PhysicsDemoSceneTests
     public void CreaturesLandWalkBetweenTheWallsAndDropCoinsWithoutErrors()
     {
         Runtime.ResetAll();
+        // The demo's blows and spawns draw random numbers: a fixed seed makes the run the same every time.
+        Rng.Seed(20261227);
         using var host = new HeadlessHost();
         PhysicsDemoScene.Register();
         SceneManager.LoadScene(PhysicsDemoScene.Name);

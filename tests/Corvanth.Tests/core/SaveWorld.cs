@@ -30,7 +30,15 @@ public abstract class SaveWorld : IDisposable
         Debug.EchoToConsole = false;
         Debug.LogMessageReceived += (text, _, type) => Logs.Add((type, text));
         EngineAnalytics.OnCustomEvent += (name, values) => Events.Add((name, new Dictionary<string, object>(values)));
-        new GameObject("GameManager").AddComponent<TimeSync>();
+        OnRelaunched();
+    }
+
+    /// <summary>What a launch starts with once the process state is fresh: by default the game clock alone.</summary>
+    protected virtual void OnRelaunched() => new GameObject("GameManager").AddComponent<TimeSync>();
+
+    /// <summary>Runs first when the test ends, before the process state is reset.</summary>
+    protected virtual void OnDisposing()
+    {
     }
 
     protected string Folder { get; }
@@ -72,6 +80,7 @@ public abstract class SaveWorld : IDisposable
 
     public void Dispose()
     {
+        OnDisposing();
         Runtime.ResetAll();
         Debug.EchoToConsole = true;
         try

@@ -1,0 +1,87 @@
+using Corvanth.Configs;
+using Corvanth.Engine;
+using Corvanth.Managers;
+using Corvanth.UI;
+using Corvanth.Utils;
+
+namespace Corvanth.Core;
+
+/// <summary>
+/// The scene "Home", where the game runs: the battle camera with the screen fade, the persistent "Singletons"
+/// object, localisation, the outside services, the game manager (which runs the start-up) and the audio manager.
+/// </summary>
+public static class HomeScene
+{
+    public const string Name = "Home";
+
+    /// <summary>The persistent object that carries the singleton components.</summary>
+    public const string SingletonsName = "Singletons";
+
+    /// <summary>Half-height of the battle camera: the stage background (2 units wide) fills the screen's width.</summary>
+    public const float CameraSize = 1.78f;
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>
+    /// Starts the game in "Home" the way the title page's buttons do: the save is checked and version-checked, then
+    /// Continue when a save exists, otherwise New Game.
+    /// </summary>
+    public static void StartGame()
+    {
+        Register();
+        UserData.DataCheck();
+        UserDataManager.CheckLocal();
+        if (UserData.HasData)
+        {
+            UserDataManager.LoadData();
+            GameManager.IsNewGame = false;
+        }
+        else
+        {
+            UserDataManager.NewData();
+            GameManager.IsNewGame = true;
+        }
+        Debug.Log(GameManager.IsNewGame ? "[HomeScene] new game" : "[HomeScene] continue");
+        SceneManager.LoadScene(Name);
+    }
+
+    private static void Build()
+    {
+        if (!Addressables.Exists(ConfigLoader.DefaultAddress))
+        {
+            ConfigLoader.RegisterAddress();
+        }
+
+        var cameraObject = new GameObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.BackgroundColor = new Color(0.11f, 0.09f, 0.08f);
+        cameraObject.AddComponent<CameraFade>();
+
+        // The holder of the game's singleton components, kept across scenes.
+        if (SingletonSceneObject.Get(SingletonsName) is null)
+        {
+            new GameObject(SingletonsName).AddComponent<SingletonSceneObject>();
+        }
+
+        var localization = GameObject.CreateInactive("LocalizationManager");
+        localization.AddComponent<LocalizationManager>().configPath = ConfigLoader.DefaultAddress;
+        localization.SetActive(true);
+
+        ServiceHost.Ensure();
+
+        var manager = GameObject.CreateInactive("GameManager");
+        manager.AddComponent<AudioSource>();
+        manager.AddComponent<AudioManager>();
+        manager.AddComponent<GameManager>().configPath = ConfigLoader.DefaultAddress;
+        manager.SetActive(true);
+
+        // One line when the first frame of "Home" is drawn: how long the start took, as the player sees it.
+        IDisposable? firstFrame = null;
+        firstFrame = RenderPasses.AddScreenPass(int.MinValue, _ =>
+        {
+            firstFrame?.Dispose();
+            Debug.Log($"[HomeScene] first frame drawn, {GameManager.SecondsSinceProcessStart():F3} s after the process started");
+        });
+    }
+}

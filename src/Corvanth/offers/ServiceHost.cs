@@ -1,0 +1,28 @@
+using Corvanth.Engine;
+
+namespace Corvanth.Managers;
+
+/// <summary>Builds the object that starts the outside services and holds the ad, notification and analytics managers.</summary>
+public static class ServiceHost
+{
+    public const string HostName = "Services";
+
+    /// <summary>The service host with its ad and notification managers, made (and kept across scenes) if missing.</summary>
+    public static ServiceManager Ensure()
+    {
+        if (GameObject.FindObjectOfType<ServiceManager>() is { } existing)
+        {
+            return existing;
+        }
+        // Built inactive so the host's fields are set before it wakes and publishes them.
+        var host = GameObject.CreateInactive(HostName);
+        var ads = host.AddComponent<AdsManager>();
+        var notifications = host.AddComponent<NotificationManager>();
+        host.AddComponent<AnalyticsManager>();
+        var manager = host.AddComponent<ServiceManager>();
+        manager.adsManager = ads;
+        manager.notificationManager = notifications;
+        host.SetActive(true);
+        return manager;
+    }
+}
