@@ -7,7 +7,11 @@ public partial class ExStage
 {
     static ExStage()
     {
-        Runtime.RegisterReset(() => IsInExStage = false);
+        Runtime.RegisterReset(() =>
+        {
+            IsInExStage = false;
+            CurrentProgress = null;
+        });
     }
 
     /// <summary>True while the running stage is an exception stage; set by the stage runtime.</summary>
