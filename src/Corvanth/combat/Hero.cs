@@ -56,9 +56,11 @@ public sealed partial class Hero : Character
         {
             return;
         }
+        Initialize();
+        // Hit points and body mass follow the hero just born or loaded: before it he has no level (0 maximum hp)
+        // and no mastered nodes.
         InitializeCreature();
         SetMassForSkill();
-        Initialize();
     }
 
     /// <summary>Seeds the talents, then a new game is born at level 1 and a continued game loads its keys.</summary>
