@@ -1,4 +1,5 @@
 using Corvanth.Configs;
+using Config = Corvanth.Configs.Config;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
@@ -41,14 +42,14 @@ public abstract class HeroWorld : SaveWorld, IDisposable
     /// Creates the hero object, runs its start routine up to the configuration signal, then completes the signal so
     /// that it is born (new game) or loads the save file's keys.
     /// </summary>
-    protected Hero StartHero(bool newGame, Action? beforeConfig = null)
+    protected Hero StartHero(bool newGame, Action<Config>? beforeConfig = null)
     {
         GameManager.IsNewGame = newGame;
         var hero = new GameObject(Character.HeroObjectName).AddComponent<Hero>();
         Host.Step();
         Assert.False(hero.isInitialized);
         var config = ConfigLoader.Load();
-        beforeConfig?.Invoke();
+        beforeConfig?.Invoke(config);
         GameManager.CompleteConfigLoaded(config);
         Assert.True(hero.Initialization.IsCompleted);
         hero.Initialization.GetAwaiter().GetResult();
