@@ -41,7 +41,7 @@ public sealed partial class Hero
 
     private int NodeInt(string id, int value) => IsSkillMastered(id) ? value : 0;
 
-    private int Each(int value, params string[] ids)
+    private int Each(int value, params ReadOnlySpan<string> ids)
     {
         var sum = 0;
         foreach (var id in ids)
@@ -51,7 +51,7 @@ public sealed partial class Hero
         return sum;
     }
 
-    private float EachF(float perUnit, int unit, params string[] ids)
+    private float EachF(float perUnit, int unit, params ReadOnlySpan<string> ids)
     {
         var sum = 0f;
         foreach (var id in ids)
@@ -61,9 +61,8 @@ public sealed partial class Hero
         return sum;
     }
 
-    /// <summary>(A − B) / n when the node is mastered and A − B is positive, else 0.</summary>
-    private int Surplus(string id, Func<int> a, Func<int> b, int n) =>
-        IsSkillMastered(id) && a() - b() > 0 ? (a() - b()) / n : 0;
+    /// <summary>(A − B) / n when A − B is positive, else 0.</summary>
+    private static int Surplus(int a, int b, int n) => a - b > 0 ? (a - b) / n : 0;
 
     private float HpRatio => (float)Hp / MaxHp;
 
@@ -123,10 +122,10 @@ public sealed partial class Hero
             var value = str + NodeInt("soul-atk", 20)
                 + (int)(Node("atk-n-1", 0.1f * str) + Node("atk-n-2", 0.1f * str) + Node("atk-ne-1", 0.1f * str) + Node("atk-se-1", 0.2f * str))
                 + (Below40 ? (int)(Node("atk-low-1", 0.25f * str) + Node("atk-low-2", 0.15f * str) + Node("atk-low-3", 0.15f * str)) : 0)
-                + Surplus("str-int-buff-1", () => Str, () => Int, 3)
-                + Surplus("dex-buff-str-1", () => Str, () => Dex, 3)
-                + Surplus("dex-buff-str-2", () => Str, () => Dex, 5)
-                + Surplus("dex-buff-str-3", () => Str, () => Dex, 5)
+                + (IsSkillMastered("str-int-buff-1") ? Surplus(Str, Int, 3) : 0)
+                + (IsSkillMastered("dex-buff-str-1") ? Surplus(Str, Dex, 3) : 0)
+                + (IsSkillMastered("dex-buff-str-2") ? Surplus(Str, Dex, 5) : 0)
+                + (IsSkillMastered("dex-buff-str-3") ? Surplus(Str, Dex, 5) : 0)
                 + ExLow()
                 + Eq(this, EfType.Atk);
             OnGetAtk?.Invoke(value);
@@ -142,9 +141,9 @@ public sealed partial class Hero
             var value = i + NodeInt("soul-mag", 20)
                 + (int)(Node("mag-ne-1", 0.1f * i) + Node("mag-s-1", 0.1f * i) + Node("mag-s-2", 0.1f * i) + Node("mag-sw-1", 0.2f * i))
                 + (Below40 ? (int)(Node("mag-low-1", 0.25f * i) + Node("mag-low-2", 0.15f * i) + Node("mag-low-3", 0.15f * i)) : 0)
-                + Surplus("dex-buff-int-1", () => Int, () => Dex, 3)
-                + Surplus("dex-buff-int-2", () => Int, () => Dex, 5)
-                + Surplus("dex-buff-int-3", () => Int, () => Dex, 5)
+                + (IsSkillMastered("dex-buff-int-1") ? Surplus(Int, Dex, 3) : 0)
+                + (IsSkillMastered("dex-buff-int-2") ? Surplus(Int, Dex, 5) : 0)
+                + (IsSkillMastered("dex-buff-int-3") ? Surplus(Int, Dex, 5) : 0)
                 + ExLow()
                 + Eq(this, EfType.Mag);
             OnGetMag?.Invoke(value);
@@ -175,7 +174,7 @@ public sealed partial class Hero
             var i = Int;
             var value = (int)(0.5f * i) + NodeInt("soul-mag", 10)
                 + (int)EachF(0.1f, i, "mad-e-1", "mad-nw-1", "mad-s-1", "mad-s-2", "mad-se-1")
-                + Surplus("str-int-buff-4", () => Str, () => Int, 5)
+                + (IsSkillMastered("str-int-buff-4") ? Surplus(Str, Int, 5) : 0)
                 + Eq(this, EfType.Mad);
             OnGetMad?.Invoke(value);
             return value;
@@ -188,7 +187,7 @@ public sealed partial class Hero
         {
             var value = (int)(0.25 * Dex) + NodeInt("soul-crt", 5)
                 + (Below40 ? NodeInt("crt-low-1", 10) + Each(7, "crt-low-2", "crt-low-3", "crt-low-4") : 0)
-                + Surplus("str-int-buff-3", () => Str, () => Int, 50)
+                + (IsSkillMastered("str-int-buff-3") ? Surplus(Str, Int, 50) : 0)
                 + Each(5, "crt-n-1", "crt-n-2", "crt-nw-1", "crt-w-1")
                 + Eq(this, EfType.Crt);
             OnGetCrt?.Invoke(value);
