@@ -300,7 +300,7 @@ public sealed partial class Hero
         }
     }
 
-    public static int GetHighestPowerInHistory() => UserData.data.Read(HighestPowerSaveKey, 0);
+    public int GetHighestPowerInHistory() => UserData.data.Read(HighestPowerSaveKey, 0);
 
     /// <summary>Saves the power rating when it beats the record.</summary>
     public void UpdateHighestPowerInHistory()
@@ -314,12 +314,12 @@ public sealed partial class Hero
         }
     }
 
-    public static bool IsItemEquipped(ItemType itemType, EfType key) =>
+    public bool IsItemEquipped(ItemType itemType, EfType key) =>
         EquipManager.EquipedModel(itemType) is { } model && model.Ef3Type == key;
 
-    public static int GetEquippedItemEf3(ItemType itemType) => EquipManager.EquipedModel(itemType)?.Ef3Value ?? 0;
+    public int GetEquippedItemEf3(ItemType itemType) => EquipManager.EquipedModel(itemType)?.Ef3Value ?? 0;
 
-    public static void EquipItem(EquipItemModel model)
+    public void EquipItem(EquipItemModel model)
     {
         EquipManager.Equip(model);
         OnPowerUp?.Invoke();

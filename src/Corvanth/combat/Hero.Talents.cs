@@ -164,7 +164,7 @@ public sealed partial class Hero
     /// <summary>Mastered nodes besides the ever-present "mee1".</summary>
     public int GetMasteredSkillCount() => _masteredSkills.Count - 1;
 
-    public static string GetFirstMasteredSkill() => FirstMasteredSkill;
+    public string GetFirstMasteredSkill() => FirstMasteredSkill;
 
     public void ConflictSkill(string id, bool conflict)
     {

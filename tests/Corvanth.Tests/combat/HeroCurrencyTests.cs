@@ -118,7 +118,7 @@ public sealed class HeroCurrencyTests : HeroWorld
         Assert.Equal(3, hero.Skp);
         Assert.Equal(2 + 2 + 2, hero.Soul); // soul(2), soul(3), soul(4)
         Assert.Equal(hero.MaxHp, hero.Hp);
-        Assert.Equal(hero.Power, Hero.GetHighestPowerInHistory());
+        Assert.Equal(hero.Power, hero.GetHighestPowerInHistory());
     }
 
     [Fact]

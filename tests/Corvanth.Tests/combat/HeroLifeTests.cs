@@ -67,7 +67,7 @@ public sealed class HeroLifeTests : HeroWorld
         hero.MasterSkill("str-n-1");
         hero.MasterSkill("atk-n-1");
 
-        Assert.Equal("str-n-1", Hero.GetFirstMasteredSkill());
+        Assert.Equal("str-n-1", hero.GetFirstMasteredSkill());
         Assert.Equal(2, hero.GetMasteredSkillCount());
         Assert.Equal(["str-n-1", "atk-n-1"], Events.Where(e => e.Name == "master_skill").Select(e => e.Values["name"]));
     }
@@ -241,5 +241,33 @@ public sealed class HeroLifeTests : HeroWorld
         hero.Born();
         hero.SetMassForSkill();
         Assert.Equal(20f, body.Mass);
+    }
+
+    [Fact]
+    public void WithSoulOfWisdomAQuarterOfTheDamageOverTimeTicksHealAndEndIt()
+    {
+        var hero = LoadHero(("Hero/Lv", 30), ("Hero/Mastered Skills", new HashSet<string> { "mee1", "soul-int" }));
+        Rng.Seed(11);
+        int heals = 0, hurts = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            hero.Hp = 300;
+            hero.dot = 10;
+            hero.DoDot();
+            if (hero.Hp > 300)
+            {
+                heals++;
+                Assert.Equal(0, hero.dot); // a heal ends the damage over time
+            }
+            else
+            {
+                hurts++;
+                Assert.Equal(290, hero.Hp);
+                Assert.Equal(10, hero.dot); // no resistance: the damage stays
+            }
+        }
+
+        Assert.InRange(heals, 70, 130); // about a quarter of 400
+        Assert.Equal(0, StatsManager.DotDamage); // the hero's own damage is not counted as damage dealt
     }
 }

@@ -130,7 +130,7 @@ public sealed class HeroStatsTests : HeroWorld
         hero.UpdateHighestPowerInHistory();
         hero.UpdateHighestPowerInHistory(); // equal to the record: nothing
 
-        Assert.Equal(7, Hero.GetHighestPowerInHistory());
+        Assert.Equal(7, hero.GetHighestPowerInHistory());
         Assert.Equal(1, updates);
     }
 
