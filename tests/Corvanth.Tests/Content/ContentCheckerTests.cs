@@ -34,6 +34,8 @@ public sealed class ContentCheckerTests
         // talent values the game could not live with: leaves that never regrow, a level cap a new hero cannot pass
         { "SkillTalent", ",60-Lv*3,", ",30-Lv*3,", "(tl-leaf-get): ef1 \"30-Lv*3\" at Lv 10: it gives 0, outside 1..1440" },
         { "SkillTalent", ",40+Lv*10,", ",Lv,", "(tl-level): ef1 \"Lv\" at Lv 0: it gives 0, outside 2..1232" },
+        // two talents on one spot of the tree
+        { "SkillTalent", ",-4;2,", ",-4;1,", "tl-leaf-get, tl-map share the grid spot -4;1" },
         // a battle-skill node the stat rules read, gone
         { "SkillBattle", "\nsoul-int,", "\nsoul-ctr,", "the game needs the battle skill \"soul-int\"" },
         // a text without its Russian column

@@ -622,6 +622,8 @@ public sealed partial class ContentChecker
                 Fail<SkillTalent>(i, t.Key, "maxLv must be at least 1");
             }
         }
+        SharedSpots<SkillBattle>(Skills.Select(s => (s.Key, s.Coordinate)));
+        SharedSpots<SkillTalent>(Talents.Select(t => (t.Key, t.Coordinate)));
         for (var i = 0; i < Clicks.Length; i++)
         {
             var c = Clicks[i];
@@ -678,6 +680,16 @@ public sealed partial class ContentChecker
                     Fail<Item>(i, it.Key, "an equipment item needs maxLv of at least 1");
                 }
             }
+        }
+    }
+
+    /// <summary>Two nodes of one tree on the same grid spot would hide each other.</summary>
+    private void SharedSpots<TSheet>(IEnumerable<(string Key, int[] Coordinate)> nodes)
+    {
+        var spots = nodes.Where(n => n.Coordinate.Length == 2).GroupBy(n => (n.Coordinate[0], n.Coordinate[1]));
+        foreach (var spot in spots.Where(g => g.Count() > 1))
+        {
+            Fail<TSheet>($"{typeof(TSheet).Name}.csv: {string.Join(", ", spot.Select(n => n.Key))} share the grid spot {spot.Key.Item1};{spot.Key.Item2}");
         }
     }
 
