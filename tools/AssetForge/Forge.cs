@@ -15,6 +15,7 @@ public static class Forge
         EffectArt.Build(set);
         BattleArt.Build(set);
         UiArt.Build(set);
+        SkillIconArt.Build(set);
         BackgroundArt.Build(set);
         SoundArt.Build(set);
         MusicArt.Build(set);

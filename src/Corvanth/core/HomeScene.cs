@@ -1,4 +1,5 @@
 using Corvanth.Configs;
+using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.UI;
@@ -69,6 +70,9 @@ public static class HomeScene
         localization.SetActive(true);
 
         ServiceHost.Ensure();
+
+        // The hero waits for the tables in his own start-up, then is born or loads himself.
+        new GameObject("Hero").AddComponent<Hero>();
 
         var manager = GameObject.CreateInactive("GameManager");
         manager.AddComponent<AudioSource>();

@@ -1,14 +1,21 @@
+using Corvanth.Engine;
+
 namespace Corvanth.Managers;
 
 /// <summary>
 /// The offers of the bonus window as the hero and the stages read them. Until the offers are built no VIP card
-/// or first-pay bonus is active.
+/// or first-pay bonus is active and a rebirth keeps no extra skill points.
 /// </summary>
 public static class SubBonus
 {
+    static SubBonus()
+    {
+        Runtime.RegisterReset(() => StaySkp = 0);
+    }
+
     /// <summary>The VIP card R is active.</summary>
     public static bool IsVipR => false;
 
-    /// <summary>Skill points the active offers keep through a rebirth (0 without active offers).</summary>
-    public static int StaySkp => 0;
+    /// <summary>Skill points the active offers keep through a rebirth, on top of the level's.</summary>
+    public static int StaySkp { get; set; }
 }

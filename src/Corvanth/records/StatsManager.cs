@@ -8,6 +8,9 @@ namespace Corvanth.Managers;
 /// </summary>
 public static class StatsManager
 {
+    /// <summary>Counter of rebirths, sent with every learned skill.</summary>
+    public const string RebornCounter = "Stats_28";
+
     static StatsManager()
     {
         Runtime.RegisterReset(() => CurrentStats = new Dictionary<string, int>(StringComparer.Ordinal));

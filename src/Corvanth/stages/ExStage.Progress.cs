@@ -5,7 +5,7 @@ namespace Corvanth.Modules.Map;
 public partial class ExStage
 {
     /// <summary>The saved progress of one scheduled exception stage (the list lives under "Map/Stage/ExStages").</summary>
-    public sealed class Progress
+    public sealed partial class Progress
     {
         public Progress()
         {

@@ -14,6 +14,7 @@ public partial class ExStage
         {
             IsInExStage = false;
             stages = null;
+            CurrentProgress = null;
         });
     }
 

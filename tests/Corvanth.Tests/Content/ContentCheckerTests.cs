@@ -31,6 +31,13 @@ public sealed class ContentCheckerTests
         // formulas that do not parse, or give a cost below 0 at a level the game uses
         { "Item", "20*1.16^Lv", "20*1.16^^Lv", "Item.csv row 2 (wp-zhihu): ugGold \"20*1.16^^Lv\" at Lv 0" },
         { "Item", "0.5+0.2*Lv", "5-0.2*Lv", "ugTime \"5-0.2*Lv\" at Lv 50, Rare 0: it gives -5, below 0" },
+        // talent values the game could not live with: leaves that never regrow, a level cap a new hero cannot pass
+        { "SkillTalent", ",60-Lv*3,", ",30-Lv*3,", "(tl-leaf-get): ef1 \"30-Lv*3\" at Lv 10: it gives 0, outside 1..1440" },
+        { "SkillTalent", ",40+Lv*10,", ",Lv,", "(tl-level): ef1 \"Lv\" at Lv 0: it gives 0, outside 2..1232" },
+        // two talents on one spot of the tree
+        { "SkillTalent", ",-4;2,", ",-4;1,", "tl-leaf-get, tl-map share the grid spot -4;1" },
+        // a battle-skill node the stat rules read, gone
+        { "SkillBattle", "\nsoul-int,", "\nsoul-ctr,", "the game needs the battle skill \"soul-int\"" },
         // a text without its Russian column
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
     };

@@ -55,6 +55,51 @@ public sealed partial class ContentChecker
         "tl-reborn", "tl-soul", "tl-spirit-crystal", "tl-spirit-max", "tl-village-gold", "tl-village-rebuild", "tl-village-time",
     ];
 
+    /// <summary>
+    /// The battle-skill nodes the hero's stats, the skill hits, the tooltips and the skill screen name: the four
+    /// skills, the four souls, "no-knock-back", and numbered series ("mee1-com-" 4 is "mee1-com-1" to "mee1-com-4").
+    /// </summary>
+    public static readonly IReadOnlyList<string> BattleSkillKeys =
+    [
+        "mee1", "mee2", "ball1", "ball2", "soul-atk", "soul-mag", "soul-int", "soul-crt", "no-knock-back",
+        .. Series(
+            ("str-n-", 1), ("atk-n-", 2), ("mee2-up-", 2), ("str-int-buff-", 4), ("com-n-", 1), ("hp-rec-n-", 1),
+            ("crt-n-", 2), ("mee2-push-", 2), ("mee2-stun-", 4), ("mee2-slow-", 4), ("mee2-low-", 4), ("mee2-back-", 4),
+            ("dex-buff-str-", 3), ("hit-n-", 2), ("pen-n-", 2), ("str-e-", 1), ("mee1-com-", 4), ("hp-rec-e-", 1),
+            ("def-e-", 1), ("mad-e-", 1), ("mee1-blood-", 4), ("mee1-blood-low-", 3), ("mee1-mag-", 5), ("mee1-slow-", 4),
+            ("mee1-week-", 3), ("hit-e-", 1), ("pen-e-", 2), ("mag-s-", 2), ("ball1-up-", 2), ("mad-s-", 2), ("def-s-", 1),
+            ("res-s-", 1), ("cd-s-", 1), ("hit-s-", 2), ("avd-s-", 1), ("ball1-dot-", 3), ("ball1-dot2-", 3),
+            ("ball1-double-", 4), ("ball1-int-", 4), ("ball1-2d-", 3), ("dex-buff-int-", 3), ("atk-se-", 1),
+            ("arm-se-", 3), ("ball2-up-", 4), ("def-se-", 1), ("mad-se-", 1), ("hp-rec-se-", 1), ("ball2-crt-", 3),
+            ("ball2-hit-", 3), ("ball2-def-", 4), ("ball2-mad-", 4), ("hit-se-", 1), ("avd-se-", 1), ("res-se-", 1),
+            ("cd-se-", 2), ("com-sw-", 1), ("mag-sw-", 1), ("int-buff-hit-avd-", 4), ("def-sw-", 1), ("arm-sw-", 1),
+            ("res-sw-", 3), ("pen-sw-", 1), ("avd-sw-", 1), ("hp-rec-sw-", 1), ("cd-sw-", 2), ("mag-low-", 3),
+            ("avd-low-", 3), ("str-w-", 2), ("def-w-", 1), ("str-buff-def-", 3), ("arm-w-", 1), ("crt-w-", 1),
+            ("pen-w-", 1), ("hp-rec-w-", 1), ("atk-low-", 3), ("exlow-", 3), ("crt-low-", 4), ("hp-rec-low-", 3),
+            ("com-nw-", 1), ("crt-nw-", 1), ("cd-nw-", 3), ("hp-rec-nw-", 1), ("arm-nw-", 1), ("mad-nw-", 1),
+            ("res-nw-", 1), ("hit-nw-", 3), ("hit-low-", 3), ("arm-low-", 4), ("int-ne-", 3), ("com-ne-", 1),
+            ("atk-ne-", 1), ("mag-ne-", 1), ("pen-ne-", 2), ("def-ne-", 1), ("hp-rec-ne-", 1), ("cd-ne-", 2),
+        ("avd-ne-", 3)),
+    ];
+
+    private static IEnumerable<string> Series(params (string Prefix, int Count)[] series) =>
+        series.SelectMany(s => Enumerable.Range(1, s.Count).Select(n => s.Prefix + n.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>
+    /// Ranges the game relies on for a talent's first effect, at every level: a level cap that lets a new hero level
+    /// and keeps the experience curve in range, a regrowth interval above 0, and discounts that stay below 100 %.
+    /// </summary>
+    private static readonly Dictionary<string, (double Min, double Max, string Why)> TalentValueRanges = new()
+    {
+        ["tl-level"] = (2, 1232, "the level cap must let a level-1 hero level up and keep the experience curve within 32 bits"),
+        ["tl-leaf-get"] = (1, 24 * 60, "leaves regrow every so many minutes"),
+        ["tl-leaf-max"] = (0, 1000, "the leaf cap is a count"),
+        ["tl-defalt-lv"] = (0, 100, "a rebirth keeps a percentage of the level"),
+        ["tl-spirit-crystal"] = (0, 99, "a discount on crystal costs"),
+        ["tl-village-time"] = (0, 99, "a discount on upgrade times"),
+        ["tl-village-rebuild"] = (0, 99, "a discount on rebuild costs"),
+    };
+
     public static readonly IReadOnlyList<string> ClickEffectKinds =
     [
         "Atk", "Mag", "Crt", "Pen", "Hit", "Auto", "CrtDmg", "NoDef", "NoArm", "Double", "Animal", "Plant", "Matter",
@@ -558,6 +603,10 @@ public sealed partial class ContentChecker
         {
             Require<SkillTalent>(TalentKeys, talentKeys, "the talent");
         }
+        if (Skills.Length > 0)
+        {
+            Require<SkillBattle>(BattleSkillKeys, skillKeys, "the battle skill");
+        }
 
         for (var i = 0; i < Skills.Length; i++)
         {
@@ -573,6 +622,8 @@ public sealed partial class ContentChecker
                 Fail<SkillTalent>(i, t.Key, "maxLv must be at least 1");
             }
         }
+        SharedSpots<SkillBattle>(Skills.Select(s => (s.Key, s.Coordinate)));
+        SharedSpots<SkillTalent>(Talents.Select(t => (t.Key, t.Coordinate)));
         for (var i = 0; i < Clicks.Length; i++)
         {
             var c = Clicks[i];
@@ -629,6 +680,16 @@ public sealed partial class ContentChecker
                     Fail<Item>(i, it.Key, "an equipment item needs maxLv of at least 1");
                 }
             }
+        }
+    }
+
+    /// <summary>Two nodes of one tree on the same grid spot would hide each other.</summary>
+    private void SharedSpots<TSheet>(IEnumerable<(string Key, int[] Coordinate)> nodes)
+    {
+        var spots = nodes.Where(n => n.Coordinate.Length == 2).GroupBy(n => (n.Coordinate[0], n.Coordinate[1]));
+        foreach (var spot in spots.Where(g => g.Count() > 1))
+        {
+            Fail<TSheet>($"{typeof(TSheet).Name}.csv: {string.Join(", ", spot.Select(n => n.Key))} share the grid spot {spot.Key.Item1};{spot.Key.Item2}");
         }
     }
 
@@ -925,15 +986,27 @@ public sealed partial class ContentChecker
         for (var i = 0; i < Talents.Length; i++)
         {
             var t = Talents[i];
+            // the talent pages show the current and the next level's value; the top level is the last one shown
+            var levels = Enumerable.Range(0, Math.Max(t.MaxLv, 1) + 1).ToArray();
             foreach (var (text, column) in new[] { (t.Ef1, "ef1"), (t.Ef2, "ef2"), (t.Ef3, "ef3"), (t.UgSoul, "ugSoul") })
             {
                 if (text.Length == 0)
                 {
+                    if (column == "ef1")
+                    {
+                        Fail<SkillTalent>(i, t.Key, "ef1 is empty: every talent has a first effect");
+                    }
                     continue;
                 }
-                for (var lv = 0; lv <= Math.Max(t.MaxLv, 1); lv++)
+                foreach (var lv in levels)
                 {
-                    if (EvaluateFormula(text, new Dictionary<string, int> { ["Lv"] = lv }, column == "ugSoul") is { } problem)
+                    var problem = EvaluateFormula(text, new Dictionary<string, int> { ["Lv"] = lv }, column == "ugSoul", out var value);
+                    if (problem is null && column == "ef1" && TalentValueRanges.TryGetValue(t.Key, out var range)
+                        && (value < range.Min || value > range.Max))
+                    {
+                        problem = $"it gives {value.ToString(CultureInfo.InvariantCulture)}, outside {range.Min}..{range.Max} ({range.Why})";
+                    }
+                    if (problem is not null)
                     {
                         Fail<SkillTalent>(i, t.Key, $"{column} \"{text}\" at Lv {lv}: {problem}");
                         break;
@@ -998,8 +1071,12 @@ public sealed partial class ContentChecker
     /// Evaluates one formula with the given variables as the game does (32-bit integer variables on a formula
     /// engine); null when it gives a finite number (not below 0 for costs and times), else the reason.
     /// </summary>
-    private string? EvaluateFormula(string formula, IReadOnlyDictionary<string, int> variables, bool nonNegative = false)
+    private string? EvaluateFormula(string formula, IReadOnlyDictionary<string, int> variables, bool nonNegative = false) =>
+        EvaluateFormula(formula, variables, nonNegative, out _);
+
+    private string? EvaluateFormula(string formula, IReadOnlyDictionary<string, int> variables, bool nonNegative, out double number)
     {
+        number = double.NaN;
         if (string.IsNullOrWhiteSpace(formula))
         {
             return "the formula is empty";
@@ -1016,7 +1093,7 @@ public sealed partial class ContentChecker
             {
                 return $"it gives {result.Kind.ToString().ToLowerInvariant()} \"{result.ToText()}\", not a number";
             }
-            var number = result.ToNumber();
+            number = result.ToNumber();
             if (!double.IsFinite(number))
             {
                 return $"it gives {number.ToString(CultureInfo.InvariantCulture)}";

@@ -1,0 +1,56 @@
+using Corvanth.Engine;
+using Corvanth.Modules.Village;
+using Corvanth.Spreadsheets;
+
+namespace Corvanth.Managers;
+
+/// <summary>The equipped items. Only the three slots and equipping exist yet; the equipment screens build the rest.</summary>
+public static class EquipManager
+{
+    static EquipManager()
+    {
+        Runtime.RegisterReset(() =>
+        {
+            EquipedWeapon = null;
+            EquipedArmor = null;
+            EquipedAccessory = null;
+        });
+    }
+
+    public static EquipItemModel? EquipedWeapon { get; private set; }
+
+    public static EquipItemModel? EquipedArmor { get; private set; }
+
+    public static EquipItemModel? EquipedAccessory { get; private set; }
+
+    public static EquipItemModel? EquipedModel(ItemType itemType) => itemType switch
+    {
+        ItemType.Weapon => EquipedWeapon,
+        ItemType.Armor => EquipedArmor,
+        ItemType.Accessory => EquipedAccessory,
+        _ => null,
+    };
+
+    /// <summary>Puts the item in its slot (replacing the one there).</summary>
+    public static void Equip(EquipItemModel model)
+    {
+        switch (model.ItemType)
+        {
+            case ItemType.Weapon: EquipedWeapon = model; break;
+            case ItemType.Armor: EquipedArmor = model; break;
+            case ItemType.Accessory: EquipedAccessory = model; break;
+            default: throw new ArgumentException($"{model.ItemType} is not equipment", nameof(model));
+        }
+    }
+
+    /// <summary>Empties the slot of a kind.</summary>
+    public static void Unequip(ItemType itemType)
+    {
+        switch (itemType)
+        {
+            case ItemType.Weapon: EquipedWeapon = null; break;
+            case ItemType.Armor: EquipedArmor = null; break;
+            case ItemType.Accessory: EquipedAccessory = null; break;
+        }
+    }
+}
