@@ -47,6 +47,10 @@ public static class Program
             return 1;
         }
         Debug.OpenFile(Path.Combine(Platform.DataDirectory, "log.txt"));
+        if (options.WebBase is { } web)
+        {
+            Managers.WebServerManager.WebServer = web;
+        }
         Debug.Log($"Corvanth {Platform.Version}, data folder {Platform.DataDirectory}");
 
         PlaceholderScene.Register();

@@ -1,4 +1,5 @@
 using Corvanth.Engine;
+using Corvanth.Managers;
 using Corvanth.Modules.Skill;
 
 namespace Corvanth.Core.Creatures;
@@ -8,7 +9,7 @@ namespace Corvanth.Core.Creatures;
 /// currencies, level and experience, talents, battle skills and the equipment effect arrays, and saves them
 /// under its own keys. At start it waits for the configuration, then is born (new game) or loads itself.
 /// </summary>
-public sealed partial class Hero : Character, IGameHero
+public sealed partial class Hero : Character, IGameHero, ICurrencyWallet
 {
     public const int EquipmentArrayLength = 29;
 
@@ -46,6 +47,7 @@ public sealed partial class Hero : Character, IGameHero
         Instance = this;
         isInitialized = false;
         GameHero.Register(this);
+        MailBox.Wallet = this;
     }
 
     bool IGameHero.isInitialized => isInitialized;
@@ -122,6 +124,10 @@ public sealed partial class Hero : Character, IGameHero
             Instance = null;
         }
         GameHero.Unregister(this);
+        if (ReferenceEquals(MailBox.Wallet, this))
+        {
+            MailBox.Wallet = null;
+        }
     }
 
     private static int Eq(Hero h, EfType type) =>

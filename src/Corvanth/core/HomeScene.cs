@@ -71,6 +71,17 @@ public static class HomeScene
 
         ServiceHost.Ensure();
 
+        // Copies of the save after each autosave, and the web content (announcements and mail); both live for the run.
+        var singletons = SingletonSceneObject.Get(SingletonsName)!;
+        if (singletons.GetComponent<SaveListManager>() is null)
+        {
+            singletons.AddComponent<SaveListManager>();
+        }
+        if (singletons.GetComponent<WebServerManager>() is null)
+        {
+            singletons.AddComponent<WebServerManager>();
+        }
+
         // The hero waits for the tables in his own start-up, then is born or loads himself.
         new GameObject("Hero").AddComponent<Hero>();
 

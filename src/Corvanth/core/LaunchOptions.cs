@@ -12,6 +12,7 @@ public sealed class LaunchOptions
           --seconds N         stop after N seconds
           --screenshot FILE   write a PNG of the last frame to FILE
           --data-dir DIR      keep the save file and logs in DIR (also: CORVANTH_DATA_DIR)
+          --web-base URL      fetch announcements and mail from URL (http or https)
           --demo NAME         start a demo scene instead of the game (see the list below)
           --dump-save FILE    print a save file's keys and values as JSON and exit
           --check-content     check the content tables and the configuration asset, and exit
@@ -35,6 +36,8 @@ public sealed class LaunchOptions
     public string? DumpSavePath { get; private set; }
 
     public bool CheckContent { get; private set; }
+
+    public string? WebBase { get; private set; }
 
     /// <summary>Parses the arguments; on a bad option returns null and a message saying what is wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -110,6 +113,17 @@ public sealed class LaunchOptions
                         return null;
                     }
                     break;
+                case "--web-base":
+                    {
+                        var v = Value();
+                        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                        {
+                            error = $"--web-base needs an http or https address, got \"{v}\"";
+                            return null;
+                        }
+                        options.WebBase = uri.AbsoluteUri;
+                        break;
+                    }
                 case "--dump-save":
                     options.DumpSavePath = Value();
                     if (string.IsNullOrWhiteSpace(options.DumpSavePath))
