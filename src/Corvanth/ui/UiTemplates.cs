@@ -1,0 +1,30 @@
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.UI;
+
+/// <summary>Registers the shell's object templates under the resource paths the dialogs are loaded from.</summary>
+public static class UiTemplates
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate(Modal.BackgroundPath, BuildBlackBackground);
+        Resources.RegisterTemplate(CommonConfirmWindow.TemplatePath, CommonConfirmWindowTemplate.Build);
+        Resources.RegisterTemplate(ReviewPopup.TemplatePath, CommonConfirmWindowTemplate.BuildReview);
+        Resources.RegisterTemplate(BonusPopUpTemplate.LargePath, BonusPopUpTemplate.BuildLarge);
+        Resources.RegisterTemplate(BonusPopUpTemplate.MiniPath, BonusPopUpTemplate.BuildMini);
+    }
+
+    /// <summary>The dark, tap-catching background behind dialogs, stretched over the layer.</summary>
+    private static GameObject BuildBlackBackground(Transform? parent)
+    {
+        var sprite = UiStyle.Skin("modal_background");
+        var image = new GameObject("BlackBG", parent, typeof(RectTransform)).AddComponent<Image>();
+        image.Color = sprite is null ? UiStyle.Shade : Color.White;
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.RectTransform.Stretch();
+        image.RaycastTarget = true;
+        return image.GameObject;
+    }
+}
