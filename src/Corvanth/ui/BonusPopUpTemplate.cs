@@ -44,7 +44,7 @@ public static class BonusPopUpTemplate
             popup.skpArea = area;
             popup.skpName = rowName;
             popup.skpValue = value;
-            var desc = UiWidgets.Label("Desc", area.Transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.LowerLeft);
+            var desc = UiWidgets.Label("Desc", area.Transform, "", UiStyle.FontSmall, UiStyle.GoldDark, TextAnchor.LowerLeft);
             UiWidgets.Fill(desc.RectTransform, 28, 10, 28, 70);
             popup.skpDesc = desc;
         }

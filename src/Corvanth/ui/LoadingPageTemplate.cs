@@ -20,13 +20,15 @@ public static class LoadingPageTemplate
         ((RectTransform)root.Transform).Stretch();
         TitlePageTemplate.Backdrop(root.Transform, dim: 0.55f);
         UiFactory.CreateBlocker("Blocker", root.Transform);
-        TitlePageTemplate.Logo(root.Transform, new Vector2(0, -380));
+        TitlePageTemplate.Logo(root.Transform, new Vector2(0, -380)).GameObject.AddComponent<LanguageLogo>();
 
         var panel = UiFactory.CreateRect("Panel", root.Transform);
         UiWidgets.Place(panel, new Vector2(0.5f, 0), new Vector2(820, 240), new Vector2(0, 260));
         var back = UiWidgets.Frame("Bar", panel, "bar_back", UiStyle.Ink);
         UiWidgets.Place(back.RectTransform, new Vector2(0.5f, 1), new Vector2(760, 48), new Vector2(0, -20));
+        UiWidgets.FitBordersToHeight(back, 48);
         var fill = UiWidgets.Frame("Fill", back.Transform, "bar_fill_search", UiStyle.Gold);
+        UiWidgets.FitBordersToHeight(fill, 48);
         fill.RectTransform.AnchorMin = new Vector2(0, 0);
         fill.RectTransform.AnchorMax = new Vector2(0, 1);
         fill.RectTransform.Pivot = new Vector2(0, 0.5f);

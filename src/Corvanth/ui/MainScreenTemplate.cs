@@ -66,6 +66,8 @@ public static class MainScreenTemplate
         var bottom = UiWidgets.Frame("Bottom Bar", root, "panel", UiStyle.Ink);
         var bottomLayout = bottom.GameObject.AddComponent<LayoutElement>();
         bottomLayout.PreferredHeight = BottomBarHeight;
+        // The bars keep their heights; only the tab pages take what is left.
+        bottomLayout.FlexibleHeight = 0;
         var row = bottom.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new Padding(12, 12, 14, 10);
         row.Spacing = 6;
@@ -108,6 +110,7 @@ public static class MainScreenTemplate
         var bar = UiWidgets.Frame("Top Bar", root, "panel", UiStyle.Ink);
         var layout = bar.GameObject.AddComponent<LayoutElement>();
         layout.PreferredHeight = TopBarHeight;
+        layout.FlexibleHeight = 0;
         var row = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Padding = new Padding(14, 14, 12, 12);
         row.Spacing = 8;

@@ -33,7 +33,7 @@ public static class TitlePageTemplate
         page.logoKr = logo.Find("Logo Kr")?.GameObject;
 
         var menu = UiWidgets.Frame("Menu", root.Transform, "panel", UiStyle.Night);
-        UiWidgets.Place(menu.RectTransform, new Vector2(0.5f, 0), new Vector2(720, 560), new Vector2(0, 330));
+        UiWidgets.Place(menu.RectTransform, new Vector2(0.5f, 0), new Vector2(720, 560), new Vector2(0, 360));
         var column = menu.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Padding = new Padding(60, 60, 60, 60);
         column.Spacing = 36;
@@ -42,6 +42,8 @@ public static class TitlePageTemplate
         column.ChildControlHeight = false;
         column.ChildForceExpandHeight = false;
         column.ChildForceExpandWidth = false;
+        var fit = menu.GameObject.AddComponent<ContentSizeFitter>();
+        fit.VerticalFit = FitMode.PreferredSize;
         var size = new Vector2(UiStyle.WideButtonWidth, 130);
         page.newGameBtn = UiWidgets.Button("New Game Btn", menu.Transform, "", size);
         page.continueBtn = UiWidgets.Button("Continue Btn", menu.Transform, "", size);

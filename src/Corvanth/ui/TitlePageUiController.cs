@@ -142,26 +142,7 @@ public sealed class TitlePageUiController : Component
         SetLabel(creditsBtn, "TitlePageUi_BtnText_CreditsBtn");
         SetLabel(saveListBtn, "Setting_SaveList");
         SetLabel(settingsBtn, "Setting_Title");
-        var language = LocalizationManager.Instance?.language ?? LocalizationManager.English;
-        GameObject? shown = language switch
-        {
-            LocalizationManager.SimplifiedChinese => logoSc,
-            LocalizationManager.TraditionalChinese => logoTc,
-            LocalizationManager.Japanese => logoJp,
-            LocalizationManager.English => logoEn,
-            LocalizationManager.Korean => logoKr,
-            LocalizationManager.Russian => logoEn,
-            _ => null,
-        };
-        if (shown is null)
-        {
-            Debug.LogError("没有找到该语言的对应数据：" + language);
-            return;
-        }
-        foreach (var candidate in new[] { logoSc, logoTc, logoJp, logoEn, logoKr })
-        {
-            candidate?.SetActive(candidate == shown);
-        }
+        LanguageLogo.Show(logoSc, logoTc, logoJp, logoEn, logoKr);
     }
 
     private void StartSceneChange(bool isNewGame)

@@ -74,6 +74,18 @@ public static class UiWidgets
     /// <summary>The label of a button or toggle: the first text among its children.</summary>
     public static Text? LabelOf(Component control) => control.GameObject.GetComponentInChildren<Text>(includeInactive: true);
 
+    /// <summary>
+    /// For skin pieces whose borders make up their whole height (ribbons, bars): scales the borders to the drawn
+    /// height so no empty middle shows.
+    /// </summary>
+    public static void FitBordersToHeight(Image image, float height)
+    {
+        if (image.Sprite is { } sprite && sprite.Rect.Height > 0)
+        {
+            image.BorderScale = height / sprite.Rect.Height;
+        }
+    }
+
     /// <summary>A window's title ribbon with its text child "Text".</summary>
     public static Text Ribbon(string name, Transform parent, string title, float width)
     {
@@ -82,6 +94,7 @@ public static class UiWidgets
         ribbon.RectTransform.AnchorMin = new Vector2(0.5f, 1);
         ribbon.RectTransform.AnchorMax = new Vector2(0.5f, 1);
         ribbon.RectTransform.SizeDelta = new Vector2(width, UiStyle.TitleRibbonHeight);
+        FitBordersToHeight(ribbon, UiStyle.TitleRibbonHeight);
         var text = Label("Text", ribbon.Transform, title, UiStyle.FontHeading, UiStyle.TextLight);
         text.Bold = true;
         Fill(text.RectTransform, 24, 10, 24, 0);
