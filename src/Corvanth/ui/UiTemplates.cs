@@ -1,5 +1,6 @@
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
+using Corvanth.Managers;
 
 namespace Corvanth.UI;
 
@@ -13,6 +14,18 @@ public static class UiTemplates
         Resources.RegisterTemplate(ReviewPopup.TemplatePath, CommonConfirmWindowTemplate.BuildReview);
         Resources.RegisterTemplate(BonusPopUpTemplate.LargePath, BonusPopUpTemplate.BuildLarge);
         Resources.RegisterTemplate(BonusPopUpTemplate.MiniPath, BonusPopUpTemplate.BuildMini);
+        NoticePopup.Presenter = ShowNotice;
+    }
+
+    /// <summary>A notice (such as "no ad is ready") as a confirm window with only its OK button.</summary>
+    private static void ShowNotice(string title, string text)
+    {
+        var go = CommonConfirmWindow.Create(title, text, static () => { }, null);
+        if (go?.GetComponent<CommonConfirmWindow>() is { } window)
+        {
+            window.cancelButton?.GameObject.SetActive(false);
+            Modal.Open(go, false, true);
+        }
     }
 
     /// <summary>The dark, tap-catching background behind dialogs, stretched over the layer.</summary>

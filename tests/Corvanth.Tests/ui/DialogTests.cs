@@ -55,4 +55,46 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(Corvanth.Core.Localize.Txt("StoreReview_Soso"), UiWidgets.LabelOf(review.cancelButton!)!.Value);
         Assert.NotEqual("StoreReview_Soso", UiWidgets.LabelOf(review.cancelButton!)!.Value);
     }
+
+    [Theory]
+    [InlineData("  https://corvanth.example/news  ", "https://corvanth.example/news")]
+    [InlineData("   ", null)]
+    [InlineData("corvanth.example/news", null)]
+    [InlineData("file:///etc/passwd", null)]
+    public void LinkButtonsOpenOnlyTrimmedWebAddresses(string link, string? opened)
+    {
+        var urls = new List<string>();
+        Platform.UrlOpener = uri => { urls.Add(uri.AbsoluteUri); return true; };
+        var go = new GameObject("Facebook", null, typeof(Engine.UI.RectTransform));
+        var button = go.AddComponent<LinkButton>();
+        button._link = link;
+        button.OpenLink();
+        Assert.Equal(opened is null ? [] : [opened], urls);
+        Assert.Equal(opened is null && link.Trim().Length > 0 && !link.Contains("file:"), world.Logs.Exists(l => l.Text == "跳转链接格式错误"));
+    }
+
+    [Fact]
+    public void TheFacebookButtonCountsEveryTap()
+    {
+        Platform.UrlOpener = _ => true;
+        var button = new GameObject("Facebook", null, typeof(Engine.UI.RectTransform)).AddComponent<LinkButton>();
+        button._link = "https://facebook.example/corvanth";
+        for (var i = 0; i < 3; i++)
+        {
+            button.OpenLink();
+        }
+        Assert.Equal(3, Corvanth.Core.Counter.GetCount("act_fb_setup"));
+    }
+
+    [Fact]
+    public void NoticesOpenAsAnOkOnlyConfirmWindow()
+    {
+        NoticePopup.Show("Ad", "No ad is ready right now.");
+        world.Host.Step();
+        var window = GameObject.FindObjectOfType<CommonConfirmWindow>()!;
+        Assert.Equal("No ad is ready right now.", window.descText!.Value);
+        Assert.False(window.cancelButton!.GameObject.ActiveSelf);
+        world.Tap("UI/Modal/Common Confirm Window(Clone)/Window/Buttons/Apply Btn");
+        Assert.False(window.GameObject.ActiveSelf);
+    }
 }
