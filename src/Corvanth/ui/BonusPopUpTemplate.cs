@@ -56,14 +56,8 @@ public static class BonusPopUpTemplate
             (popup.leafArea, popup.leafName, popup.leafValue) = Row(rows, "Leaf Area", "leaf");
         }
 
-        var buttons = UiFactory.CreateRect("Buttons", panel.Transform);
-        UiWidgets.Place(buttons, new Vector2(0.5f, 0), new Vector2(BonusPopUp.PanelWidth - 80, UiStyle.ButtonHeight), new Vector2(0, 56));
-        var line = buttons.GameObject.AddComponent<HorizontalLayoutGroup>();
-        line.Spacing = 30;
-        line.ChildAlignment = TextAnchor.MiddleCenter;
-        line.ChildControlWidth = false;
-        line.ChildControlHeight = false;
-        line.ChildForceExpandWidth = false;
+        var buttons = UiWidgets.ButtonRow("Buttons", panel.Transform, new Vector2(0.5f, 0), new Vector2(BonusPopUp.PanelWidth - 80, UiStyle.ButtonHeight),
+            new Vector2(0, 56), 30);
         popup.adBtn = UiWidgets.Button("Ad Btn", buttons, "", new Vector2(300, UiStyle.ButtonHeight), primary: false, fontSize: UiStyle.FontSmall);
         popup.oKBtn = UiWidgets.Button("OK Btn", buttons, "", new Vector2(280, UiStyle.ButtonHeight));
         return root;

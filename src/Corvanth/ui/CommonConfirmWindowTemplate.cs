@@ -35,14 +35,8 @@ public static class CommonConfirmWindowTemplate
         UiWidgets.Fill(desc.RectTransform, 70, 230 + (height - Height), 70, 90);
         desc.LineSpacing = 1.15f;
 
-        var buttons = UiFactory.CreateRect("Buttons", window.Transform);
-        UiWidgets.Place(buttons, new Vector2(0.5f, 0), new Vector2(UiStyle.DialogWidth - 120, UiStyle.ButtonHeight), new Vector2(0, 70));
-        var row = buttons.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 40;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildForceExpandWidth = false;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
+        var buttons = UiWidgets.ButtonRow("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(UiStyle.DialogWidth - 120, UiStyle.ButtonHeight),
+            new Vector2(0, 70), 40);
         var cancel = UiWidgets.Button("Cancel Btn", buttons, "", new Vector2(330, UiStyle.ButtonHeight), primary: false);
         var apply = UiWidgets.Button("Apply Btn", buttons, "", new Vector2(330, UiStyle.ButtonHeight));
 

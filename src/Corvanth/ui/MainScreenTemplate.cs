@@ -63,15 +63,7 @@ public static class MainScreenTemplate
             pages[i] = PendingPage(contents, Tabs[i].Page, Tabs[i].LabelKey, Tabs[i].Icon);
         }
 
-        var bottom = UiWidgets.Frame("Bottom Bar", root, "panel", UiStyle.Ink);
-        var bottomLayout = bottom.GameObject.AddComponent<LayoutElement>();
-        bottomLayout.PreferredHeight = BottomBarHeight;
-        // The bars keep their heights; only the tab pages take what is left.
-        bottomLayout.FlexibleHeight = 0;
-        var row = bottom.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new Padding(12, 12, 14, 10);
-        row.Spacing = 6;
-        row.ChildForceExpandWidth = true;
+        var (bottom, bottomLayout) = UiWidgets.Bar("Bottom Bar", root, BottomBarHeight, new Padding(12, 12, 14, 10), 6);
         var group = bottom.GameObject.AddComponent<ToggleGroup>();
         var toggles = new Toggle[Tabs.Length];
         foreach (var index in BarOrder)
@@ -107,15 +99,8 @@ public static class MainScreenTemplate
 
     private static LayoutElement TopBarView(RectTransform root)
     {
-        var bar = UiWidgets.Frame("Top Bar", root, "panel", UiStyle.Ink);
-        var layout = bar.GameObject.AddComponent<LayoutElement>();
-        layout.PreferredHeight = TopBarHeight;
-        layout.FlexibleHeight = 0;
-        var row = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new Padding(14, 14, 12, 12);
-        row.Spacing = 8;
-        row.ChildForceExpandWidth = true;
-        row.ChildAlignment = TextAnchor.LowerCenter;
+        var (bar, layout) = UiWidgets.Bar("Top Bar", root, TopBarHeight, new Padding(14, 14, 12, 12), 8);
+        bar.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.LowerCenter;
         foreach (var (name, icon) in new[] { ("Gold", "gold"), ("Crystal", "crystal"), ("Skp", ""), ("Soul", "soul"), ("Leaf", "leaf") })
         {
             var chip = UiWidgets.Frame(name, bar.Transform, "panel_light", UiStyle.NightLight);

@@ -51,14 +51,7 @@ public static class TitlePageTemplate
         page.continueBtn.GameObject.SetActive(false);
         page.restartBtn.GameObject.SetActive(false);
 
-        var row = UiFactory.CreateRect("Links", root.Transform);
-        UiWidgets.Place(row, new Vector2(0.5f, 0), new Vector2(1000, 100), new Vector2(0, 170));
-        var line = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        line.Spacing = 30;
-        line.ChildAlignment = TextAnchor.MiddleCenter;
-        line.ChildControlWidth = false;
-        line.ChildControlHeight = false;
-        line.ChildForceExpandWidth = false;
+        var row = UiWidgets.ButtonRow("Links", root.Transform, new Vector2(0.5f, 0), new Vector2(1000, 100), new Vector2(0, 170), 30);
         var small = new Vector2(300, 96);
         page.creditsBtn = UiWidgets.Button("Credits Btn", row, "", small, primary: false, fontSize: UiStyle.FontSmall);
         page.settingsBtn = UiWidgets.Button("Settings Btn", row, "", small, primary: false, fontSize: UiStyle.FontSmall);

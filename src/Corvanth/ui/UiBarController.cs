@@ -37,10 +37,7 @@ public sealed class UiBarController : Component
         set
         {
             topValue = _topDefault - value;
-            if (topBar is not null)
-            {
-                topBar.PreferredHeight = topValue;
-            }
+            SetHeight(topBar, topValue);
         }
     }
 
@@ -50,10 +47,7 @@ public sealed class UiBarController : Component
         set
         {
             bottomValue = _bottomDefault - value;
-            if (bottomBar is not null)
-            {
-                bottomBar.PreferredHeight = bottomValue;
-            }
+            SetHeight(bottomBar, bottomValue);
         }
     }
 
@@ -77,13 +71,15 @@ public sealed class UiBarController : Component
         var noNotch = HasNoNotch;
         topValue = UserData.data.Read(SaveKeyTop, noNotch ? 100 : 215);
         bottomValue = UserData.data.Read(SaveKeyBottom, noNotch ? 160 : 246);
-        if (topBar is not null)
+        SetHeight(topBar, topValue);
+        SetHeight(bottomBar, bottomValue);
+    }
+
+    private static void SetHeight(LayoutElement? bar, int height)
+    {
+        if (bar is not null)
         {
-            topBar.PreferredHeight = topValue;
-        }
-        if (bottomBar is not null)
-        {
-            bottomBar.PreferredHeight = bottomValue;
+            bar.PreferredHeight = height;
         }
     }
 

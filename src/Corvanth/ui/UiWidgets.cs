@@ -71,6 +71,34 @@ public static class UiWidgets
         return rt;
     }
 
+    /// <summary>A centred row for buttons of their own size, pinned by a normalised point of its parent.</summary>
+    public static RectTransform ButtonRow(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset, float spacing)
+    {
+        var row = Place(UiFactory.CreateRect(name, parent), anchor, size, offset);
+        var line = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        line.Spacing = spacing;
+        line.ChildAlignment = TextAnchor.MiddleCenter;
+        line.ChildControlWidth = false;
+        line.ChildControlHeight = false;
+        line.ChildForceExpandWidth = false;
+        return row;
+    }
+
+    /// <summary>A bar of fixed height in a column layout, its children in a row that share its width.</summary>
+    public static (Image Bar, LayoutElement Layout) Bar(string name, Transform parent, float height, Padding padding, float spacing)
+    {
+        var bar = Frame(name, parent, "panel", UiStyle.Ink);
+        var layout = bar.GameObject.AddComponent<LayoutElement>();
+        layout.PreferredHeight = height;
+        // The bars keep their heights; only the tab pages take what is left.
+        layout.FlexibleHeight = 0;
+        var row = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = padding;
+        row.Spacing = spacing;
+        row.ChildForceExpandWidth = true;
+        return (bar, layout);
+    }
+
     /// <summary>The label of a button or toggle: the first text among its children.</summary>
     public static Text? LabelOf(Component control) => control.GameObject.GetComponentInChildren<Text>(includeInactive: true);
 
