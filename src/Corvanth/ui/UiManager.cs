@@ -117,14 +117,6 @@ public sealed class UiManager : Component
         }
         Instance = this;
         DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void Start()
-    {
-        if (Instance != this)
-        {
-            return;
-        }
         // Whatever the layout says, the game opens on the battle tab.
         if (Transform.Find(ContentsName) is { } contents)
         {
@@ -132,6 +124,14 @@ public sealed class UiManager : Component
             {
                 child.GameObject.SetActive(child.GameObject.Name == BattleContentName);
             }
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this)
+        {
+            return;
         }
         limitPackBtnGo?.SetActive(false);
         _ = PublishWhenReady();

@@ -139,4 +139,42 @@ public sealed class FrontEndTests : IDisposable
         Assert.Same(first, ViewManager.Instance);
         Assert.Single(GameObject.FindObjectsOfType<ViewManager>());
     }
+
+    [Theory]
+    [InlineData("Views/Mail/Mail Page", "Mail Page")]
+    [InlineData("Debug Viewer", "Debug Viewer")]
+    [InlineData("Mail Page", "Mail Page")]
+    public void ViewsOpenedByAddressAreNamedAfterTheLastPartOfTheKey(string key, string name)
+    {
+        world.StartTitle();
+        Addressables.RegisterTemplate(key, parent => new GameObject("View", parent, typeof(Engine.UI.RectTransform)));
+        GameObject? opened = null;
+        ViewManager.Instance!.OpenViewAsync(key, go => opened = go);
+        Assert.True(world.Host.RunUntil(() => opened is not null, 1f));
+        Assert.Equal(name, opened!.Name);
+        Assert.Same(ViewManager.Instance.Transform, opened.Transform.Parent);
+
+        ViewManager.Instance.OpenViewAsync("Views/Missing", go => opened = null);
+        world.Host.RunFrames(3);
+        Assert.NotNull(opened);
+        Assert.Contains(world.Logs, l => l.Type == LogType.Error && l.Text.EndsWith("Views/Missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheLoadingTextSwitchesWhenTheClockIsSet()
+    {
+        world.StartTitle();
+        var loading = ViewManager.Instance!.LoadingPageUiController!;
+        ViewManager.Instance.ShowLoading();
+        var text = loading.Transform.Find("Panel/Loading Txt")!.GameObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("Setting the clock...", text.Value);
+        new GameObject("Clock").AddComponent<Utils.TimeSync>();
+        if (!Utils.TimeSync.Synced)
+        {
+            Utils.TimeSync.Sync();
+        }
+        Assert.Equal("Loading...", text.Value);
+        ViewManager.Instance.CLoseLoading();
+        Assert.Equal(0, NavigationManager.Count);
+    }
 }

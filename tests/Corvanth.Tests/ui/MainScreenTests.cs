@@ -77,4 +77,24 @@ public sealed class MainScreenTests : IDisposable
         Assert.Equal("战斗", UiWidgets.LabelOf(BottomBar.BattleBtn!)!.Value);
         Assert.Equal("地图", GameObject.Find("/UI/Contents/6 Map/Frame/Title/Text")?.GetComponent<Engine.UI.Text>()?.Value ?? LabelOfHiddenPage("6 Map"));
     }
+
+    [Theory]
+    [InlineData(14, 0)]
+    [InlineData(15, 1)]
+    public void TappingBattleHidesTheBackgroundAndFromLevel15RaisesTheRebornStory(int level, int raised)
+    {
+        world.StartMainScreen();
+        var stories = 0;
+        var promotions = new List<string>();
+        BottomBarToggleClick.OnStoryTutorialReborn += () => stories++;
+        BottomBarToggleClick.HeroLevel = () => level;
+        BottomBarToggleClick.CheckPromotion = promotions.Add;
+        UiManager.background!.SetActive(true);
+
+        world.Tap("UI/Bottom Bar/Battle");
+
+        Assert.False(UiManager.background.ActiveSelf);
+        Assert.Equal(["Pr_GachaVip"], promotions);
+        Assert.Equal(raised, stories);
+    }
 }
