@@ -79,6 +79,7 @@ public static class MainScreenTemplate
         bars.topBar = top;
         bars.bottomBar = bottomLayout;
 
+        root.GameObject.AddComponent<InfoManager>();
         var manager = root.GameObject.AddComponent<UiManager>();
         manager.contentPanel = contents.GameObject;
         manager._background = shared.GameObject;

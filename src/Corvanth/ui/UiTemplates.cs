@@ -14,6 +14,7 @@ public static class UiTemplates
         Resources.RegisterTemplate(ReviewPopup.TemplatePath, CommonConfirmWindowTemplate.BuildReview);
         Resources.RegisterTemplate(BonusPopUpTemplate.LargePath, BonusPopUpTemplate.BuildLarge);
         Resources.RegisterTemplate(BonusPopUpTemplate.MiniPath, BonusPopUpTemplate.BuildMini);
+        Resources.RegisterTemplate(InfoPopupTemplate.Path, InfoPopupTemplate.Build);
         NoticePopup.Presenter = ShowNotice;
     }
 

@@ -92,9 +92,9 @@ public sealed class ViewManager : Component
         {
             yield return null;
         }
-        Debug.LogError($"[ViewManager](ChangeScene) scene {HomeScene} loaded ({(load.Succeeded ? "ok" : load.Error)}); waiting for the game to be ready");
+        Debug.Log($"[ViewManager](ChangeScene) scene {HomeScene} loaded ({(load.Succeeded ? "ok" : load.Error)}); waiting for the game to be ready");
         yield return Corvanth.Utils.TaskExtensions.AsFrameRoutine(GameManager.WaitUntilReady().AsTask());
-        Debug.LogError("[ViewManager](ChangeScene) the game is ready");
+        Debug.Log("[ViewManager](ChangeScene) the game is ready");
         if (LocalizationManager.Instance is { } localization && language is not null)
         {
             // The player's choice on the title page wins over whatever the start-up chose; no change event.

@@ -97,4 +97,36 @@ public sealed class DialogTests : IDisposable
         world.Tap("UI/Modal/Common Confirm Window(Clone)/Window/Buttons/Apply Btn");
         Assert.False(window.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void HelpPopupsShrinkToAShortTextAndCloseByTheBackKeyOrBesideThem()
+    {
+        var table = Spreadsheets.ContentTables.InfoDataDict;
+        table["Help_Short"] = new Spreadsheets.InfoData { Key = "Help_Short", TitleEn = "Soul", DescEn = "Spend soul on talents." };
+        table["Help_Long"] = new Spreadsheets.InfoData { Key = "Help_Long", TitleEn = "Long", DescEn = string.Concat(Enumerable.Repeat("A very long help text line. ", 80)) };
+        InfoManager.ShowInfo("Help_Short");
+        world.Host.RunFrames(2);
+        var popup = GameObject.FindObjectOfType<InfoPopupWnd>();
+        Assert.True(popup is not null, string.Join(" | ", world.Logs.Select(l => l.Text)));
+        var area = (Engine.UI.RectTransform)popup.descText!.RectTransform.Parent!;
+        Assert.Equal("Soul", popup.titleText!.Value);
+        // It shrank by exactly the empty part of the text area: the area is now as tall as the text.
+        Engine.UI.LayoutRebuilder.ForceRebuild(popup.window!);
+        Assert.Equal(popup.descText!.RectTransform.Rect.Height, area.Rect.Height, 1);
+        Assert.True(popup.window!.SizeDelta.Y < InfoPopupTemplate.Height);
+        world.Back();
+        world.Host.Step();
+        Assert.True(popup.IsDestroyed);
+
+        InfoManager.ShowInfo("Help_Long");
+        world.Host.RunFrames(2);
+        var tall = GameObject.FindObjectOfType<InfoPopupWnd>()!;
+        Assert.Equal(InfoPopupTemplate.Height, tall.window!.SizeDelta.Y);
+        world.TapAt(540, 1880);
+        world.Host.Step();
+        Assert.True(tall.IsDestroyed);
+
+        InfoManager.ShowInfo("Help_Missing");
+        Assert.Contains(world.Logs, l => l.Text == "没有找到对应的帮助信息Key：Help_Missing");
+    }
 }
