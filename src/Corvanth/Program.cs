@@ -1,5 +1,6 @@
 using Corvanth.Core;
 using Corvanth.Engine;
+using Corvanth.UI;
 
 namespace Corvanth;
 
@@ -65,7 +66,10 @@ public static class Program
         }
         else
         {
-            HomeScene.StartGame();
+            var press = options.NewGame ? FrontEndChoice.NewGame : options.Continue ? FrontEndChoice.Continue : FrontEndChoice.None;
+            HomeScene.Register();
+            FrontEnd.Register(press);
+            SceneManager.LoadScene(FrontEnd.SceneName);
         }
     }
 

@@ -65,9 +65,13 @@ public static class HomeScene
             new GameObject(SingletonsName).AddComponent<SingletonSceneObject>();
         }
 
-        var localization = GameObject.CreateInactive("LocalizationManager");
-        localization.AddComponent<LocalizationManager>().configPath = ConfigLoader.DefaultAddress;
-        localization.SetActive(true);
+        // The title scene made the localisation already; a direct start into "Home" (tests, tools) makes it here.
+        if (LocalizationManager.Instance is null)
+        {
+            var localization = GameObject.CreateInactive("LocalizationManager");
+            localization.AddComponent<LocalizationManager>().configPath = ConfigLoader.DefaultAddress;
+            localization.SetActive(true);
+        }
 
         ServiceHost.Ensure();
 
@@ -90,6 +94,10 @@ public static class HomeScene
         manager.AddComponent<AudioManager>();
         manager.AddComponent<GameManager>().configPath = ConfigLoader.DefaultAddress;
         manager.SetActive(true);
+
+        // The main screen with its six tabs, and the scene change's test that the hero and the stage exist.
+        MainScreen.Build();
+        ViewManager.IsSceneLoadingComplete = static () => GameManager.IsSceneLoadingComplete;
 
         // One line when the first frame of "Home" is drawn: how long the start took, as the player sees it.
         IDisposable? firstFrame = null;

@@ -12,6 +12,8 @@ public sealed class LaunchOptions
           --seconds N         stop after N seconds
           --screenshot FILE   write a PNG of the last frame to FILE
           --data-dir DIR      keep the save file and logs in DIR (also: CORVANTH_DATA_DIR)
+          --new-game          press New Game on the title page as soon as it shows (over an existing save too)
+          --continue          press Continue on the title page as soon as it shows
           --web-base URL      fetch announcements and mail from URL (http or https)
           --demo NAME         start a demo scene instead of the game (see the list below)
           --dump-save FILE    print a save file's keys and values as JSON and exit
@@ -39,6 +41,10 @@ public sealed class LaunchOptions
 
     public string? WebBase { get; private set; }
 
+    public bool NewGame { get; private set; }
+
+    public bool Continue { get; private set; }
+
     /// <summary>Parses the arguments; on a bad option returns null and a message saying what is wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -60,6 +66,12 @@ public sealed class LaunchOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--new-game":
+                    options.NewGame = true;
+                    break;
+                case "--continue":
+                    options.Continue = true;
                     break;
                 case "--check-content":
                     options.CheckContent = true;
@@ -136,6 +148,11 @@ public sealed class LaunchOptions
                     error = $"unknown option \"{arg}\"";
                     return null;
             }
+        }
+        if (options.NewGame && options.Continue)
+        {
+            error = "--new-game and --continue exclude each other";
+            return null;
         }
         if (options.Headless && options.Frames is null && options.Seconds is null)
         {

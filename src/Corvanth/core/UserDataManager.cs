@@ -66,11 +66,16 @@ public static partial class UserDataManager
         Debug.Log("更新后版本" + LocalVersion);
     }
 
-    /// <summary>New game: a fresh save object holding the current version; autosave on.</summary>
+    /// <summary>
+    /// New game: a fresh save object holding the current version; autosave on. The player's settings (language,
+    /// volumes, bar heights, automatic cloud save) survive starting over.
+    /// </summary>
     public static void NewData()
     {
+        var settings = TakeSettings();
         UserData.Clear();
         UserData.data.Write(VERSIONKEY, CurVersion);
+        RestoreSettings(settings);
         UserData.AutoSave();
     }
 

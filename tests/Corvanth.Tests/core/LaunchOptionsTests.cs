@@ -30,6 +30,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--headless needs --frames or --seconds", "--headless")]
     [InlineData("--demo needs a demo name", "--demo")]
+    [InlineData("--new-game and --continue exclude each other", "--new-game", "--continue")]
     [InlineData("--web-base needs an http or https address", "--web-base", "file:///etc")]
     [InlineData("--dump-save needs a save file", "--dump-save", "--headless")]
     public void Bad_options_are_refused_with_a_message(string expected, params string[] args)

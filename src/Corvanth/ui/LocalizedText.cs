@@ -1,0 +1,31 @@
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.UI;
+
+/// <summary>Keeps a text in the player's language: it re-reads its key whenever the language changes.</summary>
+public sealed class LocalizedText : Component
+{
+    private Text? text;
+    private string key = "";
+
+    public void Bind(Text target, string textKey)
+    {
+        text = target;
+        key = textKey;
+        Refresh();
+    }
+
+    protected override void Awake() => LocalizationManager.OnLanguageChange += Refresh;
+
+    protected override void OnDestroy() => LocalizationManager.OnLanguageChange -= Refresh;
+
+    private void Refresh()
+    {
+        if (text is not null)
+        {
+            text.Value = Localize.Txt(key);
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Managers;
+
+namespace Corvanth.UI;
+
+/// <summary>
+/// The main screen's layout: the canvas "UI" with the currency bar, "Contents" with the six tab pages, the bottom bar
+/// with its six toggles in one exclusive group, the shared background and the modal layer.
+/// </summary>
+public static class MainScreenTemplate
+{
+    public const string CanvasName = "UI";
+    public const int TopBarHeight = 100;
+    public const int BottomBarHeight = 160;
+
+    /// <summary>Tab pages under "Contents", in the order of <see cref="UiManager.Panel"/>, with their label keys and icons.</summary>
+    public static readonly (string Page, string Toggle, string LabelKey, string Icon)[] Tabs =
+    [
+        ("1 Status", "Status", "BottomBar_Status", "tab_icon_status"),
+        ("2 Skill", "Skill", "BottomBar_GrowUp", "tab_icon_skill"),
+        ("3 Battle", "Battle", "BottomBar_Batlle", "tab_icon_battle"),
+        ("4 Village", "Village", "BottomBar_Shop", "tab_icon_village"),
+        ("5 Book", "Book", "BottomBar_Note", "tab_icon_book"),
+        ("6 Map", "Map", "BottomBar_Map", "tab_icon_map"),
+    ];
+
+    /// <summary>The bottom bar's order of toggles: Battle, Status, Skill, Village, Map, Book (indices into <see cref="Tabs"/>).</summary>
+    private static readonly int[] BarOrder = [2, 0, 1, 3, 5, 4];
+
+    /// <summary>The modal layer child "Modal" of a canvas, over the whole canvas and outside its layout.</summary>
+    public static RectTransform ModalLayer(Transform canvas)
+    {
+        var layer = UiFactory.CreateRect(Modal.LayerName, canvas);
+        layer.Stretch();
+        layer.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        return layer;
+    }
+
+    public static UiManager Build(Transform? parent = null)
+    {
+        var canvas = UiFactory.CreateCanvas(CanvasName, 0, parent);
+        var root = canvas.RectTransform;
+        var column = root.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.ChildForceExpandHeight = false;
+        column.ChildControlHeight = true;
+        column.ChildControlWidth = true;
+
+        var shared = UiFactory.CreateImage("Background", root, UiStyle.Night);
+        shared.RectTransform.Stretch();
+        shared.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        shared.GameObject.SetActive(false);
+
+        var top = TopBarView(root);
+        var contents = UiFactory.CreateRect(UiManager.ContentsName, root);
+        var fill = contents.GameObject.AddComponent<LayoutElement>();
+        fill.FlexibleHeight = 1;
+        var pages = new GameObject[Tabs.Length];
+        for (var i = 0; i < Tabs.Length; i++)
+        {
+            // The battle page stays see-through: the battlefield behind it is what the tab shows.
+            pages[i] = Tabs[i].Page == "3 Battle"
+                ? BattlePage(contents, Tabs[i].Page)
+                : PendingPage(contents, Tabs[i].Page, Tabs[i].LabelKey, Tabs[i].Icon);
+        }
+
+        var (bottom, bottomLayout) = UiWidgets.Bar("Bottom Bar", root, BottomBarHeight, new Padding(12, 12, 14, 10), 6);
+        var group = bottom.GameObject.AddComponent<ToggleGroup>();
+        var toggles = new Toggle[Tabs.Length];
+        foreach (var index in BarOrder)
+        {
+            toggles[index] = TabToggle(bottom.Transform, Tabs[index].Toggle, Tabs[index].Icon, group, pages[index]);
+        }
+        toggles[(int)UiManager.Panel.Battle].IsOn = true;
+        bottom.GameObject.AddComponent<BottomBar>();
+
+        ModalLayer(root);
+
+        var bars = root.GameObject.AddComponent<UiBarController>();
+        bars.topBar = top;
+        bars.bottomBar = bottomLayout;
+
+        root.GameObject.AddComponent<InfoManager>();
+        var manager = root.GameObject.AddComponent<UiManager>();
+        manager.contentPanel = contents.GameObject;
+        manager._background = shared.GameObject;
+        manager._statusToggle = toggles[0];
+        manager._skillToggle = toggles[1];
+        manager._battleToggle = toggles[2];
+        manager._villageToggle = toggles[3];
+        manager._bookToggle = toggles[4];
+        manager._mapToggle = toggles[5];
+        manager._statusPanel = pages[0];
+        manager._skillPanel = pages[1];
+        manager._battlePanel = pages[2];
+        manager._villagePanel = pages[3];
+        manager._bookPanel = pages[4];
+        manager._mapPanel = pages[5];
+        return manager;
+    }
+
+    private static LayoutElement TopBarView(RectTransform root)
+    {
+        var (bar, layout) = UiWidgets.Bar("Top Bar", root, TopBarHeight, new Padding(14, 14, 12, 12), 8);
+        bar.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.LowerCenter;
+        foreach (var (name, icon) in new[] { ("Gold", "gold"), ("Crystal", "crystal"), ("Skp", ""), ("Soul", "soul"), ("Leaf", "leaf") })
+        {
+            var chip = UiWidgets.Frame(name, bar.Transform, "panel_light", UiStyle.NightLight);
+            chip.Color = new Color(0.55f, 0.5f, 0.62f);
+            var sprite = icon.Length > 0 ? UiStyle.CurrencyIcon(icon) : UiStyle.Skin("tab_icon_skill");
+            if (sprite is not null)
+            {
+                var image = UiFactory.CreateImage("Icon", chip.Transform, Color.White, sprite);
+                image.PreserveAspect = true;
+                image.RaycastTarget = false;
+                image.RectTransform.AnchorMin = new Vector2(0, 0.5f);
+                image.RectTransform.AnchorMax = new Vector2(0, 0.5f);
+                image.RectTransform.Pivot = new Vector2(0, 0.5f);
+                image.RectTransform.SizeDelta = new Vector2(56, 56);
+                image.RectTransform.AnchoredPosition = new Vector2(8, 0);
+            }
+            var value = UiWidgets.Label("Value", chip.Transform, "0", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.MiddleRight);
+            value.Bold = true;
+            UiWidgets.Fill(value.RectTransform, 66, 0, 14, 0);
+        }
+        bar.GameObject.AddComponent<TopBar>();
+        return layout;
+    }
+
+    /// <summary>The battle tab's page: empty and transparent until its controls (boss button, status panel) exist.</summary>
+    private static GameObject BattlePage(RectTransform contents, string name)
+    {
+        var page = UiFactory.CreateRect(name, contents);
+        page.Stretch();
+        return page.GameObject;
+    }
+
+    /// <summary>A tab page whose screen is not attached yet: its title and its icon, large and faint.</summary>
+    private static GameObject PendingPage(RectTransform contents, string name, string labelKey, string icon)
+    {
+        var page = UiFactory.CreateRect(name, contents);
+        page.Stretch();
+        var frame = UiWidgets.Frame("Frame", page, "window");
+        UiWidgets.Fill(frame.RectTransform, 24, 24, 24, 90);
+        var title = UiWidgets.Ribbon("Title", frame.Transform, Localize.Txt(labelKey), 600);
+        page.GameObject.AddComponent<LocalizedText>().Bind(title, labelKey);
+        if (UiStyle.Skin(icon) is { } sprite)
+        {
+            var mark = UiFactory.CreateImage("Icon", frame.Transform, new Color(1, 1, 1, 0.18f), sprite);
+            mark.RaycastTarget = false;
+            UiWidgets.Place(mark.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(320, 320));
+        }
+        return page.GameObject;
+    }
+
+    private static Toggle TabToggle(Transform bar, string name, string icon, ToggleGroup group, GameObject page)
+    {
+        var root = UiWidgets.Frame(name, bar, "tab_off", UiStyle.NightLight);
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        var on = UiWidgets.Frame("On", root.Transform, "tab_on", UiStyle.Gold);
+        on.RectTransform.Stretch();
+        on.RaycastTarget = false;
+        if (UiStyle.Skin(icon) is { } sprite)
+        {
+            var image = UiFactory.CreateImage("Icon", root.Transform, Color.White, sprite);
+            image.RaycastTarget = false;
+            UiWidgets.Place(image.RectTransform, new Vector2(0.5f, 1), new Vector2(64, 64), new Vector2(0, -16));
+        }
+        var label = UiWidgets.Label("Label", root.Transform, "", UiStyle.FontTab, UiStyle.TextLight, TextAnchor.LowerCenter);
+        label.Bold = true;
+        UiWidgets.Fill(label.RectTransform, 4, 14, 4, 0);
+        toggle.TargetGraphic = root;
+        toggle.Graphic = on;
+        toggle.Group = group;
+        toggle.OnValueChanged.AddListener(isOn => page.SetActive(isOn));
+        root.GameObject.AddComponent<BottomBarToggleClick>();
+        return toggle;
+    }
+}

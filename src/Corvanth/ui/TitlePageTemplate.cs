@@ -1,0 +1,159 @@
+using System.Numerics;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.UI;
+
+/// <summary>
+/// The title page: the forest at dawn, the logo in the player's script, the start buttons in a column, credits,
+/// settings and the backup list in a row below, the version in the corner; the credits and restart-notice panels.
+/// </summary>
+public static class TitlePageTemplate
+{
+    public const string Name = "Title Page";
+
+    /// <summary>The game's name as drawn in each logo (artwork, one per script).</summary>
+    private static readonly (string Name, string Text)[] Logos =
+    [
+        ("Logo Sc", "科凡斯"), ("Logo Tc", "科凡斯"), ("Logo Jp", "コルヴァンス"), ("Logo En", "CORVANTH"), ("Logo Kr", "코르반스"),
+    ];
+
+    public static GameObject Build(Transform parent)
+    {
+        var root = new GameObject(Name, parent, typeof(RectTransform));
+        ((RectTransform)root.Transform).Stretch();
+        Backdrop(root.Transform, dim: 0f);
+        var page = root.AddComponent<TitlePageUiController>();
+        var logo = Logo(root.Transform, new Vector2(0, -300));
+        page.logo = logo.GameObject;
+        page.logoSc = logo.Find("Logo Sc")?.GameObject;
+        page.logoTc = logo.Find("Logo Tc")?.GameObject;
+        page.logoJp = logo.Find("Logo Jp")?.GameObject;
+        page.logoEn = logo.Find("Logo En")?.GameObject;
+        page.logoKr = logo.Find("Logo Kr")?.GameObject;
+
+        var menu = UiWidgets.Frame("Menu", root.Transform, "panel", UiStyle.Night);
+        UiWidgets.Place(menu.RectTransform, new Vector2(0.5f, 0), new Vector2(720, 560), new Vector2(0, 360));
+        var column = menu.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new Padding(60, 60, 60, 60);
+        column.Spacing = 36;
+        column.ChildAlignment = TextAnchor.MiddleCenter;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandHeight = false;
+        column.ChildForceExpandWidth = false;
+        var fit = menu.GameObject.AddComponent<ContentSizeFitter>();
+        fit.VerticalFit = FitMode.PreferredSize;
+        var size = new Vector2(UiStyle.WideButtonWidth, 130);
+        page.newGameBtn = UiWidgets.Button("New Game Btn", menu.Transform, "", size);
+        page.continueBtn = UiWidgets.Button("Continue Btn", menu.Transform, "", size);
+        page.restartBtn = UiWidgets.Button("Restart Btn", menu.Transform, "", size, primary: false);
+        page.continueBtn.GameObject.SetActive(false);
+        page.restartBtn.GameObject.SetActive(false);
+
+        var row = UiWidgets.ButtonRow("Links", root.Transform, new Vector2(0.5f, 0), new Vector2(1000, 100), new Vector2(0, 170), 30);
+        var small = new Vector2(300, 96);
+        page.creditsBtn = UiWidgets.Button("Credits Btn", row, "", small, primary: false, fontSize: UiStyle.FontSmall);
+        page.settingsBtn = UiWidgets.Button("Settings Btn", row, "", small, primary: false, fontSize: UiStyle.FontSmall);
+        page.saveListBtn = UiWidgets.Button("Save List Btn", row, "", small, primary: false, fontSize: UiStyle.FontSmall);
+        // The settings panel and the backup list are screens of their own; their buttons show once they are attached.
+        page.settingsBtn.GameObject.SetActive(false);
+        page.saveListBtn.GameObject.SetActive(false);
+
+        page.gameVersion = UiWidgets.Label("Game Version", root.Transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.LowerRight);
+        UiWidgets.Place(page.gameVersion.RectTransform, new Vector2(1, 0), new Vector2(400, 60), new Vector2(-30, 40));
+
+        page.creditsPanel = Credits(root.Transform, page);
+        page.restartNoticePanel = RestartNotice(root.Transform, page);
+
+        page.newGameBtn.OnClick.AddListener(page.NewGame);
+        page.continueBtn.OnClick.AddListener(page.Continue);
+        page.restartBtn.OnClick.AddListener(page.Restart);
+        page.creditsBtn.OnClick.AddListener(page.ShowCredits);
+        page.settingsBtn.OnClick.AddListener(page.ShowSettings);
+        page.saveListBtn.OnClick.AddListener(page.ShowSaveList);
+        return root;
+    }
+
+    /// <summary>The forest backdrop over the top of the screen, its ground and a night-blue foot; optionally dimmed.</summary>
+    public static void Backdrop(Transform parent, float dim)
+    {
+        var foot = UiFactory.CreateImage("Backdrop", parent, UiStyle.Night);
+        foot.RectTransform.Stretch();
+        foot.RaycastTarget = false;
+        var sheet = SpriteSheet.Load("backgrounds/Forest");
+        if (sheet?.GetSprite("Background") is { } sky)
+        {
+            var art = UiFactory.CreateImage("Art", foot.Transform, Color.White, sky);
+            art.RaycastTarget = false;
+            UiWidgets.TopBand(art.RectTransform, UiStyle.SizeOf(sky).Y * 1.25f, 0);
+            if (sheet.GetSprite("Ground") is { } ground)
+            {
+                var earth = UiFactory.CreateImage("Ground", foot.Transform, Color.White, ground);
+                earth.RaycastTarget = false;
+                UiWidgets.TopBand(earth.RectTransform, UiStyle.SizeOf(ground).Y * 1.25f, UiStyle.SizeOf(sky).Y * 1.25f);
+            }
+        }
+        var shade = UiFactory.CreateImage("Shade", foot.Transform, new Color(UiStyle.Ink.R, UiStyle.Ink.G, UiStyle.Ink.B, dim));
+        shade.RectTransform.Stretch();
+        shade.RaycastTarget = false;
+    }
+
+    /// <summary>The logo: one picture per script under "Logo", the current one shown; offset from the top centre.</summary>
+    public static RectTransform Logo(Transform parent, Vector2 offset)
+    {
+        var logo = UiFactory.CreateRect("Logo", parent);
+        UiWidgets.Place(logo, new Vector2(0.5f, 1), new Vector2(1000, 260), offset);
+        foreach (var (name, text) in Logos)
+        {
+            var art = UiFactory.CreateRect(name, logo);
+            art.Stretch();
+            var shadow = UiWidgets.Label("Shadow", art, text, UiStyle.FontLogo, UiStyle.Ink);
+            shadow.Bold = true;
+            UiWidgets.Fill(shadow.RectTransform, 10, -10, -10, 10);
+            var face = UiWidgets.Label("Face", art, text, UiStyle.FontLogo, UiStyle.Gold);
+            face.Bold = true;
+            face.RectTransform.Stretch();
+            art.GameObject.SetActive(name == "Logo En");
+        }
+        return logo;
+    }
+
+    private static GameObject Credits(Transform parent, TitlePageUiController page)
+    {
+        var (root, panel) = Sheet("Credits Panel", parent, 820);
+        var text = UiWidgets.Label("Text", panel, "", UiStyle.FontBody, UiStyle.TextLight);
+        text.LineSpacing = 1.3f;
+        UiWidgets.Fill(text.RectTransform, 60, 200, 60, 60);
+        var back = UiWidgets.Button("Button", panel, "", new Vector2(360, UiStyle.ButtonHeight));
+        UiWidgets.Place(back.RectTransform, new Vector2(0.5f, 0), back.RectTransform.SizeDelta, new Vector2(0, 60));
+        back.OnClick.AddListener(page.CloseCredits);
+        return root;
+    }
+
+    private static GameObject RestartNotice(Transform parent, TitlePageUiController page)
+    {
+        var (root, panel) = Sheet("Restart Notice Panel", parent, 620);
+        var text = UiWidgets.Label("Notice Txt", panel, "", UiStyle.FontBody, UiStyle.TextLight);
+        text.LineSpacing = 1.2f;
+        UiWidgets.Fill(text.RectTransform, 70, 220, 70, 70);
+        var cancel = UiWidgets.Button("Cancel Btn", panel, "", new Vector2(330, UiStyle.ButtonHeight), primary: false);
+        UiWidgets.Place(cancel.RectTransform, new Vector2(0, 0), cancel.RectTransform.SizeDelta, new Vector2(80, 70));
+        var confirm = UiWidgets.Button("Confirm Btn", panel, "", new Vector2(330, UiStyle.ButtonHeight));
+        UiWidgets.Place(confirm.RectTransform, new Vector2(1, 0), confirm.RectTransform.SizeDelta, new Vector2(-80, 70));
+        cancel.OnClick.AddListener(page.CloseRestartNotice);
+        confirm.OnClick.AddListener(page.NewGame);
+        return root;
+    }
+
+    /// <summary>A hidden full-screen sheet with a dark backdrop that swallows taps and a centred window "Panel".</summary>
+    private static (GameObject Root, RectTransform Panel) Sheet(string name, Transform parent, float height)
+    {
+        var root = UiFactory.CreateImage(name, parent, UiStyle.Shade, UiStyle.Skin("modal_background"), ImageType.Sliced);
+        root.RectTransform.Stretch();
+        var panel = UiWidgets.Frame("Panel", root.Transform, "window");
+        UiWidgets.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, height));
+        root.GameObject.SetActive(false);
+        return (root.GameObject, panel.RectTransform);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Managers;
+using Corvanth.Utils;
+
+namespace Corvanth.UI;
+
+/// <summary>
+/// The title page: New Game without a save, Continue and Restart with one; credits, settings and the backup list.
+/// New Game and Continue hand over to the view root's scene change.
+/// </summary>
+public sealed class TitlePageUiController : Component
+{
+    public Text? gameVersion;
+    public Button? restartBtn, continueBtn, newGameBtn, creditsBtn, settingsBtn, saveListBtn;
+    public GameObject? creditsPanel, settingsPanel, restartNoticePanel, saveListPanel;
+    public GameObject? logo;
+    public GameObject? logoSc, logoTc, logoJp, logoEn, logoKr;
+
+    private bool subscribed;
+
+    static TitlePageUiController()
+    {
+        Runtime.RegisterReset(() => AutoPress = FrontEndChoice.None);
+    }
+
+    /// <summary>A button pressed as soon as the menu shows (scripted runs: --new-game, --continue).</summary>
+    public static FrontEndChoice AutoPress { get; set; }
+
+    /// <summary>True once the start routine has built the menu.</summary>
+    public bool IsReady { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!subscribed)
+        {
+            subscribed = true;
+            LocalizationManager.OnLanguageChange += UpdateUi;
+        }
+    }
+
+    protected override void Start() => StartRoutine(StartPage());
+
+    protected override void OnDestroy() => LocalizationManager.OnLanguageChange -= UpdateUi;
+
+    private IEnumerator StartPage()
+    {
+        if (LocalizationManager.Instance is { } localization)
+        {
+            yield return Corvanth.Utils.TaskExtensions.AsFrameRoutine(localization.WaitUntilInitialized());
+        }
+        if (gameVersion is not null)
+        {
+            gameVersion.Value = "v" + Platform.Version;
+        }
+        UserData.DataCheck();
+        UserDataManager.CheckLocal();
+        ShowMainMenu();
+        UpdateUi();
+        SetChildText(creditsPanel, "Panel/Text", "TitlePageUi_CreditsPanel_Content");
+        SetChildText(creditsPanel, "Panel/Button", "TitlePageUi_CreditsPanel_BackBtn");
+        SetChildText(restartNoticePanel, "Panel/Cancel Btn", "TitlePageUi_RestartNoticePanel_CancelBtn");
+        SetChildText(restartNoticePanel, "Panel/Confirm Btn", "TitlePageUi_RestartNoticePanel_ConfirmBtn");
+        SetChildText(restartNoticePanel, "Panel/Notice Txt", "TitlePageUi_RestartNoticePanel_NoticeTxt");
+        UserData.onReloaded += ShowMainMenu;
+        IsReady = true;
+        switch (AutoPress)
+        {
+            case FrontEndChoice.NewGame:
+                NewGame();
+                break;
+            case FrontEndChoice.Continue:
+                Continue();
+                break;
+        }
+    }
+
+    /// <summary>The start buttons for the save on this device: New Game without one, Continue and Restart with one.</summary>
+    public void ShowMainMenu()
+    {
+        if (saveListPanel is not null)
+        {
+            ViewManager.Close(saveListPanel);
+        }
+        if (UserData.HasData)
+        {
+            Show(restartBtn, true);
+            Show(continueBtn, true);
+            Show(newGameBtn, false);
+        }
+        else
+        {
+            Show(newGameBtn, true);
+        }
+    }
+
+    /// <summary>A fresh save (the player's settings stay), then the scene change into a new game.</summary>
+    public void NewGame()
+    {
+        UserDataManager.NewData();
+        StartSceneChange(true);
+    }
+
+    /// <summary>Continues a save of the current version; any other save cannot be continued.</summary>
+    public void Continue()
+    {
+        if (!UserDataManager.isCurVersion)
+        {
+            Debug.LogWarning($"[TitlePage](Continue) the save's version {UserDataManager.LocalVersion} is not {UserDataManager.CurVersion}; it cannot be continued");
+            return;
+        }
+        UserDataManager.LoadData();
+        StartSceneChange(false);
+    }
+
+    public void Restart()
+    {
+        if (restartNoticePanel is not null)
+        {
+            ViewManager.Open(restartNoticePanel);
+        }
+    }
+
+    public void ShowCredits() => OpenIfPresent(creditsPanel);
+
+    public void ShowSettings() => OpenIfPresent(settingsPanel);
+
+    public void ShowSaveList() => OpenIfPresent(saveListPanel);
+
+    public void CloseRestartNotice() => CloseIfPresent(restartNoticePanel);
+
+    public void CloseCredits() => CloseIfPresent(creditsPanel);
+
+    /// <summary>The labels and the logo of the current language.</summary>
+    public void UpdateUi()
+    {
+        SetLabel(restartBtn, "TitlePageUi_BtnText_RestartBtn");
+        SetLabel(continueBtn, "TitlePageUi_BtnText_ContinueBtn");
+        SetLabel(newGameBtn, "TitlePageUi_BtnText_NewGameBtn");
+        SetLabel(creditsBtn, "TitlePageUi_BtnText_CreditsBtn");
+        SetLabel(saveListBtn, "Setting_SaveList");
+        SetLabel(settingsBtn, "Setting_Title");
+        LanguageLogo.Show(logoSc, logoTc, logoJp, logoEn, logoKr);
+    }
+
+    private void StartSceneChange(bool isNewGame)
+    {
+        // The view root runs the change: it outlives this page, which the change hides at its end.
+        var root = ViewManager.Instance;
+        if (root is null)
+        {
+            Debug.LogError("[TitlePage] no view root; the game cannot start");
+            return;
+        }
+        root.StartRoutine(root.ChangeScene(isNewGame));
+    }
+
+    private static void OpenIfPresent(GameObject? panel)
+    {
+        if (panel is not null)
+        {
+            ViewManager.Open(panel);
+        }
+    }
+
+    private static void CloseIfPresent(GameObject? panel)
+    {
+        if (panel is not null)
+        {
+            ViewManager.Close(panel);
+        }
+    }
+
+    private static void Show(Button? button, bool visible) => button?.GameObject.SetActive(visible);
+
+    private static void SetLabel(Button? button, string key)
+    {
+        if (button is not null && UiWidgets.LabelOf(button) is { } label)
+        {
+            label.Value = Localize.Txt(key);
+        }
+    }
+
+    private static void SetChildText(GameObject? panel, string path, string key)
+    {
+        var child = panel?.Transform.Find(path)?.GameObject;
+        if (child is null)
+        {
+            return;
+        }
+        if ((child.GetComponent<Text>() ?? child.GetComponentInChildren<Text>(includeInactive: true)) is { } text)
+        {
+            text.Value = Localize.Txt(key);
+        }
+    }
+}

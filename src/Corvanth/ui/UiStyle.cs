@@ -1,0 +1,77 @@
+using System.Numerics;
+using Corvanth.Engine;
+
+namespace Corvanth.UI;
+
+/// <summary>
+/// The game's one look: palette, font sizes, paddings and the interface skin's sprites. Every screen builder takes
+/// its colours and sizes from here, so a change of style is made once.
+/// </summary>
+public static class UiStyle
+{
+    /// <summary>UI sprites are drawn at 4 virtual pixels per texel; nine-slice borders scale the same.</summary>
+    public const float PixelScale = 4f;
+
+    // Palette (the art's ramps).
+    public static readonly Color Ink = Color.FromHex("#1B1426");
+    public static readonly Color Night = Color.FromHex("#241B33");
+    public static readonly Color NightLight = Color.FromHex("#3A2E4F");
+    public static readonly Color Parchment = Color.FromHex("#F4E6C4");
+    public static readonly Color Gold = Color.FromHex("#F2C14E");
+    public static readonly Color GoldDark = Color.FromHex("#8C5A1E");
+    public static readonly Color TextLight = Color.FromHex("#FFF6E0");
+    public static readonly Color TextMuted = Color.FromHex("#B9A98C");
+    public static readonly Color TextDark = Color.FromHex("#3B2416");
+    public static readonly Color Danger = Color.FromHex("#D9534F");
+    public static readonly Color Shade = new(0.106f, 0.078f, 0.149f, 0.55f);
+
+    // Font sizes.
+    public const float FontLogo = 150;
+    public const float FontTitle = 56;
+    public const float FontHeading = 48;
+    public const float FontBody = 40;
+    public const float FontButton = 44;
+    public const float FontSmall = 32;
+    public const float FontTab = 30;
+
+    // Sizes and paddings.
+    public const float Padding = 40;
+    public const float PaddingSmall = 20;
+    public const float ButtonHeight = 120;
+    public const float WideButtonWidth = 560;
+    public const float DialogWidth = 900;
+    public const float TitleRibbonHeight = 110;
+
+    private static SpriteSheet? skin;
+    private static bool skinLoaded;
+
+    static UiStyle()
+    {
+        Runtime.RegisterReset(() =>
+        {
+            skin = null;
+            skinLoaded = false;
+        });
+    }
+
+    /// <summary>A frame of the interface skin ("panel", "window", "button_normal"...), or null without the art.</summary>
+    public static Sprite? Skin(string frame)
+    {
+        if (!skinLoaded)
+        {
+            skinLoaded = true;
+            skin = SpriteSheet.Load("ui/ui");
+        }
+        return skin?.GetSprite(frame);
+    }
+
+    /// <summary>The currency icon "top_bar_" + kind (gold, crystal, soul, leaf).</summary>
+    public static Sprite? CurrencyIcon(string kind) =>
+        Resources.Load<Sprite>("ui/top_bar_" + kind) ?? SpriteSheet.Load("ui/top_bar_" + kind)?.Frames.Values.FirstOrDefault();
+
+    /// <summary>The Background frame of an area's backdrop (title page art).</summary>
+    public static Sprite? AreaBackdrop(string area) => SpriteSheet.Load("backgrounds/" + area)?.GetSprite("Background");
+
+    /// <summary>The on-screen size of a sprite drawn at the skin's pixel scale.</summary>
+    public static Vector2 SizeOf(Sprite sprite) => new Vector2(sprite.Rect.Width, sprite.Rect.Height) * PixelScale;
+}
