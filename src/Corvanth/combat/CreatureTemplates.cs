@@ -323,16 +323,16 @@ public static class CreatureTemplates
 
     private static (Color Color, float Size, string Text) Style(string kind) => kind switch
     {
-        BubbleTextManager.CriticalDamage => (Color.FromHex("#FFB030"), 56f, ""),
-        BubbleTextManager.RestoreNumber => (Color.FromHex("#7CE07C"), 40f, ""),
-        BubbleTextManager.Miss => (Color.FromHex("#C8D0E0"), 38f, "Miss"),
+        BubbleTextManager.CriticalDamage => (Color.FromHex("#FFB030"), 72f, ""),
+        BubbleTextManager.RestoreNumber => (Color.FromHex("#7CE07C"), 52f, ""),
+        BubbleTextManager.Miss => (Color.FromHex("#C8D0E0"), 50f, "Miss"),
         BubbleTextManager.MissMini => (Color.FromHex("#C8D0E0"), 28f, "Miss"),
-        BubbleTextManager.Gold => (Color.FromHex("#FFD84A"), 34f, ""),
+        BubbleTextManager.Gold => (Color.FromHex("#FFD84A"), 46f, ""),
         BubbleTextManager.LevelUp => (Color.FromHex("#FFE08A"), 52f, "Level Up"),
         BubbleTextManager.Soul => (Color.FromHex("#B58CFF"), 38f, ""),
         BubbleTextManager.AtkMini or BubbleTextManager.MagMini => (Color.White, 30f, ""),
         BubbleTextManager.AtkCrtMini or BubbleTextManager.MagCrtMini => (Color.FromHex("#FFB030"), 36f, ""),
-        _ => (Color.FromHex("#FF6A5A"), 42f, ""),
+        _ => (Color.FromHex("#FF6A5A"), 58f, ""),
     };
 
     private static GameObject BubbleText(Transform? parent, string kind, Color color, float size, string text)
