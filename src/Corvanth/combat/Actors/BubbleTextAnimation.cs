@@ -49,7 +49,8 @@ public sealed class BubbleTextAnimation : Component
         var t = Length > 0f ? Math.Clamp(time / Length, 0f, 1f) : 1f;
         if (moving is not null)
         {
-            moving.LocalPosition = new Vector2(0f, Rise * (1f - (1f - t) * (1f - t)));
+            // A steady rise: texts that started apart stay apart while they float.
+            moving.LocalPosition = new Vector2(0f, Rise * t);
         }
         if (text is not null)
         {

@@ -26,7 +26,7 @@ public sealed class BubbleTextManager : Component
     /// Longest wait of a pending text before it shows anyway: under a long burst of blows on one monster the
     /// queue would otherwise grow without end and texts would appear long after their blows.
     /// </summary>
-    public const float MaxPendingSeconds = 1.5f;
+    public const float MaxPendingSeconds = 3f;
 
     public static readonly string[] Kinds =
         [DamageNumber, CriticalDamage, RestoreNumber, AtkMini, AtkCrtMini, MagMini, MagCrtMini, Miss, MissMini, Gold, LevelUp, Soul];
