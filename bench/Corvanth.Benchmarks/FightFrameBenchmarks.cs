@@ -18,8 +18,7 @@ public class FightFrameBenchmarks
 {
     private const int Monsters = 50;
 
-    private HeadlessHost? host;
-    private string folder = "";
+    private BenchWorld? world;
 
     [GlobalSetup(Target = nameof(FightFrame))]
     public void SetupFight()
@@ -29,7 +28,7 @@ public class FightFrameBenchmarks
         UserData.data.Write("Hero/Mastered Skills", new HashSet<string> { "mee1", "mee2", "ball1", "ball2" });
         GameManager.IsNewGame = false;
         var hero = CreatureTemplates.CreateHero();
-        host!.Step();
+        world!.Host.Step();
         GameManager.CompleteConfigLoaded(ConfigLoader.Load());
         GameManager.IsGameStarted = true;
         foreach (var key in (string[])["Forest_Slime", "Forest_Bat", "Forest_Beast", "Forest_Goblin"])
@@ -43,7 +42,7 @@ public class FightFrameBenchmarks
         {
             FightDemoScene.SpawnMonster(keys[i % keys.Length], new Vector2(-0.7f + 1.4f * i / Monsters, 0.3f));
         }
-        host.RunSeconds(3f); // everyone landed and fighting
+        world!.Host.RunSeconds(3f); // everyone landed and fighting
         if (hero.IsDead)
         {
             throw new InvalidOperationException("the hero died while warming up");
@@ -55,30 +54,16 @@ public class FightFrameBenchmarks
 
     private void Start()
     {
-        Runtime.ResetAll();
-        Debug.EchoToConsole = false;
-        folder = Path.Combine(Path.GetTempPath(), "corvanth-bench-" + Guid.NewGuid().ToString("N"));
-        Platform.DataDirectory = folder;
-        host = new HeadlessHost();
-        Calc.Startup();
-        Calc.DefineVariables();
+        world = new BenchWorld();
         Rng.Seed(7);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host?.Dispose();
-        Runtime.ResetAll();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Cleanup() => world?.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void EmptyFrame() => host!.Step();
+    public void EmptyFrame() => world!.Host.Step();
 
     [Benchmark]
-    public void FightFrame() => host!.Step();
+    public void FightFrame() => world!.Host.Step();
 }

@@ -41,7 +41,7 @@ public sealed class HeroMagicBulletAsl : HeroSkill
         var critical = monster.isOnCriticalDamage;
         d = SkillMath.Spread(TallentBuff(d, monster));
         monster.Hp -= d;
-        Magical(d, monster);
+        Report(d, magical: true, monster.isOnCriticalDamage);
 
         var p = Nodes("ball1-2d-1", hero.Atk * 1.5f, hero.Atk, "ball1-2d-2", "ball1-2d-3");
         if (p > 0f && twoWay)
@@ -53,7 +53,7 @@ public sealed class HeroMagicBulletAsl : HeroSkill
             }
             echo = SkillMath.Spread(TallentBuff(echo, monster));
             monster.Hp -= echo;
-            Magical(echo, monster);
+            Report(echo, magical: true, monster.isOnCriticalDamage);
         }
 
         var i = Nodes("ball1-int-1", hero.Int * 0.5f, hero.Int * 0.3f, "ball1-int-2", "ball1-int-3", "ball1-int-4");
@@ -89,16 +89,6 @@ public sealed class HeroMagicBulletAsl : HeroSkill
         if (SkillMath.RollPercent() < twice)
         {
             CoolDownRemained = 0.2f;
-        }
-    }
-
-    private static void Magical(int amount, Monster monster)
-    {
-        Direct(amount);
-        UpdateStatsMagicalDamage(amount);
-        if (monster.isOnCriticalDamage)
-        {
-            UpdateStatsCriticalDamage(amount);
         }
     }
 }

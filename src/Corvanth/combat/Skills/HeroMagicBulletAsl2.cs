@@ -29,12 +29,7 @@ public sealed class HeroMagicBulletAsl2 : HeroSkill
         var d = Critical(SkillMath.BlowDamage(b, monster.Mad, r), r, monster);
         d = SkillMath.Spread(TallentBuff(d, monster));
         monster.Hp -= d;
-        Direct(d);
-        UpdateStatsMagicalDamage(d);
-        if (monster.isOnCriticalDamage)
-        {
-            UpdateStatsCriticalDamage(d);
-        }
+        Report(d, magical: true, monster.isOnCriticalDamage);
 
         var resistance = monster.MRes;
         if (hero.IsItemEquipped(ItemType.Weapon, EfType.ShenTou) && SkillMath.RollPercent() < hero.GetEquippedItemEf3(ItemType.Weapon))

@@ -71,12 +71,7 @@ public sealed class HeroMeleeAttackAsl : HeroSkill
             var extra = Critical(SkillMath.BlowDamage(hero.GetEquippedItemEf3(ItemType.Weapon), monster.Def, r), r, monster);
             extra = SkillMath.Spread(TallentBuff(extra, monster));
             monster.Hp -= extra;
-            Direct(extra);
-            UpdateStatsPhysicalDamage(extra);
-            if (monster.isOnCriticalDamage)
-            {
-                UpdateStatsCriticalDamage(extra);
-            }
+            Report(extra, magical: false, monster.isOnCriticalDamage);
         }
 
         var w = Nodes("mee1-week-1", hero.Level * 3f, hero.Level * 2f, "mee1-week-2", "mee1-week-3");

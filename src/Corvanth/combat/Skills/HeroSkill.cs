@@ -102,6 +102,24 @@ public abstract class HeroSkill : BaseSkill
 
     protected static void Direct(int amount) => StatsManager.UpdateDirectDamage(amount);
 
+    /// <summary>One blow's statistics: direct, then physical or magical, then critical when it was.</summary>
+    protected static void Report(int amount, bool magical, bool critical)
+    {
+        Direct(amount);
+        if (magical)
+        {
+            UpdateStatsMagicalDamage(amount);
+        }
+        else
+        {
+            UpdateStatsPhysicalDamage(amount);
+        }
+        if (critical)
+        {
+            UpdateStatsCriticalDamage(amount);
+        }
+    }
+
     public static void UpdateStatsPhysicalDamage(int value)
     {
         AchievementManager.UpdatePhysicalDamage(value);
