@@ -27,6 +27,7 @@ public static class CreatureTemplates
     private static readonly Dictionary<string, Template> monsters = new(StringComparer.Ordinal);
     private static Template? coin;
     private static Template? hero;
+    private static bool registered;
 
     static CreatureTemplates()
     {
@@ -35,6 +36,7 @@ public static class CreatureTemplates
             monsters.Clear();
             coin = null;
             hero = null;
+            registered = false;
         });
     }
 
@@ -57,6 +59,11 @@ public static class CreatureTemplates
     /// <summary>Registers every template: the hero, the coin and a monster for each monster sheet.</summary>
     public static void RegisterAll()
     {
+        if (registered)
+        {
+            return;
+        }
+        registered = true;
         _ = Hero;
         _ = Coin;
         var folder = AssetLocator.PathOf("sprites/monsters");
@@ -88,6 +95,7 @@ public static class CreatureTemplates
     public static void EnsureBattleScene()
     {
         Layer.Define();
+        RegisterAll();
         if (GameObject.Find(BattlefieldName) is null)
         {
             var field = new GameObject(BattlefieldName);

@@ -179,5 +179,32 @@ public sealed class StateMachineTests : IDisposable
         Assert.Contains(logs, l => l.Contains("缺少眩晕特效", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0.8f, 0f, 0.74f, 0f, -1)] // past the right edge: back to 0.74, facing left
+    [InlineData(-0.9f, 0f, -0.74f, 0f, 1)]
+    [InlineData(0f, -2.5f, 0f, 2f, 1)] // fell through the floor: drops in from above
+    public void ALivingCreatureStaysOnTheBattlefield(float x, float y, float ex, float ey, int direction)
+    {
+        actor.Transform.LocalPosition = new Vector2(x, y);
+        host.Step();
+
+        Assert.Equal(new Vector2(ex, ey), actor.Transform.LocalPosition);
+        Assert.Equal(direction, actor.Direction);
+    }
+
+    [Fact]
+    public void AHurtTintsTheSpriteAndScalesTheBar()
+    {
+        var bar = actor.HpBarTransform!;
+        var sprite = actor.GetComponent<SpriteRenderer>()!;
+
+        character.Hp = 25;
+
+        Assert.Equal(actor.damageColor, sprite.Color);
+        Assert.Equal(0.25f, bar.LocalScale.X, 4); // the bar's scale at creation × 25 / 100
+        host.RunSeconds(0.2f);
+        Assert.Equal(Color.White, sprite.Color); // the default colours are equal, so the short tap tint ends it
+    }
+
     private void DestroyImmediateMarker() => GameObject.DestroyImmediate(actor.Transform.Find(DizzyState.EffectName)!.GameObject);
 }

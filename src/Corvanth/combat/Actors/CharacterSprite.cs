@@ -201,17 +201,22 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
             var p = Transform.LocalPosition;
             if (p.Y < -2f)
             {
-                Transform.LocalPosition = p with { Y = 2f };
+                // Fell through the floor: drop in again from above.
+                p.Y = 2f;
             }
-            else if (p.X < -FieldHalfWidth)
+            if (p.X < -FieldHalfWidth)
             {
                 Direction = 1;
-                Transform.LocalPosition = p with { X = -0.74f };
+                p.X = -0.74f;
             }
-            else if (p.X > FieldHalfWidth)
+            if (p.X > FieldHalfWidth)
             {
                 Direction = -1;
-                Transform.LocalPosition = p with { X = 0.74f };
+                p.X = 0.74f;
+            }
+            if (p != Transform.LocalPosition)
+            {
+                Transform.LocalPosition = p;
             }
         }
     }
