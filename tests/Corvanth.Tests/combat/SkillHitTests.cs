@@ -8,6 +8,8 @@ using Corvanth.Managers;
 using Corvanth.Modules.Skill;
 using Corvanth.Modules.Skill.Show;
 using Corvanth.Modules.Skill.Show.Show;
+using ItemType = Corvanth.Spreadsheets.ItemType;
+using Corvanth.Modules.Village;
 
 namespace Corvanth.Tests.Combat;
 
@@ -240,6 +242,81 @@ public sealed class SkillHitTests : HeroWorld
         Assert.Equal(hp, monster.Hp);
         Assert.Equal(pending + 1, BubbleTextManager.PendingCount);
         Assert.False(sprite.StateMachine.IsStateActive(StateCode.KnockBack));
+    }
+
+    private static void Equip(ItemType slot, EfType skill, int value) =>
+        EquipManager.Equip(new EquipItemModel { ItemType = slot, Ef3Type = skill, Ef3Value = value });
+
+    [Fact]
+    public void ShockArmourAtFullStrengthStunsTheStrikerAndNeverTheHero()
+    {
+        Rng.Source = new ScriptedRandom(0.5);
+        Equip(ItemType.Armor, EfType.KangZhen, 100);
+        var monster = Spawn();
+        (monster.DizzyProbability, monster.DizzyDuration, monster.AttackNum) = (100, 2f, 1);
+        var skill = monster.GetComponentInChildren<MonsterMeleeAttackAsl>()!;
+
+        skill.Hit(hero);
+        monster.GetComponent<MonsterSprite>()!.StateMachine.Tick();
+
+        Assert.True(monster.isDizzy);
+        Assert.Equal(0f, skill.DizzyProbability);
+        Assert.True(skill.GetDizzyDuration(hero) <= 0f);
+    }
+
+    [Fact]
+    public void SpikedArmourCanKillMidHitAndTheRemainingBlowsStillLand()
+    {
+        Rng.Source = new ScriptedRandom(0.5);
+        Equip(ItemType.Armor, EfType.JianCi, 100000);
+        var monster = Spawn();
+        (monster.Atk, monster.AttackNum, monster.TakeHp, monster.DotAtk) = (hero.Def + 1, 3, 0, 0);
+        var hp = hero.Hp;
+
+        monster.GetComponentInChildren<MonsterMeleeAttackAsl>()!.Hit(hero);
+
+        Assert.True(monster.IsDead);
+        Assert.Equal(3, hp - hero.Hp); // three blows of 1 after the hero's armour
+    }
+
+    [Fact]
+    public void PoisonArmourTurnsHpStealIntoALoss()
+    {
+        Rng.Source = new ScriptedRandom(0.5);
+        Equip(ItemType.Armor, EfType.TuDu, 2);
+        var monster = Spawn();
+        (monster.AttackNum, monster.TakeHp) = (1, 50);
+        var hp = monster.Hp;
+
+        monster.GetComponentInChildren<MonsterMeleeAttackAsl>()!.Hit(hero);
+
+        Assert.Equal(hp - 2, monster.Hp);
+    }
+
+    [Fact]
+    public void ATrackingAccessoryLowersTheEvasionOfAMonsterThatDodged()
+    {
+        Rng.Source = new ScriptedRandom(0.9);
+        Equip(ItemType.Accessory, EfType.ZhuiZong, 7);
+        var monster = Spawn();
+        monster.MAvd = 10000;
+
+        Assert.False(Skill<BaseSkill>("Melee Attack Asl").TryHit(monster));
+        Assert.Equal(10000 - 7, monster.MAvd);
+    }
+
+    [Fact]
+    public void AFocusAccessoryReadiesThePoisonBulletWhenAMonsterMisses()
+    {
+        Rng.Source = new ScriptedRandom(0.9, 0.9, 0.1); // the miss, then the accessory's chance
+        Equip(ItemType.Accessory, EfType.JiZhong, 50);
+        var monster = Spawn();
+        monster.LowerHit(monster.Hit + 10000);
+        var bullet = Skill<BaseSkill>(BaseSkill.MagicBullet2Name);
+        bullet.CoolDownRemained = 3f;
+
+        Assert.True(monster.GetComponentInChildren<MonsterMeleeAttackAsl>()!.IsMiss(hero));
+        Assert.Equal(0.2f, bullet.CoolDownRemained);
     }
 
     [Fact]
