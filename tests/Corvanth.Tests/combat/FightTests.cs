@@ -22,6 +22,7 @@ public sealed class FightTests : HeroWorld
     public void TheHeroKillsThreeFirstStageMonstersAndIsPaid()
     {
         Rng.Seed(12);
+        new GameObject("Main Camera").AddComponent<Camera>().OrthographicSize = HomeScene.CameraSize; // bullets fly in view
         var hero = StartTemplateHero();
         var (exp, gold) = (hero.Exp, hero.Gold);
         var wave = FightDemoScene.SpawnWave();

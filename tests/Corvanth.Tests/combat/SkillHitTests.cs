@@ -320,6 +320,32 @@ public sealed class SkillHitTests : HeroWorld
     }
 
     [Fact]
+    public void ABulletFliesToTheMonsterBurstsAndAStageTeardownRemovesTheRest()
+    {
+        hero.isAutoSkillMee1 = hero.isAutoSkillMee2 = hero.isAutoSkillBall1 = hero.isAutoSkillBall2 = false;
+        new GameObject("Main Camera").AddComponent<Camera>().OrthographicSize = 1.78f; // a bullet needs the camera
+        GameManager.MonsterDataDict["Forest_Slime"].MaxHp = 1000000;
+        GameManager.MonsterDataDict["Forest_Slime"].AttackNum = 0;
+        var monster = Spawn(0.2f);
+        monster.MAvd = -10000;
+        Host.RunSeconds(0.5f); // everyone on the ground
+        var show = hero.GetBaseSkill("Magic Bullet Asl")!.GetComponent<MagicBulletASS>()!;
+        var hp = monster.Hp;
+
+        show.Use();
+        Assert.True(Host.RunUntil(() => monster.Hp < hp, 3f));
+        Assert.True(Host.RunUntil(() => GameObject.FindObjectsOfType<MagicBullet>().Count == 0, 3f)); // burst, sound played
+
+        show.Use();
+        Host.Step();
+        Assert.Single(GameObject.FindObjectsOfType<MagicBullet>());
+        GameObject.Destroy(new GameObject("Stage").AddComponent<Modules.Map.LoopStage>().GameObject);
+        Host.Step();
+        Host.Step();
+        Assert.Empty(GameObject.FindObjectsOfType<MagicBullet>());
+    }
+
+    [Fact]
     public void CoolDownReductionNeverGoesBelowHalfASecond()
     {
         var skill = Skill<BaseSkill>("Melee Attack Asl");
