@@ -14,20 +14,13 @@ namespace Corvanth.Benchmarks;
 [MemoryDiagnoser]
 public class HeroStatBenchmarks
 {
-    private HeadlessHost? host;
+    private BenchWorld? world;
     private Hero hero = null!;
-    private string folder = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        Runtime.ResetAll();
-        Debug.EchoToConsole = false;
-        folder = Path.Combine(Path.GetTempPath(), "corvanth-bench-" + Guid.NewGuid().ToString("N"));
-        Platform.DataDirectory = folder;
-        host = new HeadlessHost();
-        Calc.Startup();
-        Calc.DefineVariables();
+        world = new BenchWorld();
         UserData.data.Write("Hero/Lv", 40);
         UserData.data.Write("Hero/Mastered Talents", new Dictionary<string, int>
         {
@@ -40,21 +33,13 @@ public class HeroStatBenchmarks
         });
         GameManager.IsNewGame = false;
         hero = new GameObject(Character.HeroObjectName).AddComponent<Hero>();
-        host.Step();
+        world!.Host.Step();
         GameManager.CompleteConfigLoaded(ConfigLoader.Load());
         GameManager.IsGameStarted = true;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host?.Dispose();
-        Runtime.ResetAll();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Cleanup() => world?.Dispose();
 
     [Benchmark]
     public int Atk() => hero.Atk;

@@ -37,6 +37,9 @@ public sealed class Monster : Character
     private float _lastAutoChangeTime;
     private double _spawnTime;
 
+    /// <summary>Lowers the accuracy for the rest of this monster's life (no floor).</summary>
+    public void LowerHit(int amount) => _hit -= amount;
+
     public override int HpRec => _hpRec;
 
     public override int MaxHp => _maxHp;

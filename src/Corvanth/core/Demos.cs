@@ -35,6 +35,13 @@ public static class Demos
         // The scene shown before the game had its home: a crest and a greeting in the six languages.
         ["placeholder"] = () => SceneManager.LoadScene(PlaceholderScene.Name),
 
+        // The hero against waves of first-stage monsters: skills, knock-back, stun, coins and floating numbers.
+        ["fight"] = () =>
+        {
+            Creatures.FightDemoScene.Register();
+            SceneManager.LoadScene(Creatures.FightDemoScene.Name);
+        },
+
         // Creatures falling, walking between two walls, knocked back, dropping coins; animation, effects and sound.
         ["physics"] = () =>
         {

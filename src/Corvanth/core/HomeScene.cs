@@ -87,7 +87,7 @@ public static class HomeScene
         }
 
         // The hero waits for the tables in his own start-up, then is born or loads himself.
-        new GameObject("Hero").AddComponent<Hero>();
+        CreatureTemplates.CreateHero();
 
         var manager = GameObject.CreateInactive("GameManager");
         manager.AddComponent<AudioSource>();

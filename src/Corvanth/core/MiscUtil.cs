@@ -1,10 +1,14 @@
 using System.Text;
+using Corvanth.Engine;
 
 namespace Corvanth.Utils;
 
-/// <summary>Resource paths and Roman numerals.</summary>
+/// <summary>Resource paths, Roman numerals and the shared query buffer.</summary>
 public static class MiscUtil
 {
+    /// <summary>The one collider buffer of the range queries (32 entries; a query sees at most that many).</summary>
+    public static readonly Collider2D[] tempColliders = new Collider2D[32];
+
     /// <summary>The path without its file extension, with "/" as separator ("Templates/UI/Window.ext" → "Templates/UI/Window").</summary>
     public static string GetPathWithoutExtension(string path)
     {

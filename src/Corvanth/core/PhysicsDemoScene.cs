@@ -14,8 +14,6 @@ public static class PhysicsDemoScene
     public const float WallX = 0.75f;
     private const int Monsters = 5;
 
-    public static readonly string[] LayerNames = ["UI", "Player", "Enemy", "Player Bullet", "Enemy Bullet", "Coin"];
-
     /// <summary>Blows struck and coins dropped since the scene was built (for checks of a headless run).</summary>
     internal static int Blows { get; private set; }
 
@@ -23,28 +21,9 @@ public static class PhysicsDemoScene
 
     public static void Register() => SceneManager.Register(Name, Build);
 
-    /// <summary>Names the game's physics layers (UI 5, Player 8 and up) and lets coins meet only the ground.</summary>
-    public static void DefineLayers()
-    {
-        PhysicsLayers.Register(5, "UI");
-        for (var i = 1; i < LayerNames.Length; i++)
-        {
-            PhysicsLayers.Register(7 + i, LayerNames[i]);
-        }
-        var coin = PhysicsLayers.NameToLayer("Coin");
-        foreach (var other in LayerNames)
-        {
-            PhysicsLayers.SetCollision(coin, PhysicsLayers.NameToLayer(other), false);
-        }
-        PhysicsLayers.SetCollision("Enemy", "Enemy", false);
-    }
-
     private static void Build()
     {
-        if (PhysicsLayers.NameToLayer("Coin") < 0)
-        {
-            DefineLayers();
-        }
+        Utils.Layer.Define();
         Blows = 0;
         CoinsDropped = 0;
         var camera = new GameObject("Main Camera").AddComponent<Camera>();

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Corvanth.Engine;
+
+namespace Corvanth.Core.Creatures;
+
+/// <summary>
+/// The texts that float up over the battlefield. Each kind is a template child of the manager with a pool of
+/// instances; a new text waits, following its anchor, until its box overlaps no visible text.
+/// </summary>
+public sealed class BubbleTextManager : Component
+{
+    public const string DamageNumber = "DamageNumber";
+    public const string CriticalDamage = "CriticalDamage";
+    public const string RestoreNumber = "RestoreNumber";
+    public const string AtkMini = "AtkMini";
+    public const string AtkCrtMini = "AtkCrtMini";
+    public const string MagMini = "MagMini";
+    public const string MagCrtMini = "MagCrtMini";
+    public const string Miss = "Miss";
+    public const string MissMini = "MissMini";
+    public const string Gold = "Gold";
+    public const string LevelUp = "LevelUp";
+    public const string Soul = "Soul";
+
+    /// <summary>
+    /// Longest wait of a pending text before it shows anyway: under a long burst of blows on one monster the
+    /// queue would otherwise grow without end and texts would appear long after their blows.
+    /// </summary>
+    public const float MaxPendingSeconds = 3f;
+
+    public static readonly string[] Kinds =
+        [DamageNumber, CriticalDamage, RestoreNumber, AtkMini, AtkCrtMini, MagMini, MagCrtMini, Miss, MissMini, Gold, LevelUp, Soul];
+
+    private static readonly Vector2 ParkingPosition = new(1000f, 0f);
+
+    /// <summary>One pooled instance.</summary>
+    public sealed class BubbleText
+    {
+        public GameObject go = null!;
+        public Transform? startupTrans;
+        public float startTime;
+        public float pendingSince;
+        public Transform trans = null!;
+        public TextRenderer? textComp;
+        public Transform movingTrans = null!;
+        public Vector2 extents;
+        public BubbleTextAnimation? anim;
+        public float animLength;
+    }
+
+    public sealed class Pool
+    {
+        public readonly Queue<BubbleText> freeList = new();
+        public GameObject prototype = null!;
+        public Template? template;
+    }
+
+    private static readonly Dictionary<string, Pool> pools = new(StringComparer.Ordinal);
+    private static readonly Queue<BubbleText> activeList = new();
+    private static readonly Queue<BubbleText> pendingList = new();
+    private static BubbleTextManager? instance;
+
+    static BubbleTextManager()
+    {
+        Runtime.RegisterReset(() =>
+        {
+            pools.Clear();
+            activeList.Clear();
+            pendingList.Clear();
+            instance = null;
+        });
+    }
+
+    /// <summary>Builders of extra instances by kind; the templates under the manager are the first instances.</summary>
+    public Func<string, Template?>? TemplateOf { get; set; }
+
+    public static IReadOnlyCollection<BubbleText> Active => activeList;
+
+    public static int PendingCount => pendingList.Count;
+
+    private static float Now => (float)Time.TimeAsDouble;
+
+    protected override void Start()
+    {
+        instance = this;
+        var children = new List<Transform>();
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            children.Add(Transform.GetChild(i));
+        }
+        foreach (var child in children)
+        {
+            var go = child.GameObject;
+            go.SetActive(false);
+            var pool = new Pool { prototype = go, template = TemplateOf?.Invoke(go.Name) };
+            pool.freeList.Enqueue(Make(go, go.Name));
+            pools[go.Name] = pool;
+        }
+        Hero.OnLevelUp += OnHeroLevelUp;
+    }
+
+    protected override void OnDestroy()
+    {
+        Hero.OnLevelUp -= OnHeroLevelUp;
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private BubbleText Make(GameObject go, string kind)
+    {
+        go.Name = kind;
+        if (go.Transform.Parent != Transform)
+        {
+            go.Transform.SetParent(Transform, false);
+        }
+        var moving = go.Transform.ChildCount > 0 ? go.Transform.GetChild(0) : go.Transform;
+        var anim = go.GetComponent<BubbleTextAnimation>();
+        var record = new BubbleText
+        {
+            go = go,
+            trans = go.Transform,
+            movingTrans = moving,
+            textComp = moving.ChildCount > 0 ? moving.GetChild(0).GameObject.GetComponent<TextRenderer>() : null,
+            anim = anim,
+            animLength = anim?.Length ?? 0f,
+        };
+        if (Vector2.DistanceSquared(go.Transform.LocalScale, Vector2.One) > 1e-6f)
+        {
+            go.Transform.LocalScale = Vector2.One;
+        }
+        return record;
+    }
+
+    public static void Show(string kind, CharacterSprite characterSprite, string? text) =>
+        Show(kind, characterSprite.HpBarTransform ?? characterSprite.Transform, text);
+
+    public static void Show(string kind, Transform anchor, string? text)
+    {
+        if (instance is null || !pools.TryGetValue(kind, out var pool))
+        {
+            if (SceneManager.ActiveScene.Name == "Main")
+            {
+                Debug.LogError($"[BubbleText](Show) BubbleTextManager.pools[{kind}]がない");
+            }
+            return;
+        }
+        BubbleText record;
+        if (pool.freeList.Count > 0)
+        {
+            record = pool.freeList.Dequeue();
+        }
+        else
+        {
+            var copy = pool.template?.Instantiate(instance.Transform, null, kind);
+            if (copy is null)
+            {
+                return;
+            }
+            copy.SetActive(false);
+            record = instance.Make(copy, kind);
+        }
+        if (!string.IsNullOrEmpty(text) && record.textComp is not null)
+        {
+            record.textComp.Text = text;
+        }
+        record.trans.Position = ParkingPosition;
+        record.startupTrans = anchor;
+        if (record.anim is not null)
+        {
+            record.anim.Enabled = false;
+            record.anim.PoseAtStart();
+        }
+        record.extents = Measure(record);
+        record.pendingSince = Now;
+        pendingList.Enqueue(record);
+    }
+
+    /// <summary>Half the text's box in world units.</summary>
+    private static Vector2 Measure(BubbleText record)
+    {
+        if (record.textComp is not { } t || t.Text.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+        var size = Fonts.Measure(t.Text, t.FontSize);
+        var perUnit = Camera.Main?.PixelsPerUnit ?? 540f;
+        return size / perUnit / 2f;
+    }
+
+    protected override void Update()
+    {
+        var now = Now;
+        for (int i = 0, n = activeList.Count; i < n; i++)
+        {
+            var record = activeList.Dequeue();
+            if (record.animLength > now - record.startTime)
+            {
+                activeList.Enqueue(record);
+            }
+            else if (!record.go.IsDestroyed && pools.TryGetValue(record.go.Name, out var pool))
+            {
+                record.go.SetActive(false);
+                pool.freeList.Enqueue(record);
+            }
+            else
+            {
+                Destroy(record.go);
+            }
+        }
+        for (int i = 0, n = pendingList.Count; i < n; i++)
+        {
+            var record = pendingList.Dequeue();
+            if (record.go.IsDestroyed)
+            {
+                continue;
+            }
+            if (record.startupTrans is { } anchor && !anchor.GameObject.IsDestroyed)
+            {
+                record.trans.Position = anchor.Position;
+                if (now - record.pendingSince < MaxPendingSeconds && OverlapsActive(record))
+                {
+                    pendingList.Enqueue(record);
+                    continue;
+                }
+            }
+            record.go.SetActive(true);
+            if (record.anim is not null)
+            {
+                record.anim.Enabled = true;
+            }
+            record.startTime = now;
+            activeList.Enqueue(record);
+        }
+    }
+
+    private static bool OverlapsActive(BubbleText record)
+    {
+        var centre = record.movingTrans.Position;
+        foreach (var other in activeList)
+        {
+            var d = Vector2.Abs(other.movingTrans.Position - centre);
+            var reach = other.extents + record.extents;
+            if (d.X <= reach.X && d.Y <= reach.Y)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void OnHeroLevelUp()
+    {
+        if (HeroSprite.Instance is not { } actor || Hero.Instance is not { } hero)
+        {
+            return;
+        }
+        Show(LevelUp, actor, null);
+        Show(Soul, actor, "+" + hero.CalSoulWithBuff(hero.Level).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (hero.GetComponent<AudioSource>() is { } source)
+        {
+            source.Volume = AudioManager.SoundVolume;
+            source.Play();
+        }
+    }
+}

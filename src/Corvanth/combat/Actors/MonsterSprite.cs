@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using Corvanth.Core.Creatures.States;
+using Corvanth.Engine;
+using Corvanth.Managers;
+using Corvanth.Modules.Map;
+
+namespace Corvanth.Core.Creatures;
+
+/// <summary>A monster's actor: drawn behind the monsters spawned before it, drops its coins and goes 1 s after death.</summary>
+public sealed class MonsterSprite : CharacterSprite
+{
+    public const string CoinCountError = "金币数量有问题";
+
+    static MonsterSprite()
+    {
+        Runtime.RegisterReset(() =>
+        {
+            _stage = null;
+            nextSortingOrder = 0;
+        });
+    }
+
+    private static BaseStage? _stage;
+    private static int nextSortingOrder;
+
+    public Template? coinTemplate;
+
+    private Monster? monster;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        BaseStage.OnStageDestroy += BeforeStageDestroy;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (_stage is null || _stage.IsDestroyed)
+        {
+            _stage = BaseStage.Current;
+            nextSortingOrder = 0;
+        }
+        if (spriteRenderer is not null)
+        {
+            spriteRenderer.SortingOrder = nextSortingOrder;
+        }
+        nextSortingOrder--;
+        monster = Character as Monster;
+        if (monster is not null)
+        {
+            monster.OnDot += OnDot;
+        }
+    }
+
+    private void OnDot()
+    {
+        if (monster is { Hp: <= 0 })
+        {
+            PushState(new KnockBackState(new Vector2(0f, 50f)));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        BaseStage.OnStageDestroy -= BeforeStageDestroy;
+        if (monster is not null)
+        {
+            monster.OnDot -= OnDot;
+        }
+    }
+
+    public void BeforeStageDestroy() => Destroy(GameObject);
+
+    public override void OnDie(Character character)
+    {
+        base.OnDie(character);
+        if (character is Monster m)
+        {
+            DropCoins(m);
+            StartRoutine(RemoveCorpse());
+            StageManager.RemoveMonster(m);
+        }
+    }
+
+    private IEnumerator RemoveCorpse()
+    {
+        yield return Wait.Seconds(1f);
+        Destroy(GameObject);
+    }
+
+    private void DropCoins(Monster m)
+    {
+        var c = m.Coin;
+        if (c <= 0 || c > CoinSplit.MaxCoins)
+        {
+            Debug.LogError(CoinCountError);
+            return;
+        }
+        var amounts = CoinSplit.Split(m.Gold, c);
+        for (var i = 0; i < c; i++)
+        {
+            StartRoutine(ThrowCoin(amounts[i], CoinSplit.Force(c, i)));
+        }
+    }
+
+    private IEnumerator ThrowCoin(int gold, int force)
+    {
+        yield return Wait.Seconds(Rng.Range(0f, 0.2f));
+        CreateCoin(gold, force);
+    }
+
+    /// <summary>One coin at the monster, thrown up and sideways.</summary>
+    public CoinSprite? CreateCoin(int gold, int force)
+    {
+        if (coinTemplate is null)
+        {
+            return null;
+        }
+        var coin = coinTemplate.Instantiate(Transform.Parent, null, coinTemplate.Name);
+        coin.Transform.Position = Transform.Position;
+        coin.Transform.Rotation = Transform.Rotation;
+        if (monster is { isBuff: true })
+        {
+            coin.Transform.LocalScale *= 1.5f;
+        }
+        coin.GetComponent<RigidBody2D>()?.AddForce(new Vector2(Rng.Range(-force, force), Rng.Range(15, 25)), ForceMode2D.Impulse);
+        var sprite = coin.GetComponent<CoinSprite>();
+        if (sprite is not null)
+        {
+            sprite.value = gold;
+        }
+        return sprite;
+    }
+}

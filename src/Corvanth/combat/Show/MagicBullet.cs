@@ -1,0 +1,178 @@
+using System.Numerics;
+using Corvanth.Core;
+using Corvanth.Core.Creatures;
+using Corvanth.Engine;
+using Corvanth.Modules.Map;
+using Corvanth.Utils;
+
+namespace Corvanth.Modules.Skill.Show.Show;
+
+/// <summary>
+/// A fired bullet: flies straight ahead; on touching a living enemy it strikes what its blast range holds (or the
+/// touched one), and on any hit it stops, bursts and is removed once its sound has played.
+/// </summary>
+public sealed class MagicBullet : Component, ITriggerHandler2D
+{
+    public const string EffectsObjectName = "Visual Effects";
+
+    static MagicBullet()
+    {
+        Runtime.RegisterReset(() => _effects = null);
+    }
+
+    public MagicBulletASS? skill;
+    public int direction = 1;
+    public Vector2 explosionScale = new(0.4f, 0.4f);
+    public float speed = 1.5f;
+
+    private static SpriteEffectsPack? _effects;
+    private Camera? _camera;
+    private RigidBody2D? _rigidbody2D;
+    private SpriteRenderer? _spriteRenderer;
+    private Collider2D? _bulletCollider;
+    private AudioSource? _disappearSoundSource;
+    private SkillRange? _damageRange;
+    private readonly EffectParams _effectParams = new();
+    private float _explodeSoundLength;
+    private float _disappearTime = float.MaxValue;
+    private bool subscribed;
+
+    /// <summary>True once the bullet has struck and is vanishing.</summary>
+    public bool HasHit => _disappearTime < float.MaxValue;
+
+    private static float Now => (float)Time.TimeAsDouble;
+
+    protected override void Awake()
+    {
+        _camera = Camera.Main;
+        _rigidbody2D = GetComponent<RigidBody2D>();
+        _spriteRenderer = GetComponent<SpriteRenderer>();
+        _bulletCollider = GetComponent<Collider2D>();
+        _disappearSoundSource = GetComponent<AudioSource>();
+        _damageRange = GetComponentInChildren<SkillRange>(true);
+    }
+
+    protected override void Start()
+    {
+        if (_effects is null || _effects.IsDestroyed)
+        {
+            _effects = SingletonSceneObject.Get(EffectsObjectName)?.GetComponent<SpriteEffectsPack>()
+                ?? GameObject.Find(EffectsObjectName)?.GetComponent<SpriteEffectsPack>();
+        }
+        _effectParams.UseWorldPosition = true;
+        _effectParams.UseScale = true;
+        _effectParams.SortingLayerName = _spriteRenderer?.SortingLayerName;
+        _effectParams.UseVariant = true;
+        AudioManager.AddSfx(_disappearSoundSource);
+        _explodeSoundLength = _disappearSoundSource?.Clip?.Length ?? 0f;
+        if (Transform.Parent is null)
+        {
+            BaseStage.OnStageDestroy += BeforeStageDestroyed;
+            subscribed = true;
+        }
+        var scale = GameManager.StageScale;
+        Transform.LocalScale = new Vector2(scale.X * direction, scale.Y);
+        _damageRange?.Prepare();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Now < _disappearTime && _rigidbody2D is not null)
+        {
+            _rigidbody2D.Velocity = new Vector2(speed * direction * GameManager.StageScale.X, 0f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Now - _disappearTime >= _explodeSoundLength)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        if (_camera is null || _camera.IsDestroyed)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        var half = _camera.HalfExtents.X;
+        var centre = _camera.Transform.Position.X;
+        var x = Transform.Position.X;
+        if (x < centre - half - 10f || x > centre + half + 10f)
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (HasHit || skill is null || _damageRange?.TargetType is not { } type)
+        {
+            return;
+        }
+        if (other.GetComponent<CharacterSprite>() is not { } target || !type.IsInstanceOfType(target) || target.IsDead)
+        {
+            return;
+        }
+        var anyHit = false;
+        var count = 0;
+        _damageRange.DoForEachLivingTarget(t =>
+        {
+            count++;
+            anyHit |= skill.TryHit(t, direction);
+        });
+        if (count == 0)
+        {
+            anyHit = skill.TryHit(target, direction);
+        }
+        if (anyHit)
+        {
+            Disappear(target is MonsterSprite);
+        }
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
+    }
+
+    public void Disappear(bool showExplodeEffect)
+    {
+        if (showExplodeEffect && _effects is not null)
+        {
+            var scale = GameManager.StageScale;
+            _effectParams.Variant = Rng.Range(0, 4);
+            _effectParams.Position = Transform.Position;
+            _effectParams.Scale = new Vector2(explosionScale.X * scale.X, explosionScale.Y * scale.Y);
+            var effect = skill?.Logic is HeroMagicBulletAsl ? SpriteEffectsPack.Box : SpriteEffectsPack.Explosion;
+            _effects.Play(effect, _effectParams);
+        }
+        _disappearTime = Now;
+        if (_rigidbody2D is not null)
+        {
+            _rigidbody2D.Simulated = false;
+        }
+        if (_spriteRenderer is not null)
+        {
+            _spriteRenderer.Enabled = false;
+        }
+        if (_bulletCollider is not null)
+        {
+            _bulletCollider.Enabled = false;
+        }
+        if (_disappearSoundSource is { Clip: not null })
+        {
+            _disappearSoundSource.Play();
+        }
+    }
+
+    public void BeforeStageDestroyed() => Destroy(GameObject);
+
+    protected override void OnDestroy()
+    {
+        AudioManager.RemoveSfx(_disappearSoundSource);
+        if (subscribed)
+        {
+            BaseStage.OnStageDestroy -= BeforeStageDestroyed;
+        }
+    }
+}

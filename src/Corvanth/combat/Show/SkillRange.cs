@@ -1,0 +1,120 @@
+using Corvanth.Core.Creatures;
+using Corvanth.Engine;
+using Corvanth.Utils;
+
+namespace Corvanth.Modules.Skill.Show.Show;
+
+/// <summary>
+/// A trigger area that finds the living creatures of the other side. One collider buffer and one result set are
+/// shared by every range: a query's result holds until the next query.
+/// </summary>
+public sealed class SkillRange : Component
+{
+    private static readonly HashSet<CharacterSprite> targetSprites = new();
+
+    /// <summary>The kind of creature looked for: <see cref="HeroSprite"/> or <see cref="MonsterSprite"/>.</summary>
+    public Type? TargetType;
+
+    public Collider2D? coll;
+
+    static SkillRange()
+    {
+        Runtime.RegisterReset(targetSprites.Clear);
+    }
+
+    protected override void Start() => Prepare();
+
+    /// <summary>Takes the collider (as a trigger) and decides the target kind from the owner or the layer.</summary>
+    public void Prepare()
+    {
+        if (coll is not null)
+        {
+            return;
+        }
+        coll = GetComponent<Collider2D>();
+        if (coll is not null)
+        {
+            coll.IsTrigger = true;
+        }
+        if (GetComponentInParent<CharacterSprite>() is { } owner)
+        {
+            TargetType = owner is HeroSprite ? typeof(MonsterSprite) : typeof(HeroSprite);
+        }
+        else
+        {
+            TargetType = GameObject.Layer switch
+            {
+                Layer.Enemy or Layer.EnemyBullet => typeof(HeroSprite),
+                Layer.Player or Layer.PlayerBullet => typeof(MonsterSprite),
+                _ => null,
+            };
+        }
+    }
+
+    public HashSet<CharacterSprite> GetLivingTargetsInRange()
+    {
+        Prepare();
+        targetSprites.Clear();
+        if (coll is null || TargetType is null)
+        {
+            return targetSprites;
+        }
+        var mask = TargetType == typeof(HeroSprite) ? Layer.PlayerMask : Layer.EnemyMask;
+        var buffer = MiscUtil.tempColliders;
+        var n = coll.Overlap(new ContactFilter2D(mask, UseTriggers: true), buffer);
+        for (var i = 0; i < n; i++)
+        {
+            if (buffer[i].GetComponent<CharacterSprite>() is { IsDead: false } sprite && TargetType.IsInstanceOfType(sprite))
+            {
+                targetSprites.Add(sprite);
+            }
+        }
+        return targetSprites;
+    }
+
+    public bool HasLivingTarget
+    {
+        get
+        {
+            foreach (var sprite in GetLivingTargetsInRange())
+            {
+                if (!sprite.IsDead)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Calls the action for every target alive at that moment. The targets are copied first: a blow can kill,
+    /// and the death's handlers may query a range and refill the shared set.
+    /// </summary>
+    public void DoForEachLivingTarget(Action<CharacterSprite> action)
+    {
+        var found = GetLivingTargetsInRange();
+        var count = found.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        var copy = System.Buffers.ArrayPool<CharacterSprite>.Shared.Rent(count);
+        found.CopyTo(copy, 0);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (!copy[i].IsDead)
+                {
+                    action(copy[i]);
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<CharacterSprite>.Shared.Return(copy);
+        }
+    }
+}
