@@ -76,6 +76,10 @@ public static class MainScreenTemplate
         toggles[(int)UiManager.Panel.Battle].IsOn = true;
         bottom.GameObject.AddComponent<BottomBar>();
 
+        // The settings window sits above the screen and below the modal layer, so its dialogs draw over it.
+        var settings = SettingsPanelTemplate.Build(root, withBars: true);
+        settings.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+
         ModalLayer(root);
 
         var bars = root.GameObject.AddComponent<UiBarController>();
@@ -86,6 +90,7 @@ public static class MainScreenTemplate
         var manager = root.GameObject.AddComponent<UiManager>();
         manager.contentPanel = contents.GameObject;
         manager._background = shared.GameObject;
+        manager._settiongWnd = settings.GameObject;
         manager._statusToggle = toggles[0];
         manager._skillToggle = toggles[1];
         manager._battleToggle = toggles[2];
@@ -125,6 +130,9 @@ public static class MainScreenTemplate
             value.Bold = true;
             UiWidgets.Fill(value.RectTransform, 66, 0, 14, 0);
         }
+        var settingsBtn = UiWidgets.Button("Settings Btn", bar.Transform, "", new Vector2(160, 76), primary: false, fontSize: UiStyle.FontTab);
+        settingsBtn.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(settingsBtn)!, "Setting_Title");
+        settingsBtn.OnClick.AddListener(static () => UiManager.settiongWnd?.GetComponent<SettingsPanelUiController>()?.OpenWnd());
         bar.GameObject.AddComponent<TopBar>();
         return layout;
     }

@@ -128,4 +128,24 @@ public static class UiWidgets
         Fill(text.RectTransform, 24, 10, 24, 0);
         return text;
     }
+
+    /// <summary>A hidden full-screen sheet with a dark backdrop that swallows taps and a centred window "Panel".</summary>
+    public static (GameObject Root, RectTransform Panel) Sheet(string name, Transform parent, float height, float width = UiStyle.DialogWidth)
+    {
+        var root = UiFactory.CreateImage(name, parent, UiStyle.Shade, UiStyle.Skin("modal_background"), ImageType.Sliced);
+        root.RectTransform.Stretch();
+        var panel = Frame("Panel", root.Transform, "window");
+        Place(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(width, height));
+        root.GameObject.SetActive(false);
+        return (root.GameObject, panel.RectTransform);
+    }
+
+    /// <summary>A label pinned by its left edge at a height from the top of its parent.</summary>
+    public static Text RowLabel(string name, Transform parent, float top, float left, Vector2 size, float fontSize = UiStyle.FontBody,
+        TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        var text = Label(name, parent, "", fontSize, UiStyle.TextLight, alignment);
+        Place(text.RectTransform, new Vector2(0, 1), size, new Vector2(left, -top));
+        return text;
+    }
 }
