@@ -130,6 +130,15 @@ public static class MainScreenTemplate
             value.Bold = true;
             UiWidgets.Fill(value.RectTransform, 66, 0, 14, 0);
         }
+        var mailBtn = UiWidgets.Button("Mail Btn", bar.Transform, "", new Vector2(160, 76), primary: false, fontSize: UiStyle.FontTab);
+        mailBtn.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(mailBtn)!, "MailList_Title");
+        var badge = UiFactory.CreateImage("Badge", mailBtn.Transform, UiStyle.Danger);
+        UiWidgets.Place(badge.RectTransform, new Vector2(1, 1), new Vector2(26, 26), new Vector2(4, 4));
+        badge.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
+        var mail = mailBtn.GameObject.AddComponent<MailBtnUiController>();
+        mail.badge = badge.GameObject;
+        mailBtn.OnClick.AddListener(mail.OnClick);
         var settingsBtn = UiWidgets.Button("Settings Btn", bar.Transform, "", new Vector2(160, 76), primary: false, fontSize: UiStyle.FontTab);
         settingsBtn.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(settingsBtn)!, "Setting_Title");
         settingsBtn.OnClick.AddListener(static () => UiManager.settiongWnd?.GetComponent<SettingsPanelUiController>()?.OpenWnd());
