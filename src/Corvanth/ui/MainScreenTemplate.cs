@@ -130,20 +130,30 @@ public static class MainScreenTemplate
             value.Bold = true;
             UiWidgets.Fill(value.RectTransform, 66, 0, 14, 0);
         }
-        var mailBtn = UiWidgets.Button("Mail Btn", bar.Transform, "", new Vector2(160, 76), primary: false, fontSize: UiStyle.FontTab);
-        mailBtn.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(mailBtn)!, "MailList_Title");
+        // The mail and settings buttons hang below the bar's right end, outside its row of currencies.
+        var mailBtn = CornerButton("Mail Btn", bar.Transform, "MailList_Title", 0);
         var badge = UiFactory.CreateImage("Badge", mailBtn.Transform, UiStyle.Danger);
-        UiWidgets.Place(badge.RectTransform, new Vector2(1, 1), new Vector2(26, 26), new Vector2(4, 4));
+        UiWidgets.Place(badge.RectTransform, new Vector2(1, 1), new Vector2(26, 26), new Vector2(6, 6));
         badge.RaycastTarget = false;
         badge.GameObject.SetActive(false);
         var mail = mailBtn.GameObject.AddComponent<MailBtnUiController>();
         mail.badge = badge.GameObject;
         mailBtn.OnClick.AddListener(mail.OnClick);
-        var settingsBtn = UiWidgets.Button("Settings Btn", bar.Transform, "", new Vector2(160, 76), primary: false, fontSize: UiStyle.FontTab);
-        settingsBtn.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(settingsBtn)!, "Setting_Title");
+        var settingsBtn = CornerButton("Settings Btn", bar.Transform, "Setting_Title", 1);
         settingsBtn.OnClick.AddListener(static () => UiManager.settiongWnd?.GetComponent<SettingsPanelUiController>()?.OpenWnd());
         bar.GameObject.AddComponent<TopBar>();
         return layout;
+    }
+
+    /// <summary>A small button under the bar's right end, the index-th from the right.</summary>
+    private static Button CornerButton(string name, Transform bar, string labelKey, int index)
+    {
+        var button = UiWidgets.Button(name, bar, "", new Vector2(170, 72), primary: false, fontSize: UiStyle.FontTab);
+        button.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        UiWidgets.Place(button.RectTransform, new Vector2(1, 0), button.RectTransform.SizeDelta, new Vector2(-16 - index * 186, -12));
+        button.RectTransform.Pivot = new Vector2(1, 1);
+        button.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(button)!, labelKey);
+        return button;
     }
 
     /// <summary>The battle tab's page: empty and transparent until its controls (boss button, status panel) exist.</summary>
