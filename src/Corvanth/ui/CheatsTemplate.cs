@@ -100,9 +100,7 @@ public static class CheatsTemplate
         c.cheatNowTime = UiWidgets.Label("Now Time", panel, "", UiStyle.FontSmall, UiStyle.TextMuted);
         UiWidgets.Place(c.cheatNowTime.RectTransform, new Vector2(0.5f, 0), new Vector2(Width - 100, 60), new Vector2(0, 220));
 
-        c.closeBtn = UiWidgets.Button("Close Btn", panel, "", new Vector2(360, UiStyle.ButtonHeight), primary: false);
-        UiWidgets.Place(c.closeBtn.RectTransform, new Vector2(0.5f, 0), c.closeBtn.RectTransform.SizeDelta, new Vector2(0, 60));
-        Bind(c.closeBtn, "Common_Return");
+        c.closeBtn = UiWidgets.ReturnButton(panel);
         return root;
     }
 

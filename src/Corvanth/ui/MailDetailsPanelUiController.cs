@@ -92,7 +92,7 @@ public sealed class MailDetailsPanelUiController : Component, INavigationItem
             }
             return;
         }
-        SetLabel(confirm, "Common_Get");
+        UiWidgets.SetLabelKey(confirm, "Common_Get");
         confirm?.OnClick.AddListener(Collect);
     }
 
@@ -107,7 +107,7 @@ public sealed class MailDetailsPanelUiController : Component, INavigationItem
 
     public void SetButtonReceived()
     {
-        SetLabel(confirm, "Mails_HasBeenGotAttachments");
+        UiWidgets.SetLabelKey(confirm, "Mails_HasBeenGotAttachments");
         if (confirm is not null)
         {
             confirm.OnClick.RemoveAllListeners();
@@ -137,13 +137,5 @@ public sealed class MailDetailsPanelUiController : Component, INavigationItem
         GetComponentInParent<MailPageUiController>()?.ShowMailList();
         GameObject.SetActive(false);
         Destroy(GameObject);
-    }
-
-    private static void SetLabel(Button? button, string key)
-    {
-        if (button is not null && UiWidgets.LabelOf(button) is { } label)
-        {
-            label.Value = Localize.Txt(key);
-        }
     }
 }

@@ -34,19 +34,14 @@ public static class MailPageTemplate
         var scroll = UiFactory.CreateScrollView("List", panel);
         UiWidgets.Fill(scroll.GameObject.GetComponent<Image>()!.RectTransform, 50, 360, 50, 110);
         var content = scroll.Content!;
-        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 16;
-        column.Padding = new Padding(0, 0, 10, 10);
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandHeight = false;
+        UiWidgets.ListColumn(content, 16).Padding = new Padding(0, 0, 10, 10);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         page.mailContent = content.GameObject;
 
         var bulk = UiWidgets.ButtonRow("Bulk", panel, new Vector2(0.5f, 0), new Vector2(Width - 100, UiStyle.ButtonHeight), new Vector2(0, 210), 40);
         page.getAllAttachmentsBtn = UiWidgets.Button("Get All Btn", bulk, "", new Vector2(380, UiStyle.ButtonHeight));
         page.deleteAllMailsBtn = UiWidgets.Button("Delete All Btn", bulk, "", new Vector2(380, UiStyle.ButtonHeight), primary: false);
-        page.closeBtn = ReturnButton(panel);
+        page.closeBtn = UiWidgets.ReturnButton(panel);
         return root;
     }
 
@@ -95,7 +90,7 @@ public static class MailPageTemplate
         details.deleteBtn = UiWidgets.Button("Delete Btn", buttons, "", new Vector2(330, UiStyle.ButtonHeight), primary: false);
         details.deleteBtn.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(details.deleteBtn)!, "Mails_Delete");
         details.confirm = UiWidgets.Button("Confirm Btn", buttons, "", new Vector2(330, UiStyle.ButtonHeight));
-        details.closeBtn = ReturnButton(panel);
+        details.closeBtn = UiWidgets.ReturnButton(panel);
         return root;
     }
 
@@ -113,14 +108,6 @@ public static class MailPageTemplate
         amount.Bold = true;
         UiWidgets.Place(amount.RectTransform, new Vector2(0.5f, 0), new Vector2(200, 60));
         return slot.GameObject;
-    }
-
-    private static Button ReturnButton(RectTransform panel)
-    {
-        var close = UiWidgets.Button("Close Btn", panel, "", new Vector2(360, UiStyle.ButtonHeight), primary: false);
-        UiWidgets.Place(close.RectTransform, new Vector2(0.5f, 0), close.RectTransform.SizeDelta, new Vector2(0, 60));
-        close.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(close)!, "Common_Return");
-        return close;
     }
 
     /// <summary>A shown full-screen sheet (the views open as they are made, always under a parent).</summary>

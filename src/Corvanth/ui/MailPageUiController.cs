@@ -68,8 +68,8 @@ public sealed class MailPageUiController : Component, INavigationItem
                 }
             }
         }
-        SetLabel(getAllAttachmentsBtn, "Mails_GetAllAttachments");
-        SetLabel(deleteAllMailsBtn, "Mails_DeleteAllMails");
+        UiWidgets.SetLabelKey(getAllAttachmentsBtn, "Mails_GetAllAttachments");
+        UiWidgets.SetLabelKey(deleteAllMailsBtn, "Mails_DeleteAllMails");
     }
 
     public MailDetailsPanelUiController? OpenMail(Mail mail)
@@ -96,12 +96,4 @@ public sealed class MailPageUiController : Component, INavigationItem
     }
 
     public void Close() => Destroy(GameObject);
-
-    private static void SetLabel(Button? button, string key)
-    {
-        if (button is not null && UiWidgets.LabelOf(button) is { } label)
-        {
-            label.Value = Localize.Txt(key);
-        }
-    }
 }

@@ -25,17 +25,10 @@ public static class SaveListTemplate
 
         var list = UiFactory.CreateRect("List", panel);
         UiWidgets.Fill(list, 50, 220, 50, 250);
-        var column = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 18;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildControlWidth = true;
-        column.ChildControlHeight = false;
-        column.ChildForceExpandHeight = false;
+        UiWidgets.ListColumn(list, 18);
         c.listGo = list.GameObject;
 
-        c.cancelBtn = UiWidgets.Button("Cancel Btn", panel, "", new Vector2(360, UiStyle.ButtonHeight), primary: false);
-        UiWidgets.Place(c.cancelBtn.RectTransform, new Vector2(0.5f, 0), c.cancelBtn.RectTransform.SizeDelta, new Vector2(0, 60));
-        c.cancelBtn.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(c.cancelBtn)!, "Common_Return");
+        c.cancelBtn = UiWidgets.ReturnButton(panel, "Cancel Btn");
         return c;
     }
 

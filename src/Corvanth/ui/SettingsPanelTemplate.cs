@@ -78,9 +78,7 @@ public static class SettingsPanelTemplate
 
         c.connectUsText = UiWidgets.Label("Connect Us Txt", panel, "", UiStyle.FontSmall, UiStyle.TextMuted);
         UiWidgets.Place(c.connectUsText.RectTransform, new Vector2(0.5f, 0), new Vector2(Width - 2 * Left, 60), new Vector2(0, 200));
-        var close = UiWidgets.Button("Close Btn", panel, "", new Vector2(360, UiStyle.ButtonHeight));
-        UiWidgets.Place(close.RectTransform, new Vector2(0.5f, 0), close.RectTransform.SizeDelta, new Vector2(0, 60));
-        close.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(close)!, "Common_Return");
+        var close = UiWidgets.ReturnButton(panel, primary: true);
         close.OnClick.AddListener(c.Close);
         return c;
     }

@@ -1,3 +1,4 @@
+using Corvanth.Core;
 using System.Numerics;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
@@ -147,5 +148,35 @@ public static class UiWidgets
         var text = Label(name, parent, "", fontSize, UiStyle.TextLight, alignment);
         Place(text.RectTransform, new Vector2(0, 1), size, new Vector2(left, -top));
         return text;
+    }
+
+    /// <summary>A column for list entries: full width each, their own heights, from the top.</summary>
+    public static VerticalLayoutGroup ListColumn(RectTransform rt, float spacing)
+    {
+        var column = rt.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandHeight = false;
+        return column;
+    }
+
+    /// <summary>A window's return button at its bottom centre, labelled "Common_Return" in the player's language.</summary>
+    public static Button ReturnButton(Transform window, string name = "Close Btn", bool primary = false)
+    {
+        var close = Button(name, window, "", new Vector2(360, UiStyle.ButtonHeight), primary);
+        Place(close.RectTransform, new Vector2(0.5f, 0), close.RectTransform.SizeDelta, new Vector2(0, 60));
+        close.GameObject.AddComponent<LocalizedText>().Bind(LabelOf(close)!, "Common_Return");
+        return close;
+    }
+
+    /// <summary>Puts the text of a key into a button's label.</summary>
+    public static void SetLabelKey(Button? button, string key)
+    {
+        if (button is not null && LabelOf(button) is { } label)
+        {
+            label.Value = Localize.Txt(key);
+        }
     }
 }
