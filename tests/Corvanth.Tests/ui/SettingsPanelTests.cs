@@ -148,4 +148,56 @@ public sealed class SettingsPanelTests : IDisposable
         var window = Assert.Single(windows);
         Assert.Contains("Please sign in first.", window.descText!.Value);
     }
+
+    private const string Window = "UI/Modal/Common Confirm Window(Clone)";
+    private const string WarningText = "Loading the cloud save will overwrite your current progress. Continue?";
+
+    private CommonConfirmWindow ShownWindow()
+    {
+        Assert.True(world.Host.RunUntil(() => GameObject.Find(Window) is { ActiveInHierarchy: true }, 2f), "no confirm window");
+        world.Host.RunFrames(2);
+        return GameObject.Find(Window)!.GetComponent<CommonConfirmWindow>()!;
+    }
+
+    [Fact]
+    public void SignInPushAndFetchWhoseReturnKeepsTheSaveAndWhoseConfirmMerges()
+    {
+        var cloud = new TessalyGames.Integration.GooglePlayGames.LocalSavedGames(Path.Combine(Platform.DataDirectory, "cloud"));
+        TessalyGames.Integration.GooglePlayGames.GooglePlayGamesStorageService.Client = cloud;
+        world.StartMainScreen();
+        OpenFromTopBar();
+        Assert.Equal("Sign In", TextAt(Panel + "/Login Btn"));
+        world.Tap(Panel + "/Login Btn");
+        Assert.True(world.Host.RunUntil(() => StorageServiceManager.isUseStorageService, 2f));
+        Assert.Equal("Sign Out", TextAt(Panel + "/Login Btn"));
+
+        UserData.data.Write(UserDataManager.VERSIONKEY, UserDataManager.CurVersion);
+        UserData.data.Write("Hero/Gold", 700);
+        world.Tap(Panel + "/Cloud Buttons/Cloud Save Btn");
+        Assert.True(world.Host.RunUntil(() => GameObject.Find(Window)?.GetComponent<CommonConfirmWindow>()?.descText?.Value == "Your save is now in the cloud.", 2f));
+        Assert.StartsWith("Last cloud save:\n", GameObject.Find(Panel + "/Last Save Time Txt")!.GetComponent<Text>()!.Value);
+        world.Tap(Window + "/Window/Buttons/Cancel Btn");
+        world.Host.RunFrames(2);
+
+        UserData.data.Write("Hero/Gold", 5);
+        world.Tap(Panel + "/Cloud Buttons/Cloud Load Btn");
+        Assert.Equal(WarningText, ShownWindow().descText!.Value);
+        world.Tap(Window + "/Window/Buttons/Apply Btn");
+        Assert.True(world.Host.RunUntil(() => UserData.HasCloudCopy, 2f));
+        var outcome = ShownWindow();
+        Assert.StartsWith("The cloud save has been downloaded.", outcome.descText!.Value);
+        world.Tap(Window + "/Window/Buttons/Cancel Btn");
+        Assert.Equal(5, UserData.data.Read("Hero/Gold", 0));
+        Assert.True(UserData.HasCloudCopy);
+
+        // Fetched again and confirmed: the cloud copy's keys replace the live ones.
+        world.Host.RunFrames(2);
+        world.Tap(Panel + "/Cloud Buttons/Cloud Load Btn");
+        ShownWindow();
+        world.Tap(Window + "/Window/Buttons/Apply Btn");
+        Assert.True(world.Host.RunUntil(() => ShownWindow().descText!.Value.StartsWith("The cloud save", StringComparison.Ordinal), 2f));
+        world.Tap(Window + "/Window/Buttons/Apply Btn");
+        Assert.Equal(700, UserData.data.Read("Hero/Gold", 0));
+        Assert.Equal(700, world.ReadSave().Read("Hero/Gold", 0));
+    }
 }
