@@ -54,6 +54,8 @@ public static class Program
         }
         Debug.Log($"Corvanth {Platform.Version}, data folder {Platform.DataDirectory}");
 
+        // Developer keys and the cheats panel exist only when asked for, never in a player's default run.
+        DeveloperMode.Enabled = options.Developer;
         PlaceholderScene.Register();
         return options.Headless ? RunHeadless(options) : RunWindow(options);
     }

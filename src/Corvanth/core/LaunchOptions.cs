@@ -12,6 +12,7 @@ public sealed class LaunchOptions
           --seconds N         stop after N seconds
           --screenshot FILE   write a PNG of the last frame to FILE
           --data-dir DIR      keep the save file and logs in DIR (also: CORVANTH_DATA_DIR)
+          --dev               developer mode: the developer keys and the cheats panel
           --new-game          press New Game on the title page as soon as it shows (over an existing save too)
           --continue          press Continue on the title page as soon as it shows
           --web-base URL      fetch announcements and mail from URL (http or https)
@@ -43,6 +44,8 @@ public sealed class LaunchOptions
 
     public bool NewGame { get; private set; }
 
+    public bool Developer { get; private set; }
+
     public bool Continue { get; private set; }
 
     /// <summary>Parses the arguments; on a bad option returns null and a message saying what is wrong.</summary>
@@ -66,6 +69,9 @@ public sealed class LaunchOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--dev":
+                    options.Developer = true;
                     break;
                 case "--new-game":
                     options.NewGame = true;

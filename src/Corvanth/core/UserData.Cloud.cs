@@ -28,8 +28,8 @@ public static partial class UserData
     /// <summary>The one listener of the cloud steps; assigning it replaces any earlier one.</summary>
     public static Action<CloudSaveCallBackType>? cloudSaveCallBack;
 
-    /// <summary>Raised whenever <see cref="LastSaveTime"/> is written.</summary>
-    public static event Action? OnLastSaveTimeChanged;
+    /// <summary>Raised whenever <see cref="LastSaveTime"/> is written; the settings panel assigns its one listener.</summary>
+    public static Action? OnLastSaveTimeChanged;
 
     /// <summary>The last cloud save stamp (game-clock UTC); the minimum date when there is none.</summary>
     public static DateTime LastSaveTime

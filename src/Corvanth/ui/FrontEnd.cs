@@ -22,6 +22,7 @@ public static class FrontEnd
     public static void Register(FrontEndChoice autoPress = FrontEndChoice.None)
     {
         UiTemplates.Register();
+        CheatsTemplate.Register();
         SceneManager.Register(SceneName, Build);
         TitlePageUiController.AutoPress = autoPress;
     }
@@ -40,6 +41,12 @@ public static class FrontEnd
             new GameObject("NavigationManager").AddComponent<NavigationManager>();
         }
         BuildViewRoot();
+        if (DeveloperMode.Enabled)
+        {
+            var cheats = new GameObject("Cheats Manager").AddComponent<CheatsManager>();
+            cheats.cheatsButtonTemplate = CheatsTemplate.ButtonTemplate;
+            cheats.cheatsPanelTemplate = CheatsTemplate.PanelTemplate;
+        }
     }
 
     /// <summary>The view root: a canvas with the title page, the loading page (hidden) and the modal layer last.</summary>

@@ -21,6 +21,9 @@ public sealed class LocalizedText : Component
 
     protected override void OnDestroy() => LocalizationManager.OnLanguageChange -= Refresh;
 
+    // A panel built before the texts were loaded (on the title page) reads its key again when it shows.
+    protected override void OnEnable() => Refresh();
+
     private void Refresh()
     {
         if (text is not null)

@@ -76,6 +76,10 @@ public static class MainScreenTemplate
         toggles[(int)UiManager.Panel.Battle].IsOn = true;
         bottom.GameObject.AddComponent<BottomBar>();
 
+        // The settings window sits above the screen and below the modal layer, so its dialogs draw over it.
+        var settings = SettingsPanelTemplate.Build(root, withBars: true);
+        settings.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+
         ModalLayer(root);
 
         var bars = root.GameObject.AddComponent<UiBarController>();
@@ -86,6 +90,7 @@ public static class MainScreenTemplate
         var manager = root.GameObject.AddComponent<UiManager>();
         manager.contentPanel = contents.GameObject;
         manager._background = shared.GameObject;
+        manager._settiongWnd = settings.GameObject;
         manager._statusToggle = toggles[0];
         manager._skillToggle = toggles[1];
         manager._battleToggle = toggles[2];
@@ -125,8 +130,30 @@ public static class MainScreenTemplate
             value.Bold = true;
             UiWidgets.Fill(value.RectTransform, 66, 0, 14, 0);
         }
+        // The mail and settings buttons hang below the bar's right end, outside its row of currencies.
+        var mailBtn = CornerButton("Mail Btn", bar.Transform, "MailList_Title", 0);
+        var badge = UiFactory.CreateImage("Badge", mailBtn.Transform, UiStyle.Danger);
+        UiWidgets.Place(badge.RectTransform, new Vector2(1, 1), new Vector2(26, 26), new Vector2(6, 6));
+        badge.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
+        var mail = mailBtn.GameObject.AddComponent<MailBtnUiController>();
+        mail.badge = badge.GameObject;
+        mailBtn.OnClick.AddListener(mail.OnClick);
+        var settingsBtn = CornerButton("Settings Btn", bar.Transform, "Setting_Title", 1);
+        settingsBtn.OnClick.AddListener(static () => UiManager.settiongWnd?.GetComponent<SettingsPanelUiController>()?.OpenWnd());
         bar.GameObject.AddComponent<TopBar>();
         return layout;
+    }
+
+    /// <summary>A small button under the bar's right end, the index-th from the right.</summary>
+    private static Button CornerButton(string name, Transform bar, string labelKey, int index)
+    {
+        var button = UiWidgets.Button(name, bar, "", new Vector2(170, 72), primary: false, fontSize: UiStyle.FontTab);
+        button.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        UiWidgets.Place(button.RectTransform, new Vector2(1, 0), button.RectTransform.SizeDelta, new Vector2(-16 - index * 186, -12));
+        button.RectTransform.Pivot = new Vector2(1, 1);
+        button.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(button)!, labelKey);
+        return button;
     }
 
     /// <summary>The battle tab's page: empty and transparent until its controls (boss button, status panel) exist.</summary>

@@ -56,15 +56,15 @@ public static class TitlePageTemplate
         page.creditsBtn = UiWidgets.Button("Credits Btn", row, "", small, primary: false, fontSize: UiStyle.FontSmall);
         page.settingsBtn = UiWidgets.Button("Settings Btn", row, "", small, primary: false, fontSize: UiStyle.FontSmall);
         page.saveListBtn = UiWidgets.Button("Save List Btn", row, "", small, primary: false, fontSize: UiStyle.FontSmall);
-        // The settings panel and the backup list are screens of their own; their buttons show once they are attached.
-        page.settingsBtn.GameObject.SetActive(false);
-        page.saveListBtn.GameObject.SetActive(false);
 
         page.gameVersion = UiWidgets.Label("Game Version", root.Transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.LowerRight);
         UiWidgets.Place(page.gameVersion.RectTransform, new Vector2(1, 0), new Vector2(400, 60), new Vector2(-30, 40));
 
         page.creditsPanel = Credits(root.Transform, page);
         page.restartNoticePanel = RestartNotice(root.Transform, page);
+        // Before the game starts there is nothing worth pushing to the cloud; a cloud copy can be fetched.
+        page.settingsPanel = SettingsPanelTemplate.Build(root.Transform, withBars: false, showCloudSave: false).GameObject;
+        page.saveListPanel = SaveListTemplate.Build(root.Transform).GameObject;
 
         page.newGameBtn.OnClick.AddListener(page.NewGame);
         page.continueBtn.OnClick.AddListener(page.Continue);
@@ -146,14 +146,6 @@ public static class TitlePageTemplate
         return root;
     }
 
-    /// <summary>A hidden full-screen sheet with a dark backdrop that swallows taps and a centred window "Panel".</summary>
-    private static (GameObject Root, RectTransform Panel) Sheet(string name, Transform parent, float height)
-    {
-        var root = UiFactory.CreateImage(name, parent, UiStyle.Shade, UiStyle.Skin("modal_background"), ImageType.Sliced);
-        root.RectTransform.Stretch();
-        var panel = UiWidgets.Frame("Panel", root.Transform, "window");
-        UiWidgets.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, height));
-        root.GameObject.SetActive(false);
-        return (root.GameObject, panel.RectTransform);
-    }
+    private static (GameObject Root, RectTransform Panel) Sheet(string name, Transform parent, float height) =>
+        UiWidgets.Sheet(name, parent, height);
 }

@@ -125,7 +125,17 @@ public sealed class TitlePageUiController : Component
 
     public void ShowCredits() => OpenIfPresent(creditsPanel);
 
-    public void ShowSettings() => OpenIfPresent(settingsPanel);
+    public void ShowSettings()
+    {
+        if (settingsPanel?.GetComponent<SettingsPanelUiController>() is { } settings)
+        {
+            settings.OpenWnd();
+        }
+        else
+        {
+            OpenIfPresent(settingsPanel);
+        }
+    }
 
     public void ShowSaveList() => OpenIfPresent(saveListPanel);
 

@@ -1,3 +1,4 @@
+using Corvanth.Core;
 using System.Numerics;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
@@ -127,5 +128,55 @@ public static class UiWidgets
         text.Bold = true;
         Fill(text.RectTransform, 24, 10, 24, 0);
         return text;
+    }
+
+    /// <summary>A hidden full-screen sheet with a dark backdrop that swallows taps and a centred window "Panel".</summary>
+    public static (GameObject Root, RectTransform Panel) Sheet(string name, Transform parent, float height, float width = UiStyle.DialogWidth)
+    {
+        var root = UiFactory.CreateImage(name, parent, UiStyle.Shade, UiStyle.Skin("modal_background"), ImageType.Sliced);
+        root.RectTransform.Stretch();
+        var panel = Frame("Panel", root.Transform, "window");
+        Place(panel.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(width, height));
+        root.GameObject.SetActive(false);
+        return (root.GameObject, panel.RectTransform);
+    }
+
+    /// <summary>A label pinned by its left edge at a height from the top of its parent.</summary>
+    public static Text RowLabel(string name, Transform parent, float top, float left, Vector2 size, float fontSize = UiStyle.FontBody,
+        TextAnchor alignment = TextAnchor.MiddleLeft)
+    {
+        var text = Label(name, parent, "", fontSize, UiStyle.TextLight, alignment);
+        Place(text.RectTransform, new Vector2(0, 1), size, new Vector2(left, -top));
+        return text;
+    }
+
+    /// <summary>A column for list entries: full width each, their own heights, from the top.</summary>
+    public static VerticalLayoutGroup ListColumn(RectTransform rt, float spacing)
+    {
+        var column = rt.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = spacing;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = false;
+        column.ChildForceExpandHeight = false;
+        return column;
+    }
+
+    /// <summary>A window's return button at its bottom centre, labelled "Common_Return" in the player's language.</summary>
+    public static Button ReturnButton(Transform window, string name = "Close Btn", bool primary = false)
+    {
+        var close = Button(name, window, "", new Vector2(360, UiStyle.ButtonHeight), primary);
+        Place(close.RectTransform, new Vector2(0.5f, 0), close.RectTransform.SizeDelta, new Vector2(0, 60));
+        close.GameObject.AddComponent<LocalizedText>().Bind(LabelOf(close)!, "Common_Return");
+        return close;
+    }
+
+    /// <summary>Puts the text of a key into a button's label.</summary>
+    public static void SetLabelKey(Button? button, string key)
+    {
+        if (button is not null && LabelOf(button) is { } label)
+        {
+            label.Value = Localize.Txt(key);
+        }
     }
 }

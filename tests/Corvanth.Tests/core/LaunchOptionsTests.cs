@@ -7,10 +7,11 @@ public sealed class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = LaunchOptions.Parse(["--headless", "--frames", "30", "--screenshot", "shot.png", "--data-dir", "/tmp/x"], out var error);
+        var o = LaunchOptions.Parse(["--dev", "--headless", "--frames", "30", "--screenshot", "shot.png", "--data-dir", "/tmp/x"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
+        Assert.True(o.Developer);
         Assert.Equal(30, o.Frames);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal("/tmp/x", o.DataDirectory);

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Managers;
+using Corvanth.Tests.Core;
+using Corvanth.Tests.Offers;
+using Corvanth.UI;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Corvanth.Tests.UI;
+
+/// <summary>
+/// Writes screenshots of the settings panel, the backup list and the mail page (with two sample mails and one opened)
+/// when CORVANTH_SCREENS_SCREENSHOTS names a folder:
+/// <c>SDL_VIDEODRIVER=offscreen CORVANTH_SCREENS_SCREENSHOTS=docs/screenshots dotnet test tests/Corvanth.Tests --filter ScreensScreenshots</c>
+/// (CORVANTH_SCREENS_SCREENSHOTS_LANGUAGE=zh for Simplified Chinese; one language per process).
+/// </summary>
+[Collection(WorldCollection.Name)]
+public sealed class ScreensScreenshots
+{
+    [Fact]
+    public void Capture()
+    {
+        var folder = Environment.GetEnvironmentVariable("CORVANTH_SCREENS_SCREENSHOTS");
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        var suffix = Environment.GetEnvironmentVariable("CORVANTH_SCREENS_SCREENSHOTS_LANGUAGE") is "zh" ? "zh" : "en";
+        using var world = new ShellWorld();
+        using var server = new LocalWebServer();
+        Clock.Provider = new FakeTimeProvider(SaveWorld.Start);
+        WebServerManager.WebServer = server.BaseAddress;
+
+        // Backups made on earlier days: 25 copies, so three are shown.
+        SaveListManager.Init();
+        for (var i = 1; i <= 25; i++)
+        {
+            world.WriteSave((UserDataManager.VERSIONKEY, UserDataManager.CurVersion), ("Hero/Lv", 40 + i * 3),
+                (GameManager.LevelLimitSaveKey, 150f + i * 10), (SystemUserData.SAVE_KEY_SAVE_TIME, $"2026/12/{i:00} 21:{i:00}:08"));
+            SaveListManager.CopySaveData();
+        }
+        world.StartTitle(suffix == "zh" ? "zh-CN" : "en-US");
+        world.Tap(ShellWorld.Title + "/Links/Save List Btn");
+        world.Host.RunFrames(3);
+        Shot(world, folder, "save-list", suffix);
+        world.Tap(ShellWorld.Title + "/" + SaveListTemplate.Name + "/Panel/Cancel Btn");
+
+        world.Tap(ShellWorld.Menu + "/Continue Btn");
+        Assert.True(world.Host.RunUntil(() => !world.Shown(ShellWorld.Loading), 5f));
+        TopBar.Source = () => new CurrencyValues(128_400, 350, 12, 2_450, 18, 30);
+        UserData.LastSaveTime = new DateTime(2026, 12, 26, 19, 30, 0, DateTimeKind.Utc);
+        world.Tap("UI/Top Bar/Settings Btn");
+        world.Host.RunFrames(3);
+        Shot(world, folder, "settings", suffix);
+        world.Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
+
+        new GameObject("WebServerManager").AddComponent<WebServerManager>();
+        var clock = Stopwatch.StartNew();
+        while (WebServerManager.MailListData is null && clock.Elapsed.TotalSeconds < 10)
+        {
+            world.Host.Step();
+            Thread.Sleep(1);
+        }
+        world.Tap("UI/Top Bar/Mail Btn");
+        world.Host.RunFrames(3);
+        Shot(world, folder, "mail", suffix);
+        world.Tap(FrontEnd.ViewRootName + "/Mail Page/Panel/List/Viewport/Content/Mail winter-gift");
+        world.Host.RunFrames(3);
+        Shot(world, folder, "mail-details", suffix);
+    }
+
+    private static void Shot(ShellWorld world, string folder, string name, string suffix) =>
+        world.Host.Screenshot(Path.Combine(folder, $"{name}-{suffix}.png"));
+}
