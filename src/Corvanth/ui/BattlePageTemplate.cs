@@ -44,7 +44,7 @@ public static class BattlePageTemplate
         FitLabel(boss);
         controller.bossBtn = boss;
 
-        var auto = UiFactory.CreateToggle(AutoBossName, page, Localize.Txt("BattlePageUi_autoBoss"), null, UiStyle.Night, UiStyle.Gold,
+        var auto = UiFactory.CreateToggle(AutoBossName, page, Localize.Txt("BattlePageUi_autoBoss"), null, Color.White, Color.White,
             UiStyle.FontSmall, UiStyle.Skin("toggle_off"), UiStyle.Skin("toggle_on"));
         UiWidgets.Place(auto.GameObject.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(300, 72), new Vector2(-24, -524));
         if (UiWidgets.LabelOf(auto) is { } autoLabel)
@@ -52,6 +52,8 @@ public static class BattlePageTemplate
             autoLabel.Color = UiStyle.TextLight;
             autoLabel.Bold = true;
         }
+        // A dark plate keeps the caption readable over the sky.
+        auto.GameObject.AddComponent<Image>().Color = UiStyle.Shade;
         auto.GameObject.SetActive(false);
         controller.autoBossBtn = auto;
         var timer = UiWidgets.Label("Timer", auto.Transform, "03:00", UiStyle.FontSmall, UiStyle.Gold, TextAnchor.MiddleRight);
@@ -135,8 +137,8 @@ public static class BattlePageTemplate
         }
         ui.powerValue = Row(panel.Transform, "Power", 126, 0.65f, 1, UiStyle.FontSmall, UiStyle.Gold, TextAnchor.MiddleLeft);
         ui.powerValue.Bold = true;
-        (ui.expTitle, ui.expValue, ui.expSlider) = BarRow(panel.Transform, "Exp", 190, "bar_fill_exp", new Color(0.45f, 0.75f, 1f));
-        (ui.hpTitle, ui.hpValue, ui.hpSlider) = BarRow(panel.Transform, "Hp", 250, "bar_fill_hp", UiStyle.Danger);
+        (ui.expTitle, ui.expValue, ui.expSlider) = BarRow(panel.Transform, "Exp", 190, new Color(0.45f, 0.75f, 1f));
+        (ui.hpTitle, ui.hpValue, ui.hpSlider) = BarRow(panel.Transform, "Hp", 250, UiStyle.Danger);
 
         var map = UiFactory.CreateButton("Map Button", panel.Transform, "", Color.White, UiStyle.Skin("tab_icon_map"));
         UiWidgets.Place(map.GameObject.GetComponent<RectTransform>()!, new Vector2(1, 0), new Vector2(64, 64), new Vector2(-18, 14));
@@ -158,10 +160,10 @@ public static class BattlePageTemplate
         return text;
     }
 
-    private static (Text Title, Text Value, Slider Bar) BarRow(Transform parent, string name, float top, string fill, Color fallback)
+    private static (Text Title, Text Value, Slider Bar) BarRow(Transform parent, string name, float top, Color fill)
     {
         var title = Row(parent, name + " Title", top, 0, 0.22f, UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.MiddleLeft);
-        var slider = UiFactory.CreateSlider(name + " Bar", parent, 0, 1, 0, UiStyle.Ink, fallback);
+        var slider = UiFactory.CreateSlider(name + " Bar", parent, 0, 1, 0, UiStyle.Ink, fill);
         var rt = slider.GameObject.GetComponent<RectTransform>()!;
         rt.AnchorMin = new Vector2(0.22f, 1);
         rt.AnchorMax = new Vector2(1, 1);
@@ -172,11 +174,6 @@ public static class BattlePageTemplate
         if (slider.HandleRect is { } handle)
         {
             handle.GameObject.SetActive(false);
-        }
-        if (slider.FillRect?.GameObject.GetComponent<Image>() is { } fillImage && UiStyle.Skin(fill) is { } sprite)
-        {
-            fillImage.Sprite = sprite;
-            fillImage.Color = Color.White;
         }
         var value = UiWidgets.Label("Value", slider.Transform, "", UiStyle.FontTab, UiStyle.TextLight);
         value.Bold = true;
@@ -191,9 +188,9 @@ public static class BattlePageTemplate
         backdrop.GameObject.AddComponent<Button>().Transition = Transition.None;
         var desc = backdrop.GameObject.AddComponent<SkillDesc>();
         var frame = UiWidgets.Frame("Frame", backdrop.Transform, "window");
-        UiWidgets.Place(frame.RectTransform, new Vector2(0.5f, 0), new Vector2(960, 640), new Vector2(0, 260));
+        UiWidgets.Place(frame.RectTransform, new Vector2(0.5f, 0), new Vector2(960, 520), new Vector2(0, 250));
         frame.RaycastTarget = true;
-        var text = UiWidgets.Label("Text", frame.Transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.UpperLeft);
+        var text = UiWidgets.Label("Text", frame.Transform, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.UpperLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.LineSpacing = 1.1f;
         UiWidgets.Fill(text.RectTransform, 48, 130, 48, 44);
@@ -201,11 +198,11 @@ public static class BattlePageTemplate
         for (var i = 0; i < 4; i++)
         {
             var toggle = UiFactory.CreateToggle("Auto " + SkillButtons[i].Icon, frame.Transform, Localize.Txt("StageStatusUi_heroSkillAuto"), null,
-                UiStyle.NightLight, UiStyle.Gold, UiStyle.FontSmall, UiStyle.Skin("toggle_off"), UiStyle.Skin("toggle_on"));
+                Color.White, Color.White, UiStyle.FontSmall, UiStyle.Skin("toggle_off"), UiStyle.Skin("toggle_on"));
             UiWidgets.Place(toggle.GameObject.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(600, 72), new Vector2(0, 40));
             if (UiWidgets.LabelOf(toggle) is { } label)
             {
-                label.Color = UiStyle.TextDark;
+                label.Color = UiStyle.Gold;
                 label.Bold = true;
             }
             toggle.GameObject.SetActive(false);
@@ -262,11 +259,11 @@ public static class BattlePageTemplate
         shade.GameObject.SetActive(false);
         var wnd = shade.GameObject.AddComponent<BattleLoseWnd>();
         var frame = UiWidgets.Frame("Frame", shade.Transform, "window");
-        UiWidgets.Place(frame.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 1000));
+        UiWidgets.Place(frame.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, 920));
         wnd.titleTxt = UiWidgets.Ribbon("Title", frame.Transform, "", 600);
         wnd.descTxt = Body(frame.Transform, "Desc", 150, 130, UiStyle.FontBody);
         wnd.hintTxt = Body(frame.Transform, "Hint", 290, 110, UiStyle.FontSmall);
-        wnd.hintTxt.Color = UiStyle.GoldDark;
+        wnd.hintTxt.Color = UiStyle.Gold;
         var size = new Vector2(380, 110);
         wnd.skillTxt = LoseButton(frame.Transform, "Skill", new Vector2(-200, -440), size, () => Switch(UiManager.skillToggle), shade.GameObject);
         wnd.shopTxt = LoseButton(frame.Transform, "Shop", new Vector2(200, -440), size, () => Switch(UiManager.villageToggle), shade.GameObject);
@@ -287,7 +284,7 @@ public static class BattlePageTemplate
 
     private static Text Body(Transform parent, string name, float top, float height, float size)
     {
-        var text = UiWidgets.Label(name, parent, "", size, UiStyle.TextDark);
+        var text = UiWidgets.Label(name, parent, "", size, UiStyle.TextLight);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         UiWidgets.TopBand(text.RectTransform, height, top, 60);
         return text;

@@ -147,7 +147,7 @@ public static class MainScreenTemplate
         {
             var hint = UiWidgets.Frame(blocks[i].GameObject.Name + " Hint", holder, "window");
             hint.RectTransform.Stretch();
-            var text = UiWidgets.Label("Text", hint.Transform, "", UiStyle.FontSmall, UiStyle.TextDark);
+            var text = UiWidgets.Label("Text", hint.Transform, "", UiStyle.FontSmall, UiStyle.TextLight);
             text.HorizontalOverflow = HorizontalWrapMode.Wrap;
             UiWidgets.Fill(text.RectTransform, 36, 20, 36, 20);
             hint.GameObject.SetActive(false);
