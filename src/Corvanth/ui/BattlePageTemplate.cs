@@ -80,11 +80,32 @@ public static class BattlePageTemplate
         controller.vipBtn = Shortcut("Vip", shortcuts, "soul");
         controller.spiritsGachaBtn = Shortcut("Spirits Gacha", shortcuts, "leaf");
 
+        Quest(page);
         var tooltip = Tooltip(page, status);
         Skills(page, tooltip);
         controller.loseWnd = LoseWindow(page);
         page.GameObject.SetActive(true);
         return page.GameObject;
+    }
+
+    /// <summary>The guided quest above the skill buttons; it hides itself while there is no quest.</summary>
+    private static void Quest(RectTransform page)
+    {
+        var frame = UiWidgets.Frame("Quest Label", page, "panel_light", UiStyle.NightLight);
+        UiWidgets.Place(frame.RectTransform, new Vector2(0.5f, 0), new Vector2(900, 90), new Vector2(0, 250));
+        var label = frame.GameObject.AddComponent<QuestLabel>();
+        label.questBtn = frame.GameObject.AddComponent<Button>();
+        var glow = UiWidgets.Frame("Complete Frame", frame.Transform, "tab_on", UiStyle.Gold);
+        glow.RectTransform.Stretch();
+        glow.RaycastTarget = false;
+        label.completeFrame = glow;
+        label.descText = UiWidgets.Label("Text", frame.Transform, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.MiddleLeft);
+        label.descText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        UiWidgets.Fill(label.descText.RectTransform, 30, 6, 110, 6);
+        var hint = UiFactory.CreateImage("Complete Hint", frame.Transform, Color.White, UiStyle.Skin("hint_dot"));
+        hint.RaycastTarget = false;
+        UiWidgets.Place(hint.RectTransform, new Vector2(1, 0.5f), new Vector2(48, 48), new Vector2(-30, 0));
+        label.completeHint = hint.GameObject;
     }
 
     private static void FitLabel(Button button)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
@@ -255,15 +254,27 @@ public sealed class BattlePageTests : HudWorld
         Assert.False(Shown("UI/Top Bar Hints/Soul Hint"));
     }
 
-    private static void SetEarnings(int exp, int gold)
+    [Fact]
+    public void TheQuestLabelHidesWithoutAQuestAndCollectsACompleteOne()
     {
-        typeof(StageManager).GetProperty(nameof(StageManager.AvgExp))!.SetValue(null, exp);
-        typeof(StageManager).GetProperty(nameof(StageManager.AvgGold))!.SetValue(null, gold);
-    }
+        StartHud();
+        const string path = Page + "/Quest Label";
+        Host.Step();
+        Assert.False(Shown(path));
+        var collected = 0;
+        var quest = ("Defeat {1} slimes", 3, 10, false);
+        QuestLabel.CurrentQuest = () => quest;
+        QuestLabel.CollectReward = () => collected++;
+        QuestLabel.RaiseChanged();
+        Assert.True(Shown(path));
+        Assert.Equal("Defeat 3/10 slimes", TextAt(path + "/Text").Value);
+        Assert.False(Shown(path + "/Complete Hint"));
+        Assert.False(GameObject.Find(path)!.GetComponent<Button>()!.Interactable);
 
-    private static void RaisePlayerDie()
-    {
-        var field = typeof(LoopStage).GetField(nameof(LoopStage.OnPlayerDieCallback), BindingFlags.Static | BindingFlags.NonPublic)!;
-        ((Action<IGameHero>?)field.GetValue(null))?.Invoke(GameHero.Current!);
+        quest = ("Defeat {1} slimes", 10, 10, true);
+        QuestLabel.RaiseChanged();
+        Assert.True(Shown(path + "/Complete Hint"));
+        Tap(path);
+        Assert.Equal(1, collected);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
@@ -41,8 +40,7 @@ public sealed class HudScreenshots : HudWorld
         Hero.MasterSkill("mee1-slow-1");
         AutoBossLink.IsActive = () => true;
         AutoBossLink.TimeLeft = () => 137;
-        typeof(StageManager).GetProperty(nameof(StageManager.AvgExp))!.SetValue(null, 1_260);
-        typeof(StageManager).GetProperty(nameof(StageManager.AvgGold))!.SetValue(null, 8_400);
+        SetEarnings(1_260, 8_400);
         Host.RunSeconds(1.6f);
         BattlePage.ShowAutoBossBtn();
         AutoBossLink.RaiseActive();
@@ -66,8 +64,7 @@ public sealed class HudScreenshots : HudWorld
         Shot(folder, "tooltip", suffix);
         Tap(Page + "/" + BattlePageTemplate.TooltipName);
 
-        var die = typeof(LoopStage).GetField(nameof(LoopStage.OnPlayerDieCallback), BindingFlags.Static | BindingFlags.NonPublic)!;
-        ((Action<IGameHero>?)die.GetValue(null))?.Invoke(Hero);
+        RaisePlayerDie();
         Host.RunFrames(2);
         Shot(folder, "defeat", suffix);
     }

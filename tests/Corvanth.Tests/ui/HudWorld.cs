@@ -1,10 +1,11 @@
-using System.Globalization;
+using System.Reflection;
 using Corvanth.Configs;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
+using Corvanth.Modules.Map;
 using Corvanth.Tests.Combat;
 using Corvanth.UI;
 
@@ -28,12 +29,7 @@ public abstract class HudWorld : HeroWorld
 
     protected void StartHud(string culture = "en-US")
     {
-        LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(culture);
-        ConfigLoader.RegisterAddress();
-        var holder = GameObject.CreateInactive("LocalizationManager");
-        var localization = holder.AddComponent<LocalizationManager>();
-        holder.SetActive(true);
-        Assert.True(Host.RunUntil(() => localization.Initialization.IsCompleted, 5f));
+        ShellWorld.StartTexts(Host, culture);
         UiTemplates.Register();
         new GameObject("NavigationManager").AddComponent<NavigationManager>();
         GameManager.IsNewGame = true;
@@ -49,6 +45,20 @@ public abstract class HudWorld : HeroWorld
     protected static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
 
     protected static Text TextAt(string path) => GameObject.Find(path)!.GetComponent<Text>()!;
+
+    /// <summary>Sets the stage host's earnings per minute, as its ten-second tick does.</summary>
+    protected static void SetEarnings(int exp, int gold)
+    {
+        typeof(StageManager).GetProperty(nameof(StageManager.AvgExp))!.SetValue(null, exp);
+        typeof(StageManager).GetProperty(nameof(StageManager.AvgGold))!.SetValue(null, gold);
+    }
+
+    /// <summary>Raises the normal stage's hero-died event, as the stage's battle will.</summary>
+    protected void RaisePlayerDie()
+    {
+        var field = typeof(LoopStage).GetField(nameof(LoopStage.OnPlayerDieCallback), BindingFlags.Static | BindingFlags.NonPublic)!;
+        ((Action<IGameHero>?)field.GetValue(null))?.Invoke(Hero);
+    }
 
     protected void Tap(string path)
     {
