@@ -277,4 +277,52 @@ public sealed class BattlePageTests : HudWorld
         Tap(path);
         Assert.Equal(1, collected);
     }
+
+    [Theory]
+    [InlineData("ru-RU")]
+    [InlineData("en-US")]
+    [InlineData("ja-JP")]
+    public void TheBattlePagesTextsFitTheirBoxes(string culture)
+    {
+        StartHud(culture);
+        SetEarnings(123_456, 98_765);
+        Status.UpdateEarnInfo();
+        Status.UpdateUi();
+        BattlePage.ShowBossBtn();
+        BattlePage.ShowAutoBossBtn();
+        BattlePage.PushBossBtn();
+        RaisePlayerDie();
+        foreach (var node in new[] { "mee2", "mee2-low-1", "mee2-stun-1", "mee2-push-1", "mee2-back-1", "mee2-slow-1" })
+        {
+            Hero.MasterSkill(node);
+        }
+        GameObject.Find(Page + "/" + BattlePageTemplate.SkillsName + "/" + HeroSkillUi.Mee2Button)!.GetComponent<HeroSkillUi>()!.UpdateSkillDesc();
+        Host.RunFrames(2);
+        var page = GameObject.Find(Page)!;
+        var overflowing = page.GetComponentsInChildren<Text>()
+            .Where(t => t.GameObject.ActiveInHierarchy && t.Value.Length > 0)
+            .Where(t => t.PreferredHeight > t.RectTransform.Rect.Height + 1
+                || (t.HorizontalOverflow == HorizontalWrapMode.Overflow && t.PreferredWidth > t.RectTransform.Rect.Width + 1))
+            .Select(t => $"{UiAutomation.PathOf(t.GameObject)} \"{t.Value}\" {t.PreferredWidth}x{t.PreferredHeight} in {t.RectTransform.Rect.Width}x{t.RectTransform.Rect.Height}")
+            .ToList();
+        Assert.True(overflowing.Count == 0, string.Join("\n", overflowing));
+    }
+
+    [Fact]
+    public void SwitchingTheLanguageRelabelsThePageAtOnce()
+    {
+        StartHud();
+        var enter = LoopStage.Enter("Forest_1");
+        Assert.True(Host.RunUntil(() => enter.IsCompleted, 5f));
+        BattlePage.ShowBossBtn();
+        var englishTitle = Status.stageTitle!.Value;
+        Assert.StartsWith(Localize.SelectName(GameManager.AreaDataDict["Forest"]) + " - ", englishTitle);
+
+        LocalizationManager.Instance!.language = LocalizationManager.Russian;
+        LocalizationManager.RaiseLanguageChange();
+        Assert.Equal(Localize.Txt("BattlePageUi_bossBtn_challenge"), UiWidgets.LabelOf(BattlePage.bossBtn!)!.Value);
+        Assert.Equal(Localize.Txt("StatusPageUi_levelTitle"), Status.lvTitle!.Value);
+        Assert.Equal(Localize.Txt("StageStatusUi_expInCalculation"), Status.earnExp!.Value);
+        Assert.NotEqual(englishTitle, Status.stageTitle.Value);
+    }
 }
