@@ -154,7 +154,8 @@ public static class MailBox
     {
         if (!UserData.data.KeyExists(WebServerManager.MailListKey))
         {
-            return true;
+            // Nothing seen yet: new mail is whatever the list holds (an empty list is no news).
+            return current?.Mails.Any(static m => m is not null) == true;
         }
         var seen = WebServerManager.StoredMailList().Mails.Select(static m => m?.key).ToHashSet(StringComparer.Ordinal);
         return (current?.Mails ?? new List<Mail>()).Any(m => m is not null && !seen.Contains(m.key));

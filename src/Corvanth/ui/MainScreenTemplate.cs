@@ -53,7 +53,7 @@ public static class MainScreenTemplate
         shared.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         shared.GameObject.SetActive(false);
 
-        var top = TopBarView(root);
+        var top = TopBarView(root, out var hints);
         var contents = UiFactory.CreateRect(UiManager.ContentsName, root);
         var fill = contents.GameObject.AddComponent<LayoutElement>();
         fill.FlexibleHeight = 1;
@@ -62,7 +62,7 @@ public static class MainScreenTemplate
         {
             // The battle page stays see-through: the battlefield behind it is what the tab shows.
             pages[i] = Tabs[i].Page == "3 Battle"
-                ? BattlePage(contents, Tabs[i].Page)
+                ? BattlePageTemplate.Build(contents, Tabs[i].Page)
                 : PendingPage(contents, Tabs[i].Page, Tabs[i].LabelKey, Tabs[i].Icon);
         }
 
@@ -75,6 +75,9 @@ public static class MainScreenTemplate
         }
         toggles[(int)UiManager.Panel.Battle].IsOn = true;
         bottom.GameObject.AddComponent<BottomBar>();
+
+        // The hints open over the tab pages, under the dialogs.
+        hints.Transform.SetAsLastSibling();
 
         // The settings window sits above the screen and below the modal layer, so its dialogs draw over it.
         var settings = SettingsPanelTemplate.Build(root, withBars: true);
@@ -106,13 +109,17 @@ public static class MainScreenTemplate
         return manager;
     }
 
-    private static LayoutElement TopBarView(RectTransform root)
+    private static LayoutElement TopBarView(RectTransform root, out RectTransform hints)
     {
         var (bar, layout) = UiWidgets.Bar("Top Bar", root, TopBarHeight, new Padding(14, 14, 12, 12), 8);
         bar.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.LowerCenter;
+        var blocks = new List<Button>();
         foreach (var (name, icon) in new[] { ("Gold", "gold"), ("Crystal", "crystal"), ("Skp", ""), ("Soul", "soul"), ("Leaf", "leaf") })
         {
             var chip = UiWidgets.Frame(name, bar.Transform, "panel_light", UiStyle.NightLight);
+            var block = chip.GameObject.AddComponent<Button>();
+            block.Transition = Transition.None;
+            blocks.Add(block);
             chip.Color = new Color(0.55f, 0.5f, 0.62f);
             var sprite = icon.Length > 0 ? UiStyle.CurrencyIcon(icon) : UiStyle.Skin("tab_icon_skill");
             if (sprite is not null)
@@ -142,6 +149,7 @@ public static class MainScreenTemplate
         var settingsBtn = CornerButton("Settings Btn", bar.Transform, "Setting_Title", 1);
         settingsBtn.OnClick.AddListener(static () => UiManager.settiongWnd?.GetComponent<SettingsPanelUiController>()?.OpenWnd());
         bar.GameObject.AddComponent<TopBar>();
+        hints = TopBarHints(root, blocks);
         return layout;
     }
 
@@ -156,12 +164,31 @@ public static class MainScreenTemplate
         return button;
     }
 
-    /// <summary>The battle tab's page: empty and transparent until its controls (boss button, status panel) exist.</summary>
-    private static GameObject BattlePage(RectTransform contents, string name)
+    /// <summary>The five resource hints under the top bar (hidden) and their controller.</summary>
+    private static RectTransform TopBarHints(RectTransform root, List<Button> blocks)
     {
-        var page = UiFactory.CreateRect(name, contents);
-        page.Stretch();
-        return page.GameObject;
+        var holder = UiFactory.CreateRect("Top Bar Hints", root);
+        holder.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        UiWidgets.TopBand(holder, 200, TopBarHeight + 6, 16);
+        var hints = new GameObject[blocks.Count];
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var hint = UiWidgets.Frame(blocks[i].GameObject.Name + " Hint", holder, "window");
+            hint.RectTransform.Stretch();
+            var text = UiWidgets.Label("Text", hint.Transform, "", UiStyle.FontSmall, UiStyle.TextLight);
+            text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+            UiWidgets.Fill(text.RectTransform, 36, 20, 36, 20);
+            hint.GameObject.SetActive(false);
+            hints[i] = hint.GameObject;
+        }
+        holder.GameObject.SetActive(false);
+        var controller = holder.GameObject.AddComponent<TopBarUiController>();
+        (controller.goldBlock, controller.crystalBlock, controller.skpBlock, controller.soulBlock, controller.leafBlock) =
+            (blocks[0], blocks[1], blocks[2], blocks[3], blocks[4]);
+        (controller.goldHint, controller.crystalHint, controller.skpHint, controller.soulHint, controller.leafHint) =
+            (hints[0], hints[1], hints[2], hints[3], hints[4]);
+        holder.GameObject.SetActive(true);
+        return holder;
     }
 
     /// <summary>A tab page whose screen is not attached yet: its title and its icon, large and faint.</summary>

@@ -170,7 +170,10 @@ public sealed class MailBoxTests : SaveWorld
     public void TheSeenListDecidesTheBadge()
     {
         var current = new MailList { Mails = [Gift("a"), Gift("b")] };
-        Assert.True(MailBox.HasUnseenMail(current)); // nothing seen yet
+        // Nothing seen yet: an empty (or missing) list is no news, any mail is.
+        Assert.False(MailBox.HasUnseenMail(new MailList { Mails = [] }));
+        Assert.False(MailBox.HasUnseenMail(null));
+        Assert.True(MailBox.HasUnseenMail(current));
 
         MailBox.StoreSeenList(new MailList { Mails = [Gift("a")] });
         Assert.True(MailBox.HasUnseenMail(current));

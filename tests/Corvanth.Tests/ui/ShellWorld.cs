@@ -70,12 +70,7 @@ internal sealed class ShellWorld : IDisposable
     /// <summary>The main screen alone, ready, on the modal layer of its own canvas.</summary>
     public UiManager StartMainScreen(string culture = "en-US")
     {
-        LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(culture);
-        Configs.ConfigLoader.RegisterAddress();
-        var holder = GameObject.CreateInactive("LocalizationManager");
-        var localization = holder.AddComponent<LocalizationManager>();
-        holder.SetActive(true);
-        Assert.True(Host.RunUntil(() => localization.Initialization.IsCompleted, 5f));
+        StartTexts(Host, culture);
         UiTemplates.Register();
         new GameObject("NavigationManager").AddComponent<NavigationManager>();
         var manager = MainScreen.Build();
@@ -83,6 +78,17 @@ internal sealed class ShellWorld : IDisposable
         GameManager.CompleteReady();
         Host.Step();
         return manager;
+    }
+
+    /// <summary>The localisation manager in a language, with the committed texts loaded.</summary>
+    public static void StartTexts(HeadlessHost host, string culture)
+    {
+        LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(culture);
+        Configs.ConfigLoader.RegisterAddress();
+        var holder = GameObject.CreateInactive("LocalizationManager");
+        var localization = holder.AddComponent<LocalizationManager>();
+        holder.SetActive(true);
+        Assert.True(host.RunUntil(() => localization.Initialization.IsCompleted, 5f));
     }
 
     public bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };

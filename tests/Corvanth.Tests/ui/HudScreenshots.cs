@@ -1,0 +1,73 @@
+using System.Numerics;
+using Corvanth.Core;
+using Corvanth.Core.Creatures;
+using Corvanth.Engine;
+using Corvanth.Modules.Battle;
+using Corvanth.Modules.Map;
+using Corvanth.UI;
+
+namespace Corvanth.Tests.UI;
+
+/// <summary>
+/// Writes the battle page's screenshots (a fight with the full HUD, a skill tooltip, the defeat window) when
+/// CORVANTH_HUD_SCREENSHOTS names a folder, in the language CORVANTH_HUD_SCREENSHOTS_LANGUAGE (en or ru; one a process).
+/// </summary>
+[Collection(WorldCollection.Name)]
+public sealed class HudScreenshots : HudWorld
+{
+    [Fact]
+    public void Capture()
+    {
+        var folder = Environment.GetEnvironmentVariable("CORVANTH_HUD_SCREENSHOTS");
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        var suffix = Environment.GetEnvironmentVariable("CORVANTH_HUD_SCREENSHOTS_LANGUAGE") is "ru" ? "ru" : "en";
+        Rng.Seed(7);
+        StartHud(suffix == "ru" ? "ru-RU" : "en-US");
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = HomeScene.CameraSize;
+        camera.Transform.Position = new Vector2(0f, 0.9f);
+        var enter = LoopStage.Enter("Forest_1");
+        Assert.True(Host.RunUntil(() => enter.IsCompleted, 5f));
+        FightDemoScene.SpawnWave();
+        Hero.AddExp(400);
+        Hero.AddGold(12_450);
+        Hero.MasterSkill("mee2");
+        Hero.MasterSkill("mee1-mag-3");
+        Hero.MasterSkill("mee1-slow-1");
+        AutoBossLink.IsActive = () => true;
+        AutoBossLink.TimeLeft = () => 137;
+        SetEarnings(1_260, 8_400);
+        Host.RunSeconds(1.6f);
+        BattlePage.ShowAutoBossBtn();
+        AutoBossLink.RaiseActive();
+        AutoBossLink.IsActive = () => false;
+        BattlePage.autoBossBtn!.SetIsOnWithoutNotify(false);
+        BaseStage.SearchPoint = 100;
+        BattlePage.ShowBossBtn();
+        AutoBossLink.IsActive = () => true;
+        Status.UpdateEarnInfo();
+        Status.UpdateSearchPoint();
+        TopBar.Source = () => new CurrencyValues(Hero.Gold, 350, 12, 2_450, 18, 30);
+        Host.RunFrames(2);
+        Shot(folder, "fight", suffix);
+        Tap("UI/Top Bar/Soul");
+        Host.RunFrames(2);
+        Shot(folder, "hint", suffix);
+        Host.RunSeconds(3.1f);
+
+        Tap(Page + "/" + BattlePageTemplate.SkillsName + "/" + HeroSkillUi.Mee1Button);
+        Host.RunFrames(2);
+        Shot(folder, "tooltip", suffix);
+        Tap(Page + "/" + BattlePageTemplate.TooltipName);
+
+        RaisePlayerDie();
+        Host.RunFrames(2);
+        Shot(folder, "defeat", suffix);
+    }
+
+    private void Shot(string folder, string name, string suffix) => Host.Screenshot(Path.Combine(folder, $"{name}-{suffix}.png"));
+}
