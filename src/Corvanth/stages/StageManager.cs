@@ -108,7 +108,10 @@ public sealed class StageManager : Component
     {
         var prior = loadChain;
         var load = LoadAfter(prior, address);
-        loadChain = Quiet(load);
+        // The queue only needs to know when the load ended (its caller sees any failure); the continuation runs
+        // where the load ends, so nothing is left queued on the main thread for it.
+        loadChain = load.ContinueWith(static _ => { }, CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return load;
     }
 
@@ -120,18 +123,6 @@ public sealed class StageManager : Component
             await prior;
         }
         await LoadStageAsync(address);
-    }
-
-    private static async Task Quiet(Task task)
-    {
-        try
-        {
-            await task;
-        }
-        catch (Exception)
-        {
-            // The caller of the load sees the failure; the queue only needs to know it ended.
-        }
     }
 
     private static async Task LoadStageAsync(string address)
