@@ -88,6 +88,10 @@ public static class HomeScene
 
         // The hero waits for the tables in his own start-up, then is born or loads himself.
         CreatureTemplates.CreateHero();
+        // The top bar shows the hero's purse.
+        TopBar.Source = static () => Hero.Instance is { } hero
+            ? new CurrencyValues(hero.Gold, hero.Crystal, hero.Skp, hero.Soul, hero.Leaf, (int)hero.GetTalentValue("tl-leaf-max", 1, false))
+            : default;
 
         var manager = GameObject.CreateInactive("GameManager");
         manager.AddComponent<AudioSource>();

@@ -1,37 +1,342 @@
 using Corvanth.Core;
+using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Managers;
+using Corvanth.UI;
+using Corvanth.Utils;
 
 namespace Corvanth.Modules.Map;
 
 /// <summary>
-/// The stage component's shared state that the save file needs: the set of cleared stages and the running
-/// stage's id. The stage runtime adds the component itself.
+/// The component every loaded stage carries: it starts the stage, runs its enemy groups one after another, pays
+/// each kill, hands the end of the boss group to its kind, clears the stage and pays its one-time bonus, and tells
+/// its kind when the hero dies.
 /// </summary>
-public abstract partial class BaseStage
+public abstract partial class BaseStage : Component
 {
-    static BaseStage()
+    /// <summary>The reason that goes with the one-time bonus grants.</summary>
+    public const string ResultStr = "击杀BOSS";
+
+    public const string ClearTimeKeyPrefix = "ClearTime_";
+    public const string StageBonusCounterPrefix = "StageBonus_";
+    public const string BossGroupName = "Boss";
+    public const string StaffGroupName = "Staff";
+
+    private string _stageId = string.Empty;
+
+    /// <summary>The monsters this stage spawned that have not died.</summary>
+    public HashSet<Monster> AliveEnemies { get; } = new();
+
+    /// <summary>Position of the running group among the group objects; −1 until the first group starts.</summary>
+    public int EnemyResIndex { get; protected set; } = -1;
+
+    /// <summary>The running stage (set when a stage is created and again when it starts); kept after its object is gone.</summary>
+    public static BaseStage? Current { get; set; }
+
+    /// <summary>Search points of the current stage, 0 to 100; at 100 the boss can be called.</summary>
+    public static float SearchPoint { get; set; }
+
+    public static event Action? OnStageLoaded;
+    public static event Action? OnStageDestroy;
+
+    /// <summary>Raised at every kill, after the rewards, with the monster's name and kind.</summary>
+    public static event Action<string, string>? OnEnemyDieAction;
+
+    /// <summary>Raised at every boss defeat of a normal stage, before the clear.</summary>
+    public static event Action<string>? OnRedPoint;
+
+    /// <summary>Raised when a stage is cleared for the first time ever.</summary>
+    public static event Action<string>? OnNewClearStage;
+
+    /// <summary>Raised when a stage enters the cleared set, after the save.</summary>
+    public static event Action<string>? OnStageClear;
+
+    /// <summary>Raised at every boss defeat, after the one-time bonus step.</summary>
+    public static event Action<string>? OnStageClearEverytime;
+
+#pragma warning disable CS0067, CS0414
+    /// <summary>Raised by no step of the stages; the bottom bar listens.</summary>
+    public static event Action? OnNewLevelUnlock;
+#pragma warning restore CS0067, CS0414
+
+    /// <summary>
+    /// Shows the boss buff on a monster's actor (its hit points and maximum); the creature actors install it.
+    /// </summary>
+    public static Action<Monster, int, int>? ShowBossBuff { get; set; }
+
+    /// <summary>The id of this stage; empty until the stage starts.</summary>
+    public string StageId
     {
-        Runtime.RegisterReset(() =>
-        {
-            _tempClearStage = null;
-            CurrentStageId = string.Empty;
-            Current = null;
-            SearchPoint = 0;
-            OnStageLoaded = null;
-            OnStageDestroy = null;
-        });
+        get => _stageId;
+        set => _stageId = value ?? string.Empty;
     }
 
-    /// <summary>The game's in-memory set of cleared stage ids; filled from the save file on first read.</summary>
-    public static HashSet<string>? _tempClearStage;
+    public IEnumerable<Monster> GetCurAliveEnemies() => AliveEnemies;
 
-    public static HashSet<string> _clearedStages => _tempClearStage ??= MapUserData.LoadClearedStages();
+    // ---- the kind's slots -----------------------------------------------------------------------------------
 
-    /// <summary>The id of the running stage; the empty text while no stage runs.</summary>
-    public static string CurrentStageId { get; internal set; } = string.Empty;
+    /// <summary>Builds the stage's enemy groups synchronously from the resources (kept for tools; not used).</summary>
+    public abstract void PrepareEnemy();
 
-    public static bool IsStageCleared(string stageName) => _clearedStages.Contains(stageName);
+    /// <summary>Builds every enemy group of the stage; completes when every monster template has loaded.</summary>
+    public abstract Task PrepareEnemyAsync();
 
-    /// <summary>Stores the cleared-stage set into the save object (the file is written by the next save).</summary>
-    public static void Save() => MapUserData.SaveClearedStages(_clearedStages);
+    /// <summary>The position of the next group among the group objects.</summary>
+    public abstract int SelectNextEnemyGroup();
+
+    /// <summary>What the kind does when the hero dies.</summary>
+    public abstract void OnPlayerDie(Hero? hero);
+
+    protected override void Awake() => Current = this;
+
+    protected override void Update()
+    {
+        SpawnEnemy();
+        DeveloperKeys();
+    }
+
+    // ---- start ----------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Starts a freshly built stage: names it, builds its groups, restores the hero and starts the first group.
+    /// A failed group preparation fails the task before anything starts.
+    /// </summary>
+    public async Task InitializeAndStartStageAsync(string stageId)
+    {
+        StageId = stageId;
+        GameObject.Name = stageId;
+        Current = this;
+        CurrentStageId = stageId;
+        ExStage.IsInExStage = stageId.EndsWith(ExStage.IdSuffix, StringComparison.Ordinal);
+        await PrepareEnemyAsync();
+        if (Hero.Instance is { } hero)
+        {
+            hero.Hp = hero.MaxHp;
+            hero.OnDie += OnPlayerDie;
+            hero.dot = 0;
+        }
+        SearchPoint = 0;
+        SpawnNextEnemyGroup();
+        OnStageLoaded?.Invoke();
+    }
+
+    // ---- kills ----------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A kill: statistics, the rewards with their talent bonuses, the earnings window and the group's dead count;
+    /// the last kill of a group ends it (the boss group with the boss-defeated step).
+    /// </summary>
+    public virtual void OnEnemyDie(Monster? monster)
+    {
+        if (monster is null)
+        {
+            Debug.LogWarning("[BaseStage](OnEnemyDie) a dying creature that is not a monster is ignored");
+            return;
+        }
+        AliveEnemies.Remove(monster);
+        var name = monster.GameObject.Name;
+        MonsterStatistics.AddToDefeatedList(name);
+        var hero = Hero.Instance;
+        hero?.AddExpWithBuff(monster.Exp);
+        hero?.AddGoldWithBuff(monster.Gold);
+        OnEnemyDieAction?.Invoke(name, monster.Type);
+        StageManager.EarnExp[0] += WithTalent(monster.Exp, "tl-exp");
+        StageManager.EarnGold[0] += WithTalent(monster.Gold, "tl-gold");
+
+        _deadEnemiesInCurGrp++;
+        if (_deadEnemiesInCurGrp < _enemiesInCurGrp)
+        {
+            return;
+        }
+        EndCurrentGroup();
+    }
+
+    /// <summary>e + T × e / 100 in single precision, rounded half to even (T the talent's percentage).</summary>
+    private static int WithTalent(int amount, string talent)
+    {
+        var t = Hero.Instance?.GetTalentValue(talent, 1, false) ?? 0f;
+        return Convert.ToInt32(amount + t * amount / 100f);
+    }
+
+    private void EndCurrentGroup()
+    {
+        if (IsRunningBossGroup)
+        {
+            OnBossDefeated();
+        }
+        else
+        {
+            SpawnNextEnemyGroup();
+        }
+    }
+
+    private bool IsRunningBossGroup =>
+        EnemyResIndex >= 0 && EnemyResIndex < MonsterSpawnersTrans.ChildCount
+        && MonsterSpawnersTrans.GetChild(EnemyResIndex).GameObject.Name == BossGroupName;
+
+    // ---- boss and clear -------------------------------------------------------------------------------------
+
+    public virtual void OnBossDefeated()
+    {
+        OnRedPoint?.Invoke(CurrentStageId);
+        SetCurrentStageClear();
+        SearchPoint = 0;
+    }
+
+    /// <summary>
+    /// The clear step: the first-clear time (once ever), the cleared set with its save (once), the one-time bonus
+    /// (once per save), then <see cref="OnStageClearEverytime"/>.
+    /// </summary>
+    public static void SetCurrentStageClear()
+    {
+        var id = CurrentStageId;
+        var clearKey = ClearTimeKeyPrefix + id;
+        if (!UserData.data.KeyExists(clearKey))
+        {
+            UserData.data.Write(clearKey, TimeSync.UtcNow);
+            OnNewClearStage?.Invoke(id);
+        }
+        if (!_clearedStages.Contains(id))
+        {
+            _clearedStages.Add(id);
+            if (!id.EndsWith(ExStage.IdSuffix, StringComparison.Ordinal))
+            {
+                MapUserData.SetLastClearedStage(id);
+            }
+            MapUserData.SaveClearedStages(_clearedStages);
+            UserData.Save("Clear stage");
+            OnStageClear?.Invoke(id);
+        }
+        GetCurrentStageBonus();
+        OnStageClearEverytime?.Invoke(id);
+    }
+
+    /// <summary>The stage's one-time bonus, paid once in a save's life behind its own counter, with its popup.</summary>
+    public static void GetCurrentStageBonus()
+    {
+        var id = CurrentStageId;
+        var counter = StageBonusCounterPrefix + id;
+        if (Counter.GetCount(counter) > 0)
+        {
+            return;
+        }
+        if (!GameManager.StageDataDict.TryGetValue(id, out var row))
+        {
+            Debug.LogError("没有找到该关卡的数据");
+            return;
+        }
+        if (Hero.Instance is { } hero)
+        {
+            hero.AddSoul(row.Soul, ResultStr);
+            hero.AddGold(row.Gold);
+            hero.AddCrystal(row.Crystal, ResultStr);
+            hero.AddLeaf(row.Leaf, ResultStr);
+        }
+        // The reward is already paid; a missing popup template only loses the picture of it.
+        if (BonusPopUp.Create(0, row.Soul, row.Gold, row.Crystal, row.Leaf, false, false, "") is { } popup)
+        {
+            if (row.Spirit > 0)
+            {
+                popup.GetComponent<BonusPopUp>()?.SetCloseBtnOpenSpiritWnd(row.Spirit, id);
+            }
+            Modal.Open(popup, false, true);
+        }
+        Counter.Count(counter, 1);
+    }
+
+    // ---- the hero's death, destruction, quit ----------------------------------------------------------------
+
+    /// <summary>The handler on the hero's death event: the kind decides what follows.</summary>
+    public void OnPlayerDie(Character character) => OnPlayerDie(character as Hero);
+
+    protected override void OnDestroy()
+    {
+        if (Hero.Instance is { } hero)
+        {
+            hero.OnDie -= OnPlayerDie;
+        }
+        if (ReferenceEquals(Current, this))
+        {
+            CurrentStageId = string.Empty;
+        }
+        OnStageDestroy?.Invoke();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        OnStageLoaded = null;
+        OnStageDestroy = null;
+    }
+
+    // ---- developer aids -------------------------------------------------------------------------------------
+
+    [System.Diagnostics.Conditional("DEBUG")]
+    private void DeveloperKeys()
+    {
+        if (Input.GetKeyDown(Key.F9))
+        {
+            Time.TimeScale = 1f;
+        }
+        if (Input.GetKeyDown(Key.F10))
+        {
+            Time.TimeScale = 3f;
+        }
+        if (Input.GetKeyDown(Key.F11))
+        {
+            Time.TimeScale = 25f;
+        }
+        if (Input.GetKeyDown(Key.F12))
+        {
+            _clearedStages.Add(CurrentStageId);
+        }
+    }
+
+    /// <summary>Developer aid: marks the first areas' stages cleared in memory (the next save stores them).</summary>
+    public static void UnlockStage(int num1, int num2)
+    {
+        if (num1 >= 1)
+        {
+            AddRange("Forest_", 10);
+        }
+        string[] areas = ["Bridge_", "Village_", "Mine_", "Hill_", "Planum_"];
+        for (var i = 0; i < areas.Length; i++)
+        {
+            if (num1 >= i + 2)
+            {
+                AddRange(areas[i], 8);
+            }
+        }
+        AddRange("Relic_", num2);
+    }
+
+    private static void AddRange(string prefix, int last)
+    {
+        for (var n = 1; n <= last; n++)
+        {
+            _clearedStages.Add(prefix + n);
+        }
+    }
+
+    /// <summary>Developer aid: marks every stage of the table cleared in memory.</summary>
+    public static void UnlockAllStage()
+    {
+        foreach (var row in GameManager.StageDataArray)
+        {
+            _clearedStages.Add(row.Key);
+            Debug.Log(row.Key);
+        }
+    }
+
+    internal static void ResetEvents()
+    {
+        OnStageLoaded = null;
+        OnStageDestroy = null;
+        OnEnemyDieAction = null;
+        OnRedPoint = null;
+        OnNewClearStage = null;
+        OnStageClear = null;
+        OnStageClearEverytime = null;
+        OnNewLevelUnlock = null;
+        ShowBossBuff = null;
+    }
 }

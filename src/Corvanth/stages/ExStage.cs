@@ -18,7 +18,10 @@ public partial class ExStage
         });
     }
 
-    /// <summary>True while the running stage is an exception stage; set by the stage runtime.</summary>
+    /// <summary>The ending of every exception stage id ("Forest_Ex").</summary>
+    public const string IdSuffix = "_Ex";
+
+    /// <summary>True while the running stage is an exception stage; set when a stage starts, from its id.</summary>
     public static bool IsInExStage { get; internal set; }
 
     /// <summary>

@@ -1,28 +1,31 @@
-using System.Numerics;
 using System.Text.Json;
 using Corvanth.Core;
+using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using AreaData = Corvanth.Spreadsheets.AreaData;
+using StageData = Corvanth.Spreadsheets.StageData;
 
 namespace Corvanth.Modules.Map;
 
 /// <summary>
-/// A normal stage. <see cref="Enter"/> builds the stage at the address <c>Config.loopStagePath + "/" + id</c> when a
-/// template is registered there; until the stage templates exist it builds the stage's scenery (the area's
-/// background, its ground and its music) as the running stage, with no monsters.
+/// A normal stage: its normal groups run one after another in random order and every kill fills the search meter;
+/// once the meter is full and the boss is called, the next group is the boss group, whose defeat clears the stage.
+/// The hero's death restarts the stage 2.5 s later. Also the entry every part of the game uses to go to a normal
+/// stage, and the area queries.
 /// </summary>
 public sealed class LoopStage : BaseStage
 {
     public const string MusicManifest = "audio/music/music.json";
+    public const float RestartDelay = 2.5f;
+    public const string StoryClearStage = "DragonCave_25";
 
     private static Dictionary<string, string>? areaMusic;
-    private static bool placeholderReported;
 
     static LoopStage()
     {
         Runtime.RegisterReset(() =>
         {
             areaMusic = null;
-            placeholderReported = false;
             OnStoryStageIn = null;
             OnStoryStageClear = null;
             OnStoryTutorialSpirit = null;
@@ -37,29 +40,31 @@ public sealed class LoopStage : BaseStage
         });
     }
 
-    /// <summary>Raised once each time a normal stage has been entered and built, with its id.</summary>
+    /// <summary>Raised after a normal stage was entered, with its id.</summary>
     public static event Action<string>? OnStoryStageIn;
 
-    // The fight events below are raised by the stage's battle once it exists; screens subscribe to them already.
-#pragma warning disable CS0067, CS0414
-    /// <summary>Raised when the boss group of "DragonCave_25" is defeated.</summary>
+    /// <summary>Raised when the boss of "DragonCave_25" is defeated.</summary>
     public static event Action<string>? OnStoryStageClear;
 
+#pragma warning disable CS0067, CS0414
+    /// <summary>Raised after entering a stage when the spirit tutorial is due (needs the spirits).</summary>
     public static event Action? OnStoryTutorialSpirit;
+#pragma warning restore CS0067, CS0414
 
-    /// <summary>Raised when the hero dies in a normal stage (the hero is passed as the core sees him).</summary>
-    public static event Action<IGameHero>? OnPlayerDieCallback;
+    /// <summary>Raised when the hero dies in a normal stage, before the restart wait.</summary>
+    public static event Action<Hero?>? OnPlayerDieCallback;
 
+    /// <summary>Raised at the end of the restart after a death, after the new group started.</summary>
     public static event Action? OnStageRestart;
 
     public static event Action? OnHideBossBtn;
 
+    /// <summary>Raised at every group choice with the meter full and the boss not called.</summary>
     public static event Action? OnShowBossBtn;
 
     public static event Action? OnBossGroupStart;
 
     public static event Action? OnBossGroupEnd;
-#pragma warning restore CS0067, CS0414
 
     public static event Action? OnShowAutoBossBtn;
 
@@ -72,38 +77,30 @@ public sealed class LoopStage : BaseStage
         return cut < 0 ? stageId : stageId[..cut];
     }
 
-    /// <summary>Builds the stage and makes it the running one; completes when it is built and announced.</summary>
+    /// <summary>
+    /// Enters the normal stage: loads it through the stage host, then tells the story and the battle page. An id
+    /// that is not in the stage table (it may come from the save file and becomes part of an address) enters
+    /// "Forest_1" instead.
+    /// </summary>
     public static async Task Enter(string id)
     {
-        var root = GameManager.Config?.loopStagePath ?? "";
-        var address = root + "/" + id;
-        BaseStage stage;
-        if (Addressables.Exists(address))
+        if (!GameManager.StageDataDict.ContainsKey(id))
         {
-            var instance = await Addressables.InstantiateAsync(address)
-                ?? throw new InvalidOperationException($"[LoopStage](Enter) stage \"{address}\" could not be built");
-            instance.Name = id;
-            stage = instance.GetComponent<BaseStage>() ?? instance.AddComponent<LoopStage>();
+            Debug.LogError($"[LoopStage](Enter) \"{id}\" is not a stage of the table; entering {MapUserData.DefaultStage}");
+            id = MapUserData.DefaultStage;
         }
-        else
+        StageTemplates.EnsureRegistered();
+        var address = (GameManager.Config?.loopStagePath ?? "") + "/" + id;
+        Debug.Log("EnterStageAsync!!!");
+        await StageManager.EnterStageAsync(address);
+        Debug.Log("EnterStageAsync End!!!");
+        if (CurrentStageId != id)
         {
-            // A built stage arrives on the next frame, like a loaded one.
-            await Frames.NextFrame();
-            if (!placeholderReported)
-            {
-                placeholderReported = true;
-                Debug.Log($"[LoopStage](Enter) no stage template at \"{address}\"; building the scenery only");
-            }
-            stage = BuildScenery(id);
+            // The host logged why; without a stage there is nothing to fight, so the caller must know.
+            throw new InvalidOperationException($"[LoopStage](Enter) stage \"{address}\" could not be built");
         }
-        if (Current is { } old && !ReferenceEquals(old, stage))
-        {
-            Destroy(old.GameObject);
-        }
-        stage.MarkLoaded();
-        StageManager.RaiseEnterStage();
         OnStoryStageIn?.Invoke(id);
-        if (IsStageCleared(id))
+        if (IsStageCleared(CurrentStageId))
         {
             OnShowAutoBossBtn?.Invoke();
         }
@@ -113,30 +110,159 @@ public sealed class LoopStage : BaseStage
         }
     }
 
-    private static LoopStage BuildScenery(string id)
+    // ---- groups ---------------------------------------------------------------------------------------------
+
+    public override void PrepareEnemy()
     {
-        var area = AreaOf(id);
-        var obj = GameObject.CreateInactive(id);
-        var sheet = SpriteSheet.Load("backgrounds/" + area) ?? SpriteSheet.Load("backgrounds/Forest");
-        AddPart(obj, "Background", sheet?.GetSprite("Background"), -10);
-        AddPart(obj, "Ground", sheet?.GetSprite("Ground"), -9);
-        var music = obj.AddComponent<AudioSource>();
-        music.Clip = MusicOf(area) is { } clip ? Audio.LoadClip("music/" + clip) : null;
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Volume = 0f;
-        var stage = obj.AddComponent<LoopStage>();
-        obj.SetActive(true);
-        return stage;
+        if (!GameManager.StageDataDict.TryGetValue(GameObject.Name, out var row))
+        {
+            return;
+        }
+        foreach (var (list, boss) in Groups(row))
+        {
+            PrepareEnemyGroup(list, 3, boss, boss);
+        }
     }
 
-    private static void AddPart(GameObject stage, string name, Sprite? sprite, int order)
+    public override async Task PrepareEnemyAsync()
     {
-        var part = new GameObject(name, stage.Transform);
-        part.Transform.LocalPosition = Vector2.Zero;
-        var renderer = part.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingOrder = order;
+        if (string.IsNullOrEmpty(StageId))
+        {
+            Debug.LogError("StageId has not been initialized! Make sure StageManager calls Initialize().");
+            return;
+        }
+        if (!GameManager.StageDataDict.TryGetValue(StageId, out var row))
+        {
+            Debug.LogError("Could not find stage data for key: '" + StageId + "' in GameManager.StageDataDict.");
+            return;
+        }
+        var builds = Groups(row).Select(g => PrepareEnemyGroupAsync(g.List, 3, g.Boss, g.Boss)).ToArray();
+        await Task.WhenAll(builds);
+    }
+
+    private static IEnumerable<(string[] List, bool Boss)> Groups(StageData row)
+    {
+        foreach (var list in new[] { row.MonsterGroup1, row.MonsterGroup2, row.MonsterGroup3, row.MonsterGroup4 })
+        {
+            if (list is not null)
+            {
+                yield return (list, false);
+            }
+        }
+        if (row.BossGroup is not null)
+        {
+            yield return (row.BossGroup, true);
+        }
+    }
+
+    /// <summary>
+    /// The boss group when the meter is full and the boss was called; otherwise (offering the boss when the meter
+    /// is full) a random normal group, never the last group object, which is the boss group.
+    /// </summary>
+    public override int SelectNextEnemyGroup()
+    {
+        var n = MonsterSpawnersTrans.ChildCount;
+        var called = StageManager.BattlePageUiController?.isBossBtnBeTouched ?? false;
+        if (SearchPoint >= 100f && called)
+        {
+            OnBossGroupStart?.Invoke();
+            return n - 1;
+        }
+        if (SearchPoint >= 100f)
+        {
+            OnShowBossBtn?.Invoke();
+        }
+        // A stage whose only group is its boss group has no normal group to draw from.
+        return n <= 1 ? 0 : Rng.Range(0, n - 1);
+    }
+
+    /// <summary>The base kill, then the meter grows by the monster's search value (after the group choice).</summary>
+    public override void OnEnemyDie(Monster? monster)
+    {
+        base.OnEnemyDie(monster);
+        if (monster is null)
+        {
+            return;
+        }
+        var r = Rng.Range(0.7f, 1.3f);
+        var p = monster.SearchPoint;
+        var t = Hero.Instance?.GetTalentValue("tl-map", 1, false) ?? 0f;
+        SearchPoint = MathF.Min(100f, SearchPoint + r * (p + p * t / 100f));
+    }
+
+    public override void OnBossDefeated()
+    {
+        base.OnBossDefeated();
+        OnBossGroupEnd?.Invoke();
+        if (CurrentStageId == StoryClearStage)
+        {
+            OnStoryStageClear?.Invoke(CurrentStageId);
+        }
+        SpawnNextEnemyGroup();
+        OnShowAutoBossBtn?.Invoke();
+    }
+
+    public override void OnPlayerDie(Hero? hero)
+    {
+        OnPlayerDieCallback?.Invoke(hero);
+        StartRoutine(RestartAfterDeath());
+    }
+
+    private System.Collections.IEnumerator RestartAfterDeath()
+    {
+        yield return Wait.Seconds(RestartDelay);
+        if (Hero.Instance is { } hero)
+        {
+            hero.Hp = hero.MaxHp;
+            hero.dot = 0;
+        }
+        SearchPoint = 0;
+        foreach (var monster in AliveEnemies)
+        {
+            Destroy(monster.GameObject);
+            StageManager.RemoveMonster(monster);
+        }
+        AliveEnemies.Clear();
+        SpawnNextEnemyGroup();
+        OnStageRestart?.Invoke();
+        OnHideBossBtn?.Invoke();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        OnPlayerDieCallback = null;
+        OnStageRestart = null;
+    }
+
+    // ---- area queries ---------------------------------------------------------------------------------------
+
+    /// <summary>The number of areas whose every stage is cleared (an area without stages counts).</summary>
+    public static int GetClearedAreas =>
+        GameManager.AreaDataArray.Count(a => (a.Stages ?? []).All(IsStageCleared));
+
+    public static bool IsAreaUnlocked(string areaId) => IsAreaUnlocked(areaId, out _);
+
+    /// <summary>An area is open when its first stage may be entered; an unknown area or one without stages is locked.</summary>
+    public static bool IsAreaUnlocked(string areaId, out AreaData? areaData)
+    {
+        areaData = GameManager.AreaDataDict.GetValueOrDefault(areaId);
+        if (areaData?.Stages is not { Length: > 0 } stages)
+        {
+            return false;
+        }
+        return IsPreStagesCleared(stages[0]);
+    }
+
+    /// <summary>Whether every prerequisite of the stage is cleared (empty entries ignored); an unknown stage is locked.</summary>
+    public static bool IsPreStagesCleared(string stageId)
+    {
+        if (!GameManager.StageDataDict.TryGetValue(stageId, out var row))
+        {
+            Debug.LogError($"[LoopStage](IsPreStagesCleared) LoopStage spreadsheet has no data of ID {stageId}");
+            return false;
+        }
+        return row.PreStage is null || row.PreStage.All(p => string.IsNullOrEmpty(p) || IsStageCleared(p));
     }
 
     /// <summary>The music loop an area plays (audio/music/music.json), or null.</summary>

@@ -1,18 +1,50 @@
+using System.Numerics;
+using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Modules.Map;
+using Corvanth.UI;
 
 namespace Corvanth.Core;
 
 /// <summary>
-/// The stage host as the rest of the game sees it: the living monsters and the earnings per minute. Until the
-/// stage host is built, the averages stay at −1 (nothing measured) and no stage is built through it.
+/// The stage host: puts stages onto the battlefield (one load at a time), fits them to the camera with their ground
+/// and walls, keeps the living monsters and the earnings window (experience and gold per minute over the last five
+/// minutes, in 30 spans of 10 seconds).
 /// </summary>
-public static class StageManager
+public sealed class StageManager : Component
 {
+    public const string HostName = "StageManager";
+    public const string DefaultContentName = "Stage Objects";
+    public const float EarnTimeInit = 10f;
+    public const int EarnSlots = 30;
+
+    private static Task loadChain = Task.CompletedTask;
+    private static StageManager? host;
+    private static Camera? _mainCamera;
+    private static GameObject? _content;
+    private static GameObject? _bubbleText;
+    private static EdgeCollider2D? _ground, _leftWall, _rightWall;
+
+    /// <summary>The camera the stage is fitted to; the main camera when not set.</summary>
+    public Camera? _stageCamera;
+
     static StageManager()
     {
         Runtime.RegisterReset(() =>
         {
+            loadChain = Task.CompletedTask;
+            host = null;
+            _mainCamera = null;
+            _content = null;
+            _bubbleText = null;
+            _ground = _leftWall = _rightWall = null;
             Monsters = null;
+            CurrentStageComponent = null;
+            battlePageUiController = null;
+            stageScale = 1.9f;
+            Array.Clear(EarnExp);
+            Array.Clear(EarnGold);
+            EarnTimeCd = EarnTimeInit;
             AvgExp = -1;
             AvgGold = -1;
             OnEarnTimeInit = null;
@@ -20,25 +52,287 @@ public static class StageManager
         });
     }
 
-    /// <summary>The living monsters of the running stage; null before the first is added.</summary>
+    /// <summary>The stage component of the loaded stage; null before the first load and after a failed one.</summary>
+    public static BaseStage? CurrentStageComponent { get; private set; }
+
+    /// <summary>The battle page whose boss call flag the normal stage reads; set by the page when it starts.</summary>
+    public static BattlePageUiController? battlePageUiController;
+
+    public static BattlePageUiController? BattlePageUiController => battlePageUiController ?? BattlePageUiController.Instance;
+
+    /// <summary>A factor of the stage fit.</summary>
+    public static float stageScale = 1.9f;
+
+    /// <summary>The living monsters of the battlefield; null before the first is added.</summary>
     public static List<Component>? Monsters { get; private set; }
 
-    /// <summary>Experience earned per minute; −1 before the first measurement.</summary>
+    /// <summary>Experience per 10-second span: slot 0 collects the current span, 1 to 29 the spans before, newest first.</summary>
+    public static int[] EarnExp { get; } = new int[EarnSlots];
+
+    /// <summary>Gold per 10-second span, slotted like <see cref="EarnExp"/>.</summary>
+    public static int[] EarnGold { get; } = new int[EarnSlots];
+
+    /// <summary>Seconds of game time until the next tick of the earnings window.</summary>
+    public static float EarnTimeCd { get; set; } = EarnTimeInit;
+
+    /// <summary>Experience earned per minute; −1 after a reset until the first tick.</summary>
     public static int AvgExp { get; private set; } = -1;
 
-    /// <summary>Gold earned per minute; −1 before the first measurement.</summary>
+    /// <summary>Gold earned per minute; −1 after a reset until the first tick.</summary>
     public static int AvgGold { get; private set; } = -1;
 
-    /// <summary>Raised after each ten-second recomputation of the averages (by the stage host, once built).</summary>
-#pragma warning disable CS0067, CS0414
+    /// <summary>Raised after every tick of the earnings window.</summary>
     public static event Action? OnEarnTimeInit;
-#pragma warning restore CS0067, CS0414
 
-    /// <summary>Raised when a stage has been entered.</summary>
+    /// <summary>Raised after a stage was loaded, fitted and recorded.</summary>
     public static event Action? OnEnterStage;
 
-    /// <summary>The current stage object; null before the first stage.</summary>
-    public static GameObject? CurrentStageComponent => Modules.Map.BaseStage.Current?.GameObject;
+    /// <summary>Raises <see cref="OnEnterStage"/> as a finished stage load does (tests of the screens that follow it).</summary>
+    internal static void RaiseEnterStage() => OnEnterStage?.Invoke();
+
+    /// <summary>The battlefield content root (stages and monsters live under it); made with the host.</summary>
+    public static GameObject Content
+    {
+        get
+        {
+            EnsureHost();
+            return _content!;
+        }
+    }
+
+    /// <summary>Whether a stage load is running or queued.</summary>
+    public static bool IsLoading => !loadChain.IsCompleted;
+
+    /// <summary>
+    /// Loads the stage template at the address, replacing the current stage. Loads run one after another: a load
+    /// asked for while another runs waits for it, so a stage is never built twice at once. Completes normally when
+    /// the load fails in a logged way; fails when the stage start fails.
+    /// </summary>
+    public static Task EnterStageAsync(string address)
+    {
+        var prior = loadChain;
+        var load = LoadAfter(prior, address);
+        // The queue only needs to know when the load ended (its caller sees any failure); the continuation runs
+        // where the load ends, so nothing is left queued on the main thread for it.
+        loadChain = load.ContinueWith(static _ => { }, CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return load;
+    }
+
+    private static async Task LoadAfter(Task prior, string address)
+    {
+        if (!prior.IsCompleted)
+        {
+            Debug.Log($"[StageManager] \"{address}\" waits for the stage load in progress");
+            await prior;
+        }
+        await LoadStageAsync(address);
+    }
+
+    private static async Task LoadStageAsync(string address)
+    {
+        EnsureHost();
+        var load = Addressables.LoadAsync<Template>(address);
+        await load;
+        if (load.Status != AssetStatus.Succeeded)
+        {
+            Debug.LogError($"没有找到场景资源：{address}. Error: {load.Error}");
+            Addressables.Release(load);
+            return;
+        }
+        Debug.Log("场景资源：" + address + ". loaded！！！");
+        if (CurrentStageComponent is { } previous)
+        {
+            if (!previous.IsDestroyed && !Addressables.ReleaseInstance(previous.GameObject))
+            {
+                GameObject.Destroy(previous.GameObject);
+            }
+            CurrentStageComponent = null;
+        }
+        Debug.Log("WaitUntilReady！！！");
+        await GameManager.WaitUntilConfigLoaded();
+
+        var content = Content;
+        for (var i = content.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = content.Transform.GetChild(i).GameObject;
+            if (child.Name != Core.Creatures.Character.HeroObjectName)
+            {
+                GameObject.Destroy(child);
+            }
+        }
+        RemoveAllMonsters();
+
+        var instantiate = Addressables.InstantiateAsync(address, content.Transform);
+        var instance = await instantiate;
+        if (instantiate.Status != AssetStatus.Succeeded || instance is null)
+        {
+            Debug.LogError($"实例化场景失败: {address}. Error: {instantiate.Error}");
+            Addressables.Release(load);
+            return;
+        }
+        var tail = address[(address.LastIndexOf('/') + 1)..];
+        instance.Name = tail;
+        var stage = instance.GetComponent<BaseStage>();
+        if (stage is null)
+        {
+            Debug.LogError(address + " 没有挂载BaseStage脚本。");
+            Addressables.ReleaseInstance(instance);
+            Addressables.Release(load);
+            return;
+        }
+        CurrentStageComponent = stage;
+        await stage.InitializeAndStartStageAsync(Path.GetFileNameWithoutExtension(tail));
+
+        var edge = instance.GetComponent<EdgeCollider2D>() ?? instance.AddComponent<EdgeCollider2D>();
+        var body = instance.GetComponent<RigidBody2D>() ?? instance.AddComponent<RigidBody2D>();
+        var (w, h) = Fit(instance, body);
+        LayGroundAndWalls(edge, w, h);
+        // The stand-in battlefield the hero stood on before any stage existed gives way to the stage's own ground.
+        if (GameObject.Find(CreatureTemplates.BattlefieldName) is { } standIn)
+        {
+            GameObject.Destroy(standIn);
+        }
+        PlaceHeroOnGround(instance, edge);
+        ClearEarn();
+        updateStageSize();
+        MapUserData.SaveTrace(BaseStage.CurrentStageId);
+        OnEnterStage?.Invoke();
+        Addressables.Release(load);
+    }
+
+    /// <summary>
+    /// Scales the battlefield so that the stage's picture is at least as wide as the camera's view (never below 1)
+    /// and raises it above the view's centre by a 2.2th of the camera's half-height. Returns the picture's size.
+    /// </summary>
+    private static (float W, float H) Fit(GameObject stage, RigidBody2D body)
+    {
+        var sprite = stage.GetComponentsInChildren<SpriteRenderer>(true).FirstOrDefault(r => r.Sprite is not null)?.Sprite;
+        var scale = stage.Transform.LocalScale;
+        var w = sprite is null ? 0f : scale.X * sprite.Size.X;
+        var h = sprite is null ? 0f : sprite.Size.Y * scale.Y;
+        var camera = MainCamera;
+        var o = camera?.OrthographicSize ?? 1f;
+        var view = camera is null ? w : camera.HalfExtents.X * 2f;
+        var s = w > 0 ? MathF.Max(1f, view / w) : 1f;
+        GameManager.StageScale = new Vector2(s, s);
+        _content!.Transform.LocalScale = new Vector2(s, s);
+        _bubbleText!.Transform.LocalScale = new Vector2(s, s);
+        var centre = camera?.Transform.Position ?? Vector2.Zero;
+        _content.Transform.Position = centre + new Vector2(0f, o / 2.2f);
+        body.BodyType = BodyType2D.Kinematic;
+        return (w, h);
+    }
+
+    /// <summary>Stands the hero just above the stage's ground, where a new stage's ground may lie above or below him.</summary>
+    private static void PlaceHeroOnGround(GameObject stage, EdgeCollider2D edge)
+    {
+        if (Hero.Instance is not { } hero || edge.Points.Length == 0)
+        {
+            return;
+        }
+        var groundY = stage.Transform.TransformPoint(edge.Points[0]).Y;
+        hero.Transform.Position = new Vector2(hero.Transform.Position.X, groundY + 0.05f);
+        if (hero.GetComponent<RigidBody2D>() is { } body)
+        {
+            body.Velocity = Vector2.Zero;
+        }
+    }
+
+    private static void LayGroundAndWalls(EdgeCollider2D stageEdge, float w, float h)
+    {
+        var ground = new[] { new Vector2(-w / 2f, -StageTemplates.GroundLineFraction * h), new Vector2(w / 2f, -StageTemplates.GroundLineFraction * h) };
+        stageEdge.Points = ground;
+        _ground!.Points = ground;
+        var camera = MainCamera;
+        var o = camera?.OrthographicSize ?? 1f;
+        var d = o / 1920f * 1080f;
+        var c = camera?.Transform.Position ?? Vector2.Zero;
+        _leftWall!.Points = [new Vector2(c.X - d, c.Y - o), new Vector2(c.X - d, c.Y + o)];
+        _rightWall!.Points = [new Vector2(c.X + d, c.Y - o), new Vector2(c.X + d, c.Y + o)];
+    }
+
+    private static Camera? MainCamera => _mainCamera is { IsDestroyed: false } ? _mainCamera : Camera.Main;
+
+    /// <summary>
+    /// Places the battle area under the top bar. The top bar's slider is not built yet, so the area stays at its
+    /// default position.
+    /// </summary>
+    public static void updateStageSize()
+    {
+    }
+
+    /// <summary>Resets the earnings window: 10 s to the first tick, averages −1, every span 0.</summary>
+    public static void ClearEarn()
+    {
+        EarnTimeCd = EarnTimeInit;
+        AvgExp = -1;
+        AvgGold = -1;
+        Array.Clear(EarnExp);
+        Array.Clear(EarnGold);
+    }
+
+    /// <summary>
+    /// One frame of the earnings window: counts down, and on the first frame the countdown is no longer above 0
+    /// recomputes the per-minute averages over the 30 spans (empty spans counted at the last known rate) and
+    /// shifts the spans by one.
+    /// </summary>
+    public static void StepEarnings(float deltaTime)
+    {
+        if (EarnTimeCd > 0f)
+        {
+            EarnTimeCd -= deltaTime;
+            return;
+        }
+        EarnTimeCd = EarnTimeInit;
+        var e = EarnExp[0];
+        var g = EarnGold[0];
+        for (var k = 1; k < EarnSlots; k++)
+        {
+            if (EarnExp[k] > 0)
+            {
+                e += EarnExp[k];
+                g += EarnGold[k];
+                continue;
+            }
+            if (AvgExp < 0)
+            {
+                AvgExp = EarnExp[0] * 6;
+                AvgGold = EarnGold[0] * 6;
+            }
+            e += AvgExp / 6;
+            g += AvgGold / 6;
+        }
+        AvgExp = e / 5;
+        AvgGold = g / 5;
+        OnEarnTimeInit?.Invoke();
+        for (var k = EarnSlots - 1; k >= 1; k--)
+        {
+            EarnExp[k] = EarnExp[k - 1];
+            EarnGold[k] = EarnGold[k - 1];
+        }
+        EarnExp[0] = 0;
+        EarnGold[0] = 0;
+    }
+
+    /// <summary>
+    /// Whether some stage is open (its prerequisites cleared) but was never visited; the map button's hint dot asks.
+    /// </summary>
+    public static bool IsAnyStageNeverGo()
+    {
+        var trace = MapUserData.LoadTrace();
+        foreach (var row in GameManager.StageDataArray)
+        {
+            if (LoopStage.IsPreStagesCleared(row.Key) && !trace.Contains(row.Key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The last stage of the visit trace, or the empty text.</summary>
+    public static string GetRecentStage() => MapUserData.LoadTrace() is { Count: > 0 } trace ? trace[^1] : string.Empty;
 
     /// <summary>Adds a living monster once (a second add of the same monster changes nothing).</summary>
     public static void AddMonster(Component monster)
@@ -53,5 +347,54 @@ public static class StageManager
     /// <summary>Removes a monster; one that is not listed is ignored.</summary>
     public static void RemoveMonster(Component monster) => Monsters?.Remove(monster);
 
-    internal static void RaiseEnterStage() => OnEnterStage?.Invoke();
+    public static void RemoveAllMonsters() => Monsters?.Clear();
+
+    /// <summary>
+    /// The host object with the battlefield: the content root (named by the configuration), the floating-text root
+    /// and the ground and the two walls. Made on first use when the scene has none.
+    /// </summary>
+    public static StageManager EnsureHost()
+    {
+        if (host is { IsDestroyed: false })
+        {
+            return host;
+        }
+        var obj = new GameObject(HostName);
+        var contentName = GameManager.Config?.rootOfStageObjects is { Length: > 0 } n ? n : DefaultContentName;
+        var content = GameObject.Find(contentName);
+        if (content is null)
+        {
+            content = new GameObject(contentName, obj.Transform);
+        }
+        var bubbles = new GameObject("Bubble Text", obj.Transform);
+        var walls = new GameObject("Walls", obj.Transform);
+        var ground = new GameObject("Ground", walls.Transform).AddComponent<EdgeCollider2D>();
+        var left = new GameObject("Left Wall", walls.Transform).AddComponent<EdgeCollider2D>();
+        var right = new GameObject("Right Wall", walls.Transform).AddComponent<EdgeCollider2D>();
+        var manager = obj.AddComponent<StageManager>();
+        (_content, _bubbleText, _ground, _leftWall, _rightWall) = (content, bubbles, ground, left, right);
+        return manager;
+    }
+
+    protected override void Awake()
+    {
+        if (host is { IsDestroyed: false } && host != this)
+        {
+            Debug.LogWarning("[StageManager] a second stage host removes itself");
+            Destroy(this);
+            return;
+        }
+        host = this;
+        _mainCamera = _stageCamera;
+    }
+
+    protected override void Update() => StepEarnings(Time.DeltaTime);
+
+    protected override void OnDestroy()
+    {
+        if (host == this)
+        {
+            host = null;
+        }
+    }
 }

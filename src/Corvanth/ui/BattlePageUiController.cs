@@ -228,7 +228,7 @@ public sealed class BattlePageUiController : Component
         autoBossTimerTxt?.GameObject.SetActive(false);
     }
 
-    private void OnHeroDied(IGameHero _)
+    private void OnHeroDied(IGameHero? _)
     {
         if (GameObject.ActiveInHierarchy)
         {

@@ -17,6 +17,10 @@ public sealed class AudioAndFadeTests : StartupWorld
 
     private AudioSource EnterStage(string id)
     {
+        if (!Spreadsheets.ContentTables.IsLoaded)
+        {
+            GameManager.CompleteConfigLoaded(Configs.ConfigLoader.Load());
+        }
         var entering = LoopStage.Enter(id);
         Assert.True(Host.RunUntil(() => entering.IsCompleted, 2f));
         Assert.True(entering.IsCompletedSuccessfully);
@@ -33,7 +37,7 @@ public sealed class AudioAndFadeTests : StartupWorld
         Assert.Same(music, AudioManager.BgmSource);
         Assert.True(music.Loop);
         Assert.Equal("battle_1", music.Clip?.Name);
-        Assert.Equal(0f, music.Volume);
+        Assert.InRange(music.Volume, 0f, 0.1f); // the fade starts when the stage has started, a few frames before the entry ends
         Host.RunSeconds(1f);
         Assert.InRange(music.Volume, 0.05f, 0.55f);
         Host.RunSeconds(1.25f);
@@ -43,7 +47,7 @@ public sealed class AudioAndFadeTests : StartupWorld
         var next = EnterStage("Mine_1");
         Assert.Same(next, AudioManager.BgmSource);
         Assert.True(music.IsDestroyed);
-        Assert.Equal(0f, next.Volume);
+        Assert.InRange(next.Volume, 0f, 0.1f);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public abstract class HudWorld : HeroWorld
     protected void RaisePlayerDie()
     {
         var field = typeof(LoopStage).GetField(nameof(LoopStage.OnPlayerDieCallback), BindingFlags.Static | BindingFlags.NonPublic)!;
-        ((Action<IGameHero>?)field.GetValue(null))?.Invoke(Hero);
+        ((Action<Hero?>?)field.GetValue(null))?.Invoke(Hero);
     }
 
     protected void Tap(string path)
