@@ -1,5 +1,7 @@
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Modules.Map;
+using Corvanth.UI;
 
 namespace Corvanth.Core;
 
@@ -118,6 +120,7 @@ public sealed class AudioManager : Component
         {
             return;
         }
+        UiSounds.Report(clip);
         Audio.PlaySound(clip, SoundVolume, startTime >= clip.Length ? 0f : startTime);
     }
 
@@ -147,6 +150,7 @@ public sealed class AudioManager : Component
     {
         _uiAudioSource = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         BaseStage.OnStageLoaded += PlayBgm;
+        Button.ClickSound = UiSounds.PlayClick;
     }
 
     protected override void OnDestroy() => BaseStage.OnStageLoaded -= PlayBgm;
