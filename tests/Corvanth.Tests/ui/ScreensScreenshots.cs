@@ -32,6 +32,7 @@ public sealed class ScreensScreenshots
         using var server = new LocalWebServer();
         Clock.Provider = new FakeTimeProvider(SaveWorld.Start);
         WebServerManager.WebServer = server.BaseAddress;
+        server.Files[WebServerManager.FileNameAnnouncement] = LocalWebServer.AnnouncementFor(Platform.Version);
 
         // Backups made on earlier days: 25 copies, so three are shown.
         SaveListManager.Init();
