@@ -59,8 +59,8 @@ public abstract partial class BaseStage
     public static void AnalyticsStageEnter()
     {
         var (key, count, properties) = CountStageEvent(Key.StageEnter);
-        Debug.LogError("analyticsKey is " + key);
-        Debug.LogError(string.Format(CultureInfo.InvariantCulture, "count is {0}", count));
+        Debug.Log("analyticsKey is " + key);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "count is {0}", count));
         if (count == 1)
         {
             AnalyticsManager.Track(FillStageEvent(Key.StageEnterFirst), properties);
