@@ -12,6 +12,13 @@ public partial class ExStage
 
     public sealed partial class Progress
     {
+        /// <summary>The exception-stage row of this record; null when the table has none.</summary>
+        public ExceptionStageData? CurrentStageData =>
+            Array.Find(ContentTables.ExceptionStageDataArray, s => s.ExceptionStageKey == stageKey);
+
+        /// <summary>The number of levels of this stage's ladder.</summary>
+        public int MaxLevel => ContentTables.ExceptionLevelDataArray.Count(l => l.Key == stageKey);
+
         /// <summary>The level row after the cleared one; null when the ladder has no such level.</summary>
         public ExceptionLevelData? CurrentLevelData =>
             Array.Find(ContentTables.ExceptionLevelDataArray, l => l.Key == stageKey && l.Level == clearedLevel + 1);

@@ -13,6 +13,8 @@ public partial class ExStage
         Runtime.RegisterReset(() =>
         {
             IsInExStage = false;
+            OnExStageAppear = null;
+            OnExStageDisappear = null;
             stages = null;
             CurrentProgress = null;
         });

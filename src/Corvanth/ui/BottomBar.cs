@@ -67,6 +67,7 @@ public sealed class BottomBar : Component
         VillageBtn = At(3);
         MapBtn = At(4);
         BookBtn = At(5);
+        Map.OnTraceAllClear = RemoveBookHintDot;
     }
 
     protected override void Start() => UpdateUi();

@@ -61,9 +61,12 @@ public static class MainScreenTemplate
         for (var i = 0; i < Tabs.Length; i++)
         {
             // The battle page stays see-through: the battlefield behind it is what the tab shows.
-            pages[i] = Tabs[i].Page == "3 Battle"
-                ? BattlePageTemplate.Build(contents, Tabs[i].Page)
-                : PendingPage(contents, Tabs[i].Page, Tabs[i].LabelKey, Tabs[i].Icon);
+            pages[i] = Tabs[i].Page switch
+            {
+                "3 Battle" => BattlePageTemplate.Build(contents, Tabs[i].Page),
+                "6 Map" => MapPageTemplate.Build(contents, Tabs[i].Page),
+                _ => PendingPage(contents, Tabs[i].Page, Tabs[i].LabelKey, Tabs[i].Icon),
+            };
         }
 
         var (bottom, bottomLayout) = UiWidgets.Bar("Bottom Bar", root, BottomBarHeight, new Padding(12, 12, 14, 10), 6);

@@ -168,7 +168,11 @@ public sealed class StageStatusUi : Component
     private static void OpenMap()
     {
         UiManager.mapPanel?.SetActive(true);
-        // Map.stageContent scrolls back to its origin once the world map exists.
+        // The stage list starts from its top.
+        if (UiManager.mapPanel?.GetComponent<Map>()?.stageContent is { } content)
+        {
+            content.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
         UiManager.background?.SetActive(true);
     }
 

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+
+namespace Corvanth.UI;
+
+/// <summary>
+/// The hint-dot template: a small red dot in its parent's top-right corner. Its instances bear the name
+/// "UiHintPoint(Clone)", by which screens find them again.
+/// </summary>
+public static class HintDot
+{
+    public const string TemplateName = "UiHintPoint";
+    public const float Size = 34;
+
+    public static Template Template { get; } = new(TemplateName, Build);
+
+    private static GameObject Build(Transform? parent)
+    {
+        var dot = UiFactory.CreateImage(TemplateName, parent!, UiStyle.Skin("hint_dot") is null ? UiStyle.Danger : Color.White, UiStyle.Skin("hint_dot"));
+        dot.RaycastTarget = false;
+        dot.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        UiWidgets.Place(dot.RectTransform, new Vector2(1, 1), new Vector2(Size, Size), new Vector2(-6, -6));
+        return dot.GameObject;
+    }
+}
