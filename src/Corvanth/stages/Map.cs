@@ -179,6 +179,11 @@ public sealed class Map : Component
     /// <summary>Builds the area toggles and the stage slots of the current stage's area; false when that fails.</summary>
     private bool Create()
     {
+        if (CurrentStageName.Length == 0)
+        {
+            // No stage runs yet (the tab opened during start-up): the page builds at its next showing.
+            return false;
+        }
         areaDesc ??= Transform.Find(AreaDescPath)?.GameObject.GetComponent<Text>();
         _areaData = GameManager.AreaDataArray.ToList();
         _stageData = GameManager.StageDataArray.ToList();
@@ -311,7 +316,13 @@ public sealed class Map : Component
             var slot = stageGo!.Instantiate(stageContent);
             var toggle = slot.GetComponent<Toggle>()!;
             toggle.Group = group;
-            if (i < stageList.Length && _stageData.FirstOrDefault(s => s.Key == stageList[i]) is { } row)
+            // Slot 0 is the area's exception stage, the stages follow it, as every later redraw lays them out:
+            // a stage's name on slot 0 would shadow the stage's own slot in every lookup by name.
+            if (i == 0)
+            {
+                slot.Name = currentArea + ExStage.IdSuffix;
+            }
+            else if (i - 1 < stageList.Length && _stageData.FirstOrDefault(s => s.Key == stageList[i - 1]) is { } row)
             {
                 slot.Name = row.Key;
                 if (slot.Transform.ChildCount > 3 && slot.Transform.GetChild(3).GameObject.GetComponent<Text>() is { } label)

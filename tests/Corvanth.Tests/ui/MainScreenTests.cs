@@ -27,8 +27,8 @@ public sealed class MainScreenTests : IDisposable
         world.Tap("UI/Bottom Bar/Map");
         Assert.Equal(["6 Map"], ActivePages());
         Assert.Equal("Map", UiManager.CurrentActivePanel);
-        Assert.Equal("Map", GameObject.Find("/UI/Contents/6 Map/Frame/Title/Text")!.GetComponent<Engine.UI.Text>()!.Value);
         world.Tap("UI/Bottom Bar/Book");
+        Assert.Equal("Book", GameObject.Find("/UI/Contents/5 Book/Frame/Title/Text")!.GetComponent<Engine.UI.Text>()!.Value);
         UiManager.OpenPanel(UiManager.Panel.Village);
         Assert.Equal(["4 Village"], ActivePages());
         // Leaving the battle tab raises Battle, leaving the map raises nothing, leaving the book raises Book.
@@ -75,7 +75,7 @@ public sealed class MainScreenTests : IDisposable
         LocalizationManager.Instance!.language = LocalizationManager.SimplifiedChinese;
         LocalizationManager.RaiseLanguageChange();
         Assert.Equal("战斗", UiWidgets.LabelOf(BottomBar.BattleBtn!)!.Value);
-        Assert.Equal("地图", GameObject.Find("/UI/Contents/6 Map/Frame/Title/Text")?.GetComponent<Engine.UI.Text>()?.Value ?? LabelOfHiddenPage("6 Map"));
+        Assert.Equal("图鉴", GameObject.Find("/UI/Contents/5 Book/Frame/Title/Text")?.GetComponent<Engine.UI.Text>()?.Value ?? LabelOfHiddenPage("5 Book"));
     }
 
     [Theory]
