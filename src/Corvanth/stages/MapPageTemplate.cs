@@ -20,6 +20,9 @@ public static class MapPageTemplate
     public const string OpenWindowName = "Exstage Open Wnd";
 
     private const float Margin = 24;
+
+    /// <summary>Room left under the top bar for the mail and settings buttons that hang below its right end.</summary>
+    private const float CornerButtonsHeight = 84;
     private const float MapHeight = 420;
     private const float PictureWidth = 472;
     private const float InfoHeight = 110;
@@ -67,14 +70,14 @@ public static class MapPageTemplate
         // Built inactive: the map wakes when the tab is first shown, when a stage is running.
         page.GameObject.SetActive(false);
         var frame = UiWidgets.Frame("Frame", page, "window");
-        UiWidgets.Fill(frame.RectTransform, Margin, Margin, Margin, Margin);
+        UiWidgets.Fill(frame.RectTransform, Margin, Margin, Margin, Margin + CornerButtonsHeight);
         var map = page.GameObject.AddComponent<Map>();
         map.hintPoint = HintDot.Template;
         map.areaGo = AreaToggle;
         map.stageGo = StageSlot;
 
         MapView(page, map);
-        var top = Margin + MapHeight + 12;
+        var top = Margin + CornerButtonsHeight + 16 + MapHeight + 12;
 
         // Middle/Info/Image/Text: the area's description.
         var middle = UiWidgets.TopBand(UiFactory.CreateRect("Middle", page), InfoHeight, top, Margin + 16);
@@ -119,7 +122,8 @@ public static class MapPageTemplate
     /// <summary>The map window: a strip of the area backdrops that slides so the chosen one is centred.</summary>
     private static void MapView(RectTransform page, Map map)
     {
-        var view = UiWidgets.TopBand(UiFactory.CreateImage(MapViewName, page, UiStyle.Ink).RectTransform, MapHeight, Margin + 16, Margin + 16);
+        var view = UiWidgets.TopBand(UiFactory.CreateImage(MapViewName, page, UiStyle.Ink).RectTransform, MapHeight,
+            Margin + CornerButtonsHeight + 16, Margin + 16);
         view.GameObject.AddComponent<RectMask2D>();
         var strip = UiFactory.CreateRect(MapPictureName, view);
         strip.AnchorMin = strip.AnchorMax = strip.Pivot = new Vector2(0, 0.5f);
@@ -145,8 +149,10 @@ public static class MapPageTemplate
             (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5]);
         (map.areaNamePlanum, map.areaNameOasis, map.areaNameSwamp, map.areaNameIsland, map.areaNameIceCave, map.areaNameDragonCave) =
             (labels[6], labels[7], labels[8], labels[9], labels[10], labels[11]);
-        // The strip's position that centres each area's picture in the window.
-        var positions = Map.AreaKeys.Select((_, i) => new Vector3(viewWidth / 2 - (i + 0.5f) * PictureWidth, 0, 0)).ToArray();
+        // The strip's position that centres each area's picture in the window, the strip's ends kept inside it.
+        var positions = Map.AreaKeys
+            .Select((_, i) => new Vector3(Math.Clamp(viewWidth / 2 - (i + 0.5f) * PictureWidth, viewWidth - strip.SizeDelta.X, 0), 0, 0))
+            .ToArray();
         (map.ForestVector3, map.RelicVector3, map.BridgeVector3, map.VillageVector3, map.MineVector3, map.HillVector3) =
             (positions[0], positions[1], positions[2], positions[3], positions[4], positions[5]);
         (map.PlanumVector3, map.OasisVector3, map.SwampVector3, map.IslandVector3, map.IceCaveVector3, map.DragonCaveVector3) =
