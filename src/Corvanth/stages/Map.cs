@@ -583,9 +583,9 @@ public sealed class Map : Component
         {
             await LoopStage.Enter(id);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e)
         {
-            // The stage host logged why; the stage being played goes on.
+            // A tap has no caller to report to: the failure is logged and the stage being played goes on.
             Debug.LogException(e);
         }
     }
