@@ -3,6 +3,7 @@ using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
+using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.UI;
 
@@ -40,7 +41,11 @@ public sealed class PlayThrough
             Cleared.Add(id);
             Note($"cleared {id}: level {Hero.Level}, gold {Hero.Gold}");
         };
-        LoopStage.OnBossGroupStart += () => Note($"boss group of {BaseStage.CurrentStageId} starts");
+        LoopStage.OnBossGroupStart += () =>
+        {
+            BossFights++;
+            Note($"boss group of {BaseStage.CurrentStageId} starts");
+        };
         LoopStage.OnPlayerDieCallback += _ => Note($"hero died in {BaseStage.CurrentStageId}");
     }
 
@@ -65,20 +70,31 @@ public sealed class PlayThrough
 
     public int BossCalls { get; private set; }
 
+    public int BossFights { get; private set; }
+
+    public int PopupsClosed { get; private set; }
+
+    /// <summary>Stages entered after the first.</summary>
+    public int StagesEntered { get; private set; }
+
     /// <summary>Game seconds since the game was ready.</summary>
     public double Elapsed => Engine.Time.TimeAsDouble - startTime;
 
     public bool Done => Advance && Cleared.Count >= Stages.Length;
 
     /// <summary>
-    /// Starts a new game in "Home" on the data folder already set and runs until the game is ready; the random
-    /// numbers are seeded so that a run repeats.
+    /// Starts the game as the play command with New Game does (title page, New Game pressed, "Home"), in English, on
+    /// the data folder already set, and runs until the game is ready; the random numbers are seeded so that a run
+    /// repeats.
     /// </summary>
     public static PlayThrough Start(HeadlessHost host, int stageCount, bool advance = true, int seed = 7)
     {
         Rng.Seed(seed);
-        HomeScene.StartGame();
-        if (!host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 10f))
+        LocalizationManager.SystemLanguage = static () => CultureInfo.GetCultureInfo("en-US");
+        HomeScene.Register();
+        FrontEnd.Register(FrontEndChoice.NewGame);
+        SceneManager.LoadScene(FrontEnd.SceneName);
+        if (!host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 20f))
         {
             throw new InvalidOperationException("the game did not get ready");
         }
@@ -87,14 +103,19 @@ public sealed class PlayThrough
         return new PlayThrough(host, rows.Skip(first).Take(stageCount).ToArray(), advance);
     }
 
-    /// <summary>Plays until every stage is cleared or the game time runs out.</summary>
-    public void Play(double seconds, Action? afterFrame = null)
+    /// <summary>Plays until every stage is cleared or <paramref name="seconds"/> of game time have passed since the start.</summary>
+    public void Play(double seconds, Action? afterFrame = null) => PlayUntil(() => Done, seconds - Elapsed, afterFrame);
+
+    /// <summary>Plays until the condition holds, for at most <paramref name="seconds"/> more; says whether it holds.</summary>
+    public bool PlayUntil(Func<bool> condition, double seconds, Action? afterFrame = null)
     {
-        while (!Done && Elapsed < seconds)
+        var end = Elapsed + seconds;
+        while (!condition() && Elapsed < end)
         {
             Frame();
             afterFrame?.Invoke();
         }
+        return condition();
     }
 
     /// <summary>One frame, then the player's reaction to what it shows (taps land on the next frame).</summary>
@@ -105,6 +126,7 @@ public sealed class PlayThrough
         {
             entering = null;
             task.GetAwaiter().GetResult();
+            StagesEntered++;
             Note($"entered {BaseStage.CurrentStageId}");
         }
         if (entering is not null)
@@ -113,6 +135,7 @@ public sealed class PlayThrough
         }
         if (ShownPopup() is { } popup)
         {
+            PopupsClosed++;
             Note($"clear popup closed ({popup.Gold} gold, {popup.Crystal} crystals)");
             Tap(UiAutomation.PathOf(popup.oKBtn!.GameObject));
             return;
