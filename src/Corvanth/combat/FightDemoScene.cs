@@ -4,8 +4,8 @@ using Corvanth.Engine;
 namespace Corvanth.Core.Creatures;
 
 /// <summary>
-/// A fight without a stage: the hero against monsters of the first stage on a bare battlefield. Until the stages
-/// run the kills, the scene pays each dead monster's experience and gold to the hero itself and sends a new wave
+/// A fight without a stage: the hero against monsters of the first stage on a bare battlefield. With no stage to run
+/// the kills, the scene pays each dead monster's experience and gold to the hero itself and sends a new wave
 /// when the field is empty.
 /// </summary>
 public static class FightDemoScene

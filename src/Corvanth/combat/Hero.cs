@@ -48,6 +48,7 @@ public sealed partial class Hero : Character, IGameHero, ICurrencyWallet
         isInitialized = false;
         GameHero.Register(this);
         MailBox.Wallet = this;
+        UI.BottomBarToggleClick.HeroLevel = static () => Instance?.Level ?? 0;
     }
 
     bool IGameHero.isInitialized => isInitialized;

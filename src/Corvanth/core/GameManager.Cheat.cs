@@ -6,12 +6,6 @@ namespace Corvanth.Core;
 
 public partial class GameManager
 {
-    /// <summary>The stage prefixes in map order with their stage counts; the relic stages come separately.</summary>
-    private static readonly (string Prefix, int Count)[] CheatAreas =
-    [
-        ("Forest_", 10), ("Bridge_", 8), ("Village_", 8), ("Mine_", 8), ("Hill_", 8), ("Planum_", 8),
-    ];
-
     /// <summary>The function keys: soul, gold, and the areas and relic stages marked cleared.</summary>
     private static readonly (Key Key, int Soul, int Gold, int Areas, int Relics)[] CheatSteps =
     [
@@ -58,32 +52,8 @@ public partial class GameManager
             {
                 hero.AddSoul(soul, "");
                 hero.AddGold(gold);
-                CheatUnlockStages(areas, relics);
+                BaseStage.UnlockStage(areas, relics);
             }
-        }
-    }
-
-    /// <summary>Marks the stages of the first <paramref name="areas"/> areas and relic stages 1 to <paramref name="relics"/> cleared.</summary>
-    public static void CheatUnlockStages(int areas, int relics)
-    {
-        foreach (var id in CheatStageIds(areas, relics))
-        {
-            BaseStage._clearedStages.Add(id);
-        }
-    }
-
-    public static IEnumerable<string> CheatStageIds(int areas, int relics)
-    {
-        foreach (var (prefix, count) in CheatAreas.Take(areas))
-        {
-            for (var n = 1; n <= count; n++)
-            {
-                yield return prefix + n;
-            }
-        }
-        for (var n = 1; n <= relics; n++)
-        {
-            yield return "Relic_" + n;
         }
     }
 }

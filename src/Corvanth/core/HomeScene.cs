@@ -85,6 +85,11 @@ public static class HomeScene
         {
             singletons.AddComponent<WebServerManager>();
         }
+        // Answers the battle page whether the automatic boss challenge is available.
+        if (singletons.GetComponent<AutoBossController>() is null)
+        {
+            singletons.AddComponent<AutoBossController>();
+        }
 
         // The hero waits for the tables in his own start-up, then is born or loads himself.
         CreatureTemplates.CreateHero();

@@ -4,7 +4,7 @@ using Corvanth.Engine;
 namespace Corvanth.Core;
 
 /// <summary>
-/// The scene shown until the title page exists: a crest sprite and a greeting in each of the game's six languages,
+/// The first scene the game had (--demo placeholder): a crest sprite and a greeting in each of the game's six languages,
 /// which proves drawing, the font and its scripts end to end.
 /// </summary>
 public static class PlaceholderScene

@@ -5,8 +5,8 @@ namespace Corvanth.Managers;
 
 /// <summary>
 /// A titled notice for the player, such as "no ad is ready". The UI shell's confirm window takes it over through
-/// <see cref="Presenter"/>; until then it is logged and drawn as a simple text overlay that a click or the back key
-/// closes.
+/// <see cref="Presenter"/>; without a presenter (a run without the shell) it is logged and drawn as a simple text
+/// overlay that a click or the back key closes.
 /// </summary>
 public static class NoticePopup
 {

@@ -248,8 +248,9 @@ public sealed partial class WebServerManager : Component
             Debug.LogWarning("[WebServerManager] the announcement is not valid");
             return false;
         }
+        // The playable versions are taken as sent: adding the running version here would make every program count
+        // as playable and hide the announcement from exactly the players it is meant for.
         AnnouncementData = announcement;
-        announcement.PlayableVersion?.Add(Platform.Version);
         OnGetAnnouncementAction?.Invoke();
         return true;
     }

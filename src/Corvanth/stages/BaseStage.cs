@@ -23,6 +23,7 @@ public abstract partial class BaseStage : Component
     public const string StaffGroupName = "Staff";
 
     private string _stageId = string.Empty;
+    private bool bossAnalyticsHooked;
 
     /// <summary>The monsters this stage spawned that have not died.</summary>
     public HashSet<Monster> AliveEnemies { get; } = new();
@@ -118,6 +119,9 @@ public abstract partial class BaseStage : Component
         SearchPoint = 0;
         SpawnNextEnemyGroup();
         OnStageLoaded?.Invoke();
+        AnalyticsUnlockArea();
+        LoopStage.OnBossGroupStart += AnalyticsStageBoss;
+        bossAnalyticsHooked = true;
     }
 
     // ---- kills ----------------------------------------------------------------------------------------------
@@ -206,6 +210,7 @@ public abstract partial class BaseStage : Component
             MapUserData.SaveClearedStages(_clearedStages);
             UserData.Save("Clear stage");
             OnStageClear?.Invoke(id);
+            AnalyticsUnlockArea();
         }
         GetCurrentStageBonus();
         OnStageClearEverytime?.Invoke(id);
@@ -246,14 +251,23 @@ public abstract partial class BaseStage : Component
 
     // ---- the hero's death, destruction, quit ----------------------------------------------------------------
 
-    /// <summary>The handler on the hero's death event: the kind decides what follows.</summary>
-    public void OnPlayerDie(Character character) => OnPlayerDie(character as Hero);
+    /// <summary>The handler on the hero's death event: the kind decides what follows, then the loss is reported.</summary>
+    public void OnPlayerDie(Character character)
+    {
+        OnPlayerDie(character as Hero);
+        AnalyticsStageLost();
+    }
 
     protected override void OnDestroy()
     {
         if (Hero.Instance is { } hero)
         {
             hero.OnDie -= OnPlayerDie;
+        }
+        if (bossAnalyticsHooked)
+        {
+            LoopStage.OnBossGroupStart -= AnalyticsStageBoss;
+            bossAnalyticsHooked = false;
         }
         if (ReferenceEquals(Current, this))
         {

@@ -2,6 +2,8 @@ using System.Text.Json;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Managers;
+using Corvanth.Modules.Village;
 using AreaData = Corvanth.Spreadsheets.AreaData;
 using StageData = Corvanth.Spreadsheets.StageData;
 
@@ -18,6 +20,8 @@ public sealed class LoopStage : BaseStage
     public const string MusicManifest = "audio/music/music.json";
     public const float RestartDelay = 2.5f;
     public const string StoryClearStage = "DragonCave_25";
+    public const string StoryExceptionKey = "Story/Exception-1";
+    public const string StorySpiritKey = "Story/Spirit";
 
     private static Dictionary<string, string>? areaMusic;
 
@@ -46,10 +50,8 @@ public sealed class LoopStage : BaseStage
     /// <summary>Raised when the boss of "DragonCave_25" is defeated.</summary>
     public static event Action<string>? OnStoryStageClear;
 
-#pragma warning disable CS0067, CS0414
-    /// <summary>Raised after entering a stage when the spirit tutorial is due (needs the spirits).</summary>
+    /// <summary>Raised after entering a stage when the spirit tutorial is due.</summary>
     public static event Action? OnStoryTutorialSpirit;
-#pragma warning restore CS0067, CS0414
 
     /// <summary>Raised when the hero dies in a normal stage, before the restart wait.</summary>
     public static event Action<Hero?>? OnPlayerDieCallback;
@@ -96,10 +98,21 @@ public sealed class LoopStage : BaseStage
         Debug.Log("EnterStageAsync End!!!");
         if (CurrentStageId != id)
         {
-            // The host logged why; without a stage there is nothing to fight, so the caller must know.
+            // The host logged why. When the old stage is gone too, the hero would stand on an empty battlefield:
+            // the first stage takes its place. Otherwise the caller must know that nothing changed.
+            if (StageManager.CurrentStageComponent is not { IsDestroyed: false } && id != MapUserData.DefaultStage)
+            {
+                Debug.LogError($"[LoopStage](Enter) stage \"{address}\" could not be built; entering {MapUserData.DefaultStage} instead");
+                await Enter(MapUserData.DefaultStage);
+                return;
+            }
             throw new InvalidOperationException($"[LoopStage](Enter) stage \"{address}\" could not be built");
         }
         OnStoryStageIn?.Invoke(id);
+        if (IsSpiritTutorialDue())
+        {
+            OnStoryTutorialSpirit?.Invoke();
+        }
         if (IsStageCleared(CurrentStageId))
         {
             OnShowAutoBossBtn?.Invoke();
@@ -108,7 +121,19 @@ public sealed class LoopStage : BaseStage
         {
             OnHideAutoBossBtn?.Invoke();
         }
+        AnalyticsStageEnter();
     }
+
+    /// <summary>
+    /// The spirit tutorial follows the first exception-stage story once the player owns a spirit and is on the
+    /// battle tab of a normal stage, until its own story was seen.
+    /// </summary>
+    private static bool IsSpiritTutorialDue() =>
+        SpiritsController.models.Count > 0
+        && UiManager.battleToggle is { IsOn: true }
+        && !ExStage.IsInExStage
+        && UserData.data.KeyExists(StoryExceptionKey)
+        && !UserData.data.KeyExists(StorySpiritKey);
 
     // ---- groups ---------------------------------------------------------------------------------------------
 

@@ -24,6 +24,9 @@ public sealed class StageManager : Component
     private static GameObject? _content;
     private static GameObject? _bubbleText;
     private static EdgeCollider2D? _ground, _leftWall, _rightWall;
+    private static GameObject? _stage;
+    private static Vector2 _defultPosition;
+    private static bool hasDefaultPosition;
 
     /// <summary>The camera the stage is fitted to; the main camera when not set.</summary>
     public Camera? _stageCamera;
@@ -38,6 +41,9 @@ public sealed class StageManager : Component
             _content = null;
             _bubbleText = null;
             _ground = _leftWall = _rightWall = null;
+            _stage = null;
+            _defultPosition = Vector2.Zero;
+            hasDefaultPosition = false;
             Monsters = null;
             CurrentStageComponent = null;
             battlePageUiController = null;
@@ -220,6 +226,9 @@ public sealed class StageManager : Component
         _bubbleText!.Transform.LocalScale = new Vector2(s, s);
         var centre = camera?.Transform.Position ?? Vector2.Zero;
         _content.Transform.Position = centre + new Vector2(0f, o / 2.2f);
+        // The fitted place is where the top bar's offset starts from (the fit puts the battlefield back there).
+        _defultPosition = _content.Transform.Position;
+        hasDefaultPosition = true;
         body.BodyType = BodyType2D.Kinematic;
         return (w, h);
     }
@@ -255,11 +264,29 @@ public sealed class StageManager : Component
     private static Camera? MainCamera => _mainCamera is { IsDestroyed: false } ? _mainCamera : Camera.Main;
 
     /// <summary>
-    /// Places the battle area under the top bar. The top bar's slider is not built yet, so the area stays at its
-    /// default position.
+    /// Places the battlefield under the top bar: 1/1500 of a world unit higher for every step of the top bar's
+    /// slider above 100 (lower below it), from the place the fit gave it. The hero, who stands on the stage's
+    /// ground but is not under the battlefield, moves with it.
     /// </summary>
     public static void updateStageSize()
     {
+        if (_stage is not { IsDestroyed: false } stage)
+        {
+            return;
+        }
+        if (!hasDefaultPosition)
+        {
+            _defultPosition = stage.Transform.Position;
+            hasDefaultPosition = true;
+        }
+        var v = UiBarController.Instance?.SliderTopVaule ?? 100;
+        var target = new Vector2(_defultPosition.X, _defultPosition.Y + (v - 100) / 1500f);
+        var shift = target - stage.Transform.Position;
+        stage.Transform.Position = target;
+        if (Hero.Instance is { IsDestroyed: false } hero && !hero.Transform.IsChildOf(stage.Transform))
+        {
+            hero.Transform.Position += shift;
+        }
     }
 
     /// <summary>Resets the earnings window: 10 s to the first tick, averages −1, every span 0.</summary>
@@ -373,6 +400,8 @@ public sealed class StageManager : Component
         var right = new GameObject("Right Wall", walls.Transform).AddComponent<EdgeCollider2D>();
         var manager = obj.AddComponent<StageManager>();
         (_content, _bubbleText, _ground, _leftWall, _rightWall) = (content, bubbles, ground, left, right);
+        // The battlefield the top bar moves is the content root.
+        _stage = content;
         return manager;
     }
 

@@ -3,39 +3,46 @@ using Corvanth.Engine;
 namespace Corvanth.UI;
 
 /// <summary>
-/// What the battle page needs of the automatic-boss controller: whether it is active, the seconds left, its
-/// activation window and its two events. The stage host fills these in; until then the automatic boss is never active
-/// and the window only logs.
+/// What the battle page needs of the automatic-boss controller: whether it is active, whether it has a time limit
+/// with the seconds left, its activation window and its two events. The automatic boss is always available and has
+/// no time limit, so no countdown shows and the activation window is never needed.
 /// </summary>
 public static class AutoBossLink
 {
+    private static readonly Action NoWindow =
+        () => Debug.Log("[AutoBossLink](ShowInfoWindow) the automatic boss needs no activation");
+
     static AutoBossLink()
     {
         Runtime.RegisterReset(() =>
         {
-            IsActive = () => false;
-            IsBtnActive = () => false;
+            IsActive = AutoBossController.IsAutoBossBtnActive;
+            IsBtnActive = AutoBossController.IsAutoBossBtnActive;
+            HasTimeLimit = () => false;
             TimeLeft = () => 0;
-            ShowInfoWindow = () => Debug.Log("[AutoBossLink](ShowInfoWindow) no automatic-boss window yet");
+            ShowInfoWindow = NoWindow;
             IsVipR = () => false;
             OnActive = null;
             OnActiveOver = null;
         });
     }
 
-    /// <summary>The automatic boss is active (its time is running).</summary>
-    public static Func<bool> IsActive { get; set; } = () => false;
+    /// <summary>The automatic boss is active (the player may switch it on and off).</summary>
+    public static Func<bool> IsActive { get; set; } = AutoBossController.IsAutoBossBtnActive;
 
-    /// <summary>The switch should start on (the saved state of an activation still running).</summary>
-    public static Func<bool> IsBtnActive { get; set; } = () => false;
+    /// <summary>The switch should start on.</summary>
+    public static Func<bool> IsBtnActive { get; set; } = AutoBossController.IsAutoBossBtnActive;
 
-    /// <summary>Whole seconds of automatic boss left (at most 180).</summary>
+    /// <summary>The automatic boss runs out after a while, so the switch shows a countdown while it is on.</summary>
+    public static Func<bool> HasTimeLimit { get; set; } = () => false;
+
+    /// <summary>Whole seconds of automatic boss left, when it has a time limit.</summary>
     public static Func<int> TimeLeft { get; set; } = () => 0;
 
     /// <summary>Opens the window where the player activates the automatic boss.</summary>
-    public static Action ShowInfoWindow { get; set; } = () => Debug.Log("[AutoBossLink](ShowInfoWindow) no automatic-boss window yet");
+    public static Action ShowInfoWindow { get; set; } = NoWindow;
 
-    /// <summary>The VIP card R is active: the automatic boss has no time limit, so no countdown shows.</summary>
+    /// <summary>The VIP card R is active: a time limit is waived, so no countdown shows.</summary>
     public static Func<bool> IsVipR { get; set; } = () => false;
 
     public static event Action? OnActive;

@@ -213,7 +213,7 @@ public sealed class BattlePageUiController : Component
         autoBossBtn?.SetIsOnWithoutNotify(true);
         if (autoBossTimerTxt is not null)
         {
-            var show = !AutoBossLink.IsVipR();
+            var show = AutoBossLink.HasTimeLimit() && !AutoBossLink.IsVipR();
             autoBossTimerTxt.GameObject.SetActive(show);
             if (show)
             {

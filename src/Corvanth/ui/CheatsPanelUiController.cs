@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Modules.Map;
 using Corvanth.Managers;
 using Corvanth.Engine.UI;
 using Corvanth.Modules.Village;
@@ -30,7 +31,7 @@ public sealed class CheatsPanelUiController : Component
     {
         Closing(debugViewer, ShowDebugViewer);
         Closing(skipTutorial, () => NotYet("the tutorials"));
-        Closing(clearAllStages, () => NotYet("the stage runtime"));
+        Closing(clearAllStages, BaseStage.UnlockAllStage);
         Closing(unlockSkill, () => ScrollManager.CheatUnlockAll = !ScrollManager.CheatUnlockAll);
         Closing(unlockItem, () => NotYet("the equipment"));
         Closing(lvUpItem, () => NotYet("the equipment"));

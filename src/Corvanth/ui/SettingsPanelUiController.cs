@@ -51,6 +51,8 @@ public sealed class SettingsPanelUiController : Component, INavigationItem
         if (topUi is not null && UiBarController.Instance is { } bars)
         {
             bars.Save();
+            // The battlefield follows the new height of the top bar.
+            StageManager.updateStageSize();
         }
     }
 

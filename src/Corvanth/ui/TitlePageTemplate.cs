@@ -60,11 +60,20 @@ public static class TitlePageTemplate
         page.gameVersion = UiWidgets.Label("Game Version", root.Transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.LowerRight);
         UiWidgets.Place(page.gameVersion.RectTransform, new Vector2(1, 0), new Vector2(400, 60), new Vector2(-30, 40));
 
+        page.networkErrorHint = NetworkErrorHint(root.Transform);
         page.creditsPanel = Credits(root.Transform, page);
         page.restartNoticePanel = RestartNotice(root.Transform, page);
         // Before the game starts there is nothing worth pushing to the cloud; a cloud copy can be fetched.
         page.settingsPanel = SettingsPanelTemplate.Build(root.Transform, withBars: false, showCloudSave: false).GameObject;
         page.saveListPanel = SaveListTemplate.Build(root.Transform).GameObject;
+        page.announcementPanel = AnnouncementPanel(root.Transform);
+
+        // The page's own music; it stays silent until the page makes it the music source, and stops with the page.
+        var music = root.AddComponent<AudioSource>();
+        music.Clip = Audio.LoadClip("music/title");
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        music.Volume = 0f;
 
         page.newGameBtn.OnClick.AddListener(page.NewGame);
         page.continueBtn.OnClick.AddListener(page.Continue);
@@ -129,6 +138,36 @@ public static class TitlePageTemplate
         UiWidgets.Place(back.RectTransform, new Vector2(0.5f, 0), back.RectTransform.SizeDelta, new Vector2(0, 60));
         back.OnClick.AddListener(page.CloseCredits);
         return root;
+    }
+
+    /// <summary>The announcement window: title ribbon, text and a close button; hidden until one arrives.</summary>
+    private static GameObject AnnouncementPanel(Transform parent)
+    {
+        var (root, panel) = Sheet("Announcement Panel", parent, 1100);
+        var controller = root.AddComponent<AnnouncementPanelUiController>();
+        controller.title = UiWidgets.Ribbon("Title", panel, "", UiStyle.DialogWidth - 120);
+        var text = UiWidgets.Label("Content", panel, "", UiStyle.FontBody, UiStyle.TextLight, TextAnchor.UpperLeft);
+        text.LineSpacing = 1.25f;
+        UiWidgets.Fill(text.RectTransform, 60, 200, 60, 110);
+        controller.content = text;
+        var close = UiWidgets.Button("Close Btn", panel, "", new Vector2(360, UiStyle.ButtonHeight));
+        UiWidgets.Place(close.RectTransform, new Vector2(0.5f, 0), close.RectTransform.SizeDelta, new Vector2(0, 60));
+        close.OnClick.AddListener(controller.Close);
+        return root;
+    }
+
+    /// <summary>A small hint near the top while the web server cannot be reached; hidden at first.</summary>
+    private static GameObject NetworkErrorHint(Transform parent)
+    {
+        var hint = UiFactory.CreateRect("Network Error Hint", parent);
+        UiWidgets.Place(hint, new Vector2(0.5f, 1), new Vector2(900, 90), new Vector2(0, -40));
+        var pop = UiWidgets.Frame("Pop", hint, "panel", UiStyle.Night);
+        pop.RectTransform.Stretch();
+        pop.RaycastTarget = false;
+        var text = UiWidgets.Label("Text", pop.Transform, "", UiStyle.FontSmall, UiStyle.TextLight);
+        text.RectTransform.Stretch();
+        hint.GameObject.SetActive(false);
+        return hint.GameObject;
     }
 
     private static GameObject RestartNotice(Transform parent, TitlePageUiController page)

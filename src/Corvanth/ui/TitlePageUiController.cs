@@ -15,7 +15,7 @@ public sealed class TitlePageUiController : Component
 {
     public Text? gameVersion;
     public Button? restartBtn, continueBtn, newGameBtn, creditsBtn, settingsBtn, saveListBtn;
-    public GameObject? creditsPanel, settingsPanel, restartNoticePanel, saveListPanel;
+    public GameObject? creditsPanel, settingsPanel, restartNoticePanel, saveListPanel, announcementPanel, networkErrorHint;
     public GameObject? logo;
     public GameObject? logoSc, logoTc, logoJp, logoEn, logoKr;
 
@@ -29,6 +29,13 @@ public sealed class TitlePageUiController : Component
     /// <summary>A button pressed as soon as the menu shows (scripted runs: --new-game, --continue).</summary>
     public static FrontEndChoice AutoPress { get; set; }
 
+    /// <summary>The page's own music source, published for the audio manager.</summary>
+    public static AudioSource? TitleBgm
+    {
+        get => AudioManager.TitleBgm;
+        set => AudioManager.TitleBgm = value;
+    }
+
     /// <summary>True once the start routine has built the menu.</summary>
     public bool IsReady { get; private set; }
 
@@ -38,12 +45,19 @@ public sealed class TitlePageUiController : Component
         {
             subscribed = true;
             LocalizationManager.OnLanguageChange += UpdateUi;
+            WebServerManager.OnGetAnnouncementAction += CheckAnnouncement;
+            WebServerManager.OnGetFileFailedAction += ShowNetworkError;
         }
     }
 
     protected override void Start() => StartRoutine(StartPage());
 
-    protected override void OnDestroy() => LocalizationManager.OnLanguageChange -= UpdateUi;
+    protected override void OnDestroy()
+    {
+        LocalizationManager.OnLanguageChange -= UpdateUi;
+        WebServerManager.OnGetAnnouncementAction -= CheckAnnouncement;
+        WebServerManager.OnGetFileFailedAction -= ShowNetworkError;
+    }
 
     private IEnumerator StartPage()
     {
@@ -58,12 +72,18 @@ public sealed class TitlePageUiController : Component
         UserData.DataCheck();
         UserDataManager.CheckLocal();
         ShowMainMenu();
+        TitleBgm = GetComponent<AudioSource>();
+        AudioManager.PlayTitleBgm();
+        // One request of our own, besides the web manager's polling, so the announcement shows on the first screen.
+        StartRoutine(WebServerManager.GetFileFromWeb(WebServerManager.FileNameAnnouncement));
         UpdateUi();
         SetChildText(creditsPanel, "Panel/Text", "TitlePageUi_CreditsPanel_Content");
         SetChildText(creditsPanel, "Panel/Button", "TitlePageUi_CreditsPanel_BackBtn");
         SetChildText(restartNoticePanel, "Panel/Cancel Btn", "TitlePageUi_RestartNoticePanel_CancelBtn");
         SetChildText(restartNoticePanel, "Panel/Confirm Btn", "TitlePageUi_RestartNoticePanel_ConfirmBtn");
         SetChildText(restartNoticePanel, "Panel/Notice Txt", "TitlePageUi_RestartNoticePanel_NoticeTxt");
+        SetChildText(networkErrorHint, "Pop/Text", "TitlePageUi_NetworkError_Txt");
+        SetChildText(announcementPanel, "Panel/Close Btn", "Common_Ok");
         UserData.onReloaded += ShowMainMenu;
         IsReady = true;
         switch (AutoPress)
@@ -142,6 +162,39 @@ public sealed class TitlePageUiController : Component
     public void CloseRestartNotice() => CloseIfPresent(restartNoticePanel);
 
     public void CloseCredits() => CloseIfPresent(creditsPanel);
+
+    /// <summary>
+    /// Each parsed announcement: the network hint goes; the announcement shows unless this version is among its
+    /// playable ones (compared exactly).
+    /// </summary>
+    public void CheckAnnouncement()
+    {
+        if (networkErrorHint is { ActiveSelf: true })
+        {
+            ViewManager.Close(networkErrorHint);
+        }
+        if (WebServerManager.AnnouncementData is not { } announcement)
+        {
+            return;
+        }
+        if (announcement.PlayableVersion is { } versions && versions.Contains(Platform.Version, StringComparer.Ordinal))
+        {
+            CloseIfPresent(announcementPanel);
+        }
+        else
+        {
+            announcementPanel?.GetComponent<AnnouncementPanelUiController>()?.Initialize(announcement);
+        }
+    }
+
+    /// <summary>A failed download of either web file shows the hint until the next announcement arrives.</summary>
+    public void ShowNetworkError()
+    {
+        if (networkErrorHint is { ActiveSelf: false })
+        {
+            ViewManager.Open(networkErrorHint);
+        }
+    }
 
     /// <summary>The labels and the logo of the current language.</summary>
     public void UpdateUi()

@@ -14,8 +14,23 @@ public static class EquipManager
             EquipedWeapon = null;
             EquipedArmor = null;
             EquipedAccessory = null;
+            Models.Clear();
         });
     }
+
+    /// <summary>Every owned equipment item; empty until the equipment collection loads the items.</summary>
+    public static List<EquipItemModel> Models { get; } = new();
+
+    public static IReadOnlyList<EquipItemModel> WeaponModels => OfType(ItemType.Weapon);
+
+    public static IReadOnlyList<EquipItemModel> ArmorModels => OfType(ItemType.Armor);
+
+    public static IReadOnlyList<EquipItemModel> AccessoryModels => OfType(ItemType.Accessory);
+
+    private static List<EquipItemModel> OfType(ItemType itemType) => Models.FindAll(m => m.ItemType == itemType);
+
+    /// <summary>How many of the items have been unlocked (level above 0).</summary>
+    public static int GetUnlockedCount(IEnumerable<EquipItemModel> models) => models.Count(m => m.lv > 0);
 
     public static EquipItemModel? EquipedWeapon { get; private set; }
 

@@ -23,5 +23,8 @@ public static class ScrollManager
 
     /// <summary>While true every battle skill counts as unlocked (developer panel).</summary>
     public static bool CheatUnlockAll { get; set; }
+
+    /// <summary>How many scrolls are unlocked; none until the scroll list is built.</summary>
+    public static int GetUnlockedCount() => 0;
 }
 #pragma warning restore IDE1006, CA2211

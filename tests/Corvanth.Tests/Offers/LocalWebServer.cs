@@ -34,6 +34,10 @@ public sealed class LocalWebServer : IDisposable
 
     public const string PathPrefix = "/corvanth/test/";
 
+    /// <summary>An announcement for which the given program version is playable.</summary>
+    public static string AnnouncementFor(string version) =>
+        $$"""{"PlayableVersion":["{{version}}"],"Title":"Welcome","Content":"Have a good game."}""";
+
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stop = new();
     private readonly ConcurrentDictionary<string, int> open = new();

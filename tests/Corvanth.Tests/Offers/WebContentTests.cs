@@ -86,7 +86,8 @@ public sealed class WebContentTests : SaveWorld, IDisposable
         Assert.Equal(0, Count("mail"));
         Assert.Empty(WebServerManager.MailListData!.Mails);
         var announcement = WebServerManager.AnnouncementData!;
-        Assert.Equal(["0.9.0", Platform.Version], announcement.PlayableVersion);
+        // The list is the server's: the running version is not added, so an older program still sees the notice.
+        Assert.Equal(["0.9.0"], announcement.PlayableVersion);
         Assert.Equal("Winter <b>festival</b>", announcement.Title); // kept as sent; screens show it with rich text off
     }
 

@@ -67,7 +67,7 @@ public sealed class DeveloperKeysTests : HeroWorld
         Assert.False(BaseStage.IsStageCleared("Mine_1"));
         Assert.True(BaseStage.IsStageCleared("Relic_2"));
         Assert.False(BaseStage.IsStageCleared("Relic_3"));
-        Assert.Equal(10 + 8 + 8 + 2, GameManager.CheatStageIds(3, 2).Count());
+        Assert.Equal(10 + 8 + 8 + 2, BaseStage._clearedStages.Count);
     }
 
     [Fact]

@@ -37,6 +37,9 @@ public sealed class StartupTests : StartupWorld
         Assert.Equal(1, stored.Read<int>(FakeHero.LevelKey));
         Assert.Equal(1, GameManager.GetGameDay());
         Assert.Contains("act_login_first", AnalyticsEvents());
+        Assert.Equal(["act_unlock_forest", "act_stage_1_1_enter", "act_stage_1_1_enter_first"],
+            AnalyticsEvents().Where(e => e.StartsWith("act_stage_", StringComparison.Ordinal) || e.StartsWith("act_unlock_", StringComparison.Ordinal)));
+        Assert.NotNull(Utils.SingletonSceneObject.Get(HomeScene.SingletonsName)!.GetComponent<AutoBossController>());
         // The stage load takes a few quarter-second frames (templates, then the monster templates one by one).
         Assert.Contains(Events, e => e.Name == "LoadTime" && (string)e.Values["Time"] is "<1" or "<3");
         Assert.Contains(Events, e => e.Name == "TimeSyncTime");

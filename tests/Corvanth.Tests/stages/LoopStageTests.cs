@@ -234,4 +234,79 @@ public sealed class LoopStageTests : StageWorld
         var error = Assert.Throws<InvalidOperationException>(() => entering.GetAwaiter().GetResult());
         Assert.Equal(message, error.Message);
     }
+
+    [Fact]
+    public void AStageThatCannotBeBuiltAfterTheOldOneWasReleasedGivesWayToTheFirstStage()
+    {
+        Addressables.RegisterTemplate(GameManager.Config!.loopStagePath + "/Forest_2", _ => throw new InvalidDataException("broken stage"));
+        Enter("Forest_1");
+
+        Enter("Forest_2");
+        Host.Step();
+
+        Assert.Equal("Forest_1", BaseStage.CurrentStageId);
+        Assert.Single(StageManager.Content.GetComponentsInChildren<BaseStage>(true));
+        Assert.Contains(Logs, l => l.Type == LogType.Error && l.Text.Contains("Forest_2", StringComparison.Ordinal)
+            && l.Text.Contains("could not be built", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true, true, true, false, true)]
+    [InlineData(false, true, true, false, false)]
+    [InlineData(true, false, true, false, false)]
+    [InlineData(true, true, false, false, false)]
+    [InlineData(true, true, true, true, false)]
+    public void TheSpiritTutorialIsDueWithASpiritOnTheBattleTabAfterTheExceptionStoryUntilItsOwnStory(
+        bool spirit, bool battleTab, bool exceptionStory, bool spiritStory, bool due)
+    {
+        var tabs = GameObject.CreateInactive("Tabs");
+        var ui = tabs.AddComponent<UiManager>();
+        ui._battleToggle = new GameObject("Battle", tabs.Transform).AddComponent<Engine.UI.Toggle>();
+        ui._battleToggle.IsOn = battleTab;
+        tabs.SetActive(true);
+        GameManager.CompleteReady();
+        Host.Step();
+        if (spirit)
+        {
+            Modules.Village.SpiritsController.models.Add(new Modules.Village.SpiritModel());
+        }
+        if (exceptionStory)
+        {
+            UserData.data.Write(LoopStage.StoryExceptionKey, true);
+        }
+        if (spiritStory)
+        {
+            UserData.data.Write(LoopStage.StorySpiritKey, true);
+        }
+        var raised = new List<string>();
+        LoopStage.OnStoryStageIn += id => raised.Add("in " + id);
+        LoopStage.OnStoryTutorialSpirit += () => raised.Add("spirit");
+
+        Enter("Forest_1");
+
+        Assert.Equal(due ? ["in Forest_1", "spirit"] : ["in Forest_1"], raised);
+    }
+
+    [Fact]
+    public void TheTopBarMovesTheFittedBattlefieldAndTheHeroWithItWithoutAddingUp()
+    {
+        var bars = new GameObject("Bars").AddComponent<UiBarController>();
+        Host.Step();
+        bars.SliderTopVaule = 250;
+        Enter("Forest_1");
+        var battlefield = StageManager.Content.Transform;
+        var raised = battlefield.Position.Y;
+        var heroY = Hero.Transform.Position.Y;
+
+        bars.SliderTopVaule = 100;
+        StageManager.updateStageSize();
+        StageManager.updateStageSize();
+        Assert.Equal(raised - 0.1f, battlefield.Position.Y, 5);
+        Assert.Equal(heroY - 0.1f, Hero.Transform.Position.Y, 5);
+
+        // A new load fits the battlefield afresh and the bar's offset applies once.
+        bars.SliderTopVaule = 250;
+        Enter("Forest_2");
+        Assert.Equal(raised, StageManager.Content.Transform.Position.Y, 5);
+    }
 }

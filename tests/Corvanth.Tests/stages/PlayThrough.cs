@@ -157,7 +157,7 @@ public sealed class PlayThrough
 
     /// <summary>The hero's level, gold and the cleared stages, in one line.</summary>
     public string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"after {Elapsed / 60:F1} min of game time: level {StartLevel} → {Hero.Level}, gold {StartGold} → {Hero.Gold}, cleared [{string.Join(", ", Cleared)}] of [{string.Join(", ", Stages)}], {BossCalls} boss calls");
+        $"after {Elapsed / 60:F1} min of game time: level {StartLevel} → {Hero.Level}, gold {StartGold} → {Hero.Gold}, cleared [{string.Join(", ", Cleared)}] of [{string.Join(", ", Stages)}], {BossCalls} boss button taps, {BossFights} boss fights");
 
     private static BonusPopUp? ShownPopup() =>
         GameObject.FindObjectsOfType<BonusPopUp>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.oKBtn is { GameObject.ActiveInHierarchy: true });

@@ -33,10 +33,7 @@ public abstract class StageWorld : HeroWorld
                 return obj;
             });
         }
-        // The real battle page, so the stage and the page meet through their events as in the game; the automatic
-        // boss counts as active so its switch can be on.
-        AutoBossLink.IsActive = static () => true;
-        AutoBossLink.IsBtnActive = static () => true;
+        // The real battle page, so the stage and the page meet through their events as in the game.
         UiTemplates.Register();
         var canvas = UiFactory.CreateCanvas("UI");
         var contents = UiFactory.CreateRect("Contents", canvas.Transform);

@@ -53,6 +53,7 @@ public sealed class BattlePageTests : HudWorld
         var windows = 0;
         StartHud();
         AutoBossLink.IsActive = () => active;
+        AutoBossLink.HasTimeLimit = () => true;
         AutoBossLink.TimeLeft = () => left;
         AutoBossLink.ShowInfoWindow = () => windows++;
         var page = BattlePage;

@@ -2,6 +2,7 @@ using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Managers;
+using Corvanth.Modules.Map;
 using Corvanth.UI;
 using Corvanth.Utils;
 
@@ -55,6 +56,21 @@ public sealed class CheatsTests : IDisposable
         Assert.Equal(10000, hero.Soul);
         Assert.Equal(100, Time.TimeScale);
         Assert.NotNull(GameObject.Find(Panel));
+    }
+
+    [Fact]
+    public void ClearAllStagesMarksEveryStageOfTheTableClearedInMemoryOnly()
+    {
+        DeveloperMode.Enabled = true;
+        world.StartTitle();
+        GameManager.CompleteConfigLoaded(Configs.ConfigLoader.Load());
+        OpenPanel();
+        world.Tap(Panel + "/Panel/Actions/Clear All Stages");
+
+        Assert.NotEmpty(GameManager.StageDataArray);
+        Assert.All(GameManager.StageDataArray, row => Assert.True(BaseStage.IsStageCleared(row.Key)));
+        Assert.False(UserData.data.KeyExists(MapUserData.SAVE_KEY_CLEARED_STAGES));
+        Assert.Null(GameObject.Find(Panel));
     }
 
     [Theory]

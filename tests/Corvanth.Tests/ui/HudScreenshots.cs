@@ -32,23 +32,19 @@ public sealed class HudScreenshots : HudWorld
         camera.Transform.Position = new Vector2(0f, 0.9f);
         var enter = LoopStage.Enter("Forest_1");
         Assert.True(Host.RunUntil(() => enter.IsCompleted, 5f));
-        FightDemoScene.SpawnWave();
         Hero.AddExp(400);
         Hero.AddGold(12_450);
         Hero.MasterSkill("mee2");
         Hero.MasterSkill("mee1-mag-3");
         Hero.MasterSkill("mee1-slow-1");
-        AutoBossLink.IsActive = () => true;
-        AutoBossLink.TimeLeft = () => 137;
         SetEarnings(1_260, 8_400);
-        Host.RunSeconds(1.6f);
+        // The stage's first group spawns and meets the hero.
+        Host.RunSeconds(4f);
+        // The automatic switch shown and turned off by the player, so the boss offer shows its button.
         BattlePage.ShowAutoBossBtn();
-        AutoBossLink.RaiseActive();
-        AutoBossLink.IsActive = () => false;
         BattlePage.autoBossBtn!.SetIsOnWithoutNotify(false);
         BaseStage.SearchPoint = 100;
         BattlePage.ShowBossBtn();
-        AutoBossLink.IsActive = () => true;
         Status.UpdateEarnInfo();
         Status.UpdateSearchPoint();
         TopBar.Source = () => new CurrencyValues(Hero.Gold, 350, 12, 2_450, 18, 30);

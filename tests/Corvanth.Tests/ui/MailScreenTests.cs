@@ -28,6 +28,8 @@ public sealed class MailScreenTests : IDisposable
         Clock.Provider = new FakeTimeProvider(SaveWorld.Start);
         WebServerManager.WebServer = server.BaseAddress;
         WebServerManager.RequestTimeOutSec = 2;
+        // This version is playable, so no announcement covers the title page.
+        server.Files[WebServerManager.FileNameAnnouncement] = LocalWebServer.AnnouncementFor(Platform.Version);
     }
 
     public void Dispose()

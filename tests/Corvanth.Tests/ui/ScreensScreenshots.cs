@@ -10,7 +10,7 @@ using Microsoft.Extensions.Time.Testing;
 namespace Corvanth.Tests.UI;
 
 /// <summary>
-/// Writes screenshots of the settings panel, the backup list and the mail page (with two sample mails and one opened)
+/// Writes screenshots of the title page's announcement, the settings panel, the backup list and the mail page (with two sample mails and one opened)
 /// when CORVANTH_SCREENS_SCREENSHOTS names a folder:
 /// <c>SDL_VIDEODRIVER=offscreen CORVANTH_SCREENS_SCREENSHOTS=docs/screenshots dotnet test tests/Corvanth.Tests --filter ScreensScreenshots</c>
 /// (CORVANTH_SCREENS_SCREENSHOTS_LANGUAGE=zh for Simplified Chinese; one language per process).
@@ -42,6 +42,16 @@ public sealed class ScreensScreenshots
             SaveListManager.CopySaveData();
         }
         world.StartTitle(suffix == "zh" ? "zh-CN" : "en-US");
+        // The sample announcement does not list this version, so it shows over the title page.
+        var clock = Stopwatch.StartNew();
+        while (!world.Shown(ShellWorld.Title + "/Announcement Panel") && clock.Elapsed.TotalSeconds < 10)
+        {
+            world.Host.Step();
+            Thread.Sleep(1);
+        }
+        world.Host.RunFrames(3);
+        Shot(world, folder, "announcement", suffix);
+        world.Tap(ShellWorld.Title + "/Announcement Panel/Panel/Close Btn");
         world.Tap(ShellWorld.Title + "/Links/Save List Btn");
         world.Host.RunFrames(3);
         Shot(world, folder, "save-list", suffix);
@@ -56,8 +66,9 @@ public sealed class ScreensScreenshots
         Shot(world, folder, "settings", suffix);
         world.Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
 
+        server.Files[WebServerManager.FileNameAnnouncement] = LocalWebServer.AnnouncementFor(Platform.Version);
         new GameObject("WebServerManager").AddComponent<WebServerManager>();
-        var clock = Stopwatch.StartNew();
+        clock.Restart();
         while (WebServerManager.MailListData is null && clock.Elapsed.TotalSeconds < 10)
         {
             world.Host.Step();

@@ -56,6 +56,8 @@ public sealed class SettingsPanelTests : IDisposable
     public void VolumesAndBarHeightsApplyAndSurviveARestart()
     {
         world.StartMainScreen();
+        var battlefield = StageManager.Content.Transform;
+        var before = battlefield.Position;
         var panel = OpenFromTopBar();
         panel.bgmSlider!.Value = 0.25f;
         panel.seSlider!.Value = 0.9f;
@@ -72,6 +74,8 @@ public sealed class SettingsPanelTests : IDisposable
         world.Tap(Panel + "/Close Btn");
         Assert.False(world.Shown(Panel));
         Assert.Equal(MainScreenTemplate.TopBarHeight - 37, UserData.data.Read(UiBarController.SaveKeyTop, 0));
+        // ... and the battlefield follows the top bar.
+        Assert.Equal(before.Y + (37 - 100) / 1500f, battlefield.Position.Y, 5);
         UserData.Save("Test");
         var stored = world.ReadSave();
         var keys = new[] { SystemUserData.SAVE_KEY_BGM_VOLUME, SystemUserData.SAVE_KEY_SFX_VOLUME, UiBarController.SaveKeyTop, UiBarController.SaveKeyBottom };

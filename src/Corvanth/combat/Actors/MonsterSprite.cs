@@ -31,6 +31,8 @@ public sealed class MonsterSprite : CharacterSprite
     protected override void Awake()
     {
         base.Awake();
+        // The stage arms a boss group's monsters right after they are made; their actors show the buff.
+        BaseStage.ShowBossBuff ??= static (monster, hp, maxHp) => monster.GetComponent<CharacterSprite>()?.ActiveBuff(hp, maxHp);
         BaseStage.OnStageDestroy += BeforeStageDestroy;
     }
 
