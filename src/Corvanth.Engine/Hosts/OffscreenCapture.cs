@@ -18,6 +18,18 @@ internal static class OffscreenCapture
 
     public static void Capture(string path)
     {
+        Run(path);
+        if (!File.Exists(path))
+        {
+            throw new IOException($"the screenshot was not written: {path}");
+        }
+    }
+
+    /// <summary>Draws the current scene through the hidden device and keeps nothing (the cost of drawing a frame).</summary>
+    public static void Draw() => Run(null);
+
+    private static void Run(string? path)
+    {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -32,7 +44,10 @@ internal static class OffscreenCapture
                 try
                 {
                     device ??= new WindowHost(new HostOptions(), drivesLoop: false);
-                    device.RequestScreenshot(path);
+                    if (path is not null)
+                    {
+                        device.RequestScreenshot(path);
+                    }
                     device.RunOneFrame();
                 }
                 catch (Exception e)
@@ -44,10 +59,6 @@ internal static class OffscreenCapture
             JobDone.WaitOne();
         }
         failure?.Throw();
-        if (!File.Exists(path))
-        {
-            throw new IOException($"the screenshot was not written: {path}");
-        }
     }
 
     private static Thread StartWorker()

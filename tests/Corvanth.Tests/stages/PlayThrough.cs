@@ -1,0 +1,174 @@
+using System.Globalization;
+using Corvanth.Core;
+using Corvanth.Core.Creatures;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Managers;
+using Corvanth.Modules.Map;
+using Corvanth.UI;
+
+namespace Corvanth.Tests.Stages;
+
+/// <summary>
+/// Drives a new game on a headless host as a player who only calls the boss: the real start-up ("Home" with the
+/// hero, monsters and battle page), a tap on the boss button whenever it shows, a tap on OK of the clear popup
+/// (it covers the battle page), and after each clear the next stage of the stage sheet entered as the world map
+/// will enter it. Shared by the play-through test, its screenshot series and the benchmark.
+/// </summary>
+public sealed class PlayThrough
+{
+    /// <summary>Error-level lines the game writes on purpose during a normal run.</summary>
+    public static readonly HashSet<string> DeveloperLines = ["_masteredTalents Init"];
+
+    public const string BattlePage = "UI/Contents/3 Battle";
+    public const string BossButton = BattlePage + "/" + BattlePageTemplate.BossButtonName;
+
+    private readonly HeadlessHost host;
+    private readonly double startTime;
+    private Task? entering;
+    private int stageIndex;
+
+    private PlayThrough(HeadlessHost host, string[] stages, bool advance)
+    {
+        this.host = host;
+        Stages = stages;
+        Advance = advance;
+        Hero = Hero.Instance ?? throw new InvalidOperationException("the game started without a hero");
+        startTime = Engine.Time.TimeAsDouble;
+        (StartLevel, StartGold) = (Hero.Level, Hero.Gold);
+        BaseStage.OnStageClear += id =>
+        {
+            Cleared.Add(id);
+            Note($"cleared {id}: level {Hero.Level}, gold {Hero.Gold}");
+        };
+        LoopStage.OnBossGroupStart += () =>
+        {
+            BossFights++;
+            Note($"boss group of {BaseStage.CurrentStageId} starts");
+        };
+        LoopStage.OnPlayerDieCallback += _ => Note($"hero died in {BaseStage.CurrentStageId}");
+    }
+
+    /// <summary>The stages to clear, in the order of the stage sheet from "Forest_1".</summary>
+    public string[] Stages { get; }
+
+    /// <summary>Whether a clear moves on to the next stage (otherwise the run stays in the first).</summary>
+    public bool Advance { get; }
+
+    public Hero Hero { get; }
+
+    /// <summary>The hero's level and gold when the game was ready.</summary>
+    public int StartLevel { get; }
+
+    public int StartGold { get; }
+
+    /// <summary>Stages cleared for the first time, in order.</summary>
+    public List<string> Cleared { get; } = [];
+
+    /// <summary>What happened, with the game time since the game was ready.</summary>
+    public List<string> Timeline { get; } = [];
+
+    public int BossCalls { get; private set; }
+
+    public int BossFights { get; private set; }
+
+    public int PopupsClosed { get; private set; }
+
+    /// <summary>Stages entered after the first.</summary>
+    public int StagesEntered { get; private set; }
+
+    /// <summary>Game seconds since the game was ready.</summary>
+    public double Elapsed => Engine.Time.TimeAsDouble - startTime;
+
+    public bool Done => Advance && Cleared.Count >= Stages.Length;
+
+    /// <summary>
+    /// Starts the game as the play command with New Game does (title page, New Game pressed, "Home"), in English, on
+    /// the data folder already set, and runs until the game is ready; the random numbers are seeded so that a run
+    /// repeats.
+    /// </summary>
+    public static PlayThrough Start(HeadlessHost host, int stageCount, bool advance = true, int seed = 7)
+    {
+        Rng.Seed(seed);
+        LocalizationManager.SystemLanguage = static () => CultureInfo.GetCultureInfo("en-US");
+        HomeScene.Register();
+        FrontEnd.Register(FrontEndChoice.NewGame);
+        SceneManager.LoadScene(FrontEnd.SceneName);
+        if (!host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 20f))
+        {
+            throw new InvalidOperationException("the game did not get ready");
+        }
+        var rows = GameManager.StageDataArray.Select(r => r.Key).ToList();
+        var first = rows.IndexOf(MapUserData.DefaultStage);
+        return new PlayThrough(host, rows.Skip(first).Take(stageCount).ToArray(), advance);
+    }
+
+    /// <summary>Plays until every stage is cleared or <paramref name="seconds"/> of game time have passed since the start.</summary>
+    public void Play(double seconds, Action? afterFrame = null) => PlayUntil(() => Done, seconds - Elapsed, afterFrame);
+
+    /// <summary>Plays until the condition holds, for at most <paramref name="seconds"/> more; says whether it holds.</summary>
+    public bool PlayUntil(Func<bool> condition, double seconds, Action? afterFrame = null)
+    {
+        var end = Elapsed + seconds;
+        while (!condition() && Elapsed < end)
+        {
+            Frame();
+            afterFrame?.Invoke();
+        }
+        return condition();
+    }
+
+    /// <summary>One frame, then the player's reaction to what it shows (taps land on the next frame).</summary>
+    public void Frame()
+    {
+        host.Step();
+        if (entering is { IsCompleted: true } task)
+        {
+            entering = null;
+            task.GetAwaiter().GetResult();
+            StagesEntered++;
+            Note($"entered {BaseStage.CurrentStageId}");
+        }
+        if (entering is not null)
+        {
+            return;
+        }
+        if (ShownPopup() is { } popup)
+        {
+            PopupsClosed++;
+            Note($"clear popup closed ({popup.Gold} gold, {popup.Crystal} crystals)");
+            Tap(UiAutomation.PathOf(popup.oKBtn!.GameObject));
+            return;
+        }
+        if (GameObject.Find(BossButton) is { ActiveInHierarchy: true })
+        {
+            BossCalls++;
+            Note($"boss called in {BaseStage.CurrentStageId}");
+            Tap(BossButton);
+            return;
+        }
+        if (Advance && stageIndex + 1 < Stages.Length && BaseStage.IsStageCleared(Stages[stageIndex]))
+        {
+            // The world map's stage buttons are not built yet; this is the call their tap makes.
+            stageIndex++;
+            entering = LoopStage.Enter(Stages[stageIndex]);
+        }
+    }
+
+    /// <summary>The hero's level, gold and the cleared stages, in one line.</summary>
+    public string Report() => string.Create(CultureInfo.InvariantCulture,
+        $"after {Elapsed / 60:F1} min of game time: level {StartLevel} → {Hero.Level}, gold {StartGold} → {Hero.Gold}, cleared [{string.Join(", ", Cleared)}] of [{string.Join(", ", Stages)}], {BossCalls} boss button taps, {BossFights} boss fights");
+
+    private static BonusPopUp? ShownPopup() =>
+        GameObject.FindObjectsOfType<BonusPopUp>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.oKBtn is { GameObject.ActiveInHierarchy: true });
+
+    private void Tap(string path)
+    {
+        if (!UiAutomation.Click(path))
+        {
+            throw new InvalidOperationException($"the tap on {path} does not reach it");
+        }
+    }
+
+    private void Note(string text) => Timeline.Add(string.Create(CultureInfo.InvariantCulture, $"{Elapsed,7:F1} s  {text}"));
+}
