@@ -12,8 +12,8 @@ namespace Corvanth.Tests.Stages;
 /// <summary>
 /// Drives a new game on a headless host as a player who only calls the boss: the real start-up ("Home" with the
 /// hero, monsters and battle page), a tap on the boss button whenever it shows, a tap on OK of the clear popup
-/// (it covers the battle page), and after each clear the next stage of the stage sheet entered as the world map
-/// will enter it. Shared by the play-through test, its screenshot series and the benchmark.
+/// (it covers the battle page), and after each clear the next stage of the stage sheet entered from the world map
+/// (the map tab, then the stage's slot). Shared by the play-through test, its screenshot series and the benchmark.
 /// </summary>
 public sealed class PlayThrough
 {
@@ -22,10 +22,13 @@ public sealed class PlayThrough
 
     public const string BattlePage = "UI/Contents/3 Battle";
     public const string BossButton = BattlePage + "/" + BattlePageTemplate.BossButtonName;
+    public const string MapTab = "UI/Bottom Bar/Map";
+    public const string MapPage = "UI/Contents/6 Map";
+    public const string MapSlots = MapPage + "/Stages/Viewport/Content";
 
     private readonly HeadlessHost host;
     private readonly double startTime;
-    private Task? entering;
+    private string? entering;
     private int stageIndex;
 
     private PlayThrough(HeadlessHost host, string[] stages, bool advance)
@@ -122,16 +125,18 @@ public sealed class PlayThrough
     public void Frame()
     {
         host.Step();
-        if (entering is { IsCompleted: true } task)
-        {
-            entering = null;
-            task.GetAwaiter().GetResult();
-            StagesEntered++;
-            Note($"entered {BaseStage.CurrentStageId}");
-        }
         if (entering is not null)
         {
-            return;
+            // The tapped stage slot entered its stage once the new stage runs and the map gave way to the battle.
+            if (BaseStage.CurrentStageId != entering || StageManager.CurrentStageComponent?.GameObject.Name != entering
+                || GameObject.Find(MapPage) is { ActiveInHierarchy: true })
+            {
+                return;
+            }
+            entering = null;
+            stageIndex++;
+            StagesEntered++;
+            Note($"entered {BaseStage.CurrentStageId}");
         }
         if (ShownPopup() is { } popup)
         {
@@ -149,9 +154,20 @@ public sealed class PlayThrough
         }
         if (Advance && stageIndex + 1 < Stages.Length && BaseStage.IsStageCleared(Stages[stageIndex]))
         {
-            // The world map's stage buttons are not built yet; this is the call their tap makes.
-            stageIndex++;
-            entering = LoopStage.Enter(Stages[stageIndex]);
+            // On to the next stage as a player does: the map tab, then the stage's slot.
+            var next = Stages[stageIndex + 1];
+            if (GameObject.Find(MapPage) is not { ActiveInHierarchy: true })
+            {
+                Tap(MapTab);
+                return;
+            }
+            var slot = MapSlots + "/" + next;
+            if (GameObject.Find(slot) is { ActiveInHierarchy: true })
+            {
+                Note($"map: {next} tapped");
+                Tap(slot);
+                entering = next;
+            }
         }
     }
 

@@ -7,7 +7,7 @@ namespace Corvanth.Tests.Stages;
 
 /// <summary>
 /// Writes the play-through's screenshot series (a new game landing in the first stage, the fight, the boss button,
-/// the boss fight, the clear, the next stage) when CORVANTH_STAGE_SCREENSHOTS names a folder. One game run, so run
+/// the boss fight, the clear, the map, the next stage) when CORVANTH_STAGE_SCREENSHOTS names a folder. One game run, so run
 /// it alone in its process.
 /// </summary>
 [Collection(WorldCollection.Name)]
@@ -48,10 +48,11 @@ public sealed class PlayThroughScreenshots : SaveWorld
         });
         Shoot(run, folder, "06-cleared", () => run.PopupsClosed > 0);
         Assert.Equal([first], run.Cleared);
+        Shoot(run, folder, "07-map", () => GameObject.Find(PlayThrough.MapPage) is { ActiveInHierarchy: true });
         Assert.True(run.PlayUntil(() => run.StagesEntered > 0, 10), "the next stage was not entered");
         Assert.Equal(next, BaseStage.CurrentStageId);
         var entered = run.Elapsed;
-        Shoot(run, folder, "07-next-stage", () => run.Elapsed >= entered + 4 && Alive() > 0);
+        Shoot(run, folder, "08-next-stage", () => run.Elapsed >= entered + 4 && Alive() > 0);
     }
 
     private static int Alive() => StageManager.CurrentStageComponent?.AliveEnemies.Count ?? 0;
