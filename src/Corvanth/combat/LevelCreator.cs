@@ -3,6 +3,7 @@ using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Modules.Battle;
+using Corvanth.Modules.Map;
 
 /// <summary>
 /// A layout tool for developers: placed on an object of a scene, it builds the spawners of the first stage's groups
@@ -14,8 +15,6 @@ public sealed class LevelCreator : Component
     public const string StageId = "Forest_1";
     public const string RootName = "Monsters";
     public const string NotReadyMessage = "GameManager.StageDataDict is not ready!";
-    public const string TooFewElementsMessage = "怪物组数据不足生产一只怪物，请检查Stage数据表单及文件";
-    public const string BadLengthMessage = "怪物组数据长度不符合预期，请检查Stage数据表单及文件";
 
     protected override void Start()
     {
@@ -49,12 +48,12 @@ public sealed class LevelCreator : Component
         }
         if (group.Count < splitter)
         {
-            Debug.LogError(TooFewElementsMessage);
+            Debug.LogError(BaseStage.TooFewElementsMessage);
             yield break;
         }
         if (group.Count % splitter != 0)
         {
-            Debug.LogError(BadLengthMessage);
+            Debug.LogError(BaseStage.BadLengthMessage);
             yield break;
         }
         var root = GameObject.Find(RootName) ?? new GameObject(RootName);

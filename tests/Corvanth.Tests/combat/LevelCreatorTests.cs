@@ -1,6 +1,7 @@
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Modules.Battle;
+using Corvanth.Modules.Map;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Stages;
 
@@ -67,8 +68,8 @@ public sealed class LevelCreatorTests : StageWorld
         RunCreator();
 
         Assert.Equal(["Staff[Forest_Slimex1@2:Forest_Slime]"], Layout());
-        Assert.Contains(LevelCreator.BadLengthMessage, errors);
-        Assert.Contains(LevelCreator.TooFewElementsMessage, errors);
+        Assert.Contains(BaseStage.BadLengthMessage, errors);
+        Assert.Contains(BaseStage.TooFewElementsMessage, errors);
         Assert.Contains(errors, e => e.Contains("Nobody") && e.Contains("did not load"));
         Assert.Contains(errors, e => e.Contains("many") && e.Contains("not a whole number"));
     }
