@@ -34,6 +34,8 @@ public static class OfflineBonusManager
     private static int _story;
     private static int _adExp, _adGold, _adSoul;
     private static bool adBonusPaid;
+    private static int offlineSecondsPaid;
+    private static int runCount;
 
     static OfflineBonusManager()
     {
@@ -44,6 +46,8 @@ public static class OfflineBonusManager
             _story = 0;
             ClearAdBonus();
             adBonusPaid = false;
+            offlineSecondsPaid = 0;
+            runCount++;
             isWindowPopupNow = false;
             OnOfflineBonusObtained = null;
             OnAdBonusObtained = null;
@@ -86,20 +90,45 @@ public static class OfflineBonusManager
         }
         OnOfflineBonusObtained?.Invoke();
         ObtainNonAdBonus();
-        if (Modal.ModalCanvasTrans is null)
-        {
-            // Paid but not shown: without the flag a later absence still pays.
-            Debug.LogWarning("[OfflineBonusManager](TryObtainOfflineBonus) the modal layer is not set up; the offline popup is not shown");
-        }
-        else if (OfflineBonusPopup.Create() is { } popup)
-        {
-            // The popup reads the time away as it opens, before the quit time moves.
-            Modal.Open(popup, clickBackgroundToClose: false, destroyOnClose: true);
-            isWindowPopupNow = true;
-        }
+        isWindowPopupNow = true;
         // The absence is paid for: a start before the next pause measures from here, so a second call, or a
-        // restart from a save written after this, cannot pay for the same time again.
+        // restart from any save written after this, cannot pay for the same time again.
         StorePaidUpTo();
+        if (GameManager.WaitUntilReady().IsCompleted)
+        {
+            OpenPopup();
+        }
+        else
+        {
+            OpenPopupWhenReady();
+        }
+    }
+
+    /// <summary>
+    /// At start-up the main screen's modal layer is set up with the ready signal: the popup waits for it (a frame
+    /// later, so the screens' own ready work has run), while the bonus itself is already paid.
+    /// </summary>
+    private static async void OpenPopupWhenReady()
+    {
+        var run = runCount;
+        await GameManager.WaitUntilReady();
+        await Frames.NextFrame();
+        if (run == runCount)
+        {
+            OpenPopup();
+        }
+    }
+
+    private static void OpenPopup()
+    {
+        if (Modal.ModalCanvasTrans is null || OfflineBonusPopup.Create() is not { } popup)
+        {
+            // Paid but not shown: clear the flag, or no later absence would ever pay.
+            Debug.LogWarning("[OfflineBonusManager](TryObtainOfflineBonus) the modal layer is not set up; the offline popup is not shown");
+            isWindowPopupNow = false;
+            return;
+        }
+        Modal.Open(popup, clickBackgroundToClose: false, destroyOnClose: true);
     }
 
     /// <summary>Computes the bonus for the time away; false, changing nothing, when none is due.</summary>
@@ -139,6 +168,7 @@ public static class OfflineBonusManager
     /// <summary>The amounts for <paramref name="seconds"/> away at a bonus seed, drawn from <see cref="Rng"/>.</summary>
     internal static void Compute(int seconds, float s, int level)
     {
+        offlineSecondsPaid = seconds;
         _extraExp = _extraGold = _extraSoul = 0;
         var b = ExpSeed(s);
         var h = Hours(seconds);
@@ -217,10 +247,10 @@ public static class OfflineBonusManager
 
     public static void ClearAdBonus() => _adExp = _adGold = _adSoul = 0;
 
-    /// <summary>The real time away as hours, minutes and seconds (not capped).</summary>
+    /// <summary>The real time away the bonus paid for, as hours, minutes and seconds (not capped).</summary>
     public static string GetTimeString()
     {
-        var total = Math.Max(0, OfflineSeconds);
+        var total = Math.Max(0, offlineSecondsPaid);
         var h = total / 3600;
         var m = (total - h * 3600) / 60;
         var sec = total - h * 3600 - m * 60;
@@ -228,7 +258,7 @@ public static class OfflineBonusManager
             h, Localize.Txt("OfflineBonus_Time_Hours"), m, Localize.Txt("OfflineBonus_Time_Score"), sec, Localize.Txt("OfflineBonus_Time_Seconds"));
     }
 
-    public static string GetLimitString() => OfflineSeconds > LimitTipsAfterSeconds ? Localize.Txt("OfflineBonus_OfflineTimeLimitTips") : "";
+    public static string GetLimitString() => offlineSecondsPaid > LimitTipsAfterSeconds ? Localize.Txt("OfflineBonus_OfflineTimeLimitTips") : "";
 
     public static string GetStoryString() =>
         _story is >= 1 and <= StoryCount ? Localize.Txt("OfflineBonus_Story_" + _story.ToString(CultureInfo.InvariantCulture)) : "";

@@ -12,7 +12,7 @@ namespace Corvanth.UI;
 public static class OfflineBonusPopupTemplate
 {
     public const float Width = UiStyle.DialogWidth;
-    public const float Height = 1180;
+    public const float Height = 1090;
     private const float RowHeight = 100;
     private const float RowWidth = Width - 140;
 
@@ -42,7 +42,7 @@ public static class OfflineBonusPopupTemplate
         popup.storyText.LineSpacing = 1.1f;
 
         var rows = UiFactory.CreateRect("Rows", window.Transform);
-        UiWidgets.Fill(rows, 70, 230, 70, 520);
+        UiWidgets.Fill(rows, 70, 220, 70, 520);
         var column = rows.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 14;
         column.ChildAlignment = TextAnchor.UpperCenter;

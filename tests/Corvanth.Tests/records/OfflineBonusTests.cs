@@ -1,10 +1,7 @@
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
-using Corvanth.Engine.UI;
 using Corvanth.Managers;
-using Corvanth.Tests.Combat;
-using Corvanth.Tests.UI;
 using Corvanth.UI;
 using Corvanth.Utils;
 
@@ -15,44 +12,17 @@ namespace Corvanth.Tests.Records;
 /// what the hero gets, the popup with its ad double, and that no absence pays twice.
 /// </summary>
 [Collection(WorldCollection.Name)]
-public sealed class OfflineBonusTests : HeroWorld
+public sealed class OfflineBonusTests : OfflineWorld
 {
-    private const string Popup = "UI/Modal/Offline Bonus Wnd(Clone)";
-
     private Hero hero = null!;
 
-    public OfflineBonusTests() => Launch();
+    public OfflineBonusTests() => LaunchSeeded();
 
-    private void Launch()
+    private void LaunchSeeded()
     {
-        hero = StartHero(newGame: false);
-        ShellWorld.StartTexts(Host, "en-US");
-        UiTemplates.Register();
-        new GameObject("NavigationManager").AddComponent<NavigationManager>();
-        MainScreen.Build();
-        Host.Step();
-        GameManager.CompleteReady();
-        LocalPublisherSdk.InstantAds = true;
-        ServiceHostDemo.EnsureServices();
-        Host.Step();
+        Launch();
+        hero = LoadedHero;
         Rng.Seed(11);
-    }
-
-    private static DateTime Now => TimeSync.UtcNow;
-
-    /// <summary>The game starts now after <paramref name="seconds"/> away.</summary>
-    private static void Away(long seconds)
-    {
-        SystemUserData.GameStartTime = Now;
-        SystemUserData.GameQuitTime = Now.AddSeconds(-seconds);
-    }
-
-    private static OfflineBonusPopup? Shown() => GameObject.Find(Popup) is { ActiveInHierarchy: true } go ? go.GetComponent<OfflineBonusPopup>() : null;
-
-    private void Tap(string path)
-    {
-        Assert.True(UiAutomation.Click(path), "tap on " + path);
-        Host.Step();
     }
 
     [Theory]
@@ -146,13 +116,40 @@ public sealed class OfflineBonusTests : HeroWorld
         Assert.Equal(0, NavigationManager.Count);
     }
 
+    [Fact]
+    public void AtStartUpTheBonusIsPaidAtOnceAndItsPopupOpensOnTheMainScreenOnceTheGameIsReady()
+    {
+        RelaunchWorld();
+        Launch(ready: false);
+        Away(3600);
+        var gold = LoadedHero.Gold;
+
+        OfflineBonusManager.TryObtainOfflineBonus();
+        Host.Step();
+        var paid = LoadedHero.Gold - gold;
+        Assert.True(paid > 0);
+        Assert.Null(Shown());
+        // Still pending: another call pays nothing.
+        OfflineBonusManager.TryObtainOfflineBonus();
+        Assert.Equal(gold + paid, LoadedHero.Gold);
+
+        GameManager.CompleteReady();
+        Host.RunFrames(2);
+        var popup = Shown()!;
+        Assert.Equal("<color=#B9FF8D>1h 0m 0s</color>", popup.timeText!.Value);
+        Tap(Popup + "/Window/Buttons/OK Btn");
+        Host.Step();
+        Assert.False(Modal.BlackBackgroundTrans!.GameObject.ActiveSelf);
+        Assert.False(OfflineBonusManager.isWindowPopupNow);
+    }
+
     [Theory]
     [InlineData(28799, "7h 59m 59s", "")]
     [InlineData(28800, "8h 0m 0s", "Offline earnings build up for 8 hours at most.")]
     [InlineData(3725, "1h 2m 5s", "")]
     public void TheTimeTextShowsTheRealTimeAwayAndTheCapNoteOnlyPastIt(int seconds, string time, string limit)
     {
-        Away(seconds);
+        OfflineBonusManager.Compute(seconds, 130f, 40);
         Assert.Equal($"<color=#B9FF8D>{time}</color>", OfflineBonusManager.GetTimeString());
         Assert.Equal(limit, OfflineBonusManager.GetLimitString());
     }
@@ -170,7 +167,7 @@ public sealed class OfflineBonusTests : HeroWorld
         // The game is killed without a pause a minute later, and started again at once.
         Time.Advance(TimeSpan.FromMinutes(1));
         RelaunchWorld();
-        Launch();
+        LaunchSeeded();
         Assert.Equal(gold, hero.Gold);
         SystemUserData.GameStartTime = Now;
         OfflineBonusManager.TryObtainOfflineBonus();
