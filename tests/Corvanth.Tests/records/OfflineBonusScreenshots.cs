@@ -6,7 +6,7 @@ namespace Corvanth.Tests.Records;
 /// <summary>
 /// Writes screenshots of the offline popup after nine hours away (a soul story), before and after the ad double,
 /// when CORVANTH_OFFLINE_SCREENSHOTS names a folder:
-/// <c>SDL_VIDEODRIVER=offscreen CORVANTH_OFFLINE_SCREENSHOTS=docs/screenshots dotnet test tests/Corvanth.Tests --filter OfflineBonusScreenshots</c>
+/// <c>SDL_VIDEODRIVER=offscreen CORVANTH_OFFLINE_SCREENSHOTS=$PWD/docs/screenshots dotnet test tests/Corvanth.Tests --filter OfflineBonusScreenshots</c>
 /// (CORVANTH_OFFLINE_SCREENSHOTS_LANGUAGE=zh for Simplified Chinese; one language per process).
 /// </summary>
 [Collection(WorldCollection.Name)]
