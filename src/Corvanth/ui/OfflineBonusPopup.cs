@@ -28,6 +28,7 @@ public sealed class OfflineBonusPopup : Component, INavigationItem
 
     private bool _isBonusGot;
     private bool initialised;
+    private bool closedByOk;
     private AdsManager? adsListenedTo;
 
     /// <summary>The ad double was paid through this popup.</summary>
@@ -119,7 +120,7 @@ public sealed class OfflineBonusPopup : Component, INavigationItem
     protected override void OnDestroy()
     {
         // A popup removed some other way than OK (a scene change) must not block the bonus for the rest of the run.
-        if (initialised)
+        if (initialised && !closedByOk)
         {
             OfflineBonusManager.isWindowPopupNow = false;
         }
@@ -159,6 +160,7 @@ public sealed class OfflineBonusPopup : Component, INavigationItem
 
     private void OnOk()
     {
+        closedByOk = true;
         if (!IsDestroyed)
         {
             GameObject.SetActive(false);

@@ -43,11 +43,7 @@ public static class OfflineBonusPopupTemplate
 
         var rows = UiFactory.CreateRect("Rows", window.Transform);
         UiWidgets.Fill(rows, 70, 220, 70, 520);
-        var column = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        column.Spacing = 14;
-        column.ChildAlignment = TextAnchor.UpperCenter;
-        column.ChildForceExpandHeight = false;
-        column.ChildControlHeight = false;
+        UiWidgets.ListColumn(rows, 14);
         (_, popup.expTitleText, popup.expText, popup.expBonusArea) = Row(rows, "Exp Area", null);
         (_, popup.goldTitleText, popup.goldText, popup.goldBonusArea) = Row(rows, "Gold Area", "gold");
         (popup.soulArea, popup.soulTitleText, popup.soulText, popup.soulBonusArea) = Row(rows, "Soul Area", "soul");

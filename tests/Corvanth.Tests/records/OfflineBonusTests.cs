@@ -143,6 +143,22 @@ public sealed class OfflineBonusTests : OfflineWorld
         Assert.False(OfflineBonusManager.isWindowPopupNow);
     }
 
+    [Fact]
+    public void APopupRemovedWithoutItsOkButtonDoesNotStopLaterBonuses()
+    {
+        Away(3600);
+        OfflineBonusManager.TryObtainOfflineBonus();
+        GameObject.Destroy(GameObject.Find(Popup)!);
+        Host.Step();
+        Assert.False(OfflineBonusManager.isWindowPopupNow);
+
+        var gold = hero.Gold;
+        Away(3600);
+        OfflineBonusManager.TryObtainOfflineBonus();
+        Assert.True(hero.Gold > gold);
+        Assert.NotNull(Shown());
+    }
+
     [Theory]
     [InlineData(28799, "7h 59m 59s", "")]
     [InlineData(28800, "8h 0m 0s", "Offline earnings build up for 8 hours at most.")]
