@@ -204,14 +204,23 @@ public sealed partial class ExStage
         record.DisappearTime = DateTime.MaxValue;
     }
 
-    /// <summary>The area's record won one more level; the list is saved.</summary>
+    /// <summary>
+    /// The visit's record won one more level; the list is saved. A record whose stay ended during the visit (its
+    /// ladder was set back) or that no longer stands at the level fought keeps its ladder.
+    /// </summary>
     public static void StageLevelUp()
     {
-        if (GetProgress(null) is { } record)
+        if ((currentProgress ?? GetProgress(null)) is not { } record)
         {
-            record.clearedLevel++;
-            SaveStages();
+            return;
         }
+        if (currentLevel is { } fought && (record.Disappeared || record.clearedLevel + 1 != fought.Level))
+        {
+            Debug.LogWarning($"[ExStage](StageLevelUp) \"{record.stageKey}\" is no longer at level {fought.Level}; its ladder stays");
+            return;
+        }
+        record.clearedLevel++;
+        SaveStages();
     }
 
     public static void SaveStages() => MapUserData.SaveExStages(Stages);

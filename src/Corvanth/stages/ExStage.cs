@@ -4,7 +4,7 @@ using Corvanth.Spreadsheets;
 namespace Corvanth.Modules.Map;
 
 /// <summary>The timed exception stages: their schedule and, on the stage templates, one visit's fight.</summary>
-public sealed partial class ExStage
+public sealed partial class ExStage : BaseStage
 {
     private static Progress? currentProgress;
     private static ExceptionLevelData? currentLevel;
@@ -20,6 +20,14 @@ public sealed partial class ExStage
             AreaId = null;
             currentProgress = null;
             currentLevel = null;
+            _normalStageBeforeEnter = string.Empty;
+            isLose = false;
+            BonusCrystal = BonusGold = BonusSoul = BonusSpiritNum = 0;
+            BonusSpiritDrop = null;
+            BonusSpiritPlace = null;
+            OnExStageEnter = null;
+            OnExStageWin = null;
+            OnExStageLose = null;
         });
     }
 
