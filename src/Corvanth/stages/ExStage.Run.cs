@@ -72,6 +72,11 @@ public sealed partial class ExStage
         if (CurrentStageId != name)
         {
             Debug.LogError($"[ExStage](Enter) exception stage \"{address}\" could not be built");
+            if (StageManager.CurrentStageComponent is not { IsDestroyed: false })
+            {
+                // The stage played before is gone too: the hero goes back rather than stand on an empty field.
+                await ReturnToNormalStage();
+            }
             if (!IsInExStage)
             {
                 currentProgress = previous;

@@ -33,6 +33,8 @@ public static class ExStageScreensTemplate
         Register(ExStageEndPopupWithBonus.LosePath, p => BuildResult(p, "Exception Stage Lose", withAd: false));
         Register(ExStageEndPopupWithBonus.DoublePath, p => BuildResult(p, "Exception Stage Win Double", withAd: false));
         Register(ExStageEndPopupWithoutBonus.Path, BuildComplete);
+        Register(ExStageInfo.Path, BuildInfo);
+        Register(ExceptionStageCancelUi.Path, BuildCancel);
     }
 
     private static void Register(string path, Func<Transform?, GameObject> build)
@@ -99,6 +101,144 @@ public static class ExStageScreensTemplate
         value.Bold = true;
         UiWidgets.Fill(value.RectTransform, 100, 0, 24, 0);
         return value;
+    }
+
+    public const int MonsterSlots = 5;
+    public const int StatRowCount = 10;
+
+    private static GameObject BuildInfo(Transform? parent)
+    {
+        var (root, window) = Window(parent, "ExStageInfo", 1560, 960);
+        var info = root.AddComponent<ExStageInfo>();
+        info.titleText = UiWidgets.Ribbon("Title", window.Transform, "", 620);
+
+        // Name, level and time left, label over value in three columns.
+        var head = UiFactory.CreateRect("Head", window.Transform);
+        UiWidgets.TopBand(head, 130, 120, 50);
+        var columns = head.GameObject.AddComponent<HorizontalLayoutGroup>();
+        columns.ChildForceExpandWidth = true;
+        (info.numberText, info.investNo) = Pair(head, "Number");
+        (info.progressText, info.progress) = Pair(head, "Progress");
+        (info.closetimeText, info.remainTime) = Pair(head, "Closetime");
+
+        info.basedescText = UiWidgets.Label("Base Desc", window.Transform, "", UiStyle.FontSmall, UiStyle.TextMuted);
+        UiWidgets.TopBand(info.basedescText.RectTransform, 90, 260, 60);
+
+        info.getText = Heading(window, "Get", 360);
+        var rewards = UiFactory.CreateRect("Rewards", window.Transform);
+        UiWidgets.TopBand(rewards, 2 * RewardRowHeight + 20, 420, 80);
+        var grid = rewards.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2((960 - 180) / 2f, RewardRowHeight);
+        grid.Spacing = new Vector2(20, 20);
+        info.crystal = RewardRow(rewards, "Crystal", "crystal");
+        info.gold = RewardRow(rewards, "Gold", "gold");
+        info.soul = RewardRow(rewards, "Soul", "soul");
+        info.spirit = RewardRow(rewards, "Spirit", null);
+        info.dropsText = UiWidgets.Label("Drops", window.Transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.MiddleLeft);
+        UiWidgets.TopBand(info.dropsText.RectTransform, 50, 640, 80);
+        info.spiritMaxHint = UiWidgets.Label("Spirit Max Hint", window.Transform, "", UiStyle.FontSmall, UiStyle.Danger, TextAnchor.MiddleRight);
+        UiWidgets.TopBand(info.spiritMaxHint.RectTransform, 50, 640, 80);
+
+        info.monsterText = Heading(window, "Monster", 700);
+        var monsters = UiFactory.CreateRect("Monsters", window.Transform);
+        UiWidgets.TopBand(monsters, 130, 760, 80);
+        var row = monsters.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 20;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildControlWidth = false;
+        for (var i = 0; i < MonsterSlots; i++)
+        {
+            var slot = UiWidgets.Frame("Monster " + i, monsters, "panel_light", UiStyle.NightLight);
+            slot.RectTransform.SizeDelta = new Vector2(130, 130);
+            var frame = UiFactory.CreateRect("Frame", slot.Transform);
+            UiWidgets.Fill(frame, 12, 12, 12, 12);
+            var image = UiFactory.CreateImage("Image", frame, Color.White, null);
+            image.PreserveAspect = true;
+            image.RectTransform.Stretch();
+        }
+        info.monsters = monsters;
+
+        info.monsterStatus = Heading(window, "Monsterstatus", 910);
+        var properties = UiFactory.CreateRect("Monster Properties", window.Transform);
+        UiWidgets.TopBand(properties, 5 * 52, 960, 80);
+        var statGrid = properties.GameObject.AddComponent<GridLayoutGroup>();
+        statGrid.CellSize = new Vector2((960 - 180) / 2f, 48);
+        statGrid.Spacing = new Vector2(20, 4);
+        for (var i = 0; i < StatRowCount; i++)
+        {
+            var line = UiFactory.CreateRect("Property " + i, properties);
+            var label = UiWidgets.Label("Label", line, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.MiddleLeft);
+            UiWidgets.Fill(label.RectTransform, 0, 0, 150, 0);
+            var value = UiWidgets.Label("Value", line, "", UiStyle.FontSmall, UiStyle.Gold, TextAnchor.MiddleRight);
+            UiWidgets.Fill(value.RectTransform, 200, 0, 0, 0);
+        }
+        info.monsterProperties = properties;
+
+        // Leaves now → after, the cost line, then the ad and enter buttons.
+        var leaves = UiFactory.CreateRect("Leaves", window.Transform);
+        UiWidgets.TopBand(leaves, 70, 1240, 200);
+        if (UiStyle.CurrencyIcon("leaf") is { } leaf)
+        {
+            var icon = UiFactory.CreateImage("Icon", leaves, Color.White, leaf);
+            icon.PreserveAspect = true;
+            UiWidgets.Place(icon.RectTransform, new Vector2(0, 0.5f), new Vector2(60, 60));
+        }
+        info.leavesNow = UiWidgets.Label("Now", leaves, "", UiStyle.FontHeading, UiStyle.TextLight, TextAnchor.MiddleRight);
+        UiWidgets.Place(info.leavesNow.RectTransform, new Vector2(0.35f, 0.5f), new Vector2(160, 70));
+        info.leavesArrow = UiWidgets.Frame("Arrow", leaves, "arrow_right", UiStyle.TextLight);
+        UiWidgets.Place(info.leavesArrow.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(60, 16));
+        info.leavesAfter = UiWidgets.Label("After", leaves, "", UiStyle.FontHeading, UiStyle.TextLight, TextAnchor.MiddleLeft);
+        UiWidgets.Place(info.leavesAfter.RectTransform, new Vector2(0.65f, 0.5f), new Vector2(160, 70));
+        info.leavesColorNotEnough = UiStyle.Danger;
+        info.enterdescText = UiWidgets.Label("Enter Desc", window.Transform, "", UiStyle.FontSmall, UiStyle.TextMuted);
+        UiWidgets.TopBand(info.enterdescText.RectTransform, 50, 1310, 60);
+
+        var buttons = UiWidgets.ButtonRow("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(840, UiStyle.ButtonHeight),
+            new Vector2(0, 60), 40);
+        info.getLeavesBtn = UiWidgets.Button("Get Leaves Btn", buttons, "", new Vector2(380, UiStyle.ButtonHeight), primary: false, fontSize: UiStyle.FontSmall);
+        info.adToGetLeavesTimesTxt = UiWidgets.LabelOf(info.getLeavesBtn);
+        info.enterButton = UiWidgets.Button("Enter Btn", buttons, "", new Vector2(380, UiStyle.ButtonHeight));
+        info.enterText = UiWidgets.LabelOf(info.enterButton);
+        info.enterButton.OnClick.AddListener(info.Enter);
+        return root;
+    }
+
+    private static (Text Label, Text Value) Pair(Transform parent, string name)
+    {
+        var cell = UiFactory.CreateRect(name, parent);
+        var label = UiWidgets.Label("Label", cell, "", UiStyle.FontSmall, UiStyle.TextMuted);
+        UiWidgets.TopBand(label.RectTransform, 50);
+        var value = UiWidgets.Label("Value", cell, "", UiStyle.FontHeading, UiStyle.TextLight);
+        value.Bold = true;
+        UiWidgets.TopBand(value.RectTransform, 70, 55);
+        return (label, value);
+    }
+
+    private static Text Heading(Image window, string name, float top)
+    {
+        var text = UiWidgets.Label(name, window.Transform, "", UiStyle.FontBody, UiStyle.Gold, TextAnchor.MiddleLeft);
+        text.Bold = true;
+        UiWidgets.TopBand(text.RectTransform, 56, top, 70);
+        return text;
+    }
+
+    private static GameObject BuildCancel(Transform? parent)
+    {
+        var (root, window) = Window(parent, "Exception Stage Cancel", 700);
+        var dialog = root.AddComponent<ExceptionStageCancelUi>();
+        dialog.titleTxt = UiWidgets.Ribbon("Title", window.Transform, "", 620);
+        dialog.descTxt = UiWidgets.Label("Desc", window.Transform, "", UiStyle.FontBody, UiStyle.TextLight);
+        UiWidgets.Fill(dialog.descTxt.RectTransform, 70, 300, 70, 120);
+        dialog.subDescTxt = UiWidgets.Label("Sub Desc", window.Transform, "", UiStyle.FontSmall, UiStyle.Danger);
+        UiWidgets.TopBand(dialog.subDescTxt.RectTransform, 60, 430, 70);
+        var buttons = UiWidgets.ButtonRow("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(UiStyle.DialogWidth - 120, UiStyle.ButtonHeight),
+            new Vector2(0, 70), 40);
+        dialog.cancelBtn = UiWidgets.Button("Cancel", buttons, "", new Vector2(330, UiStyle.ButtonHeight), primary: false);
+        dialog.cancelBtnTxt = UiWidgets.LabelOf(dialog.cancelBtn);
+        dialog.goBtn = UiWidgets.Button("Next", buttons, "", new Vector2(330, UiStyle.ButtonHeight));
+        dialog.goBtnTxt = UiWidgets.LabelOf(dialog.goBtn);
+        return root;
     }
 
     private static GameObject BuildComplete(Transform? parent)
