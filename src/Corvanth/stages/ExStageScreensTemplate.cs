@@ -58,7 +58,7 @@ public static class ExStageScreensTemplate
 
     private static GameObject BuildResult(Transform? parent, string name, bool withAd)
     {
-        var (root, window) = Window(parent, name, 1000);
+        var (root, window) = Window(parent, name, 860);
         var popup = root.AddComponent<ExStageEndPopupWithBonus>();
         popup.titleTxt = UiWidgets.Ribbon("Title", window.Transform, "", 620);
         popup.descTxt = UiWidgets.Label("Desc", window.Transform, "", UiStyle.FontBody, UiStyle.TextLight);
@@ -182,14 +182,14 @@ public static class ExStageScreensTemplate
         {
             var icon = UiFactory.CreateImage("Icon", leaves, Color.White, leaf);
             icon.PreserveAspect = true;
-            UiWidgets.Place(icon.RectTransform, new Vector2(0, 0.5f), new Vector2(60, 60));
+            UiWidgets.Place(icon.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(60, 60), new Vector2(-250, 0));
         }
         info.leavesNow = UiWidgets.Label("Now", leaves, "", UiStyle.FontHeading, UiStyle.TextLight, TextAnchor.MiddleRight);
-        UiWidgets.Place(info.leavesNow.RectTransform, new Vector2(0.35f, 0.5f), new Vector2(160, 70));
+        UiWidgets.Place(info.leavesNow.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(160, 70), new Vector2(-110, 0));
         info.leavesArrow = UiWidgets.Frame("Arrow", leaves, "arrow_right", UiStyle.TextLight);
-        UiWidgets.Place(info.leavesArrow.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(60, 16));
+        UiWidgets.Place(info.leavesArrow.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(60, 12));
         info.leavesAfter = UiWidgets.Label("After", leaves, "", UiStyle.FontHeading, UiStyle.TextLight, TextAnchor.MiddleLeft);
-        UiWidgets.Place(info.leavesAfter.RectTransform, new Vector2(0.65f, 0.5f), new Vector2(160, 70));
+        UiWidgets.Place(info.leavesAfter.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(160, 70), new Vector2(110, 0));
         info.leavesColorNotEnough = UiStyle.Danger;
         info.enterdescText = UiWidgets.Label("Enter Desc", window.Transform, "", UiStyle.FontSmall, UiStyle.TextMuted);
         UiWidgets.TopBand(info.enterdescText.RectTransform, 50, 1310, 60);
