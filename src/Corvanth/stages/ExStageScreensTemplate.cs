@@ -227,16 +227,10 @@ public static class ExStageScreensTemplate
     {
         var (root, window) = Window(parent, "Exception Stage Cancel", 700);
         var dialog = root.AddComponent<ExceptionStageCancelUi>();
-        dialog.titleTxt = UiWidgets.Ribbon("Title", window.Transform, "", 620);
-        dialog.descTxt = UiWidgets.Label("Desc", window.Transform, "", UiStyle.FontBody, UiStyle.TextLight);
-        UiWidgets.Fill(dialog.descTxt.RectTransform, 70, 300, 70, 120);
+        (dialog.titleTxt, dialog.descTxt, dialog.cancelBtn, dialog.goBtn) = Dialog(window, 300, "Cancel", "Next");
         dialog.subDescTxt = UiWidgets.Label("Sub Desc", window.Transform, "", UiStyle.FontSmall, UiStyle.Danger);
         UiWidgets.TopBand(dialog.subDescTxt.RectTransform, 60, 430, 70);
-        var buttons = UiWidgets.ButtonRow("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(UiStyle.DialogWidth - 120, UiStyle.ButtonHeight),
-            new Vector2(0, 70), 40);
-        dialog.cancelBtn = UiWidgets.Button("Cancel", buttons, "", new Vector2(330, UiStyle.ButtonHeight), primary: false);
         dialog.cancelBtnTxt = UiWidgets.LabelOf(dialog.cancelBtn);
-        dialog.goBtn = UiWidgets.Button("Next", buttons, "", new Vector2(330, UiStyle.ButtonHeight));
         dialog.goBtnTxt = UiWidgets.LabelOf(dialog.goBtn);
         return root;
     }
@@ -245,13 +239,20 @@ public static class ExStageScreensTemplate
     {
         var (root, window) = Window(parent, "Exception Stage WinComplete", 640);
         var popup = root.AddComponent<ExStageEndPopupWithoutBonus>();
-        popup.titleTxt = UiWidgets.Ribbon("Title", window.Transform, "", 620);
-        popup.descTxt = UiWidgets.Label("Desc", window.Transform, "", UiStyle.FontBody, UiStyle.TextLight);
-        UiWidgets.Fill(popup.descTxt.RectTransform, 70, 230, 70, 120);
+        (popup.titleTxt, popup.descTxt, popup.returnBtn, popup.nextButton) = Dialog(window, 230, "Return Btn", "Next Btn");
+        return root;
+    }
+
+    /// <summary>A question window's parts: the title ribbon, the text above the given height, two buttons (quiet, main).</summary>
+    private static (Text Title, Text Desc, Button Left, Button Right) Dialog(Image window, float descBottom, string left, string right)
+    {
+        var title = UiWidgets.Ribbon("Title", window.Transform, "", 620);
+        var desc = UiWidgets.Label("Desc", window.Transform, "", UiStyle.FontBody, UiStyle.TextLight);
+        UiWidgets.Fill(desc.RectTransform, 70, descBottom, 70, 120);
         var buttons = UiWidgets.ButtonRow("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(UiStyle.DialogWidth - 120, UiStyle.ButtonHeight),
             new Vector2(0, 70), 40);
-        popup.returnBtn = UiWidgets.Button("Return Btn", buttons, "", new Vector2(330, UiStyle.ButtonHeight), primary: false);
-        popup.nextButton = UiWidgets.Button("Next Btn", buttons, "", new Vector2(330, UiStyle.ButtonHeight));
-        return root;
+        return (title, desc,
+            UiWidgets.Button(left, buttons, "", new Vector2(330, UiStyle.ButtonHeight), primary: false),
+            UiWidgets.Button(right, buttons, "", new Vector2(330, UiStyle.ButtonHeight)));
     }
 }

@@ -15,10 +15,7 @@ public sealed class ExStageInfoTests : StageWorld
 
     public ExStageInfoTests()
     {
-        BaseStage._clearedStages.UnionWith(GameManager.AreaDataDict["Forest"].Stages);
-        ExStage.OpenExStage();
-        ExStage.UpdateStages();
-        record = ExStage.GetProgress("Forest")!;
+        record = ShowForestExStage();
         Enter("Forest_1");
     }
 

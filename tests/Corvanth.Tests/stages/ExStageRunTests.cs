@@ -17,17 +17,13 @@ public sealed class ExStageRunTests : StageWorld
 
     public ExStageRunTests()
     {
-        BaseStage._clearedStages.UnionWith(GameManager.AreaDataDict["Forest"].Stages);
-        UserData.data.Write(LoopStage.StoryExceptionKey, true);
         foreach (var row in GameManager.ExceptionLevelDataArray.Where(l => l.Key == "Forest_Ex_1"))
         {
             row.Monster = G(Slime, 1, 0);
             (row.MinOfSuccess, row.MaxOfSuccess, row.MinOfFailure, row.MaxOfFailure) = (1f, 1f, 0.5f, 0.5f);
             (row.Crystal, row.Gold, row.Soul, row.SpiritNum) = (row.Level * 10 + 3, 500, 7, 2);
         }
-        ExStage.OpenExStage();
-        ExStage.UpdateStages();
-        record = ExStage.GetProgress("Forest")!;
+        record = ShowForestExStage();
         Enter("Forest_1");
     }
 

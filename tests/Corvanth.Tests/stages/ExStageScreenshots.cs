@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Modules.Map;
@@ -18,26 +17,11 @@ public sealed class ExStageScreenshots : HudWorld
     [Fact]
     public void Capture()
     {
-        var folder = Environment.GetEnvironmentVariable("CORVANTH_EXSTAGE_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
+        if (StartScreenshotGame("CORVANTH_EXSTAGE_SCREENSHOTS", out var suffix) is not { } folder)
         {
             return;
         }
-        Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_EXSTAGE_SCREENSHOTS_LANGUAGE") is "zh" ? "zh" : "en";
-        Rng.Seed(7);
-        StartHud(suffix == "zh" ? "zh-CN" : "en-US");
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = HomeScene.CameraSize;
-        camera.Transform.Position = new Vector2(0f, 0.9f);
-        var enter = LoopStage.Enter(MapUserData.DefaultStage);
-        Assert.True(Host.RunUntil(() => enter.IsCompleted, 5f));
-        BaseStage._clearedStages.UnionWith(GameManager.AreaDataDict["Forest"].Stages);
-        UserData.data.Write(LoopStage.StoryExceptionKey, true);
-        ExStage.OpenExStage();
-        ExStage.UpdateStages();
-        var level = ExStage.GetProgress("Forest")!;
-        level.clearedLevel = 2;
+        StageWorld.ShowForestExStage().clearedLevel = 2;
         Hero.Leaf = 12;
         Tap("UI/Bottom Bar/Map");
         Host.RunFrames(2);

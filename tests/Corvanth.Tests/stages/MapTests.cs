@@ -253,12 +253,9 @@ public sealed class MapTests : HudWorld
     public void TheExceptionSlotShowsTheActiveStageOpensItsInfoAndEntersItAndLeavingAsksFirst()
     {
         StartOnMap();
-        BaseStage._clearedStages.UnionWith(GameManager.AreaDataDict["Forest"].Stages);
-        UserData.data.Write(LoopStage.StoryExceptionKey, true);
         Assert.Null(GameObject.Find(Slots + "/Forest_Ex")); // hidden while no exception stage shows
 
-        ExStage.OpenExStage();
-        ExStage.UpdateStages();
+        StageWorld.ShowForestExStage();
         Host.RunFrames(2);
 
         Assert.True(Slot("Forest_Ex").ActiveSelf);
