@@ -22,6 +22,10 @@ public sealed partial class ExStage
     public static bool isLose;
 
     public static int BonusCrystal, BonusGold, BonusSoul, BonusSpiritNum;
+
+    // A result of this visit is stored and its popup open: a later death (damage over time after the win) must not
+    // store and pay a second one.
+    private static bool hasResult;
     public static string? BonusSpiritDrop, BonusSpiritPlace;
 
     /// <summary>Raised after an exception stage was entered and built.</summary>
@@ -118,6 +122,7 @@ public sealed partial class ExStage
         {
             PrepareEnemyGroup(level.Monster ?? [], 3, isBoss: true, isBuff: false);
             isLose = false;
+            hasResult = false;
         }
     }
 
@@ -127,6 +132,7 @@ public sealed partial class ExStage
         {
             await PrepareEnemyGroupAsync(level.Monster ?? [], 3, isBoss: true, isBuff: false);
             isLose = false;
+            hasResult = false;
         }
     }
 
@@ -135,10 +141,11 @@ public sealed partial class ExStage
     /// <summary>The win: the success reward drawn and stored, the win popup; no stage clear.</summary>
     public override void OnBossDefeated()
     {
-        if (isLose || LevelOrLeave() is not { } row)
+        if (isLose || hasResult || LevelOrLeave() is not { } row)
         {
             return;
         }
+        hasResult = true;
         BonusCrystal = Draw(row.MinOfSuccess, row.MaxOfSuccess, row.Crystal);
         BonusGold = Draw(row.MinOfSuccess, row.MaxOfSuccess, row.Gold);
         BonusSoul = Draw(row.MinOfSuccess, row.MaxOfSuccess, row.Soul);
@@ -152,10 +159,11 @@ public sealed partial class ExStage
     /// <summary>The loss: the failure reward (never spirits), the lose popup; the stage does not restart.</summary>
     public override void OnPlayerDie(Hero? hero)
     {
-        if (LevelOrLeave() is not { } row)
+        if (hasResult || LevelOrLeave() is not { } row)
         {
             return;
         }
+        hasResult = true;
         BonusCrystal = Draw(row.MinOfFailure, row.MaxOfFailure, row.Crystal);
         BonusGold = Draw(row.MinOfFailure, row.MaxOfFailure, row.Gold);
         BonusSoul = Draw(row.MinOfFailure, row.MaxOfFailure, row.Soul);

@@ -22,6 +22,7 @@ public sealed partial class ExStage : BaseStage
             currentLevel = null;
             _normalStageBeforeEnter = string.Empty;
             isLose = false;
+            hasResult = false;
             BonusCrystal = BonusGold = BonusSoul = BonusSpiritNum = 0;
             BonusSpiritDrop = null;
             BonusSpiritPlace = null;

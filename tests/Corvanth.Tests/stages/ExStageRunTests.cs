@@ -74,6 +74,9 @@ public sealed class ExStageRunTests : StageWorld
         Assert.Equal(Hero.GetCrystalWithBuff(13).ToString(System.Globalization.CultureInfo.InvariantCulture), popup.crystal!.Value);
         TapBackground();
         Assert.True(popup.GameObject.ActiveSelf); // only the return button closes it: the reward is never lost
+        Hero.Hp = 0; // a death after the win stores no second result
+        Assert.Same(popup, Popup());
+        Assert.False(ExStage.isLose);
 
         TakeReward(popup);
         Assert.Equal(crystal + Hero.GetCrystalWithBuff(13), Hero.Crystal);
