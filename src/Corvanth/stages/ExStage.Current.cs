@@ -6,7 +6,7 @@ namespace Corvanth.Modules.Map;
 
 public sealed partial class ExStage
 {
-    public sealed partial class Progress
+    public partial class Progress
     {
         /// <summary>The exception-stage row of this record (first in table order); null with an error log when missing.</summary>
         public ExceptionStageData? CurrentStageData

@@ -5,7 +5,7 @@ namespace Corvanth.Modules.Map;
 public sealed partial class ExStage
 {
     /// <summary>The saved progress of one scheduled exception stage (the list lives under "Map/Stage/ExStages").</summary>
-    public sealed partial class Progress
+    public partial class Progress
     {
         public Progress()
         {
