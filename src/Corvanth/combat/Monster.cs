@@ -114,7 +114,7 @@ public sealed class Monster : Character
         speed = row.Speed;
         hpRecInterval = row.HpRecInterval;
 
-        if (ExStage.IsInExStage && ExStage.GetProgress()?.CurrentLevelData is { } level)
+        if (ExStage.IsInExStage && ExStage.CurrentLevel is { } level)
         {
             AddLevel(level);
         }

@@ -1,4 +1,6 @@
+using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Modules.Map;
 
 namespace Corvanth.Modules.Village;
 
@@ -16,5 +18,23 @@ public sealed class SpiritsController : Component
 
     /// <summary>The spirits the player owns.</summary>
     public static readonly List<SpiritModel> models = new();
+
+    /// <summary>Spirit slots: the talent "tl-spirit-max", truncated; none without a hero.</summary>
+    public static int maxAmount => (int)(Hero.Instance?.GetTalentValue("tl-spirit-max", 1, false) ?? 0f);
+
+    /// <summary>The number of spirits owned.</summary>
+    public static int hasAmount => models.Count;
+
+    public static bool isFull => hasAmount >= maxAmount;
+
+    /// <summary>
+    /// Shows the exception stage's bonus spirits and then closes the won level. Spirits cannot be made yet, so
+    /// this says so and closes the level at once.
+    /// </summary>
+    public static void OpenGetPop()
+    {
+        Debug.LogWarning($"[SpiritsController](OpenGetPop) {ExStage.BonusSpiritNum} spirits of \"{ExStage.BonusSpiritDrop}\" are not made: the spirits are not built yet");
+        ExStage.PopupWinNextOrComplete();
+    }
 }
 #pragma warning restore IDE1006, CA2211

@@ -118,7 +118,7 @@ public abstract partial class BaseStage
         string one, two;
         if (IsExceptionId(id))
         {
-            var progress = ExStage.GetProgress();
+            var progress = ExStage.CurrentProgress;
             var name = Array.Find(GameManager.ExceptionStageDataArray, s => s.ExceptionStageKey == progress?.stageKey)
                 ?.ExceptionStageName ?? string.Empty;
             var pieces = name.Split('-');

@@ -1,26 +1,81 @@
+using Corvanth.Utils;
+using Corvanth.Engine;
 using Corvanth.Spreadsheets;
 
 namespace Corvanth.Modules.Map;
 
-public partial class ExStage
+public sealed partial class ExStage
 {
-    /// <summary>The progress record of the current area's exception stage, set by the stage runtime; null when none.</summary>
-    public static Progress? CurrentProgress { get; internal set; }
-
-    /// <summary>The progress record of the current area (the only one asked for yet); null when there is none.</summary>
-    public static Progress? GetProgress() => CurrentProgress;
-
-    public sealed partial class Progress
+    public partial class Progress
     {
-        /// <summary>The exception-stage row of this record; null when the table has none.</summary>
-        public ExceptionStageData? CurrentStageData =>
-            Array.Find(ContentTables.ExceptionStageDataArray, s => s.ExceptionStageKey == stageKey);
+        /// <summary>The exception-stage row of this record (first in table order); null with an error log when missing.</summary>
+        public ExceptionStageData? CurrentStageData
+        {
+            get
+            {
+                var row = Array.Find(ContentTables.ExceptionStageDataArray, s => s.ExceptionStageKey == stageKey);
+                if (row is null)
+                {
+                    Debug.LogError("[ExStage.Progress](CurrentStageData) ExceptionStage配置表中找不到Exception Stage Key为'" + stageKey + "'的数据。");
+                }
+                return row;
+            }
+        }
 
         /// <summary>The number of levels of this stage's ladder.</summary>
         public int MaxLevel => ContentTables.ExceptionLevelDataArray.Count(l => l.Key == stageKey);
 
-        /// <summary>The level row after the cleared one; null when the ladder has no such level.</summary>
-        public ExceptionLevelData? CurrentLevelData =>
-            Array.Find(ContentTables.ExceptionLevelDataArray, l => l.Key == stageKey && l.Level == clearedLevel + 1);
+        /// <summary>The level to fight (the one after the cleared ones); null with an error log when the ladder has none.</summary>
+        public ExceptionLevelData? CurrentLevelData
+        {
+            get
+            {
+                var row = Array.Find(ContentTables.ExceptionLevelDataArray, l => l.Key == stageKey && l.Level == clearedLevel + 1);
+                if (row is null)
+                {
+                    Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "[ExStage.Progress](CurrentLevelData) ExceptionLevel配置表中找不到Key为'{0}'，Level为{1}的数据。", stageKey, clearedLevel + 1));
+                }
+                return row;
+            }
+        }
+
+        /// <summary>The area this record's stage belongs to; null when its row is missing.</summary>
+        internal string? BelongArea => Array.Find(ContentTables.ExceptionStageDataArray, s => s.ExceptionStageKey == stageKey)?.BelongArea;
+
+        public bool Cleared => clearedLevel >= MaxLevel;
+
+        public bool Disappeared => Cleared || (TimeSync.Synced && DisappearTime <= TimeSync.UtcNow);
+
+        public bool Appeared => !Cleared && TimeSync.Synced && AppearTime <= TimeSync.UtcNow && !Disappeared;
+
+        public bool AppearedOrWillAppear => !Cleared && TimeSync.Synced && TimeSync.UtcNow < DisappearTime;
+
+        public bool WillAppear => !Cleared && TimeSync.Synced && TimeSync.UtcNow < AppearTime;
+
+        /// <summary>
+        /// Schedules the record anew: unseen, appearing 0.5 to 5 hours from now (0.1 to 1 hour while nothing shows and
+        /// at most 4 areas are fully cleared), never disappearing until it has appeared.
+        /// </summary>
+        public void ResetAppearTime()
+        {
+            clicked = false;
+            hasAppeared = false;
+            var now = TimeSync.UtcNow;
+            AppearTime = now.AddHours(Rng.Range(0.5f, 5f));
+            if (!Stages.Any(p => p.Appeared) && LoopStage.GetClearedAreas <= 4)
+            {
+                AppearTime = now.AddHours(Rng.Range(0.1f, 1f));
+            }
+            appearActionInvoked = false;
+            disappearActionInvoked = false;
+            DisappearTime = DateTime.MaxValue;
+            Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Exstage Appear{0}", AppearTime));
+            SaveStages();
+        }
+
+        /// <summary>The stay ends the stage's duration in hours after the moment it was seen to appear.</summary>
+        public void SetDisappearTime(DateTime realAppearTime) =>
+            DisappearTime = realAppearTime.AddHours(CurrentStageData?.Duration ?? 0);
     }
 }

@@ -2,10 +2,10 @@ using System.Text.Json.Serialization;
 
 namespace Corvanth.Modules.Map;
 
-public partial class ExStage
+public sealed partial class ExStage
 {
     /// <summary>The saved progress of one scheduled exception stage (the list lives under "Map/Stage/ExStages").</summary>
-    public sealed partial class Progress
+    public partial class Progress
     {
         public Progress()
         {

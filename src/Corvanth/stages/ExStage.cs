@@ -1,12 +1,13 @@
-using Corvanth.Core;
 using Corvanth.Engine;
+using Corvanth.Spreadsheets;
 
 namespace Corvanth.Modules.Map;
 
-/// <summary>The exception stage. The save accessors need only whether one is running.</summary>
-public partial class ExStage
+/// <summary>The timed exception stages: their schedule and, on the stage templates, one visit's fight.</summary>
+public sealed partial class ExStage : BaseStage
 {
-    private static List<Progress>? stages;
+    private static Progress? currentProgress;
+    private static ExceptionLevelData? currentLevel;
 
     static ExStage()
     {
@@ -15,8 +16,19 @@ public partial class ExStage
             IsInExStage = false;
             OnExStageAppear = null;
             OnExStageDisappear = null;
-            stages = null;
-            CurrentProgress = null;
+            _exStages = null;
+            AreaId = null;
+            currentProgress = null;
+            currentLevel = null;
+            _normalStageBeforeEnter = string.Empty;
+            isLose = false;
+            hasResult = false;
+            BonusCrystal = BonusGold = BonusSoul = BonusSpiritNum = 0;
+            BonusSpiritDrop = null;
+            BonusSpiritPlace = null;
+            OnExStageEnter = null;
+            OnExStageWin = null;
+            OnExStageLose = null;
         });
     }
 
@@ -27,15 +39,19 @@ public partial class ExStage
     public static bool IsInExStage { get; internal set; }
 
     /// <summary>
-    /// Refreshes the timed exception stages once (the game calls it every second). Until the exception-stage
-    /// schedule is built this only loads the saved list on first use; nothing appears or disappears.
+    /// The record of the visit being fought; setting it takes its level row as the visit's level, so a refresh that
+    /// resets the ladder meanwhile does not change what the visit fights or pays.
     /// </summary>
-    public static void UpdateStages()
+    public static Progress? CurrentProgress
     {
-        if (stages is null)
+        get => currentProgress;
+        internal set
         {
-            stages = MapUserData.LoadExStages();
-            Debug.Log($"[ExStage](UpdateStages) {stages.Count} saved exception stages; the schedule is not built yet");
+            currentProgress = value;
+            currentLevel = value?.CurrentLevelData;
         }
     }
+
+    /// <summary>The level row of the visit (taken when it was entered); null outside a visit.</summary>
+    public static ExceptionLevelData? CurrentLevel => currentLevel;
 }

@@ -564,11 +564,15 @@ public sealed class Map : Component
         if (ExStage.IsInExStage)
         {
             // Leaving an exception stage loses its run: the player confirms first.
-            CommonConfirmWindow.Create(Localize.Txt("MapPageUi_Cancel_Title"), Localize.Txt("MapPageUi_Cancel_Desc"), () =>
+            ExStageScreensTemplate.EnsureRegistered();
+            if (Modal.Open(ExceptionStageCancelUi.Path, false, true)?.GetComponent<ExceptionStageCancelUi>() is { goBtn: { } go })
             {
-                EnterStage(id);
-                Set(button.status, Localize.Txt("MapPageUi_inSearch"));
-            }, () => { });
+                go.OnClick.AddListener(() =>
+                {
+                    EnterStage(id);
+                    Set(button.status, Localize.Txt("MapPageUi_inSearch"));
+                });
+            }
             return;
         }
         EnterStage(id);

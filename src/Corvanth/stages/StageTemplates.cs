@@ -5,8 +5,9 @@ using Corvanth.Engine;
 namespace Corvanth.Modules.Map;
 
 /// <summary>
-/// The normal stage templates, built in code: for every stage of the table, at <c>Config.loopStagePath + "/" + id</c>,
-/// an object with the <see cref="LoopStage"/> component, the area's background and ground, invisible side walls
+/// The stage templates, built in code: for every stage of the table, at <c>Config.loopStagePath + "/" + id</c>, an
+/// object with the <see cref="LoopStage"/> component, and for every area with an exception stage, at
+/// <c>Config.exStagePath + "/" + area + "_Ex"</c>, the same battlefield with the <see cref="ExStage"/> component: the area's background and ground, invisible side walls
 /// and the area's music. The enemy groups are built from the stage's row when the stage starts. Addresses already
 /// registered (art made elsewhere, tests) are kept.
 /// </summary>
@@ -29,17 +30,25 @@ public static class StageTemplates
         registered = true;
         foreach (var row in GameManager.StageDataArray)
         {
-            var address = config.loopStagePath + "/" + row.Key;
-            if (!Addressables.Exists(address))
-            {
-                var id = row.Key;
-                Addressables.RegisterTemplate(address, parent => Build(id, parent));
-            }
+            Register(config.loopStagePath + "/" + row.Key, row.Key, Build<LoopStage>);
+        }
+        foreach (var area in GameManager.ExceptionStageDataArray.Select(r => r.BelongArea).Distinct(StringComparer.Ordinal))
+        {
+            var id = ExStage.GetStageTemplateName(area);
+            Register(config.exStagePath + "/" + id, id, Build<ExStage>);
         }
     }
 
-    /// <summary>One stage object (inactive parts activate with it).</summary>
-    public static GameObject Build(string id, Transform? parent)
+    private static void Register(string address, string id, Func<string, Transform?, GameObject> build)
+    {
+        if (!Addressables.Exists(address))
+        {
+            Addressables.RegisterTemplate(address, parent => build(id, parent));
+        }
+    }
+
+    /// <summary>One stage object of the kind <typeparamref name="T"/> (inactive parts activate with it).</summary>
+    public static GameObject Build<T>(string id, Transform? parent) where T : BaseStage, new()
     {
         var area = LoopStage.AreaOf(id);
         var obj = GameObject.CreateInactive(id);
@@ -63,7 +72,7 @@ public static class StageTemplates
         music.Loop = true;
         music.PlayOnAwake = true;
         music.Volume = 0f;
-        obj.AddComponent<LoopStage>();
+        obj.AddComponent<T>();
         obj.SetActive(true);
         return obj;
     }

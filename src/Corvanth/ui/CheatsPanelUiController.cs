@@ -36,9 +36,9 @@ public sealed class CheatsPanelUiController : Component
         Closing(unlockItem, () => NotYet("the equipment"));
         Closing(lvUpItem, () => NotYet("the equipment"));
         Closing(maxItem, () => NotYet("the equipment"));
-        Closing(openExStage, () => NotYet("the exception stages"));
-        Closing(reduceExStageAppearTime, () => NotYet("the exception stages"));
-        Closing(reduceExStageDisappearTime, () => NotYet("the exception stages"));
+        Closing(openExStage, ExStage.OpenExStage);
+        Closing(reduceExStageAppearTime, ExStage.ReduceExStageAppearTime);
+        Closing(reduceExStageDisappearTime, ExStage.ReduceExStageDisappearTime);
         Closing(beStrong, () => WithHero(h =>
         {
             h.SkillPower = 999;

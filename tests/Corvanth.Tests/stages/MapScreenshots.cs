@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Modules.Map;
@@ -17,20 +16,10 @@ public sealed class MapScreenshots : HudWorld
     [Fact]
     public void Capture()
     {
-        var folder = Environment.GetEnvironmentVariable("CORVANTH_MAP_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
+        if (StartScreenshotGame("CORVANTH_MAP_SCREENSHOTS", out var suffix) is not { } folder)
         {
             return;
         }
-        Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_MAP_SCREENSHOTS_LANGUAGE") is "zh" ? "zh" : "en";
-        Rng.Seed(7);
-        StartHud(suffix == "zh" ? "zh-CN" : "en-US");
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = HomeScene.CameraSize;
-        camera.Transform.Position = new Vector2(0f, 0.9f);
-        var enter = LoopStage.Enter(MapUserData.DefaultStage);
-        Assert.True(Host.RunUntil(() => enter.IsCompleted, 5f));
         BaseStage.SetCurrentStageClear();
         if (GameObject.FindObjectOfType<BonusPopUp>() is { } popup)
         {

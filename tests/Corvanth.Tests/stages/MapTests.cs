@@ -248,4 +248,49 @@ public sealed class MapTests : HudWorld
         Assert.Equal(3, View.exstageOpenCountEveryDay);
         Assert.False(View.exstageOpenWnd!.ActiveSelf);
     }
+
+    [Fact]
+    public void TheExceptionSlotShowsTheActiveStageOpensItsInfoAndEntersItAndLeavingAsksFirst()
+    {
+        StartOnMap();
+        Assert.Null(GameObject.Find(Slots + "/Forest_Ex")); // hidden while no exception stage shows
+
+        StageWorld.ShowForestExStage();
+        Host.RunFrames(2);
+
+        Assert.True(Slot("Forest_Ex").ActiveSelf);
+        Assert.Equal(("Anomaly Zone", "？？？"), (SlotText("Forest_Ex", 3), SlotText("Forest_Ex", 4)));
+        Assert.True(HasDot("Forest_Ex"));
+        Assert.Equal("Anomaly!", TextAt(Areas + "/Forest/Progress").Value);
+
+        Tap(Slots + "/Forest_Ex");
+        Host.RunFrames(2);
+        var info = GameObject.FindObjectOfType<ExStageInfo>()!;
+        Assert.True(info.Record!.clicked);
+        Assert.True(MapUserData.LoadExStages()[0].clicked);
+        Assert.Equal(("Anomaly ZoneForest-1", "1/" + info.Record.MaxLevel), (SlotText("Forest_Ex", 3), SlotText("Forest_Ex", 4)));
+        Assert.False(HasDot("Forest_Ex"));
+
+        var cost = info.Record.CurrentLevelData!.Cost;
+        Hero.Leaf = cost + 2;
+        Host.RunFrames(1);
+        info.enterButton!.OnClick.Invoke();
+        info.enterButton.OnClick.Invoke(); // a second tap while the stage loads pays nothing
+        Assert.True(Host.RunUntil(() => BaseStage.CurrentStageId == "Forest_Ex", 5f));
+        Host.RunFrames(2);
+        Assert.Equal(2, Hero.Leaf);
+        Assert.True(info.IsDestroyed);
+        Assert.False(Shown(MapPage));
+
+        // Leaving from the map asks first; only its go button leaves.
+        Tap("UI/Bottom Bar/Map");
+        Tap(Slots + "/Forest_2");
+        Host.RunFrames(2);
+        var ask = GameObject.FindObjectOfType<ExceptionStageCancelUi>()!;
+        Assert.Equal("Leaves spent are not returned.", ask.subDescTxt!.Value);
+        Assert.Equal("Forest_Ex", BaseStage.CurrentStageId);
+        ask.goBtn!.OnClick.Invoke();
+        Assert.True(Host.RunUntil(() => BaseStage.CurrentStageId == "Forest_2", 5f));
+        Assert.False(ask.GameObject.ActiveSelf);
+    }
 }

@@ -87,5 +87,15 @@ public abstract class StageWorld : HeroWorld
         }
     }
 
+    /// <summary>Every forest stage cleared, the exception stages' story seen and the forest's exception stage showing.</summary>
+    public static ExStage.Progress ShowForestExStage()
+    {
+        BaseStage._clearedStages.UnionWith(GameManager.AreaDataDict["Forest"].Stages);
+        UserData.data.Write(LoopStage.StoryExceptionKey, true);
+        ExStage.OpenExStage();
+        ExStage.UpdateStages();
+        return ExStage.GetProgress("Forest")!;
+    }
+
     protected static string[] G(params object[] triples) => triples.Select(t => t.ToString()!).ToArray();
 }

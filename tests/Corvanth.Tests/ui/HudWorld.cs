@@ -65,4 +65,28 @@ public abstract class HudWorld : HeroWorld
         Assert.True(UiAutomation.Click(path), $"tap on {path} does not reach it");
         Host.Step();
     }
+
+    /// <summary>
+    /// The screenshot folder named by the environment variable (null: no screenshots wanted) and the language asked
+    /// for by the variable followed by "_LANGUAGE" ("en" or "zh"); when wanted, the game runs "Forest_1" in that
+    /// language under a camera placed as in "Home".
+    /// </summary>
+    protected string? StartScreenshotGame(string variable, out string suffix)
+    {
+        suffix = Environment.GetEnvironmentVariable(variable + "_LANGUAGE") is "zh" ? "zh" : "en";
+        var folder = Environment.GetEnvironmentVariable(variable);
+        if (string.IsNullOrEmpty(folder))
+        {
+            return null;
+        }
+        Directory.CreateDirectory(folder);
+        Rng.Seed(7);
+        StartHud(suffix == "zh" ? "zh-CN" : "en-US");
+        var camera = new GameObject("Main Camera").AddComponent<Camera>();
+        camera.OrthographicSize = HomeScene.CameraSize;
+        camera.Transform.Position = new System.Numerics.Vector2(0f, 0.9f);
+        var enter = LoopStage.Enter(MapUserData.DefaultStage);
+        Assert.True(Host.RunUntil(() => enter.IsCompleted, 5f));
+        return folder;
+    }
 }
