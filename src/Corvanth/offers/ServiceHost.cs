@@ -2,7 +2,7 @@ using Corvanth.Engine;
 
 namespace Corvanth.Managers;
 
-/// <summary>Builds the object that starts the outside services and holds the ad, notification and analytics managers.</summary>
+/// <summary>Builds the object that starts the outside services and holds the ad, notification, login-bonus and analytics managers.</summary>
 public static class ServiceHost
 {
     public const string HostName = "Services";
@@ -18,10 +18,12 @@ public static class ServiceHost
         var host = GameObject.CreateInactive(HostName);
         var ads = host.AddComponent<AdsManager>();
         var notifications = host.AddComponent<NotificationManager>();
+        var loginBonus = host.AddComponent<LoginBonusManager>();
         host.AddComponent<AnalyticsManager>();
         var manager = host.AddComponent<ServiceManager>();
         manager.adsManager = ads;
         manager.notificationManager = notifications;
+        manager.loginBonusManager = loginBonus;
         host.SetActive(true);
         return manager;
     }

@@ -12,6 +12,7 @@ public sealed class ServiceManager : Component
 {
     public AdsManager? adsManager;
     public NotificationManager? notificationManager;
+    public LoginBonusManager? loginBonusManager;
 
     static ServiceManager()
     {
@@ -19,12 +20,15 @@ public sealed class ServiceManager : Component
         {
             AdsManager = null;
             NotificationManager = null;
+            LoginBonusManager = null;
         });
     }
 
     public static AdsManager? AdsManager { get; private set; }
 
     public static NotificationManager? NotificationManager { get; private set; }
+
+    public static LoginBonusManager? LoginBonusManager { get; private set; }
 
     protected override void Awake()
     {
@@ -40,6 +44,7 @@ public sealed class ServiceManager : Component
         }
         AdsManager = adsManager;
         NotificationManager = notificationManager;
+        LoginBonusManager = loginBonusManager;
         AnalyticsManager.Initialize();
         AnalyticsManager.Track(AnalyticsManager.AnalyticsKey.Activate);
         GameObject.DontDestroyOnLoad(GameObject);

@@ -38,6 +38,11 @@ public sealed class ContentCheckerTests
         { "SkillTalent", ",-4;2,", ",-4;1,", "tl-leaf-get, tl-map share the grid spot -4;1" },
         // a battle-skill node the stat rules read, gone
         { "SkillBattle", "\nsoul-int,", "\nsoul-ctr,", "the game needs the battle skill \"soul-int\"" },
+        // login days: one gone, spirits from a drop row that does not exist, spirits on a big bonus (never paid), a day paying nothing
+        { "LoginBonus", "\n28,", "\n29,", "the day \"28\"" },
+        { "LoginBonus", "Forest-3", "Forest-9", "spiritrare \"Forest-9\" is not a key of SpiritDrop.csv" },
+        { "LoginBonus", "-1,5000,0,0,0,0,0,", "-1,5000,0,0,0,0,1,Forest-3", "a big bonus row pays no spirits" },
+        { "LoginBonus", "\n1,1000,", "\n1,0,", "(1): the row grants nothing" },
         // a text without its Russian column
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
     };

@@ -850,6 +850,14 @@ public sealed partial class ContentChecker
             {
                 Fail<LoginBonus>(i, l.Day.ToString(CultureInfo.InvariantCulture), $"spiritrare \"{l.Spiritrare}\" is not a key of SpiritDrop.csv");
             }
+            if (l.Day < 0 && l.Spirit > 0)
+            {
+                Fail<LoginBonus>(i, l.Day.ToString(CultureInfo.InvariantCulture), "a big bonus row pays no spirits (only day rows do); move them to a day row");
+            }
+            if (l.Gold <= 0 && l.Soul <= 0 && l.Crystal <= 0 && l.Leaf <= 0 && l.Spirit <= 0)
+            {
+                Fail<LoginBonus>(i, l.Day.ToString(CultureInfo.InvariantCulture), "the row grants nothing");
+            }
         }
     }
 
