@@ -86,8 +86,10 @@ public static class LoginBonusTemplate
         icon.todayBg = UiWidgets.Frame("Today", frame.Transform, "button_normal", UiStyle.Gold);
         UiWidgets.Fill(icon.todayBg.RectTransform, -8, -8, -8, -8);
         icon.todayBg.RectTransform.SetAsFirstSibling();
-        icon.efGo = UiWidgets.Frame("Effect", frame.Transform, "frame_rarity4", UiStyle.Gold).GameObject;
-        UiWidgets.Fill(((RectTransform)icon.efGo.Transform), -4, -4, -4, -4);
+        var glow = UiWidgets.Frame("Effect", frame.Transform, "tab_on", UiStyle.Gold);
+        glow.RaycastTarget = false;
+        UiWidgets.Fill(glow.RectTransform, -4, -4, -4, -4);
+        icon.efGo = glow.GameObject;
 
         icon.dayText = UiWidgets.Label("Day", frame.Transform, "", UiStyle.FontSmall, UiStyle.TextDark);
         icon.dayText.Bold = true;

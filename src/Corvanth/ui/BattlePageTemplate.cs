@@ -80,6 +80,9 @@ public static class BattlePageTemplate
         column.ChildForceExpandHeight = false;
         controller.FirstPayBtn = Shortcut("First Pay", shortcuts, "crystal");
         controller.LoginBonusBtn = Shortcut("Login Bonus", shortcuts, "gold");
+        var loginBadge = HintDot.Template.Instantiate(controller.LoginBonusBtn.Transform);
+        loginBadge.SetActive(false);
+        controller.LoginBonusBtn.GameObject.AddComponent<LoginBonusBtn>().badge = loginBadge;
         controller.vipBtn = Shortcut("Vip", shortcuts, "soul");
         controller.spiritsGachaBtn = Shortcut("Spirits Gacha", shortcuts, "leaf");
 

@@ -22,14 +22,14 @@ public abstract class LoginBonusWorld : OfflineWorld
     protected static LoginBonusManager Manager => ServiceManager.LoginBonusManager!;
 
     /// <summary>Launches with <paramref name="lastDay"/> bonuses taken, the last at <paramref name="lastTime"/> (none when null).</summary>
-    protected void LaunchWith(int lastDay, DateTime? lastTime, bool fixtureTable = true)
+    protected void LaunchWith(int lastDay, DateTime? lastTime, bool fixtureTable = true, string culture = "en-US")
     {
         if (lastTime is { } time)
         {
             UserData.data.Write(LoginBonusManager.LastTimeGotBonusSaveKey, time);
             UserData.data.Write(LoginBonusManager.LastDayGotBonusSaveKey, lastDay);
         }
-        Launch();
+        Launch(culture);
         if (fixtureTable)
         {
             UseFixtureTable();
