@@ -1,6 +1,7 @@
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Engine.Storage;
 using Corvanth.Spreadsheets;
 using Corvanth.UI;
 using Corvanth.Utils;
@@ -28,20 +29,13 @@ public sealed class LoginBonusManager : Component
 
     private DateTime _lastTimeGotBonus = DateTime.MinValue;
     private int _lastDayGotBonus;
+    private SaveFile? loadedFrom;
     private AdsManager? adsListenedTo;
 
     /// <summary>Raised after a bonus was taken (by the take button or the ad), for the window and the badges.</summary>
     public event Action? OnBonusTaken;
 
-    /// <summary>When the last bonus was taken; the minimum value for never.</summary>
-    public DateTime LastTimeGotBonus => _lastTimeGotBonus;
-
-    protected override void Awake()
-    {
-        Load();
-        // Another save made live (a backup or a cloud copy) brings its own login record.
-        UserData.onReloaded += Load;
-    }
+    protected override void Awake() => Load();
 
     protected override void Start()
     {
@@ -56,7 +50,6 @@ public sealed class LoginBonusManager : Component
 
     protected override void OnDestroy()
     {
-        UserData.onReloaded -= Load;
         if (adsListenedTo is not null)
         {
             adsListenedTo.onAdsFinish -= OnAdsFinish;
@@ -66,6 +59,7 @@ public sealed class LoginBonusManager : Component
 
     private void Load()
     {
+        loadedFrom = UserData.data;
         _lastTimeGotBonus = UserData.data.Read(LastTimeGotBonusSaveKey, DateTime.MinValue);
         _lastDayGotBonus = Math.Max(0, UserData.data.Read(LastDayGotBonusSaveKey, 0));
     }
@@ -74,11 +68,30 @@ public sealed class LoginBonusManager : Component
     /// A bonus is due: none was ever taken, or the last one was taken on an earlier game day. A clock set back
     /// before the last take makes nothing due until the game day after it.
     /// </summary>
-    public bool IsCanGetBonus() =>
-        _lastTimeGotBonus == DateTime.MinValue || DayCounter.GameDayOf(_lastTimeGotBonus) < DayCounter.GameDayOf(TimeSync.UtcNow);
+    public bool IsCanGetBonus()
+    {
+        LoadIfSaveChanged();
+        return _lastTimeGotBonus == DateTime.MinValue || DayCounter.GameDayOf(_lastTimeGotBonus) < DayCounter.GameDayOf(TimeSync.UtcNow);
+    }
 
     /// <summary>The number of bonuses taken so far (the day number of the last one).</summary>
-    public int WhichDayGot() => _lastDayGotBonus;
+    public int WhichDayGot()
+    {
+        LoadIfSaveChanged();
+        return _lastDayGotBonus;
+    }
+
+    /// <summary>
+    /// The host lives for the whole run, across a new game, a restored backup or a cloud copy: each brings a save
+    /// object of its own, whose login record replaces the one read before.
+    /// </summary>
+    private void LoadIfSaveChanged()
+    {
+        if (!ReferenceEquals(loadedFrom, UserData.data))
+        {
+            Load();
+        }
+    }
 
     /// <summary>The week day of a day number, 1 to 7.</summary>
     public static int WeekDayOf(int day) => day % 7 == 0 ? 7 : day % 7;

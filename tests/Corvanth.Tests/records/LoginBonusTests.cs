@@ -96,6 +96,19 @@ public sealed class LoginBonusTests : LoginBonusWorld
     }
 
     [Fact]
+    public void ANewGameInTheSameRunStartsFromDayOne()
+    {
+        LaunchWith(4, Noon.AddDays(-1));
+        Manager.GetBonus(false);
+        Assert.False(Manager.IsCanGetBonus());
+
+        UserDataManager.NewData();
+
+        Assert.Equal(0, Manager.WhichDayGot());
+        Assert.True(Manager.IsCanGetBonus());
+    }
+
+    [Fact]
     public void TheAdRewardIsPaidOnceWithoutTheWindow()
     {
         LaunchWith(3, Noon.AddDays(-1));

@@ -30,11 +30,7 @@ public abstract class LoginBonusWorld : OfflineWorld
             UserData.data.Write(LoginBonusManager.LastDayGotBonusSaveKey, lastDay);
         }
         Launch(culture);
-        if (fixtureTable)
-        {
-            UseFixtureTable();
-        }
-        BonusPopUp.OpenSpiritPopUpWnd = (count, drop) => Spirits.Add((count, drop));
+        Prepare(fixtureTable);
     }
 
     /// <summary>A fresh launch on the same save with the device clock at <paramref name="deviceUtc"/>.</summary>
@@ -44,7 +40,16 @@ public abstract class LoginBonusWorld : OfflineWorld
         RelaunchWorld();
         Spirits.Clear();
         Launch();
-        UseFixtureTable();
+        Prepare(fixtureTable: true);
+    }
+
+    /// <summary>The table to pay from, and the spirit window replaced by a list of what it was asked for.</summary>
+    private void Prepare(bool fixtureTable)
+    {
+        if (fixtureTable)
+        {
+            UseFixtureTable();
+        }
         BonusPopUp.OpenSpiritPopUpWnd = (count, drop) => Spirits.Add((count, drop));
     }
 
