@@ -1,4 +1,5 @@
 using Corvanth.Engine;
+using Corvanth.Spreadsheets;
 using Corvanth.Tests.Core;
 using Corvanth.UI;
 using LoginBonus = Corvanth.UI.LoginBonus;
@@ -55,6 +56,40 @@ public sealed class LoginBonusWindowTests : LoginBonusWorld
         var window = OpenWindow();
 
         Assert.Equal(locked, window.IsLockByDay(day));
+    }
+
+    [Theory]
+    // gold, crystal, soul, spirits, leaf, day of the row, locked: the picture shown and its amount
+    [InlineData(5, 6, 7, 8, 0, 3, false, "gold", 5)]
+    [InlineData(0, 6, 7, 8, 0, 3, false, "crystal", 6)]
+    [InlineData(0, 0, 7, 8, 0, 3, false, "soul", 7)]
+    [InlineData(0, 0, 0, 8, 0, 3, false, "spirit", 8)]
+    [InlineData(0, 0, 0, 0, 9, 3, false, "unchanged", 0)]
+    [InlineData(5, 0, 0, 0, 0, 3, true, "gold", 5)]
+    public void ADayIconShowsTheFirstRewardItGrantsOrItsLock(int gold, int crystal, int soul, int spirit, int leaf, int day, bool locked,
+        string picture, int amount)
+    {
+        LaunchWith(0, null);
+        var icon = LoginBonusTemplate.IconTemplate.Instantiate(Modal.ModalCanvasTrans).GetComponent<LoginBonusIcon>()!;
+        var before = icon.icon!.Sprite;
+
+        icon.Init(day, day, new LoginBonusData { Day = day, Gold = gold, Crystal = crystal, Soul = soul, Spirit = spirit, Leaf = leaf }, false, locked);
+
+        var expected = picture switch
+        {
+            "gold" => icon.gold,
+            "crystal" => icon.crystal,
+            "soul" => icon.soul,
+            "spirit" => icon.spirit,
+            _ => before,
+        };
+        Assert.Same(expected, icon.icon.Sprite);
+        Assert.Equal(amount, icon.Amount);
+        Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), icon.bonusText!.Value);
+        Assert.Equal(locked, icon.lockGo!.ActiveSelf);
+        Assert.Equal(!locked, icon.bonusText.GameObject.ActiveSelf);
+        Assert.True(icon.todayBg!.GameObject.ActiveSelf);
+        Assert.Equal(LoginBonusIcon.Color2, icon.bonusText.Color);
     }
 
     [Fact]
