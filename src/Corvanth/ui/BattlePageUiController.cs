@@ -31,8 +31,21 @@ public sealed class BattlePageUiController : Component
     public static BattlePageUiController? Instance { get; private set; }
 
     /// <summary>Opens the bonus window on a tab with an entrance label; the bonus window fills this in.</summary>
-    public static Action<string, string> OpenBonus { get; set; } =
-        (tab, entrance) => Debug.Log($"[BattlePageUiController](OpenBonus) no bonus window yet for {tab} ({entrance})");
+    public static Action<string, string> OpenBonus { get; set; } = OpenBonusStandIn;
+
+    /// <summary>
+    /// Until the bonus window with its tabs exists, the login tab opens as a dialog of its own (a tap beside it
+    /// closes it); the other tabs only log.
+    /// </summary>
+    private static void OpenBonusStandIn(string tab, string entrance)
+    {
+        if (tab == "Login")
+        {
+            Modal.Open(LoginBonus.TemplatePath, clickBackgroundToClose: true, destroyOnClose: true);
+            return;
+        }
+        Debug.Log($"[BattlePageUiController](OpenBonus) no bonus window yet for {tab} ({entrance})");
+    }
 
     protected override void Awake() => Instance = this;
 

@@ -120,6 +120,23 @@ public sealed class BattlePageTests : HudWorld
     }
 
     [Fact]
+    public void TheLoginShortcutOpensTheLoginBonusAsADialogThatATapBesideCloses()
+    {
+        StartHud();
+
+        Tap(Page + "/Shortcuts/Login Bonus");
+
+        var window = GameObject.FindObjectOfType<LoginBonus>();
+        Assert.NotNull(window);
+        Assert.True(window.GameObject.ActiveInHierarchy);
+        Assert.True(Modal.HasDialog);
+        // Above the window, on the dark background.
+        Host.Input.Click(new System.Numerics.Vector2(540, 1820));
+        Host.RunFrames(2);
+        Assert.True(window.IsDestroyed || !window.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheCountdownIsMinutesAndSecondsOfTwoDigits()
     {
         Assert.Equal("03:00", BattlePageUiController.FormatCountdown(180));
