@@ -182,6 +182,22 @@ public sealed class QuestChainTests : QuestWorld
     }
 
     [Fact]
+    public void AQuestWhoseRewardWasTakenMovesOnWithoutPayingAgain()
+    {
+        var record = SavedRecord("Quest_1", 5);
+        record["gottenReward"] = true;
+        UserData.data.Write("Quest_1", record);
+        LaunchChain();
+        var soul = LoadedHero.Soul;
+
+        QuestsManager.GetCurrentReward();
+
+        Assert.Equal(soul, LoadedHero.Soul);
+        Assert.Equal("Quest_3", QuestsManager.CurrentQuestKey);
+        Assert.True(Logged(LogType.Warning, "试图重复获取Quest_1的奖励"));
+    }
+
+    [Fact]
     public void ClaimingTheLastQuestFinishesTheChainForGood()
     {
         LaunchChain();
