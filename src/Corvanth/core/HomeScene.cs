@@ -91,6 +91,12 @@ public static class HomeScene
             singletons.AddComponent<AutoBossController>();
         }
 
+        // The quest chain, fed by the game's events once the game is ready.
+        if (singletons.GetComponent<QuestsManager>() is null)
+        {
+            singletons.AddComponent<QuestsManager>();
+        }
+
         // The hero waits for the tables in his own start-up, then is born or loads himself.
         CreatureTemplates.CreateHero();
         // The top bar shows the hero's purse.

@@ -10,8 +10,18 @@ public static class AchievementManager
 {
     static AchievementManager()
     {
-        Runtime.RegisterReset(() => Counters = new Dictionary<string, long>(StringComparer.Ordinal));
+        Runtime.RegisterReset(() =>
+        {
+            Counters = new Dictionary<string, long>(StringComparer.Ordinal);
+            OnGetReward = null;
+        });
     }
+
+    /// <summary>Raised after an achievement reward is claimed, with the number of claimed steps over all achievements.</summary>
+    public static event Action<int>? OnGetReward;
+
+    /// <summary>Tells the listeners that a reward was claimed (until the achievements claim their own).</summary>
+    public static void RaiseGetReward(int claimedSteps) => OnGetReward?.Invoke(claimedSteps);
 
     public static Dictionary<string, long> Counters { get; private set; } = new(StringComparer.Ordinal);
 

@@ -59,8 +59,8 @@ public sealed class CheatsPanelUiController : Component
         addSpirit12?.OnClick.AddListener(() => NotYet("the spirits"));
         toFurture?.OnClick.AddListener(ToFuture);
         backNow?.OnClick.AddListener(static () => TimeSync.cheatTime = 0);
-        clearCurrentQuest?.OnClick.AddListener(() => NotYet("the quests"));
-        toNextQuest?.OnClick.AddListener(() => NotYet("the quests"));
+        Closing(clearCurrentQuest, QuestsManager.SetCurrentQuestComplete);
+        Closing(toNextQuest, QuestsManager.ToNextQuest);
         closeBtn?.OnClick.AddListener(Close);
     }
 

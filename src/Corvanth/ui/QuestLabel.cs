@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
+using Corvanth.Managers;
 
 namespace Corvanth.UI;
 
@@ -16,33 +17,12 @@ public sealed class QuestLabel : Component
     public Image? completeFrame;
     public Button? questBtn;
 
-    static QuestLabel()
-    {
-        Runtime.RegisterReset(() =>
-        {
-            CurrentQuest = () => null;
-            CollectReward = () => { };
-            OnChanged = null;
-        });
-    }
-
-    /// <summary>The current quest (localised description with its {1}, progress, goal, complete), or none.</summary>
-    public static Func<(string Description, int Progress, int Goal, bool Complete)?> CurrentQuest { get; set; } = () => null;
-
-    /// <summary>Grants the current quest's reward and moves to the next quest.</summary>
-    public static Action CollectReward { get; set; } = () => { };
-
-    /// <summary>Raised by the quest chain when the current quest changes.</summary>
-    public static event Action? OnChanged;
-
-    public static void RaiseChanged() => OnChanged?.Invoke();
-
     protected override void Start() => StartRoutine(Begin());
 
     protected override void OnDestroy()
     {
         LocalizationManager.OnLanguageChange -= UpdateUi;
-        OnChanged -= UpdateUi;
+        QuestsManager.OnChanged -= UpdateUi;
     }
 
     private System.Collections.IEnumerator Begin()
@@ -51,37 +31,38 @@ public sealed class QuestLabel : Component
         yield return Wait.Until(() => ready.IsCompleted);
         questBtn?.OnClick.AddListener(GetReward);
         LocalizationManager.OnLanguageChange += UpdateUi;
-        OnChanged += UpdateUi;
+        QuestsManager.OnChanged += UpdateUi;
         UpdateUi();
     }
 
     public void UpdateUi()
     {
-        if (CurrentQuest() is not { } quest)
+        if (QuestsManager.GetCurrentQuest() is not { } quest || QuestsManager.CurrentQuestKey == QuestsManager.AllCompleteMark)
         {
             GameObject.SetActive(false);
             return;
         }
         GameObject.SetActive(true);
+        var complete = quest.status == Quest.StatusType.Complete;
         if (descText is not null)
         {
-            descText.Value = quest.Description.Replace("{1}",
-                quest.Progress.ToString(CultureInfo.InvariantCulture) + "/" + quest.Goal.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            descText.Value = quest.desc.Replace("{1}",
+                string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quest.progress, quest.goal), StringComparison.Ordinal);
         }
-        completeHint?.SetActive(quest.Complete);
+        completeHint?.SetActive(complete);
         if (completeFrame is not null)
         {
-            completeFrame.Enabled = quest.Complete;
+            completeFrame.Enabled = complete;
         }
         if (questBtn is not null)
         {
-            questBtn.Interactable = quest.Complete;
+            questBtn.Interactable = complete;
         }
     }
 
     public void GetReward()
     {
-        CollectReward();
+        QuestsManager.GetCurrentReward();
         UpdateUi();
     }
 }

@@ -1,3 +1,4 @@
+using Corvanth.Engine;
 using Corvanth.Modules.Skill;
 using ItemType = Corvanth.Spreadsheets.ItemType;
 
@@ -6,6 +7,27 @@ namespace Corvanth.Modules.Village;
 /// <summary>An owned equipment item. Only what the hero and the stage analytics read exists yet: its key, level, kind, effect values and third effect.</summary>
 public sealed class EquipItemModel
 {
+    static EquipItemModel()
+    {
+        Runtime.RegisterReset(() =>
+        {
+            OnLvUp = null;
+            OnRebuilds = null;
+        });
+    }
+
+    /// <summary>Raised with the item's kind each time an item gains a level.</summary>
+    public static event Action<ItemType>? OnLvUp;
+
+    /// <summary>Raised with the item's kind after an item is rebuilt.</summary>
+    public static event Action<ItemType>? OnRebuilds;
+
+    /// <summary>Tells the listeners that an item of a kind gained a level (until the item upgrades raise it themselves).</summary>
+    public static void RaiseLvUp(ItemType itemType) => OnLvUp?.Invoke(itemType);
+
+    /// <summary>Tells the listeners that an item of a kind was rebuilt (until the rebuild raises it itself).</summary>
+    public static void RaiseRebuilds(ItemType itemType) => OnRebuilds?.Invoke(itemType);
+
     /// <summary>The item's key in the item table.</summary>
     public string Key { get; set; } = string.Empty;
 

@@ -14,12 +14,16 @@ public static class ScrollManager
         Runtime.RegisterReset(() =>
         {
             lockedScrollSkills.Clear();
+            Models.Clear();
             CheatUnlockAll = false;
         });
     }
 
     /// <summary>Battle-skill keys whose teaching scroll has not been read to the end.</summary>
     public static readonly HashSet<string> lockedScrollSkills = new(StringComparer.Ordinal);
+
+    /// <summary>The owned scrolls; empty until the scroll list is built.</summary>
+    public static readonly List<ScrollItemModel> Models = [];
 
     /// <summary>While true every battle skill counts as unlocked (developer panel).</summary>
     public static bool CheatUnlockAll { get; set; }

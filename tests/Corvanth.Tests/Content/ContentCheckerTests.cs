@@ -43,6 +43,13 @@ public sealed class ContentCheckerTests
         { "LoginBonus", "Forest-3", "Forest-9", "spiritrare \"Forest-9\" is not a key of SpiritDrop.csv" },
         { "LoginBonus", "-1,5000,0,0,0,0,0,", "-1,5000,0,0,0,0,1,Forest-3", "a big bonus row pays no spirits" },
         { "LoginBonus", "\n1,1000,", "\n1,0,", "(1): the row grants nothing" },
+        // quests the game's events could never complete: a stage that does not exist, a kill count that stops at
+        // one, a skill count that is never read, and a key nothing feeds without a stage to clear
+        { "Quest", "Biggest,1,Crystal,44,Forest_5", "Biggest,1,Crystal,44,Forest_55", "(Quest_4): target \"Forest_55\" is not a stage" },
+        { "Quest", "GrandTotal,20,Gold", "Biggest,20,Gold", "(Quest_3): this quest counts one per event, so with goal 20 it must be GrandTotal" },
+        { "Quest", "Biggest,1,Soul,30,", "GrandTotal,1,Soul,30,", "(Quest_1): this quest reads a count from the game (skills or scrolls), so it must be Biggest" },
+        { "Quest", "Biggest,1,Crystal,44,Forest_5", "Biggest,1,Crystal,44,", "(Quest_4): no game event feeds this key: give it a target stage" },
+        { "Quest", "Biggest,1,Crystal,44,Forest_5", "Biggest,3,Crystal,44,Forest_5", "(Quest_4): a Biggest quest with a target stage reaches 1 at most, so its goal must be 1 (is 3)" },
         // a text without its Russian column
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
     };

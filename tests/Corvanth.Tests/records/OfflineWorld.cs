@@ -1,3 +1,4 @@
+using Corvanth.Configs;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
@@ -22,10 +23,13 @@ public abstract class OfflineWorld : HeroWorld
 
     protected static DateTime Now => TimeSync.UtcNow;
 
-    /// <summary>Loads the hero from the save file and builds the main screen in a language, ready unless told otherwise.</summary>
-    protected void Launch(string culture = "en-US", bool ready = true)
+    /// <summary>
+    /// Loads the hero from the save file and builds the main screen in a language, ready unless told otherwise;
+    /// <paramref name="beforeConfig"/> may change the configuration's sheets first.
+    /// </summary>
+    protected void Launch(string culture = "en-US", bool ready = true, Action<Config>? beforeConfig = null)
     {
-        LoadedHero = StartHero(newGame: false);
+        LoadedHero = StartHero(newGame: false, beforeConfig);
         ShellWorld.StartTexts(Host, culture);
         UiTemplates.Register();
         new GameObject("NavigationManager").AddComponent<NavigationManager>();

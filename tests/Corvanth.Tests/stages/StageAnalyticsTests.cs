@@ -3,6 +3,7 @@ using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
+using Corvanth.Tests.Offers;
 using TessalyGames.Integration;
 
 namespace Corvanth.Tests.Stages;
@@ -11,34 +12,9 @@ namespace Corvanth.Tests.Stages;
 [Collection(WorldCollection.Name)]
 public sealed class StageAnalyticsTests : StageWorld
 {
-    private readonly Recorder sent = new();
+    private readonly AnalyticsRecorder sent = new();
 
     public StageAnalyticsTests() => ServiceResolver.SetDefaultResolver(sent);
-
-    /// <summary>Stands in for the analytics service and records what is tracked.</summary>
-    private sealed class Recorder : IServiceResolver, IAnalyticsService
-    {
-        public List<(string Name, Dictionary<string, object>? Data)> Events { get; } = new();
-
-        public string? DefaultDomain { get; set; }
-
-        public string Name => "recorder";
-
-        public void Initialize()
-        {
-        }
-
-        public void TrackEvent(string name, Dictionary<string, object>? eventData) => Events.Add((name, eventData));
-
-        public bool TryGetService<TService>(out TService? service, string? domain = null) where TService : class
-        {
-            service = this as TService;
-            return service is not null;
-        }
-
-        public List<string> Names(string head) =>
-            Events.Select(e => e.Name).Where(n => n.StartsWith(head, StringComparison.Ordinal)).ToList();
-    }
 
     [Fact]
     public void EachEntryIsCountedTheFirstAlsoSendsEnterFirstAndBothCarryTheProgress()

@@ -273,27 +273,28 @@ public sealed class BattlePageTests : HudWorld
     }
 
     [Fact]
-    public void TheQuestLabelHidesWithoutAQuestAndCollectsACompleteOne()
+    public void TheQuestLabelShowsTheCurrentQuestCollectsItOnceCompleteAndHidesWhenTheChainIsDone()
     {
         StartHud();
         const string path = Page + "/Quest Label";
-        Host.Step();
-        Assert.False(Shown(path));
-        var collected = 0;
-        var quest = ("Defeat {1} slimes", 3, 10, false);
-        QuestLabel.CurrentQuest = () => quest;
-        QuestLabel.CollectReward = () => collected++;
-        QuestLabel.RaiseChanged();
+        var first = QuestsManager.Quests[0];
         Assert.True(Shown(path));
-        Assert.Equal("Defeat 3/10 slimes", TextAt(path + "/Text").Value);
+        Assert.Equal(first.desc.Replace("{1}", "0/" + first.goal, StringComparison.Ordinal), TextAt(path + "/Text").Value);
         Assert.False(Shown(path + "/Complete Hint"));
         Assert.False(GameObject.Find(path)!.GetComponent<Button>()!.Interactable);
 
-        quest = ("Defeat {1} slimes", 10, 10, true);
-        QuestLabel.RaiseChanged();
+        QuestsManager.SetCurrentQuestComplete();
         Assert.True(Shown(path + "/Complete Hint"));
         Tap(path);
-        Assert.Equal(1, collected);
+        Assert.True(first.gottenReward);
+        Assert.Equal(QuestsManager.Quests[1].key, QuestsManager.CurrentQuestKey);
+        Assert.False(Shown(path + "/Complete Hint"));
+
+        while (QuestsManager.CurrentQuestKey != QuestsManager.AllCompleteMark)
+        {
+            QuestsManager.ToNextQuest();
+        }
+        Assert.False(Shown(path));
     }
 
     [Theory]

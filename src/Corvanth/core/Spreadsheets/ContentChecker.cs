@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Corvanth.Configs;
+using Corvanth.Managers;
 using Maltrop.CalcEngine;
 
 namespace Corvanth.Spreadsheets;
@@ -810,6 +811,7 @@ public sealed partial class ContentChecker
             {
                 Fail<Quest>(i, Quests[i].Key, "\"AllComplete\" marks that every quest is done and cannot be a quest key");
             }
+            CheckQuest(i, Quests[i], stageKeys);
         }
         for (var i = 0; i < DiaryRows.Length; i++)
         {
@@ -858,6 +860,41 @@ public sealed partial class ContentChecker
             {
                 Fail<LoginBonus>(i, l.Day.ToString(CultureInfo.InvariantCulture), "the row grants nothing");
             }
+        }
+    }
+
+    /// <summary>A quest row must be reachable by the events that feed its key, or the chain stalls on it.</summary>
+    private void CheckQuest(int index, QuestData q, HashSet<string> stageKeys)
+    {
+        var target = !string.IsNullOrEmpty(q.Target);
+        if (q.Goal < 1)
+        {
+            Fail<Quest>(index, q.Key, $"goal {q.Goal} must be at least 1");
+        }
+        if (q.Reward < 1)
+        {
+            Fail<Quest>(index, q.Key, $"reward {q.Reward} must be at least 1");
+        }
+        if (target && !stageKeys.Contains(q.Target))
+        {
+            Fail<Quest>(index, q.Key, $"target \"{q.Target}\" is not a stage");
+        }
+        if (target && q.CALCULATIONTYPE == CalculationType.Biggest && q.Goal != 1)
+        {
+            Fail<Quest>(index, q.Key, $"a Biggest quest with a target stage reaches 1 at most, so its goal must be 1 (is {q.Goal})");
+        }
+        if (!target && QuestsManager.CountedQuests.Contains(q.Key) && q.CALCULATIONTYPE != CalculationType.GrandTotal && q.Goal > 1)
+        {
+            Fail<Quest>(index, q.Key, $"this quest counts one per event, so with goal {q.Goal} it must be GrandTotal (a Biggest counter stops at 1)");
+        }
+        var readsState = QuestsManager.SkillCountQuests.Contains(q.Key) || QuestsManager.ScrollCountQuests.Contains(q.Key);
+        if (!target && readsState && q.CALCULATIONTYPE != CalculationType.Biggest)
+        {
+            Fail<Quest>(index, q.Key, "this quest reads a count from the game (skills or scrolls), so it must be Biggest");
+        }
+        if (!target && !readsState && !QuestsManager.CountedQuests.Contains(q.Key))
+        {
+            Fail<Quest>(index, q.Key, "no game event feeds this key: give it a target stage");
         }
     }
 
