@@ -38,6 +38,9 @@ public sealed class ContentCheckerTests
         { "SkillTalent", ",-4;2,", ",-4;1,", "tl-leaf-get, tl-map share the grid spot -4;1" },
         // a battle-skill node the stat rules read, gone
         { "SkillBattle", "\nsoul-int,", "\nsoul-ctr,", "the game needs the battle skill \"soul-int\"" },
+        // a click skill on no line, and one whose type is misspelt
+        { "Click", "tap-atk2,0,9,20,Atk,5", "tap-atk2,0,11,20,Atk,5", "unlockLv 11 is not a line -1..10" },
+        { "Click", ",Double,1,", ",Doubel,1,", "efType \"Doubel\" is not one of Atk" },
         // a text without its Russian column
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
     };

@@ -93,4 +93,37 @@ public sealed class ClickSkillTests : TapWorld
         UserData.data.DeleteKey(ClickSkillController.StoryKey);
         Assert.True(ClickSkillController.IsUnlocked);
     }
+
+    [Theory]
+    [InlineData(EfType.Atk, 12, "Attack", "12")]
+    [InlineData(EfType.Hit, 4, "Accuracy", "4")]
+    [InlineData(EfType.Auto, 3, "Auto Taps", "3/sec")]
+    [InlineData(EfType.CrtDmg, 200, "Critical Damage", "200%")]
+    [InlineData(EfType.Supernatural, 15, "Damage vs Spirits", "15%")]
+    [InlineData(EfType.Null, 7, "", "")]
+    public void TypesHaveANameAndAValueText(EfType type, int value, string name, string text)
+    {
+        StartHud();
+        Assert.Equal(name, ClickSkillController.GetEfTypeName(type));
+        Assert.Equal(text, ClickSkillController.GetEfString(type, value));
+    }
+
+    [Fact]
+    public void AValueOutsideTheTypesIsAnArgumentError()
+    {
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => ClickSkillController.GetEfString((EfType)16, 1));
+        Assert.Equal("efType", e.ParamName);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ClickSkillController.GetEfTypeIconSprite((EfType)(-1)));
+    }
+
+    [Fact]
+    public void TheShippedClickSkillsAllHaveATypeAndANewGameCriticalDoesNotWeakenAStrike()
+    {
+        StartHud();
+        var skills = ClickSkillController.CurrentClickSkills;
+        Assert.NotEmpty(skills);
+        Assert.DoesNotContain(skills, s => s.EfType == EfType.Null);
+        Assert.True(ClickSkillController.GetClickSkillValue(EfType.CrtDmg) >= 200);
+        Assert.Equal(0, ClickSkillController.GetClickSkillValue(EfType.Auto));
+    }
 }

@@ -21,10 +21,7 @@ public sealed class TapScreenshots : TapWorld
             return;
         }
         SetClickRows(Row("crt", "Crt", 10, 3), Row("crtdmg", "CrtDmg", 100, 3));
-        UserData.data.Write(ClickSkillController.StoryKey, true);
-        var singletons = new GameObject("Click Singletons");
-        singletons.AddComponent<ClickSkillController>();
-        singletons.AddComponent<ClickController>().attackSfx = UiSounds.Clip(ClickController.StrikeSoundName);
+        AddClickComponents(unlocked: true);
         // The first group spawns and walks in.
         Assert.True(Host.RunUntil(() => ClickController.PickUpTarget() is not null, 10f));
         Host.RunSeconds(0.5f);

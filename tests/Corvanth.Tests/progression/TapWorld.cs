@@ -45,11 +45,17 @@ public abstract class TapWorld : HudWorld
     {
         StartHud();
         SetClickRows(rows);
+        AddClickComponents(unlocked);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>The click components as "Home" has them, with the click story seen or not.</summary>
+    protected static void AddClickComponents(bool unlocked)
+    {
         UserData.data.Write(ClickSkillController.StoryKey, unlocked);
         var singletons = new GameObject("Click Singletons");
         singletons.AddComponent<ClickSkillController>();
         singletons.AddComponent<ClickController>().attackSfx = Corvanth.UI.UiSounds.Clip(ClickController.StrikeSoundName);
-        Host.RunFrames(2);
     }
 
     /// <summary>A monster with plenty of hit points, no defences, past its spawn protection.</summary>

@@ -106,6 +106,40 @@ public sealed class ClickSkillController : Component
         return false;
     }
 
+    /// <summary>The name of a type in the player's language; empty for <see cref="EfType.Null"/>.</summary>
+    public static string GetEfTypeName(EfType efType) =>
+        CheckType(efType) == EfType.Null ? string.Empty : Localize.Txt("Click_EfType_" + efType);
+
+    /// <summary>
+    /// A value as the click page shows it: plain for attack, magic, critical chance, penetration and hit, per second
+    /// for automatic strikes, a percentage for the rest; empty for <see cref="EfType.Null"/>.
+    /// </summary>
+    public static string GetEfString(EfType efType, int value)
+    {
+        var number = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return CheckType(efType) switch
+        {
+            EfType.Null => string.Empty,
+            EfType.Atk or EfType.Mag or EfType.Crt or EfType.Pen or EfType.Hit => number,
+            EfType.Auto => number + "/" + Localize.Txt("Common_Second"),
+            _ => number + "%",
+        };
+    }
+
+    /// <summary>The icon of a type ("UI/EffectIcon/" and the lower-case name, "mag2" for magic); none for <see cref="EfType.Null"/>.</summary>
+    public static Sprite? GetEfTypeIconSprite(EfType efType)
+    {
+        if (CheckType(efType) == EfType.Null)
+        {
+            return null;
+        }
+        var name = efType == EfType.Mag ? "mag2" : efType.ToString().ToLowerInvariant();
+        return Resources.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, EfTypeIconPathF, name));
+    }
+
+    private static EfType CheckType(EfType efType) =>
+        Enum.IsDefined(efType) ? efType : throw new ArgumentOutOfRangeException(nameof(efType), efType, "not a click effect type");
+
     private static string RankKey(int rank) => string.Format(System.Globalization.CultureInfo.InvariantCulture, RankUnlockKeyF, rank);
 
     private static ClickSkillModel[] BuildModels()
