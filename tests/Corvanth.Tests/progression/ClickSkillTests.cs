@@ -23,7 +23,7 @@ public sealed class ClickSkillTests : TapWorld
             }
         };
         SetClickRows(Row("hit-a", "Hit", 2, 3), Row("hit-b", "Hit", 5, 1), Row("mag-a", "Mag", 4, 2), Row("bad", "Speed", 9, 5),
-            Row("number", "3", 9, 5));
+            Row("number", "3", 9, 5), Row("list", "Atk, Hit", 9, 5));
 
         Assert.Equal(11, ClickSkillController.GetClickSkillValue(EfType.Hit));
         Assert.Equal(30, ClickSkillController.GetClickSkillValue(EfType.Atk));
@@ -32,8 +32,10 @@ public sealed class ClickSkillTests : TapWorld
         // Unknown type names keep the type Null and add to no value.
         Assert.Equal(EfType.Null, ClickSkillController.CurrentClickSkills[3].EfType);
         Assert.Equal(EfType.Null, ClickSkillController.CurrentClickSkills[4].EfType);
+        Assert.Equal(EfType.Null, ClickSkillController.CurrentClickSkills[5].EfType);
         Assert.Contains("[ClickSkill](InitialData) Invalid EfType 'Speed'", errors);
         Assert.Contains("[ClickSkill](InitialData) Invalid EfType '3'", errors);
+        Assert.Contains("[ClickSkill](InitialData) Invalid EfType 'Atk, Hit'", errors);
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public sealed class ClickController : Component
         var candidates = new List<Monster>(monsters.Count);
         foreach (var component in monsters)
         {
-            if (component is Monster { IsInInvincibleTime: false } monster)
+            if (component is Monster { IsInInvincibleTime: false, IsDead: false } monster)
             {
                 candidates.Add(monster);
             }

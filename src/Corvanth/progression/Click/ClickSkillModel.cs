@@ -19,10 +19,10 @@ public sealed class ClickSkillModel
     public ClickSkillModel(string key)
     {
         _clickSkillData = GameManager.ClickDataDict[key];
-        if (Enum.TryParse<EfType>(_clickSkillData.EfType, ignoreCase: false, out var type)
-            && Enum.IsDefined(type) && !int.TryParse(_clickSkillData.EfType, out _))
+        // Only a member's exact name counts: no numbers and no comma lists, which the enum parser would also take.
+        if (Enum.GetNames<EfType>().Contains(_clickSkillData.EfType, StringComparer.Ordinal))
         {
-            _efType = type;
+            _efType = Enum.Parse<EfType>(_clickSkillData.EfType);
         }
         else
         {
