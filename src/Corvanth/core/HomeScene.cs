@@ -1,4 +1,5 @@
 using Corvanth.Configs;
+using Corvanth.Controllers.Click;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Managers;
@@ -89,6 +90,12 @@ public static class HomeScene
         if (singletons.GetComponent<AutoBossController>() is null)
         {
             singletons.AddComponent<AutoBossController>();
+        }
+        // The click skills and the tap attacks they drive (a strike waits for the game to be ready).
+        if (singletons.GetComponent<ClickController>() is null)
+        {
+            singletons.AddComponent<ClickSkillController>();
+            singletons.AddComponent<ClickController>().attackSfx = UiSounds.Clip(ClickController.StrikeSoundName);
         }
 
         // The quest chain, fed by the game's events once the game is ready.

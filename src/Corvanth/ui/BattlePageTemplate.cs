@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanth.Controllers.Click;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
@@ -9,7 +10,7 @@ namespace Corvanth.UI;
 
 /// <summary>
 /// The battle tab's layout, see-through over the battlefield: the stage status panel at the top, the boss button,
-/// the automatic-boss switch and the info area under it, the bonus shortcuts on the left, the four skill buttons at
+/// the automatic-boss switch and the info area under it, the tap areas behind them all, the bonus shortcuts on the left, the four skill buttons at
 /// the bottom, and the skill tooltip and the defeat window over the page (both hidden).
 /// </summary>
 public static class BattlePageTemplate
@@ -18,12 +19,16 @@ public static class BattlePageTemplate
 
     /// <summary>Room left under the top bar for the mail and settings buttons that hang below its right end.</summary>
     private const int CornerButtonsHeight = 84;
+    private const int StatusTop = 12 + CornerButtonsHeight;
+    private const int StatusHeight = 370;
     public const string BossButtonName = "Boss Button";
     public const string AutoBossName = "Auto Boss";
     public const string InfoAreaName = "Info Area";
     public const string SkillsName = "Skills";
     public const string TooltipName = "Skill Desc";
     public const string LoseName = "Battle Lose";
+    public const string TapAreaName = "Tap Area";
+    public const string LowerTapAreaName = "Lower Tap Area";
 
     private static readonly (string Button, string Icon)[] SkillButtons =
     [
@@ -39,6 +44,7 @@ public static class BattlePageTemplate
         page.Stretch();
         // Built inactive so that every controller wakes with its fields already set.
         page.GameObject.SetActive(false);
+        TapAreas(page);
         var status = StatusPanel(page);
 
         var controller = page.GameObject.AddComponent<BattlePageUiController>();
@@ -94,6 +100,30 @@ public static class BattlePageTemplate
         return page.GameObject;
     }
 
+    /// <summary>
+    /// The tap areas behind every other control of the page: the battlefield under the status panel (the corner buttons
+    /// of the top bar lie beneath the page there) and a band along its bottom. They click silently; the strike has its
+    /// own sound.
+    /// </summary>
+    private static void TapAreas(RectTransform page)
+    {
+        var taps = page.GameObject.AddComponent<ClickUiController>();
+        taps.clickBroadBtn = TapArea(TapAreaName, page);
+        UiWidgets.Fill(taps.clickBroadBtn.GameObject.GetComponent<RectTransform>()!, top: StatusTop + StatusHeight);
+        taps.lowerClickBtn = TapArea(LowerTapAreaName, page);
+        UiWidgets.Place(taps.lowerClickBtn.GameObject.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(1080, 360));
+    }
+
+    private static Button TapArea(string name, RectTransform page)
+    {
+        var area = UiFactory.CreateRect(name, page);
+        area.GameObject.AddComponent<RaycastBlocker>();
+        area.GameObject.AddComponent<SfxController>();
+        var button = area.GameObject.AddComponent<Button>();
+        button.Transition = Transition.None;
+        return button;
+    }
+
     /// <summary>The guided quest above the skill buttons; it hides itself while there is no quest.</summary>
     private static void Quest(RectTransform page)
     {
@@ -143,7 +173,7 @@ public static class BattlePageTemplate
     {
         var panel = UiWidgets.Frame(StatusName, page, "panel", UiStyle.Shade);
         panel.Color = new Color(1, 1, 1, 0.82f);
-        UiWidgets.TopBand(panel.RectTransform, 370, 12 + CornerButtonsHeight, 12);
+        UiWidgets.TopBand(panel.RectTransform, StatusHeight, StatusTop, 12);
         var ui = panel.GameObject.AddComponent<StageStatusUi>();
         ui.stageTitle = Row(panel.Transform, "Stage Title", 14, 0, 1, UiStyle.FontBody, UiStyle.Gold, TextAnchor.MiddleCenter);
         ui.stageTitle.Bold = true;

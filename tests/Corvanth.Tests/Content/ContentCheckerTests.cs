@@ -50,6 +50,9 @@ public sealed class ContentCheckerTests
         { "Quest", "Biggest,1,Soul,30,", "GrandTotal,1,Soul,30,", "(Quest_1): this quest reads a count from the game (skills or scrolls), so it must be Biggest" },
         { "Quest", "Biggest,1,Crystal,44,Forest_5", "Biggest,1,Crystal,44,", "(Quest_4): no game event feeds this key: give it a target stage" },
         { "Quest", "Biggest,1,Crystal,44,Forest_5", "Biggest,3,Crystal,44,Forest_5", "(Quest_4): a Biggest quest with a target stage reaches 1 at most, so its goal must be 1 (is 3)" },
+        // a click skill on no line, and one whose type is misspelt
+        { "Click", "tap-atk2,0,9,20,Atk,5", "tap-atk2,0,11,20,Atk,5", "unlockLv 11 is not a line -1..10" },
+        { "Click", ",Double,1,", ",Doubel,1,", "efType \"Doubel\" is not one of Atk" },
         // a text without its Russian column
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
     };

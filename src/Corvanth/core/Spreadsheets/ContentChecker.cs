@@ -636,6 +636,14 @@ public sealed partial class ContentChecker
             {
                 Fail<Click>(i, c.Key, "maxLv is below defaultLv");
             }
+            if (c.DefaultLv < 0)
+            {
+                Fail<Click>(i, c.Key, "defaultLv must not be negative");
+            }
+            if (c.UnlockLv is < -1 or > 10)
+            {
+                Fail<Click>(i, c.Key, $"unlockLv {c.UnlockLv} is not a line -1..10, so the skill could never be drawn");
+            }
         }
         for (var i = 0; i < Items.Length; i++)
         {
