@@ -98,6 +98,12 @@ public static class HomeScene
             singletons.AddComponent<ClickController>().attackSfx = UiSounds.Clip(ClickController.StrikeSoundName);
         }
 
+        // The statistics counters, fed by the game's events once the tables are loaded.
+        if (singletons.GetComponent<StatsManager>() is null)
+        {
+            singletons.AddComponent<StatsManager>();
+        }
+
         // The quest chain, fed by the game's events once the game is ready.
         if (singletons.GetComponent<QuestsManager>() is null)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Corvanth.Core;
+using Corvanth.Engine;
 
 namespace Corvanth.Modules.Village;
 
@@ -14,6 +15,17 @@ public sealed class SpiritModel
     public const string iconPathF = "UI/ItemIcon/{0}";
     public const string SAVEKEY_F = "Spirit/{0}";
     public const string SaveKeyPrefix = "Spirit/";
+
+    static SpiritModel()
+    {
+        Runtime.RegisterReset(() => OnCreateNew = null);
+    }
+
+    /// <summary>Raised for every new spirit with its number of statuses (1 to 3).</summary>
+    public static event Action<int>? OnCreateNew;
+
+    /// <summary>Tells the listeners that a spirit with this many statuses was made (until spirit creation raises it itself).</summary>
+    public static void RaiseCreateNew(int statusCount) => OnCreateNew?.Invoke(statusCount);
 
     public string connectId = string.Empty;
     public string iconId = string.Empty;

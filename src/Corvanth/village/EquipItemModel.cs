@@ -13,6 +13,8 @@ public sealed class EquipItemModel
         {
             OnLvUp = null;
             OnRebuilds = null;
+            OnReRare = null;
+            OnReEf = null;
         });
     }
 
@@ -21,6 +23,18 @@ public sealed class EquipItemModel
 
     /// <summary>Raised with the item's kind after an item is rebuilt.</summary>
     public static event Action<ItemType>? OnRebuilds;
+
+    /// <summary>Raised with the item's kind after an item's rarity was rolled again.</summary>
+    public static event Action<ItemType>? OnReRare;
+
+    /// <summary>Raised with the item's kind after an item's effects were rolled again.</summary>
+    public static event Action<ItemType>? OnReEf;
+
+    /// <summary>Tells the listeners that an item's rarity was rolled again (until the re-rarity dialog raises it itself).</summary>
+    public static void RaiseReRare(ItemType itemType) => OnReRare?.Invoke(itemType);
+
+    /// <summary>Tells the listeners that an item's effects were rolled again (until the re-effect dialog raises it itself).</summary>
+    public static void RaiseReEf(ItemType itemType) => OnReEf?.Invoke(itemType);
 
     /// <summary>Tells the listeners that an item of a kind gained a level (until the item upgrades raise it themselves).</summary>
     public static void RaiseLvUp(ItemType itemType) => OnLvUp?.Invoke(itemType);

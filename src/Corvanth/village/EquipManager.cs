@@ -27,6 +27,28 @@ public static class EquipManager
 
     public static IReadOnlyList<EquipItemModel> AccessoryModels => OfType(ItemType.Accessory);
 
+    /// <summary>The highest level among the owned weapons (0 with none).</summary>
+    public static int WeaponMaxLv => MaxLv(ItemType.Weapon);
+
+    /// <summary>The highest level among the owned armours (0 with none).</summary>
+    public static int ArmorMaxLv => MaxLv(ItemType.Armor);
+
+    /// <summary>The highest level among the owned accessories (0 with none).</summary>
+    public static int AccessoryMaxLv => MaxLv(ItemType.Accessory);
+
+    private static int MaxLv(ItemType itemType)
+    {
+        var best = 0;
+        foreach (var model in Models)
+        {
+            if (model.ItemType == itemType && model.lv > best)
+            {
+                best = model.lv;
+            }
+        }
+        return best;
+    }
+
     private static List<EquipItemModel> OfType(ItemType itemType) => Models.FindAll(m => m.ItemType == itemType);
 
     /// <summary>How many of the items have been unlocked (level above 0).</summary>
