@@ -104,6 +104,12 @@ public static class HomeScene
             singletons.AddComponent<StatsManager>();
         }
 
+        // The achievements, fed by the game's events once the game is ready.
+        if (singletons.GetComponent<AchievementManager>() is null)
+        {
+            singletons.AddComponent<AchievementManager>();
+        }
+
         // The quest chain, fed by the game's events once the game is ready.
         if (singletons.GetComponent<QuestsManager>() is null)
         {

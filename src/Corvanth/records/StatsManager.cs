@@ -243,31 +243,16 @@ public sealed class StatsManager : Component
 
     private static void ItemLevelled(ItemType type)
     {
-        switch (type)
+        if (ItemKindKey.Of(type, "Stats_42", "Stats_43", "Stats_44") is { } key)
         {
-            case ItemType.Weapon:
-                CounterUpdate("Stats_42", EquipManager.WeaponMaxLv);
-                break;
-            case ItemType.Armor:
-                CounterUpdate("Stats_43", EquipManager.ArmorMaxLv);
-                break;
-            case ItemType.Accessory:
-                CounterUpdate("Stats_44", EquipManager.AccessoryMaxLv);
-                break;
+            CounterUpdate(key, EquipManager.MaxLvOf(type));
         }
     }
 
     /// <summary>Feeds the counter of the item's kind (weapon, armour, accessory), then the counter of every kind.</summary>
     private static void ByItemType(ItemType type, string every, string weapon, string armor, string accessory)
     {
-        var key = type switch
-        {
-            ItemType.Weapon => weapon,
-            ItemType.Armor => armor,
-            ItemType.Accessory => accessory,
-            _ => null,
-        };
-        if (key is not null)
+        if (ItemKindKey.Of(type, weapon, armor, accessory) is { } key)
         {
             CounterUpdate(key, 1);
         }

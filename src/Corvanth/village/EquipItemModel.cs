@@ -15,6 +15,7 @@ public sealed class EquipItemModel
             OnRebuilds = null;
             OnReRare = null;
             OnReEf = null;
+            OnDevelop = null;
         });
     }
 
@@ -23,6 +24,12 @@ public sealed class EquipItemModel
 
     /// <summary>Raised with the item's kind after an item is rebuilt.</summary>
     public static event Action<ItemType>? OnRebuilds;
+
+    /// <summary>Raised with the item's kind when an item is made (reaches level 1).</summary>
+    public static event Action<ItemType>? OnDevelop;
+
+    /// <summary>Tells the listeners that an item of a kind was made (until the item upgrades raise it themselves).</summary>
+    public static void RaiseDevelop(ItemType itemType) => OnDevelop?.Invoke(itemType);
 
     /// <summary>Raised with the item's kind after an item's rarity was rolled again.</summary>
     public static event Action<ItemType>? OnReRare;

@@ -28,15 +28,16 @@ public static class EquipManager
     public static IReadOnlyList<EquipItemModel> AccessoryModels => OfType(ItemType.Accessory);
 
     /// <summary>The highest level among the owned weapons (0 with none).</summary>
-    public static int WeaponMaxLv => MaxLv(ItemType.Weapon);
+    public static int WeaponMaxLv => MaxLvOf(ItemType.Weapon);
 
     /// <summary>The highest level among the owned armours (0 with none).</summary>
-    public static int ArmorMaxLv => MaxLv(ItemType.Armor);
+    public static int ArmorMaxLv => MaxLvOf(ItemType.Armor);
 
     /// <summary>The highest level among the owned accessories (0 with none).</summary>
-    public static int AccessoryMaxLv => MaxLv(ItemType.Accessory);
+    public static int AccessoryMaxLv => MaxLvOf(ItemType.Accessory);
 
-    private static int MaxLv(ItemType itemType)
+    /// <summary>The highest level among the owned items of a kind (0 with none).</summary>
+    public static int MaxLvOf(ItemType itemType)
     {
         var best = 0;
         foreach (var model in Models)

@@ -109,13 +109,19 @@ public sealed class StatsCounterTests : HeroWorld
         ScrollManager.Models.AddRange([new ScrollItemModel { isFinished = true }, new ScrollItemModel(), new ScrollItemModel { isFinished = true }]);
         updates = 0;
 
-        AchievementManager.RaiseGetReward(4);
+        var skills = AchievementManager.Achievements.Single(a => a.key == "Achievement_19");
+        skills.Progress = 100; // every step reached: claim all three
+        for (var i = 0; i < 3; i++)
+        {
+            AchievementManager.GetReward(skills, false);
+        }
+        AchievementManager.GetReward(AchievementManager.Achievements.Single(a => a.key == "Achievement_25"), false); // nothing to claim
         ScrollManager.Models[1].Finish();
 
-        Assert.Equal((4, 3, 0), (Stat(3), Stat(45), updates));
+        Assert.Equal((3, 3, 0), (Stat(3), Stat(45), updates));
         Assert.False(SystemUserData.Stats.ContainsKey("Stats_3")); // reaches the save file with the next change
         Host.RunSeconds(1.1f);
-        Assert.Equal(4, SystemUserData.Stats["Stats_3"]);
+        Assert.Equal(3, SystemUserData.Stats["Stats_3"]);
     }
 
     /// <summary>Raises the game-start event the start-up sequence raises.</summary>
