@@ -100,12 +100,13 @@ public sealed class Achievement
 
     public float ProgressPre => Math.Clamp((float)progressValue / currentGoal, 0f, 1f);
 
-    /// <summary>The counter; a new value refreshes the status and is saved, an equal one changes nothing.</summary>
+    /// <summary>The counter (never below 0); a new value refreshes the status and is saved, an equal one changes nothing.</summary>
     public int Progress
     {
         get => progressValue;
         set
         {
+            value = Math.Max(value, 0);
             if (value == progressValue)
             {
                 return;

@@ -20,7 +20,6 @@ public sealed class AchievementManager : Component
     public const string AdKey = "doubleachieve";
     public const string UnknownKeyError = "没有找到对应的成就Key：";
     public const string NoStageAchievementError = "[Achievement] Cant find achievement for stage ";
-    public const string NoMonsterAchievementError = "[Achievement] Cant find achievement for monster ";
 
     private static List<Achievement>? achievements;
     private static readonly HashSet<string> pendingAds = new(StringComparer.Ordinal);

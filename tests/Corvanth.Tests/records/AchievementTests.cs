@@ -146,15 +146,17 @@ public sealed class AchievementTests : HeroWorld
     }
 
     [Fact]
-    public void AStageClearFeedsTheFirstAchievementOfItsAreaWithItsNumber()
+    public void StagesClearedBeforeAndAfterTheStartFeedTheFirstAchievementOfTheirAreaWithTheirNumber()
     {
-        StartAchievements(newGame: true, Table());
+        MapUserData.SaveClearedStages(["Forest_4", "Forest_1", "Forest_2", "Bridge_1"]);
+        StartAchievements(newGame: false, Table());
+        Assert.Equal(4, Get("Achievement_2").Progress); // the best cleared stage of its area, whatever the order stored
+        Assert.Contains(Logs, l => l.Type == LogType.Error && l.Text == AchievementManager.NoStageAchievementError + "Bridge");
 
         AchievementManager.StageCleared("Forest_6");
-        AchievementManager.StageCleared("Swamp_2");
+        AchievementManager.StageCleared("Forest_5");
 
         Assert.Equal((6, 0), (Get("Achievement_2").Progress, Get("Achievement_3").Progress));
-        Assert.Contains(Logs, l => l.Type == LogType.Error && l.Text == AchievementManager.NoStageAchievementError + "Swamp");
     }
 
     [Fact]
