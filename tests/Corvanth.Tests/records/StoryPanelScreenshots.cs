@@ -20,7 +20,8 @@ public sealed class StoryPanelScreenshots : StoryWorld
             return;
         }
         // The stage was entered before the panel existed; enter it again as a new game's first entry.
-        Corvanth.UI.FrontEnd.BuildViewRoot();
+        // The view root as the scene change leaves it: the title page hidden over the battle.
+        Corvanth.UI.FrontEnd.BuildViewRoot().titlePageUiController!.GameObject.SetActive(false);
         Host.RunFrames(2);
         EnterStage(MapUserData.DefaultStage);
         Assert.True(PanelShown);
