@@ -244,7 +244,7 @@ public partial class GameManager : Component
         if (beganAsNewGame)
         {
             StoryPanelUiController.InitiatePreloading(storyAssetForPreload
-                ?? ViewManager.Instance?.storyPanelUiController?.storyAsset
+                ?? ViewManager.Instance?.storyPanelUiController?.StoryTable
                 ?? StoryPanelUiController.LoadStoryTable());
             if (StoryPanelUiController.PreloadTask is { } preload)
             {

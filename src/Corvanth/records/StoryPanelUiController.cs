@@ -84,7 +84,10 @@ public sealed class StoryPanelUiController : Component
         }
     }
 
-    private StoryData[] Rows => (storyAsset ??= LoadStoryTable()).dataArray;
+    /// <summary>The panel's table, read from the shipped sheet on first use when none was set.</summary>
+    public Story StoryTable => storyAsset ??= LoadStoryTable();
+
+    private StoryData[] Rows => StoryTable.dataArray;
 
     private static bool Seen(StoryData row) => UserData.data.KeyExists(SeenKey(row.Key));
 
