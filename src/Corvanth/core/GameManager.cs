@@ -243,7 +243,9 @@ public partial class GameManager : Component
 
         if (beganAsNewGame)
         {
-            StoryPanelUiController.InitiatePreloading(storyAssetForPreload);
+            StoryPanelUiController.InitiatePreloading(storyAssetForPreload
+                ?? ViewManager.Instance?.storyPanelUiController?.StoryTable
+                ?? StoryPanelUiController.LoadStoryTable());
             if (StoryPanelUiController.PreloadTask is { } preload)
             {
                 await preload;

@@ -1,4 +1,5 @@
 using Corvanth.Configs;
+using Corvanth.Controllers;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
@@ -55,8 +56,11 @@ public static class FrontEnd
         var canvas = UiFactory.CreateCanvas(ViewRootName, ViewRootSortingOrder);
         var title = TitlePageTemplate.Build(canvas.Transform);
         var loading = LoadingPageTemplate.Build(canvas.Transform);
+        StoryPanelUiController.RegisterPictures();
+        var story = StoryPanelTemplate.Build(canvas.Transform);
         MainScreenTemplate.ModalLayer(canvas.Transform);
         var root = canvas.GameObject.AddComponent<ViewManager>();
+        root.storyPanelUiController = story;
         root.titlePageUiController = title.GetComponent<TitlePageUiController>();
         root.loadingPageUiController = loading.GetComponent<LoadingPageUiController>();
         return root;

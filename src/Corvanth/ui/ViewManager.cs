@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Corvanth.Controllers;
 using Corvanth.Core;
 using Corvanth.Engine;
+using Corvanth.Modules.Map;
 using Corvanth.UI;
 using Corvanth.Utils;
 
@@ -17,6 +19,8 @@ public sealed class ViewManager : Component
 
     public TitlePageUiController? titlePageUiController;
     public LoadingPageUiController? loadingPageUiController;
+    public StoryPanelUiController? storyPanelUiController;
+    private StoryPanelUiController? wiredStory;
 
     static ViewManager()
     {
@@ -55,15 +59,46 @@ public sealed class ViewManager : Component
         if (Instance == this)
         {
             StartRoutine(InitModalLayer());
+            WireStory();
         }
     }
 
     protected override void OnDestroy()
     {
+        UnwireStory();
         if (Instance == this)
         {
             Instance = null;
         }
+    }
+
+    /// <summary>The story panel hears the stage and tutorial moments for as long as the view root lives.</summary>
+    private void WireStory()
+    {
+        if (storyPanelUiController is not { } story || wiredStory is not null)
+        {
+            return;
+        }
+        wiredStory = story;
+        LoopStage.OnStoryStageIn += story.EnterStageAction;
+        LoopStage.OnStoryStageClear += story.ClearStageAction;
+        BottomBarToggleClick.OnStoryTutorialReborn += story.TutorialRebornAction;
+        LoopStage.OnStoryTutorialSpirit += story.TutorialSpiritAction;
+        StoryPanelUiController.OnExStageOpen += ExStage.OpenExStage;
+    }
+
+    private void UnwireStory()
+    {
+        if (wiredStory is not { } story)
+        {
+            return;
+        }
+        wiredStory = null;
+        LoopStage.OnStoryStageIn -= story.EnterStageAction;
+        LoopStage.OnStoryStageClear -= story.ClearStageAction;
+        BottomBarToggleClick.OnStoryTutorialReborn -= story.TutorialRebornAction;
+        LoopStage.OnStoryTutorialSpirit -= story.TutorialSpiritAction;
+        StoryPanelUiController.OnExStageOpen -= ExStage.OpenExStage;
     }
 
     private IEnumerator InitModalLayer()

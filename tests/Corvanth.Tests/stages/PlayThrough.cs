@@ -25,6 +25,7 @@ public sealed class PlayThrough
     public const string MapTab = "UI/Bottom Bar/Map";
     public const string MapPage = "UI/Contents/6 Map";
     public const string MapSlots = MapPage + "/Stages/Viewport/Content";
+    public const string StoryPage = FrontEnd.ViewRootName + "/" + StoryPanelTemplate.Name;
 
     private readonly HeadlessHost host;
     private readonly double startTime;
@@ -76,6 +77,8 @@ public sealed class PlayThrough
     public int BossFights { get; private set; }
 
     public int PopupsClosed { get; private set; }
+
+    public int StoryPagesRead { get; private set; }
 
     /// <summary>Stages entered after the first.</summary>
     public int StagesEntered { get; private set; }
@@ -137,6 +140,14 @@ public sealed class PlayThrough
             stageIndex++;
             StagesEntered++;
             Note($"entered {BaseStage.CurrentStageId}");
+        }
+        if (GameObject.Find(StoryPage) is { ActiveInHierarchy: true })
+        {
+            // Game time stands still while a story page shows: the player reads it and goes on.
+            StoryPagesRead++;
+            Note("story page read");
+            Tap(StoryPage + "/Window/Close Btn");
+            return;
         }
         if (ShownPopup() is { } popup)
         {

@@ -1,0 +1,217 @@
+using Corvanth.Controllers;
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Modules.Map;
+using Corvanth.Spreadsheets;
+
+namespace Corvanth.Tests.Records;
+
+[Collection(WorldCollection.Name)]
+public sealed class StoryPanelTests : StoryWorld
+{
+    [Fact]
+    public void A_new_game_entering_the_first_stage_tells_the_opening_once_with_time_paused()
+    {
+        StartStory();
+        EnterStage(MapUserData.DefaultStage);
+
+        Assert.True(PanelShown);
+        Assert.StartsWith("Long ago", PageText);
+        Assert.True(UserData.data.Read(StoryPanelUiController.SeenKey("Start"), false));
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        Assert.True(Shown(Picture), "the opening page shows its picture");
+
+        // The opening continues on a second page, still paused, which gets its own flag.
+        CloseTap();
+        Host.RunFrames(2);
+        Assert.True(PanelShown);
+        Assert.True(SeenFlag("Start-2"));
+        Assert.Equal(0f, Engine.Time.TimeScale);
+
+        CloseTap();
+        Assert.False(PanelShown);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+
+        EnterStage(MapUserData.DefaultStage);
+        Assert.False(PanelShown);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    private const string Picture = PanelPath + "/Window/Picture Frame/Illustration";
+
+    [Fact]
+    public void A_page_already_seen_in_the_save_is_not_shown_again()
+    {
+        UserData.data.Write(StoryPanelUiController.SeenKey("Start"), true);
+        StartStory();
+        EnterStage(MapUserData.DefaultStage);
+
+        Assert.False(PanelShown);
+        Assert.False(SeenFlag("Start-2"));
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    public static TheoryData<string, string, string[]> FeatureFlags => new()
+    {
+        // moment, what it names, the flags written once its pages are read
+        { "enter", "Forest_2", ["Click"] },
+        { "enter", "Bridge_1", ["Forest"] },
+        { "enter", "Bridge_2", ["Exception-1", "Exception-2"] },
+        { "spirit", "", ["Spirit"] },
+        { "reborn", "", ["Reborn-1"] },
+        { "clear", "DragonCave_25", ["Dragon"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FeatureFlags))]
+    public void The_shipped_story_writes_the_flags_other_features_wait_for(string moment, string value, string[] flags)
+    {
+        StartStory();
+        var exStageOpened = 0;
+        StoryPanelUiController.OnExStageOpen += () => exStageOpened++;
+        Raise(moment, value);
+        Host.RunFrames(2);
+
+        foreach (var flag in flags)
+        {
+            Assert.True(PanelShown, $"page {flag} shows");
+            Assert.True(SeenFlag(flag), $"flag {flag} is written");
+            CloseTap();
+            Host.RunFrames(2);
+        }
+        Assert.False(PanelShown);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Equal(value == StoryPanelUiController.ExStageOpeningStage ? 1 : 0, exStageOpened);
+
+        // The same moment again shows nothing and opens nothing.
+        Raise(moment, value);
+        Host.RunFrames(2);
+        Assert.False(PanelShown);
+        Assert.Equal(value == StoryPanelUiController.ExStageOpeningStage ? 1 : 0, exStageOpened);
+    }
+
+    private void Raise(string moment, string value)
+    {
+        switch (moment)
+        {
+            case "enter": Panel.EnterStageAction(value); break;
+            case "clear": Panel.ClearStageAction(value); break;
+            case "spirit": Panel.TutorialSpiritAction(); break;
+            default: Panel.TutorialRebornAction(); break;
+        }
+    }
+
+    [Fact]
+    public void Only_the_first_row_of_a_stage_counts_and_only_for_its_own_trigger()
+    {
+        StartStory();
+        UseRows(Row("Cleared", Trigger.StageClear, "Forest_3"), Row("Entered", Trigger.StageIn, "Forest_3"));
+
+        Panel.EnterStageAction("Forest_3");
+        Host.RunFrames(2);
+        Assert.False(PanelShown);
+        Assert.False(SeenFlag("Entered"));
+        Assert.Equal("Cleared", Panel.CurrentStory?.Key);
+
+        Panel.ClearStageAction("Forest_3");
+        Host.RunFrames(2);
+        Assert.True(PanelShown);
+        Assert.Equal("page Cleared", PageText);
+    }
+
+    [Fact]
+    public void A_moment_during_a_page_waits_for_the_chain_to_end()
+    {
+        StartStory();
+        UseRows(Row("One", Trigger.StageIn, "Forest_3", next: "Two"), Row("Two", Trigger.Null),
+            Row("Spirit", Trigger.TutorialSpirit));
+        Panel.EnterStageAction("Forest_3");
+        Host.RunFrames(2);
+
+        Panel.TutorialSpiritAction();
+        Panel.TutorialSpiritAction();
+        Host.RunFrames(2);
+        Assert.Equal("page One", PageText);
+
+        CloseTap();
+        Host.RunFrames(2);
+        Assert.Equal("page Two", PageText);
+        CloseTap();
+        Host.RunFrames(2);
+        Assert.Equal("page Spirit", PageText);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        CloseTap();
+        Host.RunFrames(2);
+        Assert.False(PanelShown);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_chain_naming_a_missing_page_ends_with_an_error_and_time_running()
+    {
+        StartStory();
+        UseRows(Row("One", Trigger.TutorialReborn, next: "Gone"));
+        Panel.TutorialRebornAction();
+        Host.RunFrames(2);
+
+        CloseTap();
+        Assert.False(PanelShown);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Contains(Logs, l => l.Type == LogType.Error && l.Text.Contains("\"Gone\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Hiding_the_panel_another_way_lets_time_run_again()
+    {
+        StartStory();
+        UseRows(Row("One", Trigger.TutorialReborn));
+        Panel.TutorialRebornAction();
+        Host.RunFrames(2);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+
+        Panel.GameObject.SetActive(false);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.False(Panel.IsShowing);
+    }
+
+    [Theory]
+    [InlineData("Forest", true)]
+    [InlineData("../../secret", false)]
+    [InlineData("Nowhere", false)]
+    public void Without_a_preload_a_picture_is_loaded_on_demand_and_a_missing_one_leaves_the_text(string pic, bool found)
+    {
+        StartStory();
+        UseRows(Row("One", Trigger.TutorialReborn, pic: pic));
+        Panel.TutorialRebornAction();
+        Host.RunFrames(3);
+
+        Assert.True(PanelShown);
+        Assert.Equal("page One", PageText);
+        Assert.Equal(found, Shown(Picture));
+        Assert.True(Logged(LogType.Warning, "缓存中未找到图片，按需加载: Story/" + pic));
+        Assert.Equal(!found, Logs.Any(l => l.Type == LogType.Error && l.Text.StartsWith("按需加载故事图片失败: 'Story/" + pic + "'", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_page_opened_during_the_preload_waits_for_it_and_takes_its_picture_from_the_cache()
+    {
+        StartStory();
+        var rows = new Story { dataArray = [Row("One", Trigger.TutorialReborn, pic: "Forest"), Row("Two", Trigger.Null, pic: "Forest"),
+            Row("Three", Trigger.Null, pic: "Nowhere")] };
+        Panel.storyAsset = rows;
+        StoryPanelUiController.InitiatePreloading(rows);
+        Panel.TutorialRebornAction();
+        Assert.True(Host.RunUntil(() => StoryPanelUiController.PreloadTask!.IsCompleted, 5f));
+        Host.RunFrames(2);
+
+        Assert.Equal(2, Logs.Count(l => l.Text.StartsWith("预加载 Story/", StringComparison.Ordinal) && l.Text.EndsWith(' ')));
+        Assert.True(Logged(LogType.Log, "预加载完成! 成功加载 1 / 2 张图片。"));
+        Assert.True(Logged(LogType.Log, "正在等待故事图片预加载完成..."));
+        Assert.True(Logged(LogType.Log, "从缓存加载故事图片: Story/Forest"));
+        Assert.True(Shown(Picture));
+
+        // A second start only logs.
+        StoryPanelUiController.InitiatePreloading(rows);
+        Assert.True(Logged(LogType.Error, "_isPreloadInitiated is True"));
+    }
+}
