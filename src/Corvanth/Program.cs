@@ -47,7 +47,7 @@ public static class Program
             Console.Error.WriteLine($"Corvanth: cannot use the data folder {Platform.DataDirectory}: {e.Message}");
             return 1;
         }
-        Debug.OpenFile(Path.Combine(Platform.DataDirectory, "log.txt"));
+        Debug.OpenFile(Path.Combine(Platform.DataDirectory, "log.txt"), keepPrevious: true);
         if (options.WebBase is { } web)
         {
             Managers.WebServerManager.WebServer = web;

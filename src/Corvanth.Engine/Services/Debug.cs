@@ -9,6 +9,12 @@ public static class Debug
     private static StreamWriter? file;
     private static string? filePath;
 
+    /// <summary>Set while the log file cannot be written (a full disk); the next try waits until then.</summary>
+    private static DateTime? fileBrokenUntil;
+
+    /// <summary>How long the log waits after a failed write before it opens its file again.</summary>
+    public static readonly TimeSpan FileRetryDelay = TimeSpan.FromSeconds(5);
+
     /// <summary>Raised for every message, with its text, stack trace and type (the in-game log viewer listens here).</summary>
     public static event Action<string, string, LogType>? LogMessageReceived;
 
@@ -44,8 +50,12 @@ public static class Debug
         }
     }
 
-    /// <summary>Sends log lines to a file (appending). Pass null to stop writing a file.</summary>
-    public static void OpenFile(string? path)
+    /// <summary>
+    /// Sends log lines to a file, starting it empty. With <paramref name="keepPrevious"/>, a file left by an earlier
+    /// run is first moved to <see cref="PreviousPathOf"/> (replacing the one before), so a crash's log survives a
+    /// relaunch. Pass null to stop writing a file.
+    /// </summary>
+    public static void OpenFile(string? path, bool keepPrevious = false)
     {
         lock (Gate)
         {
@@ -57,29 +67,117 @@ public static class Debug
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
+                if (keepPrevious && File.Exists(path))
                 {
-                    AutoFlush = true,
-                };
-                filePath = path;
+                    File.Move(path, PreviousPathOf(path), overwrite: true);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                file = null;
-                Console.Error.WriteLine($"[Log] cannot open log file {path}: {e.Message}");
+                SafeConsole($"[Log] cannot keep the previous log {path}: {e.Message}");
             }
+            filePath = path;
+            Open(FileMode.Create);
         }
     }
 
+    /// <summary>The file the previous run's log is kept in: "log.txt" → "log.prev.txt".</summary>
+    public static string PreviousPathOf(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path) + ".prev" + Path.GetExtension(path));
+
     public static string? FilePath => filePath;
+
+    private static void Open(FileMode mode)
+    {
+        try
+        {
+            file = new StreamWriter(new FileStream(filePath!, mode, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
+            {
+                AutoFlush = true,
+            };
+            fileBrokenUntil = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            fileBrokenUntil = DateTime.UtcNow + FileRetryDelay;
+            SafeConsole($"[Log] cannot open log file {filePath}: {e.Message}");
+        }
+    }
 
     private static void CloseFile()
     {
         lock (Gate)
         {
-            file?.Dispose();
+            try
+            {
+                file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The last buffered line could not be written; closing goes on.
+            }
             file = null;
             filePath = null;
+            fileBrokenUntil = null;
+        }
+    }
+
+    /// <summary>
+    /// Writes the lines to the file; a failing disk drops them (never throws into the caller, which may be the
+    /// very code reporting the disk) and the file is reopened for appending after <see cref="FileRetryDelay"/>.
+    /// </summary>
+    private static void WriteToFile(string line, string? stack)
+    {
+        if (filePath is null)
+        {
+            return;
+        }
+        if (file is null)
+        {
+            if (fileBrokenUntil is { } until && DateTime.UtcNow < until)
+            {
+                return;
+            }
+            Open(FileMode.Append);
+            if (file is null)
+            {
+                return;
+            }
+        }
+        try
+        {
+            file.WriteLine(line);
+            if (stack is not null)
+            {
+                file.WriteLine(stack);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            try
+            {
+                file.Dispose();
+            }
+            catch (Exception)
+            {
+                // The writer's buffer could not be written either; it is dropped with the writer.
+            }
+            file = null;
+            fileBrokenUntil = DateTime.UtcNow + FileRetryDelay;
+            SafeConsole($"[Log] cannot write log file {filePath}: {e.Message}");
+        }
+    }
+
+    private static void SafeConsole(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // No console to tell either.
         }
     }
 
@@ -91,13 +189,9 @@ public static class Debug
         {
             if (EchoToConsole && type >= ConsoleLevel)
             {
-                Console.Error.WriteLine(line);
+                SafeConsole(line);
             }
-            file?.WriteLine(line);
-            if (type is LogType.Exception && stack.Length > 0)
-            {
-                file?.WriteLine(stack);
-            }
+            WriteToFile(line, type is LogType.Exception && stack.Length > 0 ? stack : null);
         }
         var handler = LogMessageReceived;
         if (handler is not null)
@@ -109,7 +203,7 @@ public static class Debug
             catch (Exception e)
             {
                 // A faulty listener must not turn every log line into a crash.
-                Console.Error.WriteLine($"[Log] listener failed: {e.Message}");
+                SafeConsole($"[Log] listener failed: {e.Message}");
             }
         }
     }

@@ -100,6 +100,24 @@ internal static class SaveFileFormat
         return ReadJson(payload, path);
     }
 
+    /// <summary>
+    /// True when the bytes have the frame of a save this build can read: size, magic, version, flags and checksum.
+    /// Needs no key, so it also checks encrypted files; the payload itself is not parsed.
+    /// </summary>
+    public static bool HasIntactFrame(byte[] file)
+    {
+        if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic)
+            || BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(4)) != FormatVersion
+            || (BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(6)) & ~KnownFlags) != 0
+            || BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(8)) != file.Length - HeaderSize)
+        {
+            return false;
+        }
+        Span<byte> expected = stackalloc byte[32];
+        Checksum(file, expected);
+        return CryptographicOperations.FixedTimeEquals(expected, file.AsSpan(16, 32));
+    }
+
     public static byte[] WriteJson(IReadOnlyDictionary<string, byte[]> entries, bool indented)
     {
         var buffer = new MemoryStream(4096);

@@ -49,9 +49,70 @@ public static class SaveStore
         s.Io.WriteAtomic(Resolve(target, s), s.Io.ReadAll(from));
     }
 
-    /// <summary>Copies the file to its backup beside it (name + ".bac"); nothing when the file is missing.</summary>
-    public static void CreateBackup(string path, SaveSettings? settings = null) =>
-        CopyFile(path, BackupPathOf(path), settings);
+    /// <summary>
+    /// Copies the file to its backup beside it (name + ".bac"); nothing when the file is missing. A file that is not
+    /// an intact save is not copied, so a good backup is never replaced by a damaged file; the result says whether a
+    /// backup was written.
+    /// </summary>
+    public static bool CreateBackup(string path, SaveSettings? settings = null)
+    {
+        var s = settings ?? Defaults;
+        var from = Resolve(path, s);
+        if (!File.Exists(from))
+        {
+            return false;
+        }
+        var bytes = s.Io.ReadAll(from);
+        if (!SaveFileFormat.HasIntactFrame(bytes))
+        {
+            return false;
+        }
+        s.Io.WriteAtomic(Resolve(BackupPathOf(path), s), bytes);
+        return true;
+    }
+
+    /// <summary>True when the stored file exists and has the frame of a readable save (checksum included).</summary>
+    public static bool IsIntact(string path, SaveSettings? settings = null)
+    {
+        var s = settings ?? Defaults;
+        var full = Resolve(path, s);
+        try
+        {
+            return File.Exists(full) && SaveFileFormat.HasIntactFrame(s.Io.ReadAll(full));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the scratch files ("*.tmp") a killed write left in a folder of the store (relative to the settings'
+    /// folder); the number removed. Run at start, before anything writes.
+    /// </summary>
+    public static int RemoveScratchFiles(string folder = ".", SaveSettings? settings = null)
+    {
+        var s = settings ?? Defaults;
+        var full = folder == "." ? Path.GetFullPath(s.Directory ?? Platform.DataDirectory) : Resolve(folder, s);
+        if (!Directory.Exists(full))
+        {
+            return 0;
+        }
+        var removed = 0;
+        foreach (var scratch in Directory.EnumerateFiles(full, "*" + StorageIo.TempSuffix))
+        {
+            try
+            {
+                File.Delete(scratch);
+                removed++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"[SAVE] cannot remove the scratch file {Path.GetFileName(scratch)}: {e.Message}");
+            }
+        }
+        return removed;
+    }
 
     /// <summary>When the backup exists, it replaces the file (the backup is used up) and the result is true.</summary>
     public static bool RestoreBackup(string path, SaveSettings? settings = null)

@@ -79,7 +79,11 @@ public sealed partial class SaveListManager : Component
         }
     }
 
-    /// <summary>Loads the name list, subscribes to the save event and writes the list back. Once per run.</summary>
+    /// <summary>
+    /// Loads the name list, reconciles it with the copies in the folder (a copy the list lost is listed again, a
+    /// listed copy that is gone is dropped, scratch files of killed writes are removed, and the newest 60 are kept),
+    /// subscribes to the save event and writes the list back. Once per run.
+    /// </summary>
     public static void Init()
     {
         if (_initialized)
@@ -113,8 +117,67 @@ public sealed partial class SaveListManager : Component
                 Debug.LogError("[SaveListManager](Init) the list file cannot be read: " + e.Message);
             }
         }
+        Reconcile();
         UserData.OnSaveSucceeded += OnSaveSucceeded;
         WriteList();
+    }
+
+    /// <summary>
+    /// The list after a kill during its write, a damaged list file or another process: every copy on storage is
+    /// listed once, in the list's order, with unlisted copies placed by their names' times; then pruning applies.
+    /// </summary>
+    private static void Reconcile()
+    {
+        SaveStore.RemoveScratchFiles(SLMSaveFolder);
+        string[] onStorage;
+        try
+        {
+            var folder = SaveStore.Defaults.Resolve(SLMSaveFolder);
+            onStorage = Directory.Exists(folder)
+                ? Directory.GetFiles(folder, "*" + FileFormat).Select(Path.GetFileName).Where(IsCopyName).Select(static n => n!).ToArray()
+                : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("[SaveListManager](Init) the copies cannot be listed: " + e.Message);
+            return;
+        }
+        var present = new HashSet<string>(onStorage, StringComparer.Ordinal);
+        var dropped = _saveList.RemoveAll(name => !present.Contains(name));
+        if (dropped > 0)
+        {
+            Debug.LogWarning($"[SaveListManager](Init) {dropped} listed copies are no longer on storage");
+        }
+        var listed = new HashSet<string>(_saveList, StringComparer.Ordinal);
+        var found = onStorage.Where(n => !listed.Contains(n)).OrderBy(static n => n, CopyOrder.Instance).ToList();
+        foreach (var name in found)
+        {
+            var at = _saveList.FindIndex(n => CopyOrder.Instance.Compare(n, name) > 0);
+            _saveList.Insert(at < 0 ? _saveList.Count : at, name);
+        }
+        if (found.Count > 0)
+        {
+            Debug.LogWarning($"[SaveListManager](Init) {found.Count} copies on storage were missing from the list");
+        }
+        SortOut();
+    }
+
+    /// <summary>Copy names by their time stamp, then by their "-n" suffix (the plain name first).</summary>
+    private sealed class CopyOrder : IComparer<string>
+    {
+        public static readonly CopyOrder Instance = new();
+
+        public int Compare(string? x, string? y)
+        {
+            var byStamp = string.CompareOrdinal(x?[..12], y?[..12]);
+            return byStamp != 0 ? byStamp : Suffix(x).CompareTo(Suffix(y));
+        }
+
+        private static int Suffix(string? name)
+        {
+            var dash = name?.IndexOf('-') ?? -1;
+            return dash < 0 ? 0 : int.Parse(name.AsSpan(dash + 1, name!.Length - dash - 1 - FileFormat.Length), CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Copies "SaveFile.qvd" to "SaveList/" + a new name and keeps the newest 60 copies.</summary>
@@ -182,7 +245,8 @@ public sealed partial class SaveListManager : Component
 
     private static void OnSaveSucceeded(string reason)
     {
-        if (reason == CopyReason)
+        // After a failed write the file is the save before it, which is copied already.
+        if (reason == CopyReason && !UserData.LastWriteFailed)
         {
             CopySaveData();
         }

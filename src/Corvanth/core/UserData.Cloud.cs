@@ -64,16 +64,19 @@ public static partial class UserData
         IsItSaveCdTime, CloudSaveCallBackType.SaveCdTimeNow, CloudSaveCallBackType.Saving,
         SaveToCloud, CloudSaveCallBackType.SaveSucceed, CloudSaveCallBackType.SaveFailed);
 
-    /// <summary>Stamps, saves and pushes the save object's plain bytes; a failed push restores the old stamp.</summary>
+    /// <summary>
+    /// Saves and pushes the save object's plain bytes; the pushed copy carries its own stamp, and the stamp is
+    /// recorded (and saved) only once the push succeeded, so a failed or killed push never shows a copy that does
+    /// not exist.
+    /// </summary>
     public static async Task<bool> SaveToCloud()
     {
-        var old = LastSaveTime;
-        LastSaveTime = TimeSync.UtcNow;
+        var stamp = TimeSync.UtcNow;
         Save("CloudSave");
         bool result;
         try
         {
-            result = await StorageServiceManager.PushData(data.GetBytes());
+            result = await StorageServiceManager.PushData(BytesStamped(stamp));
         }
         catch (Exception e)
         {
@@ -81,11 +84,21 @@ public static partial class UserData
             Debug.LogWarning("[SAVE] cloud push failed: " + e.Message);
             result = false;
         }
-        if (!result)
+        if (result)
         {
-            LastSaveTime = old;
+            LastSaveTime = stamp;
+            Save("CloudSave");
         }
         return result;
+    }
+
+    /// <summary>The save object's plain bytes as they would be with the stamp recorded; the object is unchanged.</summary>
+    private static byte[] BytesStamped(DateTime stamp)
+    {
+        var copy = new SaveFile(PlainSettings());
+        copy.MergeBytes(data.GetBytes());
+        copy.Write(LastSaveTimeKey, stamp);
+        return copy.GetBytes();
     }
 
     /// <summary>The fetch, after the player confirmed the warning.</summary>

@@ -33,13 +33,17 @@ public static partial class UserData
             onReloaded = null;
             CollectState = null;
             ResetCloudState();
+            ResetSaveHealth();
         });
     }
 
     /// <summary>Lets the autosave tick and the quit save write; set once the start-up's first save is done.</summary>
     public static bool canStart;
 
-    /// <summary>Raised after a save that passed the guard, with the caller's reason (also after a failed write).</summary>
+    /// <summary>
+    /// Raised after a save that passed the guard, with the caller's reason (also after a failed write:
+    /// <see cref="LastWriteFailed"/> tells them apart).
+    /// </summary>
     public static event Action<string>? OnSaveSucceeded;
 
     /// <summary>Raised after the save object was replaced or merged from another source and written.</summary>
@@ -54,8 +58,8 @@ public static partial class UserData
     /// <summary>The save object; opens "SaveFile.qvd" on first use.</summary>
     public static SaveFile data => _data ??= LoadDefaultSave();
 
-    /// <summary>True when "SaveFile.qvd" exists on storage.</summary>
-    public static bool HasData => SaveStore.FileExists(DefaultSaveFileName);
+    /// <summary>True when "SaveFile.qvd" exists on storage (and is not a file the game could not read).</summary>
+    public static bool HasData => !_unreadableInPlace && SaveStore.FileExists(DefaultSaveFileName);
 
     /// <summary>True when the autosave timer has been started in this run.</summary>
     public static bool IsAutoSaving => _isSaving;
@@ -91,11 +95,15 @@ public static partial class UserData
         EngineAnalytics.CustomEvent("SaveData_Restored");
     }
 
-    /// <summary>Saves: write test, the game's state, the cleared-stage guard, backup and write, then the event.</summary>
+    /// <summary>
+    /// Saves: write test, the game's state, the cleared-stage guard, backup and write, then the event. A save that
+    /// cannot be written is reported (<see cref="SaveFailing"/>) and tried again until one succeeds.
+    /// </summary>
     public static void Save(string forReason)
     {
         if (!SaveTry())
         {
+            SaveFailed();
             return;
         }
         CollectState?.Invoke();
@@ -104,7 +112,14 @@ public static partial class UserData
             Debug.LogError(info);
             return;
         }
-        PersistSave();
+        if (PersistSave())
+        {
+            SaveWritten();
+        }
+        else
+        {
+            SaveFailed();
+        }
         OnSaveSucceeded?.Invoke(forReason);
     }
 
@@ -133,10 +148,13 @@ public static partial class UserData
         DestroyData();
     }
 
-    /// <summary>Deletes "SaveFile.qvd" and drops the save object.</summary>
+    /// <summary>Deletes "SaveFile.qvd" and drops the save object; a file the game could not read is never deleted.</summary>
     public static void DestroyData()
     {
-        SaveStore.DeleteFile(DefaultSaveFileName);
+        if (!_unreadableInPlace)
+        {
+            SaveStore.DeleteFile(DefaultSaveFileName);
+        }
         _data = null;
     }
 
@@ -151,11 +169,12 @@ public static partial class UserData
 
     internal static SaveFile LoadDefaultSave()
     {
+        SaveStore.RemoveScratchFiles();
         try
         {
             return SaveFile.Open(DefaultSaveFileName);
         }
-        catch (Exception e)
+        catch (Exception e) when (IsReadFailure(e))
         {
             Debug.LogException(e);
             Debug.LogError("[SAVE] 存档加载失败，尝试读取备份存档");
@@ -166,63 +185,56 @@ public static partial class UserData
         }
     }
 
+    /// <summary>
+    /// The file that could not be read is kept aside first (never overwritten); then the backup, when it opens,
+    /// takes its place. Either way the player is told at the title.
+    /// </summary>
     private static SaveFile RecoverFromBackup(Dictionary<string, object> properties)
     {
-        bool restored;
+        var keptAs = KeepUnreadable(DefaultSaveFileName);
+        if (keptAs is null && SaveStore.FileExists(DefaultSaveFileName))
+        {
+            // It cannot even be moved: start empty, and refuse to save over it until it can be moved.
+            properties["result"] = "kept_in_place";
+            _unreadableInPlace = true;
+            LoadProblem = new SaveLoadProblem(SaveLoadProblemKind.Damaged, DefaultSaveFileName, BackupRestored: false);
+            return EmptySave();
+        }
+        if (!SaveStore.FileExists(SaveStore.BackupPathOf(DefaultSaveFileName)))
+        {
+            Debug.LogWarning("[SAVE] 备份存档不存在");
+            properties["result"] = "backup_not_exists";
+            LoadProblem = new SaveLoadProblem(SaveLoadProblemKind.Damaged, keptAs, BackupRestored: false);
+            return EmptySave();
+        }
         try
         {
-            restored = SaveStore.RestoreBackup(DefaultSaveFileName);
+            // A backup that does not open stays where it is (moved aside below); only a good one is put in place.
+            var backup = SaveFile.Open(SaveStore.BackupPathOf(DefaultSaveFileName));
+            SaveStore.RestoreBackup(DefaultSaveFileName);
+            backup.Path = DefaultSaveFileName;
+            Debug.Log("[SAVE] 成功从备份恢复");
+            properties["result"] = "restored_from_backup";
+            LoadProblem = new SaveLoadProblem(SaveLoadProblemKind.Damaged, keptAs, BackupRestored: true);
+            return backup;
         }
-        catch (Exception e)
+        catch (Exception e) when (IsReadFailure(e))
         {
             Debug.LogException(e);
             Debug.LogError("[SAVE] 从备份恢复时失败");
             properties["result"] = "backup_restore_failed";
             properties["backup_error_type"] = e.GetType().Name;
-            return MoveAsideAndStartEmpty();
+            KeepUnreadable(SaveStore.BackupPathOf(DefaultSaveFileName));
+            LoadProblem = new SaveLoadProblem(SaveLoadProblemKind.Damaged, keptAs, BackupRestored: false);
+            return EmptySave();
         }
-        if (restored)
-        {
-            try
-            {
-                var file = SaveFile.Open(DefaultSaveFileName);
-                Debug.Log("[SAVE] 成功从备份恢复");
-                properties["result"] = "restored_from_backup";
-                return file;
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-                Debug.LogError("[SAVE] 从备份恢复时失败");
-                properties["result"] = "backup_restore_failed";
-                properties["backup_error_type"] = e.GetType().Name;
-            }
-        }
-        else
-        {
-            Debug.LogWarning("[SAVE] 备份存档不存在");
-            properties["result"] = "backup_not_exists";
-        }
-        return MoveAsideAndStartEmpty();
     }
 
-    private static SaveFile MoveAsideAndStartEmpty()
-    {
-        try
-        {
-            if (SaveStore.FileExists(DefaultSaveFileName))
-            {
-                SaveStore.DeleteFile(CorruptedBackupFileName);
-                SaveStore.RenameFile(DefaultSaveFileName, CorruptedBackupFileName);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogException(e);
-        }
-        // Never read the damaged file again: the game goes on as with no save.
-        return new SaveFile(SaveStore.SettingsFor(DefaultSaveFileName));
-    }
+    private static SaveFile EmptySave() => new(SaveStore.SettingsFor(DefaultSaveFileName));
+
+    /// <summary>Failures of reading a stored file: damaged, unreadable, or encrypted without its key.</summary>
+    private static bool IsReadFailure(Exception e) =>
+        e is SaveFileCorruptedException or IOException or UnauthorizedAccessException or InvalidOperationException;
 
     private static void AutoSaveTick()
     {
@@ -280,8 +292,13 @@ public static partial class UserData
         }
         catch (Exception e)
         {
-            // A damaged stored file holds nothing to protect; writing the good state over it is the repair.
-            Debug.LogWarning("[SAVE] stored save file unreadable, saving over it: " + e.Message);
+            // The stored file went bad after it was opened: it is kept aside, and the good state written anew.
+            Debug.LogWarning("[SAVE] stored save file unreadable, keeping it aside: " + e.Message);
+            if (KeepUnreadable(DefaultSaveFileName) is null && SaveStore.FileExists(DefaultSaveFileName))
+            {
+                info = "[SAVE] the unreadable save file cannot be moved aside, so it is not overwritten";
+                return false;
+            }
             return true;
         }
         var inMemory = MapUserData.LoadClearedStages();
@@ -298,9 +315,17 @@ public static partial class UserData
         return true;
     }
 
-    /// <summary>Backup, then the write; a failed write restores the backup and is reported.</summary>
-    internal static void PersistSave()
+    /// <summary>
+    /// Backup, then the write; true when the file was written. The write is atomic, so a failed write leaves the
+    /// stored file as it was: it is never replaced by the older backup. The failure is reported and retried.
+    /// </summary>
+    internal static bool PersistSave()
     {
+        if (_unreadableInPlace && !MoveUnreadableOutOfTheWay())
+        {
+            Debug.LogError("[SAVE] 写入存档文件失败: the unreadable save file cannot be moved aside, so it is not overwritten");
+            return false;
+        }
         try
         {
             SaveStore.CreateBackup(DefaultSaveFileName);
@@ -313,23 +338,14 @@ public static partial class UserData
         try
         {
             data.Sync();
+            return true;
         }
         catch (Exception e)
         {
             Debug.LogException(e);
             Debug.LogError("[SAVE] 写入存档文件失败");
-            try
-            {
-                if (SaveStore.RestoreBackup(DefaultSaveFileName))
-                {
-                    Debug.Log("[SAVE] 已恢复备份存档");
-                }
-            }
-            catch (Exception restoreError)
-            {
-                Debug.LogException(restoreError);
-            }
             EngineAnalytics.CustomEvent("SaveData_WriteFailure", new Dictionary<string, object> { ["error_type"] = e.GetType().Name });
+            return false;
         }
     }
 }

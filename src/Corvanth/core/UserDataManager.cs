@@ -35,11 +35,15 @@ public static partial class UserDataManager
     [GeneratedRegex(AllowUpVersion, RegexOptions.CultureInvariant)]
     private static partial Regex AllowedVersion();
 
-    /// <summary>Reads and normalises the local version; migrates a kept save or moves aside any other.</summary>
+    /// <summary>
+    /// Reads and normalises the local version; migrates a save this game can continue (format 1 up to the current
+    /// minor version) or moves aside any other, a later minor version included.
+    /// </summary>
     public static void CheckLocal()
     {
-        LocalVersion = !UserData.HasData ? CurVersion : UserData.data.Read(VERSIONKEY, "v0.0");
-        if (TryMinor(LocalVersion, out _))
+        LocalVersion = !UserData.HasData ? CurVersion : ReadStoredVersion();
+        TryMinor(CurVersion, out var current);
+        if (TryMinor(LocalVersion, out var minor) && minor <= current)
         {
             UpdateData();
         }
@@ -93,6 +97,19 @@ public static partial class UserDataManager
         }
         UserData.data.Write(VERSIONKEY, LocalVersion);
         UserData.AutoSave();
+    }
+
+    private static string ReadStoredVersion()
+    {
+        try
+        {
+            return UserData.data.Read(VERSIONKEY, "v0.0") ?? "v0.0";
+        }
+        catch (InvalidCastException e)
+        {
+            Debug.LogWarning("[SAVE] the save's version cannot be read: " + e.Message);
+            return "v0.0";
+        }
     }
 
     private static bool TryMinor(string version, out int minor)
@@ -149,19 +166,20 @@ public static partial class UserDataManager
     /// </summary>
     private static void MoveAsideUnsupported(string version)
     {
-        if (UserData.HasData)
+        if (!UserData.HasData)
         {
-            var name = UnsupportedSavePrefix + Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".qvd";
-            try
-            {
-                SaveStore.RenameFile(UserData.DefaultSaveFileName, name);
-                Debug.LogWarning($"[SAVE] unsupported save version '{version}': the save was moved to {name}; starting without a save");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogException(e);
-            }
+            return;
         }
+        var name = UserData.KeepAside(UserData.DefaultSaveFileName, UnsupportedSavePrefix);
+        UserData.LoadProblem = new SaveLoadProblem(SaveLoadProblemKind.Unsupported, name, BackupRestored: false);
+        if (name is null)
+        {
+            // It could not be moved: it stays as it is, and the game must not delete or overwrite it.
+            Debug.LogError($"[SAVE] unsupported save version '{version}' could not be moved aside; it is left untouched");
+            UserData.KeepInPlace();
+            return;
+        }
+        Debug.LogWarning($"[SAVE] unsupported save version '{version}': the save was moved to {name}; starting without a save");
         UserData.DestroyData();
     }
 }

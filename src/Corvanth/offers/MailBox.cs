@@ -8,8 +8,9 @@ namespace Corvanth.Managers;
 /// The player's side of the server mail, for the mail screens: which mails are shown, their read and deleted
 /// states, and collecting attachments. A mail's key is server text, so its state lives under the mail prefixes of
 /// the save ("Mail/State/" + key, "Mail/Received/" + key) and never under a key of its own choosing.
-/// Attachments pay only known kinds with amounts from 0 to <see cref="MaxAttachmentValue"/>, and each mail pays
-/// once: its received flag is set before anything is granted.
+/// Attachments pay only known kinds with amounts of 0 or more, together at most <see cref="MaxAttachmentValue"/>,
+/// and each mail pays once: its received flag is set before anything is granted. Keys that differ only by case are
+/// one mail: its state is stored under the key in lower case.
 /// </summary>
 public static class MailBox
 {
@@ -22,8 +23,14 @@ public static class MailBox
     public const string UndefinedAttachmentType = "没有定义的附件类型！";
     public const string CollectAllSaveReason = "GetAllAttachments";
 
-    /// <summary>The default cap of one attachment's amount.</summary>
+    /// <summary>The default cap of what one mail pays, all its attachments together.</summary>
     public const int DefaultMaxAttachmentValue = 1_000_000;
+
+    /// <summary>
+    /// Budget of the seen list stored in the save: mails are stored whole (for showing the list offline) while they
+    /// fit, the rest by their key alone (all the new-mail badge compares).
+    /// </summary>
+    public const int MaxSeenListBytes = 32 * 1024;
 
     static MailBox()
     {
@@ -37,13 +44,13 @@ public static class MailBox
     /// <summary>Receives the granted currency; null until the hero exists (nothing can be collected then).</summary>
     public static ICurrencyWallet? Wallet { get; set; }
 
-    /// <summary>Largest amount one attachment may carry; a mail with a larger one pays nothing.</summary>
+    /// <summary>Largest amount one mail may pay in all its attachments; a mail paying more pays nothing.</summary>
     public static int MaxAttachmentValue { get; set; } = DefaultMaxAttachmentValue;
 
     public static MailState GetState(Mail mail) =>
-        HasKey(mail) ? (MailState)UserData.data.Read(StatePrefix + mail.key, (int)MailState.New) : MailState.Deleted;
+        HasKey(mail) ? (MailState)ReadFlag(StatePrefix, mail.key!, (int)MailState.New) : MailState.Deleted;
 
-    public static bool IsReceived(Mail mail) => !HasKey(mail) || UserData.data.Read(ReceivedPrefix + mail.key, false);
+    public static bool IsReceived(Mail mail) => !HasKey(mail) || ReadFlag(ReceivedPrefix, mail.key!, false);
 
     /// <summary>Shown now: published, not expired, and the player registered before the mail's cut-off.</summary>
     public static bool IsValid(Mail mail)
@@ -98,7 +105,7 @@ public static class MailBox
             return false;
         }
         // The flag comes first: whatever a grant does, the mail never pays again.
-        UserData.data.Write(ReceivedPrefix + mail.key, true);
+        UserData.data.Write(SaveKey(ReceivedPrefix, mail.key!), true);
         SetState(mail, MailState.Read);
         foreach (var (type, value) in mail.Slots())
         {
@@ -140,14 +147,40 @@ public static class MailBox
         return deleted;
     }
 
-    /// <summary>Opening the mail page: the current list becomes the one the player has seen.</summary>
+    /// <summary>Opening the mail page: the current list becomes the one the player has seen (bounded).</summary>
     public static void StoreSeenList(MailList? list)
     {
         if (list is not null)
         {
-            UserData.data.Write(WebServerManager.MailListKey, list);
+            UserData.data.Write(WebServerManager.MailListKey, Bounded(list));
         }
     }
+
+    /// <summary>
+    /// The list within <see cref="MaxSeenListBytes"/>: mails whole in list order while they fit, every later one by
+    /// its key alone; at most <see cref="WebServerManager.MaxMails"/> mails.
+    /// </summary>
+    public static MailList Bounded(MailList list)
+    {
+        var kept = new MailList();
+        var budget = MaxSeenListBytes;
+        foreach (var mail in list.Mails.Where(static m => m is not null).Take(WebServerManager.MaxMails))
+        {
+            var size = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(mail, Corvanth.Engine.Storage.SaveJson.Options).Length;
+            if (size <= budget)
+            {
+                budget -= size;
+                kept.Mails.Add(mail);
+            }
+            else
+            {
+                budget = 0;
+                kept.Mails.Add(new Mail { key = mail.key });
+            }
+        }
+        return kept;
+    }
+
 
     /// <summary>The badge test once the first download finished: nothing seen yet, or a key the seen list lacks.</summary>
     public static bool HasUnseenMail(MailList? current)
@@ -157,13 +190,14 @@ public static class MailBox
             // Nothing seen yet: new mail is whatever the list holds (an empty list is no news).
             return current?.Mails.Any(static m => m is not null) == true;
         }
-        var seen = WebServerManager.StoredMailList().Mails.Select(static m => m?.key).ToHashSet(StringComparer.Ordinal);
+        var seen = WebServerManager.StoredMailList().Mails.Select(static m => m?.key).ToHashSet(StringComparer.OrdinalIgnoreCase);
         return (current?.Mails ?? new List<Mail>()).Any(m => m is not null && !seen.Contains(m.key));
     }
 
-    /// <summary>Whether every typed slot is a known kind with an amount from 0 to the cap.</summary>
+    /// <summary>Whether every typed slot is a known kind with an amount of 0 or more, and together they are within the cap.</summary>
     public static bool CheckSlots(Mail mail, out string error)
     {
+        long total = 0;
         foreach (var (type, value) in mail.Slots())
         {
             if (string.IsNullOrEmpty(type))
@@ -175,11 +209,17 @@ public static class MailBox
                 error = UndefinedAttachmentType;
                 return false;
             }
-            if (value < 0 || value > MaxAttachmentValue)
+            if (value < 0)
             {
-                error = $"[MailBox] attachment amount {value} of {type} is outside 0..{MaxAttachmentValue}";
+                error = $"[MailBox] attachment amount {value} of {type} is below 0";
                 return false;
             }
+            total += value;
+        }
+        if (total > MaxAttachmentValue)
+        {
+            error = $"[MailBox] the attachments pay {total} in all, more than {MaxAttachmentValue}";
+            return false;
         }
         error = string.Empty;
         return true;
@@ -208,11 +248,32 @@ public static class MailBox
     {
         if (HasKey(mail))
         {
-            UserData.data.Write(StatePrefix + mail.key, (int)state);
+            UserData.data.Write(SaveKey(StatePrefix, mail.key!), (int)state);
         }
     }
 
     private static string? Fallback(string? text, string? english) => string.IsNullOrEmpty(text) ? english : text;
 
     private static bool HasKey(Mail mail) => WebServerManager.IsMailKey(mail.key);
+
+    /// <summary>The save key of a mail's flag: one key however the server cases the mail's key.</summary>
+    private static string SaveKey(string prefix, string key) => prefix + key.ToLowerInvariant();
+
+    /// <summary>A mail's flag; a flag an older save stored under another casing of the key counts too.</summary>
+    private static T ReadFlag<T>(string prefix, string key, T absent)
+    {
+        var saveKey = SaveKey(prefix, key);
+        if (UserData.data.KeyExists(saveKey))
+        {
+            return UserData.data.Read(saveKey, absent);
+        }
+        foreach (var stored in UserData.data.GetKeys())
+        {
+            if (stored.Length == saveKey.Length && string.Equals(stored, saveKey, StringComparison.OrdinalIgnoreCase))
+            {
+                return UserData.data.Read(stored, absent);
+            }
+        }
+        return absent;
+    }
 }

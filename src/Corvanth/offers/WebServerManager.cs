@@ -199,7 +199,8 @@ public sealed partial class WebServerManager : Component
             return null;
         }
         var kept = new List<Mail>();
-        var keys = new HashSet<string>(StringComparer.Ordinal);
+        // Keys that differ only by case are one mail: the first one counts.
+        var keys = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var mail in list.Mails ?? new List<Mail>())
         {
             if (mail is null || !IsMailKey(mail.key) || !keys.Add(mail.key!))

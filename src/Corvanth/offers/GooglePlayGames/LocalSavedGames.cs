@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Corvanth.Engine;
+using Corvanth.Engine.Storage;
 
 namespace TessalyGames.Integration.GooglePlayGames;
 
@@ -22,7 +23,12 @@ public sealed partial class LocalSavedGames : ISavedGamesClient
     {
     }
 
-    public LocalSavedGames(string folder) => Folder = folder;
+    /// <summary>A stand-in over a folder; scratch files a killed write left there are removed.</summary>
+    public LocalSavedGames(string folder)
+    {
+        Folder = folder;
+        RemoveScratchFiles();
+    }
 
     public string Folder { get; }
 
@@ -166,11 +172,26 @@ public sealed partial class LocalSavedGames : ISavedGamesClient
 
     private string MetaPath(string filename) => Path.Combine(Folder, filename + ".json");
 
-    private static void WriteAtomic(string path, byte[] bytes)
+    /// <summary>Flushed to disk through a scratch file renamed over the target; a failed write removes the scratch file.</summary>
+    private static void WriteAtomic(string path, byte[] bytes) => StorageIo.Default.WriteAtomic(path, bytes);
+
+    private void RemoveScratchFiles()
     {
-        var temp = path + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        if (!Directory.Exists(Folder))
+        {
+            return;
+        }
+        foreach (var scratch in Directory.EnumerateFiles(Folder, "*" + StorageIo.TempSuffix))
+        {
+            try
+            {
+                File.Delete(scratch);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"[LocalSavedGames] cannot remove {Path.GetFileName(scratch)}: {e.Message}");
+            }
+        }
     }
 
     private sealed class StoredMeta
