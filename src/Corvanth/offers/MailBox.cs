@@ -166,7 +166,7 @@ public static class MailBox
         var budget = MaxSeenListBytes;
         foreach (var mail in list.Mails.Where(static m => m is not null).Take(WebServerManager.MaxMails))
         {
-            var size = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(mail, Corvanth.Engine.Storage.SaveJson.Options).Length;
+            var size = System.Text.Encoding.UTF8.GetByteCount(WebServerManager.ToJson(new MailList { Mails = [mail] }));
             if (size <= budget)
             {
                 budget -= size;
