@@ -59,6 +59,7 @@ public static class FrontEnd
         StoryPanelUiController.RegisterPictures();
         var story = StoryPanelTemplate.Build(canvas.Transform);
         MainScreenTemplate.ModalLayer(canvas.Transform);
+        SaveFailureNotice.Build(canvas.Transform);
         var root = canvas.GameObject.AddComponent<ViewManager>();
         root.storyPanelUiController = story;
         root.titlePageUiController = title.GetComponent<TitlePageUiController>();

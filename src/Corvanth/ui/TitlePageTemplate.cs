@@ -67,6 +67,7 @@ public static class TitlePageTemplate
         page.settingsPanel = SettingsPanelTemplate.Build(root.Transform, withBars: false, showCloudSave: false).GameObject;
         page.saveListPanel = SaveListTemplate.Build(root.Transform).GameObject;
         page.announcementPanel = AnnouncementPanel(root.Transform);
+        page.saveNoticePanel = SaveNotice(root.Transform, page);
 
         // The page's own music; it stays silent until the page makes it the music source, and stops with the page.
         var music = root.AddComponent<AudioSource>();
@@ -168,6 +169,23 @@ public static class TitlePageTemplate
         text.RectTransform.Stretch();
         hint.GameObject.SetActive(false);
         return hint.GameObject;
+    }
+
+    /// <summary>What happened to the save (kept aside, backup restored): the text, the backup list and OK.</summary>
+    private static GameObject SaveNotice(Transform parent, TitlePageUiController page)
+    {
+        var (root, panel) = Sheet("Save Notice Panel", parent, 900);
+        UiWidgets.Ribbon("Title", panel, "", UiStyle.DialogWidth - 120);
+        var text = UiWidgets.Label("Notice Txt", panel, "", UiStyle.FontBody, UiStyle.TextLight, TextAnchor.UpperLeft);
+        text.LineSpacing = 1.2f;
+        UiWidgets.Fill(text.RectTransform, 70, 220, 70, 170);
+        var backups = UiWidgets.Button("Backups Btn", panel, "", new Vector2(330, UiStyle.ButtonHeight), primary: false);
+        UiWidgets.Place(backups.RectTransform, new Vector2(0, 0), backups.RectTransform.SizeDelta, new Vector2(80, 70));
+        var ok = UiWidgets.Button("Ok Btn", panel, "", new Vector2(330, UiStyle.ButtonHeight));
+        UiWidgets.Place(ok.RectTransform, new Vector2(1, 0), ok.RectTransform.SizeDelta, new Vector2(-80, 70));
+        backups.OnClick.AddListener(page.CloseSaveNoticeToBackups);
+        ok.OnClick.AddListener(page.CloseSaveNotice);
+        return root;
     }
 
     private static GameObject RestartNotice(Transform parent, TitlePageUiController page)

@@ -16,10 +16,14 @@ public sealed class TitlePageUiController : Component
     public Text? gameVersion;
     public Button? restartBtn, continueBtn, newGameBtn, creditsBtn, settingsBtn, saveListBtn;
     public GameObject? creditsPanel, settingsPanel, restartNoticePanel, saveListPanel, announcementPanel, networkErrorHint;
+
+    /// <summary>Tells the player what happened to a save that could not be used (shown once, over the menu).</summary>
+    public GameObject? saveNoticePanel;
     public GameObject? logo;
     public GameObject? logoSc, logoTc, logoJp, logoEn, logoKr;
 
     private bool subscribed;
+    private SaveLoadProblem? shownProblem;
 
     static TitlePageUiController()
     {
@@ -72,6 +76,7 @@ public sealed class TitlePageUiController : Component
         UserData.DataCheck();
         UserDataManager.CheckLocal();
         ShowMainMenu();
+        ShowSaveNotice();
         TitleBgm = GetComponent<AudioSource>();
         AudioManager.PlayTitleBgm();
         // One request of our own, besides the web manager's polling, so the announcement shows on the first screen.
@@ -159,6 +164,43 @@ public sealed class TitlePageUiController : Component
 
     public void ShowSaveList() => OpenIfPresent(saveListPanel);
 
+    /// <summary>The notice of the problem met opening the save, if any; it is taken, so it shows once.</summary>
+    public void ShowSaveNotice()
+    {
+        if (UserData.LoadProblem is not { } problem || saveNoticePanel is null)
+        {
+            return;
+        }
+        UserData.LoadProblem = null;
+        shownProblem = problem;
+        UpdateSaveNotice();
+        ViewManager.Open(saveNoticePanel);
+    }
+
+    public void CloseSaveNotice()
+    {
+        shownProblem = null;
+        CloseIfPresent(saveNoticePanel);
+    }
+
+    public void CloseSaveNoticeToBackups()
+    {
+        CloseSaveNotice();
+        ShowSaveList();
+    }
+
+    /// <summary>The notice's text for a problem, in the current language, naming the file it was kept as.</summary>
+    public static string SaveNoticeText(SaveLoadProblem problem)
+    {
+        var key = problem switch
+        {
+            { Kind: SaveLoadProblemKind.Unsupported } => "SaveNotice_Unsupported",
+            { BackupRestored: true } => "SaveNotice_Restored",
+            _ => "SaveNotice_NoBackup",
+        };
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, Localize.Txt(key), problem.KeptAs ?? UserData.DefaultSaveFileName);
+    }
+
     public void CloseRestartNotice() => CloseIfPresent(restartNoticePanel);
 
     public void CloseCredits() => CloseIfPresent(creditsPanel);
@@ -206,6 +248,22 @@ public sealed class TitlePageUiController : Component
         SetLabel(saveListBtn, "Setting_SaveList");
         SetLabel(settingsBtn, "Setting_Title");
         LanguageLogo.Show(logoSc, logoTc, logoJp, logoEn, logoKr);
+        UpdateSaveNotice();
+    }
+
+    private void UpdateSaveNotice()
+    {
+        if (shownProblem is null || saveNoticePanel is null)
+        {
+            return;
+        }
+        SetChildText(saveNoticePanel, "Panel/Title", "SaveNotice_Title");
+        if (saveNoticePanel.Transform.Find("Panel/Notice Txt")?.GameObject.GetComponent<Text>() is { } text)
+        {
+            text.Value = SaveNoticeText(shownProblem);
+        }
+        SetLabel(saveNoticePanel.Transform.Find("Panel/Backups Btn")?.GameObject.GetComponent<Button>(), "Setting_SaveList");
+        SetLabel(saveNoticePanel.Transform.Find("Panel/Ok Btn")?.GameObject.GetComponent<Button>(), "Common_Ok");
     }
 
     private void StartSceneChange(bool isNewGame)
