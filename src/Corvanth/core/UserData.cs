@@ -11,7 +11,6 @@ namespace Corvanth.Core;
 public static partial class UserData
 {
     public const string DefaultSaveFileName = SaveSettings.DefaultFileName;
-    public const string CorruptedBackupFileName = "CorruptedBackup.qvd";
     public const float AutoSaveLoop = 30.0f;
     public const string TempFileName = "Temp";
     public const string TempKey = "temp";

@@ -127,7 +127,7 @@ public sealed class CloudSaveTests : SaveWorld
     }
 
     [Fact]
-    public async Task CloudSavePushesTheStampedSaveAndAFailedPushRestoresTheStamp()
+    public async Task CloudSavePushesTheStampedSaveAndOnlyASuccessfulPushRecordsTheStamp()
     {
         var changed = 0;
         UserData.OnLastSaveTimeChanged += () => changed++;
@@ -142,8 +142,9 @@ public sealed class CloudSaveTests : SaveWorld
         await UserData.CloudSave();
         Assert.Equal([CloudSaveCallBackType.Saving, CloudSaveCallBackType.SaveFailed], steps);
         Assert.Equal(DateTime.MinValue, UserData.LastSaveTime);
-        Assert.Equal(2, changed);
-        Assert.NotEqual(DateTime.MinValue, ReadStored().Read(UserData.LastSaveTimeKey, DateTime.MinValue)); // the file keeps the new stamp
+        Assert.Equal(0, changed);
+        // Neither memory nor the file shows a copy that does not exist.
+        Assert.Equal(DateTime.MinValue, ReadStored().Read(UserData.LastSaveTimeKey, DateTime.MinValue));
 
         cloud.CommitStatus = SavedGameStatus.Success;
         Time.Advance(TimeSpan.FromSeconds(10));
@@ -151,8 +152,10 @@ public sealed class CloudSaveTests : SaveWorld
         await UserData.CloudSave();
         Assert.Equal([CloudSaveCallBackType.Saving, CloudSaveCallBackType.SaveSucceed], steps);
         var pushed = (await StorageServiceManager.StorageService!.FetchAsync())!;
-        Assert.Equal(UserData.data.GetBytes(), pushed);
+        Assert.Equal(UserData.data.GetBytes(), pushed); // the copy carries the stamp recorded after it
+        Assert.Equal(Utils.TimeSync.UtcNow, UserData.LastSaveTime);
         Assert.Equal(UserData.LastSaveTime, ReadStored().Read<DateTime>(UserData.LastSaveTimeKey));
+        Assert.Equal(1, changed);
     }
 
     [Fact]

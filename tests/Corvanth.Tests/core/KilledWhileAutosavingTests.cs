@@ -43,7 +43,7 @@ public sealed class KilledWhileAutosavingTests : IDisposable
                 var spirit = file.Read<SpiritModel>($"Spirit/{i}");
                 Assert.Equal((n, i), (spirit.lv, spirit.exp));
             }
-            Assert.False(File.Exists(Path.Combine(folder, Corvanth.Core.UserData.CorruptedBackupFileName)));
+            Assert.Empty(Directory.GetFiles(folder, Corvanth.Core.UserData.CorruptedBackupPrefix + "*"));
             stored = n;
         }
     }

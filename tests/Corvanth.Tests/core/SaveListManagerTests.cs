@@ -84,7 +84,8 @@ public sealed class SaveListManagerTests : SaveWorld
 
         SaveListManager.Init();
 
-        Assert.Equal(["261227110000.qvd", "261227110500-7.qvd"], SaveListManager.GetSaveList());
+        // "261227110500-7.qvd" is a good name, but no such copy is on storage.
+        Assert.Equal(["261227110000.qvd"], SaveListManager.GetSaveList());
         Assert.Equal(SaveListManager.GetSaveList(), StoredList());
         Assert.Null(SaveListManager.OpenCopy("../SaveFile.qvd"));
         Assert.Equal(7, SaveListManager.OpenCopy("261227110000.qvd")!.Read<int>("n"));

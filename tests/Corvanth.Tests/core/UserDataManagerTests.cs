@@ -25,7 +25,8 @@ public sealed class UserDataManagerTests : SaveWorld
     [Theory]
     [InlineData("v1.0", "v1.1", true, true, "ItemSkill-2")]
     [InlineData("v1.1", "v1.1", true, true, "ItemSKill-2")]
-    [InlineData("v1.2", "v1.2", true, false, "ItemSKill-2")]
+    [InlineData("v1.2", "v1.2", false, false, null)] // a later minor version: this game cannot continue it
+    [InlineData("v1.9", "v1.9", false, false, null)]
     [InlineData("v10.0", "v10.0", false, false, null)]
     [InlineData("v2.0", "v2.0", false, false, null)]
     [InlineData("v1x", "v1x", false, false, null)]
@@ -50,6 +51,8 @@ public sealed class UserDataManagerTests : SaveWorld
             var aside = Assert.Single(Directory.GetFiles(Folder, UserDataManager.UnsupportedSavePrefix + "*.qvd"));
             Assert.Equal(stored ?? "(none)", ReadStored(Path.GetFileName(aside)).Read(UserDataManager.VERSIONKEY, "(none)"));
             Assert.Empty(UserData.data.GetKeys());
+            var problem = UserData.LoadProblem!;
+            Assert.Equal((SaveLoadProblemKind.Unsupported, Path.GetFileName(aside)), (problem.Kind, problem.KeptAs));
         }
     }
 

@@ -10,11 +10,13 @@ public sealed class UserDataTests : SaveWorld
 {
     public enum BackupState { Good, Damaged, Missing }
 
+    private string[] Kept() => Directory.GetFiles(Folder, UserData.CorruptedBackupPrefix + "*.qvd").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
     [Theory]
     [InlineData(BackupState.Good, "restored_from_backup", null)]
     [InlineData(BackupState.Damaged, "backup_restore_failed", "SaveFileCorruptedException")]
     [InlineData(BackupState.Missing, "backup_not_exists", null)]
-    public void ADamagedFileIsRecoveredOrMovedAside(BackupState backup, string result, string? backupError)
+    public void ADamagedFileIsKeptAsideThenRecoveredFromTheBackupOrTheGameStartsEmpty(BackupState backup, string result, string? backupError)
     {
         WriteStored(UserData.DefaultSaveFileName, ("n", 2));
         if (backup != BackupState.Missing)
@@ -26,6 +28,7 @@ public sealed class UserDataTests : SaveWorld
             Damage(UserData.DefaultSaveFileName + ".bac");
         }
         Damage(UserData.DefaultSaveFileName);
+        var damagedBytes = File.ReadAllBytes(SavePath);
         var damagedBackupBytes = backup == BackupState.Damaged ? File.ReadAllBytes(BackupPath) : null;
 
         var data = UserData.data;
@@ -36,22 +39,27 @@ public sealed class UserDataTests : SaveWorld
         Assert.Equal(result, values["result"]);
         Assert.Equal(backupError, values.GetValueOrDefault("backup_error_type"));
         Assert.True(Logged(LogType.Error, "[SAVE] 存档加载失败，尝试读取备份存档"));
-        Assert.False(File.Exists(BackupPath)); // a restore uses the backup up
+        Assert.False(File.Exists(BackupPath)); // a restore uses the backup up; a damaged one is kept aside
+        // Nothing the game could not read is lost: every such file is kept, byte for byte.
+        var kept = Kept().Select(k => File.ReadAllBytes(FileIn(k))).ToList();
+        Assert.Contains(kept, k => k.SequenceEqual(damagedBytes));
+        Assert.Equal(backup == BackupState.Damaged ? 2 : 1, kept.Count);
+        if (damagedBackupBytes is not null)
+        {
+            Assert.Contains(kept, k => k.SequenceEqual(damagedBackupBytes));
+        }
+        var problem = UserData.LoadProblem!;
+        Assert.Equal((SaveLoadProblemKind.Damaged, backup == BackupState.Good), (problem.Kind, problem.BackupRestored));
+        Assert.Equal(damagedBytes, File.ReadAllBytes(FileIn(problem.KeptAs!)));
         if (backup == BackupState.Good)
         {
             Assert.Equal(1, data.Read<int>("n"));
             Assert.True(UserData.HasData);
-            Assert.False(File.Exists(FileIn(UserData.CorruptedBackupFileName)));
         }
         else
         {
             Assert.Empty(data.GetKeys());
             Assert.False(UserData.HasData);
-            Assert.True(File.Exists(FileIn(UserData.CorruptedBackupFileName)));
-            if (damagedBackupBytes is not null)
-            {
-                Assert.Equal(damagedBackupBytes, File.ReadAllBytes(FileIn(UserData.CorruptedBackupFileName)));
-            }
             Assert.Equal(backup == BackupState.Missing, Logged(LogType.Warning, "[SAVE] 备份存档不存在"));
             // The next save writes a new file.
             data.Write("n", 3);
@@ -61,16 +69,27 @@ public sealed class UserDataTests : SaveWorld
     }
 
     [Fact]
-    public void ASecondDamagedFileReplacesTheOlderCorruptedBackup()
+    public void DamagedFilesAreKeptUnderTheirOwnNamesAndOnlyTheNewestFewStay()
     {
-        WriteStored(UserData.CorruptedBackupFileName, ("old", true));
-        WriteStored(UserData.DefaultSaveFileName, ("n", 2));
-        Damage(UserData.DefaultSaveFileName);
-        var damaged = File.ReadAllBytes(SavePath);
+        var damaged = new List<byte[]>();
+        for (var round = 0; round < UserData.KeptCorruptedFiles + 2; round++)
+        {
+            WriteStored(UserData.DefaultSaveFileName, ("n", round));
+            Damage(UserData.DefaultSaveFileName);
+            damaged.Add(File.ReadAllBytes(SavePath));
+            File.SetLastWriteTimeUtc(SavePath, Start.UtcDateTime.AddMinutes(round));
+            _ = UserData.data;
+            Relaunch();
+            // Two damage events in one second do not share a name.
+            Time.Advance(TimeSpan.FromMilliseconds(round % 2 == 0 ? 0 : 1500));
+        }
 
-        _ = UserData.data;
-
-        Assert.Equal(damaged, File.ReadAllBytes(FileIn(UserData.CorruptedBackupFileName)));
+        var kept = Kept().Select(k => File.ReadAllBytes(FileIn(k))).ToList();
+        Assert.Equal(UserData.KeptCorruptedFiles, kept.Count);
+        foreach (var newest in damaged.TakeLast(UserData.KeptCorruptedFiles))
+        {
+            Assert.Contains(kept, k => k.SequenceEqual(newest));
+        }
     }
 
     public static TheoryData<string[], string[], bool, string[]> GuardCases => new()
@@ -142,7 +161,7 @@ public sealed class UserDataTests : SaveWorld
     }
 
     [Fact]
-    public void AFailedWriteKeepsTheStoredFileAndStillRaisesTheEvent()
+    public void AFailedWriteKeepsTheStoredFileAndStillRaisesTheEventMarkedAsFailed()
     {
         // The save object keeps the seam it was opened with.
         var io = new PathFailingIo(UserData.DefaultSaveFileName + ".tmp") { Enabled = false };
@@ -157,16 +176,18 @@ public sealed class UserDataTests : SaveWorld
         UserData.Save("auto");
 
         Assert.Equal(["auto"], raised);
+        Assert.True(UserData.LastWriteFailed);
+        Assert.True(UserData.SaveFailing);
         Assert.Equal(1, ReadStored().Read<int>("n"));
         Assert.Equal(2, UserData.data.Read<int>("n"));
         Assert.True(Logged(LogType.Error, "[SAVE] 写入存档文件失败"));
-        Assert.True(Logged(LogType.Log, "[SAVE] 已恢复备份存档"));
         var failure = Assert.Single(Events, e => e.Name == "SaveData_WriteFailure");
         Assert.Equal("IOException", failure.Values["error_type"]);
 
         io.Enabled = false;
         UserData.Save("auto");
         Assert.Equal(2, ReadStored().Read<int>("n"));
+        Assert.False(UserData.LastWriteFailed || UserData.SaveFailing);
     }
 
     [Fact]
@@ -236,7 +257,7 @@ public sealed class UserDataTests : SaveWorld
 
         Assert.Empty(UserData.data.GetKeys());
         Assert.False(UserData.HasData);
-        Assert.True(File.Exists(FileIn(UserData.CorruptedBackupFileName)));
+        Assert.Single(Kept());
         Assert.Contains(Events, e => e.Name == "SaveData_Corrupted" && (string)e.Values["result"] == "backup_not_exists");
     }
 

@@ -56,7 +56,7 @@ public sealed class FrontEndTests : IDisposable
         // stored version, Continue shown, the game continues
         { UserDataManager.CurVersion, true, true },
         { "v1.0", true, true },   // an older minor version is migrated first
-        { "v1.2", true, false },  // a later minor version is kept but cannot be continued
+        { "v1.9", false, false }, // a later minor version is moved aside (the title says so): New Game only
         { null, false, false },   // no save: New Game only
     };
 
