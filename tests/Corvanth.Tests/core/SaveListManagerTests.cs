@@ -152,4 +152,54 @@ public sealed class SaveListManagerTests : SaveWorld
         Assert.Equal(5, UserData.data.Read<int>("n"));
         Assert.Equal(5, ReadStored().Read<int>("n"));
     }
+
+    public enum ListFault { KilledDuringTheListWrite, DamagedListFile, NoListFile }
+
+    [Theory]
+    [InlineData(ListFault.KilledDuringTheListWrite)]
+    [InlineData(ListFault.DamagedListFile)]
+    [InlineData(ListFault.NoListFile)]
+    public void AtStartTheListIsReconciledWithTheFolderAndPrunedToItsBound(ListFault fault)
+    {
+        // 65 copies on storage, some lost from the list; the listed ones keep their order (a clock set back).
+        var onStorage = Enumerable.Range(0, 65).Select(i => $"2612271{i / 60:0}{i % 60:00}00.qvd").ToList();
+        onStorage[10] = "261227100900-2.qvd"; // a suffixed name sorts after its plain one
+        foreach (var name in onStorage)
+        {
+            WriteStored(SaveListManager.SLMSaveFolder + name, ("name", name));
+        }
+        var listed = new List<string> { onStorage[40], onStorage[30], "261227000000.qvd" }; // the last one is gone
+        WriteStored(SaveListManager.SLMSaveData, (SaveListManager.SaveListSaveKey, listed));
+        File.WriteAllBytes(FileIn(SaveListManager.SLMSaveData + ".tmp"), [1, 2, 3]);
+        File.WriteAllBytes(CopyPath("261227130000.qvd.tmp"), [1, 2, 3]);
+        switch (fault)
+        {
+            case ListFault.DamagedListFile:
+                Damage(SaveListManager.SLMSaveData);
+                break;
+            case ListFault.NoListFile:
+                File.Delete(FileIn(SaveListManager.SLMSaveData));
+                break;
+        }
+
+        SaveListManager.Init();
+
+        var names = SaveListManager.GetSaveList();
+        Assert.Equal(SaveListManager.SaveDateLimit, names.Count);
+        Assert.Equal(names, StoredList());
+        Assert.Equal(names.Order(), Directory.GetFiles(FileIn("SaveList"), "26*.qvd").Select(Path.GetFileName).Order()!);
+        Assert.Empty(Directory.GetFiles(Folder, "*.tmp", SearchOption.AllDirectories));
+        Assert.DoesNotContain("261227000000.qvd", names);
+        if (fault == ListFault.KilledDuringTheListWrite)
+        {
+            // The kept list's order holds; the lost copies are placed around it by their times.
+            Assert.True(names.IndexOf(onStorage[40]) < names.IndexOf(onStorage[30]));
+            Assert.True(names.IndexOf(onStorage[41]) > names.IndexOf(onStorage[30]));
+        }
+        else
+        {
+            Assert.Equal(onStorage.Skip(5).OrderBy(n => n[..12], StringComparer.Ordinal).ThenBy(n => n.Length), names);
+        }
+        Assert.True(names.IndexOf("261227100900.qvd") < names.IndexOf("261227100900-2.qvd") || !names.Contains("261227100900.qvd"));
+    }
 }
