@@ -30,7 +30,7 @@ public static class MailBox
     /// Budget of the seen list stored in the save: mails are stored whole (for showing the list offline) while they
     /// fit, the rest by their key alone (all the new-mail badge compares).
     /// </summary>
-    public const int MaxSeenListBytes = 32 * 1024;
+    public const int MaxSeenListBytes = 64 * 1024;
 
     static MailBox()
     {
@@ -157,30 +157,33 @@ public static class MailBox
     }
 
     /// <summary>
-    /// The list within <see cref="MaxSeenListBytes"/>: mails whole in list order while they fit, every later one by
-    /// its key alone; at most <see cref="WebServerManager.MaxMails"/> mails.
+    /// The list within <see cref="MaxSeenListBytes"/> (as the save stores it): every mail by its key at least, and
+    /// whole, in list order, while the budget left after the keys allows; at most <see cref="WebServerManager.MaxMails"/>.
     /// </summary>
     public static MailList Bounded(MailList list)
     {
+        var mails = list.Mails.Where(static m => m is not null).Take(WebServerManager.MaxMails).ToList();
+        var keysOnly = mails.Select(static m => new Mail { key = m.key }).ToList();
+        var budget = MaxSeenListBytes - SizeOf(keysOnly);
         var kept = new MailList();
-        var budget = MaxSeenListBytes;
-        foreach (var mail in list.Mails.Where(static m => m is not null).Take(WebServerManager.MaxMails))
+        for (var i = 0; i < mails.Count; i++)
         {
-            var size = System.Text.Encoding.UTF8.GetByteCount(WebServerManager.ToJson(new MailList { Mails = [mail] }));
-            if (size <= budget)
+            var extra = SizeOf([mails[i]]) - SizeOf([keysOnly[i]]);
+            if (extra <= budget)
             {
-                budget -= size;
-                kept.Mails.Add(mail);
+                budget -= extra;
+                kept.Mails.Add(mails[i]);
             }
             else
             {
                 budget = 0;
-                kept.Mails.Add(new Mail { key = mail.key });
+                kept.Mails.Add(keysOnly[i]);
             }
         }
         return kept;
     }
 
+    private static int SizeOf(List<Mail> mails) => System.Text.Encoding.UTF8.GetByteCount(WebServerManager.ToJson(new MailList { Mails = mails }));
 
     /// <summary>The badge test once the first download finished: nothing seen yet, or a key the seen list lacks.</summary>
     public static bool HasUnseenMail(MailList? current)

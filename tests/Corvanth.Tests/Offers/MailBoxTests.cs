@@ -80,6 +80,8 @@ public sealed class MailBoxTests : SaveWorld
         { "unknown kind after a good slot", Gift("a", "gold", 100, "gems", 5), [] },
         { "negative amount", Gift("a", "gold", -100), [] },
         { "over the cap", Gift("a", "crystal", MailBox.DefaultMaxAttachmentValue + 1), [] },
+        { "within the cap slot by slot, over it together", Gift("a", "gold", MailBox.DefaultMaxAttachmentValue, "crystal", 1), [] },
+        { "three slots at int.MaxValue", new Mail { key = "a", slot1Type = "gold", slot1Value = int.MaxValue, slot2Type = "gold", slot2Value = int.MaxValue, slot3Type = "soul", slot3Value = int.MaxValue }, [] },
         { "no attachments", Gift("a", ""), [] },
         { "bonus time over", new Mail { key = "a", slot1Type = "gold", slot1Value = 1, bonusExpireDate = "2026-12-27 11:00" }, [] },
         { "bonus date unreadable", new Mail { key = "a", slot1Type = "gold", slot1Value = 1, bonusExpireDate = "soon" }, [] },
@@ -101,6 +103,34 @@ public sealed class MailBoxTests : SaveWorld
         Assert.Equal(grants.Length > 0, paid);
         Assert.Equal(paid, MailBox.IsReceived(mail));
         Assert.Equal(paid ? MailState.Read : MailState.New, MailBox.GetState(mail));
+    }
+
+    [Fact]
+    public void KeysDifferingOnlyByCaseAreOneMailThatPaysOnce()
+    {
+        Assert.Equal("Gift", string.Join(",", WebServerManager.ParseMailList("""{"Mails":[{"key":"Gift"},{"key":"gift"},{"key":"GIFT"}]}""")!.Mails.Select(m => m.key)));
+        // An older save stored the flag under the server's casing.
+        UserData.data.Write(MailBox.ReceivedPrefix + "Winter", true);
+
+        Assert.True(MailBox.Collect(Gift("Gift")));
+        Assert.False(MailBox.Collect(Gift("GIFT")));
+        Assert.False(MailBox.Collect(Gift("winter")));
+        Assert.Equal(["gold 100"], wallet.Grants);
+    }
+
+    [Fact]
+    public void TheSeenListStaysWithinItsBudgetAndKeepsEveryKey()
+    {
+        var text = new string('w', 4000);
+        var list = new MailList { Mails = Enumerable.Range(0, WebServerManager.MaxMails).Select(i => new Mail { key = "m" + i, content_en = text, content_ru = text }).ToList() };
+
+        MailBox.StoreSeenList(list);
+
+        var stored = WebServerManager.StoredMailList();
+        Assert.Equal(list.Mails.Select(m => m.key), stored.Mails.Select(m => m.key));
+        Assert.Equal(text, stored.Mails[0].content_en);
+        Assert.True(UserData.data.GetBytes().Length < MailBox.MaxSeenListBytes + 1024);
+        Assert.False(MailBox.HasUnseenMail(list));
     }
 
     [Fact]
