@@ -154,6 +154,8 @@ public sealed partial class Hero
 
     public void ReduceLeaf(int value, string forReason) => Leaf = Saturate(Leaf, -(long)value);
 
+    public void AddSkp(int value, string forReason) => Skp = Saturate(Skp, value);
+
     public void ReduceSkp(int value, string forReason) => Skp = Saturate(Skp, -(long)value);
 
     /// <summary>Whole minutes until the next leaf regrows; −1 while the game clock is not set.</summary>

@@ -230,22 +230,13 @@ public abstract partial class BaseStage : Component
             Debug.LogError("没有找到该关卡的数据");
             return;
         }
+        var reward = new Reward { Soul = row.Soul, Gold = row.Gold, Crystal = row.Crystal, Leaf = row.Leaf, Spirits = row.Spirit, SpiritDrop = id };
         if (Hero.Instance is { } hero)
         {
-            hero.AddSoul(row.Soul, ResultStr);
-            hero.AddGold(row.Gold);
-            hero.AddCrystal(row.Crystal, ResultStr);
-            hero.AddLeaf(row.Leaf, ResultStr);
+            RewardPayer.Grant(hero, reward, ResultStr);
         }
         // The reward is already paid; a missing popup template only loses the picture of it.
-        if (BonusPopUp.Create(0, row.Soul, row.Gold, row.Crystal, row.Leaf, false, false, "") is { } popup)
-        {
-            if (row.Spirit > 0)
-            {
-                popup.GetComponent<BonusPopUp>()?.SetCloseBtnOpenSpiritWnd(row.Spirit, id);
-            }
-            Modal.Open(popup, false, true);
-        }
+        RewardPayer.Show(reward, RewardPopup.Large);
         Counter.Count(counter, 1);
     }
 
