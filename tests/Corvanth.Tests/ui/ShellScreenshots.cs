@@ -44,7 +44,7 @@ public sealed class ShellScreenshots
             GameManager.CompleteReady();
             Assert.True(world.Host.RunUntil(() => !world.Shown(ShellWorld.Loading), 5f));
             TopBar.Source = () => new CurrencyValues(128_400, 350, 12, 2_450, 18, 30);
-            foreach (var (page, toggle, _, _) in MainScreenTemplate.Tabs)
+            foreach (var toggle in MainScreenTemplate.Tabs.Select(static t => t.Toggle))
             {
                 world.Tap("UI/Bottom Bar/" + toggle);
                 world.Host.RunFrames(2);
