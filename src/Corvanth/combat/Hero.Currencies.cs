@@ -22,7 +22,7 @@ public sealed partial class Hero
 
     public int Skp { get; set; }
 
-    public int Level { get; private set; }
+    public int Level { get; internal set; }
 
     public int Exp { get; private set; }
 

@@ -55,6 +55,12 @@ public abstract partial class BaseStage : Component
     /// <summary>Raised at every boss defeat, after the one-time bonus step.</summary>
     public static event Action<string>? OnStageClearEverytime;
 
+    /// <summary>Raises <see cref="OnEnemyDieAction"/> as a kill does (for tests that feed a listener alone).</summary>
+    internal static void RaiseEnemyDie(string name, string kind) => OnEnemyDieAction?.Invoke(name, kind);
+
+    /// <summary>Raises <see cref="OnStageClearEverytime"/> as a boss defeat does (for tests that feed a listener alone).</summary>
+    internal static void RaiseStageClearEverytime(string id) => OnStageClearEverytime?.Invoke(id);
+
 #pragma warning disable CS0067, CS0414
     /// <summary>Raised by no step of the stages; the bottom bar listens.</summary>
     public static event Action? OnNewLevelUnlock;

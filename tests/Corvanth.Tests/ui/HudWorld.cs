@@ -1,4 +1,3 @@
-using System.Reflection;
 using Corvanth.Configs;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
@@ -49,16 +48,12 @@ public abstract class HudWorld : HeroWorld
     /// <summary>Sets the stage host's earnings per minute, as its ten-second tick does.</summary>
     protected static void SetEarnings(int exp, int gold)
     {
-        typeof(StageManager).GetProperty(nameof(StageManager.AvgExp))!.SetValue(null, exp);
-        typeof(StageManager).GetProperty(nameof(StageManager.AvgGold))!.SetValue(null, gold);
+        StageManager.AvgExp = exp;
+        StageManager.AvgGold = gold;
     }
 
     /// <summary>Raises the normal stage's hero-died event, as the stage's battle will.</summary>
-    protected void RaisePlayerDie()
-    {
-        var field = typeof(LoopStage).GetField(nameof(LoopStage.OnPlayerDieCallback), BindingFlags.Static | BindingFlags.NonPublic)!;
-        ((Action<Hero?>?)field.GetValue(null))?.Invoke(Hero);
-    }
+    protected void RaisePlayerDie() => LoopStage.RaisePlayerDie(Hero);
 
     protected void Tap(string path)
     {
