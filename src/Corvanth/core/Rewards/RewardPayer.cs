@@ -1,4 +1,3 @@
-using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.UI;
 
@@ -58,10 +57,7 @@ public static class RewardPayer
         return popup;
     }
 
-    /// <summary>Grants the reward to the hero, then shows it; nothing is paid or shown without a hero.</summary>
-    public static BonusPopUp? Pay(Reward reward, string reason, RewardPopup layout) =>
-        Hero.Instance is { } hero ? Pay(hero, reward, reason, layout) : null;
-
+    /// <summary>Grants the reward, then shows it.</summary>
     public static BonusPopUp? Pay(ICurrencyWallet wallet, Reward reward, string reason, RewardPopup layout)
     {
         Grant(wallet, reward, reason);
