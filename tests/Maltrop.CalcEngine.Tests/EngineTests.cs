@@ -18,7 +18,7 @@ public sealed class EngineTests
     ];
 
     [Fact]
-    public void Library_registers_every_function_once_and_refuses_a_second_registration()
+    public void LibraryRegistersEveryFunctionOnceAndRefusesASecondRegistration()
     {
         var engine = new CalculationEngine();
         Assert.Equal(LibraryNames.Order(StringComparer.Ordinal), engine.Functions.Keys.Order(StringComparer.Ordinal));
@@ -26,7 +26,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void Constant_parts_fold_once_per_parse_and_variable_parts_evaluate_every_time()
+    public void ConstantPartsFoldOncePerParseAndVariablePartsEvaluateEveryTime()
     {
         var engine = new CalculationEngine();
         var constantCalls = 0;
@@ -53,7 +53,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void Rand_is_fixed_per_parsed_tree_and_folded_only_in_its_own_part()
+    public void RandIsFixedPerParsedTreeAndFoldedOnlyInItsOwnPart()
     {
         var engine = new CalculationEngine();
         engine.Variables["Lv"] = 1;
@@ -68,7 +68,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void Randbetween_excludes_its_upper_bound()
+    public void RandbetweenExcludesItsUpperBound()
     {
         var engine = new CalculationEngine();
         engine.Variables["Hi"] = 6;
@@ -81,7 +81,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void Cache_parses_a_text_once_and_reads_current_variables()
+    public void CacheParsesATextOnceAndReadsCurrentVariables()
     {
         var engine = new CalculationEngine();
         var parses = 0;
@@ -106,7 +106,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void Cache_keeps_no_failed_parse()
+    public void CacheKeepsNoFailedParse()
     {
         var engine = new CalculationEngine();
         Assert.Throws<CalcEngineException>(() => engine.Evaluate("1+"));
@@ -115,7 +115,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void Cache_reparses_a_reclaimed_tree()
+    public void CacheReparsesAReclaimedTree()
     {
         var engine = new CalculationEngine();
         var parses = 0;
@@ -128,7 +128,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void Cache_sweeps_a_flood_of_reclaimed_texts()
+    public void CacheSweepsAFloodOfReclaimedTexts()
     {
         var engine = new CalculationEngine();
         engine.Variables["Lv"] = 1;
@@ -145,7 +145,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void Variables_are_read_at_evaluation_and_a_removed_one_fails_until_defined_again()
+    public void VariablesAreReadAtEvaluationAndARemovedOneFailsUntilDefinedAgain()
     {
         var engine = new CalculationEngine();
         engine.Variables["Lv"] = 2;
@@ -168,13 +168,13 @@ public sealed class EngineTests
     [InlineData(3.5, 4)]
     [InlineData(-2.5, -2)]
     [InlineData(2.4999, 2)]
-    public void Results_convert_to_integers_rounding_half_to_even(double value, int expected)
+    public void ResultsConvertToIntegersRoundingHalfToEven(double value, int expected)
     {
         Assert.Equal(expected, CalcValue.FromNumber(value).ToInt32());
     }
 
     [Fact]
-    public void Results_convert_to_integers_from_every_kind()
+    public void ResultsConvertToIntegersFromEveryKind()
     {
         Assert.Equal(1, CalcValue.True.ToInt32());
         Assert.Equal(7, CalcValue.FromInteger(7).ToInt32());

@@ -60,15 +60,50 @@ public abstract class Component
     /// <summary>Cancelled when this component (or its object) is destroyed; bind timers and tasks to it.</summary>
     public CancellationToken DestroyCancellationToken => (destroyCts ??= destroyed ? CancelledSource() : new CancellationTokenSource()).Token;
 
+    /// <summary>
+    /// Runs once, first of all callbacks: at <c>AddComponent</c> on an object active in the hierarchy, else when the
+    /// object is first activated. Followed at once by <see cref="OnEnable"/>. A component that never wakes gets no
+    /// callbacks at all, not even <see cref="OnDestroy"/>.
+    /// </summary>
     protected virtual void Awake() { }
+
+    /// <summary>
+    /// Runs each time the component starts taking part: right after <see cref="Awake"/>, then whenever it is enabled
+    /// again or its object becomes active in the hierarchy again.
+    /// </summary>
     protected virtual void OnEnable() { }
+
+    /// <summary>
+    /// Runs once, in the frame's start phase before the component's first <see cref="Update"/>. A component created
+    /// during <see cref="Update"/> starts later in the same frame and updates from the next frame.
+    /// </summary>
     protected virtual void Start() { }
+
+    /// <summary>Runs every frame while enabled, after the UI phase and before physics; the loop calls it only when overridden.</summary>
     protected internal virtual void Update() { }
+
+    /// <summary>Runs every frame while enabled, after physics and before the end of the frame; called only when overridden.</summary>
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>Runs in the physics slot, once per fixed step that fits in the frame (zero or more times); only when overridden.</summary>
     protected internal virtual void FixedUpdate() { }
+
+    /// <summary>
+    /// Runs each time the component stops taking part: disabled, its object deactivated, or destroyed (then before
+    /// <see cref="OnDestroy"/>). Only after an <see cref="OnEnable"/>.
+    /// </summary>
     protected virtual void OnDisable() { }
+
+    /// <summary>
+    /// Runs once when the component or its object is destroyed: at the end of the frame for <c>Destroy</c> (children
+    /// first, each after its <see cref="OnDisable"/>), at once for <c>DestroyImmediate</c>. Only for a component that woke.
+    /// </summary>
     protected virtual void OnDestroy() { }
+
+    /// <summary>Broadcast by the host when the window loses (true) or regains (false) focus.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>Broadcast by the host when the game closes, before the objects are torn down.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -17,6 +17,28 @@ public static class Runtime
         }
     }
 
+    /// <summary>The types that registered a reset (the owners of static state), for the check that a reset is whole.</summary>
+    internal static IReadOnlyList<Type> Owners
+    {
+        get
+        {
+            lock (Resets)
+            {
+                return Resets.Select(static r => OwnerOf(r.Reset.Method.DeclaringType)).OfType<Type>().Distinct().ToArray();
+            }
+        }
+    }
+
+    /// <summary>The declaring type of a reset, past the closure classes the compiler makes for lambdas.</summary>
+    private static Type? OwnerOf(Type? type)
+    {
+        while (type is not null && type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
+        {
+            type = type.DeclaringType;
+        }
+        return type;
+    }
+
     /// <summary>Runs every registered reset, in order.</summary>
     public static void ResetAll()
     {

@@ -30,6 +30,7 @@ public static class Physics2D
     private static Fixture? querySelf;
     private static ContactFilter2D queryFilter;
     private static Collider2D[]? queryResults;
+    [KeptAcrossReset("the scratch of a query in progress, set at each query's start")]
     private static int queryCount;
     private static AVector2 queryPoint;
     private static int queryMask;

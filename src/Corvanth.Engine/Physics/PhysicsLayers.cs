@@ -19,6 +19,7 @@ public static class PhysicsLayers
     }
 
     /// <summary>Bumped on every change of the matrix, so colliders know to refresh their filters.</summary>
+    [field: KeptAcrossReset("a collider built before the reset must see a new matrix version")]
     internal static int Version { get; private set; }
 
     /// <summary>Gives layer <paramref name="index"/> a name. A name may name one layer only.</summary>

@@ -22,7 +22,7 @@ public sealed partial class Hero
 
     public int Skp { get; set; }
 
-    public int Level { get; private set; }
+    public int Level { get; internal set; }
 
     public int Exp { get; private set; }
 
@@ -153,6 +153,8 @@ public sealed partial class Hero
     public void AddLeaf(int value, string forReason) => Leaf = Saturate(Leaf, value);
 
     public void ReduceLeaf(int value, string forReason) => Leaf = Saturate(Leaf, -(long)value);
+
+    public void AddSkp(int value, string forReason) => Skp = Saturate(Skp, value);
 
     public void ReduceSkp(int value, string forReason) => Skp = Saturate(Skp, -(long)value);
 

@@ -44,6 +44,9 @@ public sealed class Monster : Character
 
     public override int MaxHp => _maxHp;
 
+    /// <summary>Gives the monster another life total than its row's (for tests that need a monster to survive or fall).</summary>
+    internal void SetMaxHp(int hp) => _maxHp = hp;
+
     public override int Hit => _hit;
 
     public override int Avd => MAvd;

@@ -8,4 +8,8 @@ public interface ICurrencyWallet
     void AddCrystal(int value, string forReason);
 
     void AddSoul(int value, string forReason);
+
+    void AddLeaf(int value, string forReason);
+
+    void AddSkp(int value, string forReason);
 }

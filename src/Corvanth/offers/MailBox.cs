@@ -107,13 +107,7 @@ public static class MailBox
         // The flag comes first: whatever a grant does, the mail never pays again.
         UserData.data.Write(SaveKey(ReceivedPrefix, mail.key!), true);
         SetState(mail, MailState.Read);
-        foreach (var (type, value) in mail.Slots())
-        {
-            if (!string.IsNullOrEmpty(type))
-            {
-                GetAttachment(wallet, type, value);
-            }
-        }
+        RewardPayer.Grant(wallet, Attachments(mail), RewardReason);
         return true;
     }
 
@@ -228,23 +222,31 @@ public static class MailBox
         return true;
     }
 
-    private static void GetAttachment(ICurrencyWallet wallet, string type, int value)
+    /// <summary>The mail's typed slots as one reward (checked by <see cref="CheckSlots"/> first).</summary>
+    private static Reward Attachments(Mail mail)
     {
-        switch (type)
+        var reward = new Reward();
+        foreach (var (type, value) in mail.Slots())
         {
-            case Gold:
-                wallet.AddGold(value);
-                break;
-            case Crystal:
-                wallet.AddCrystal(value, RewardReason);
-                break;
-            case Soul:
-                wallet.AddSoul(value, RewardReason);
-                break;
-            default:
-                Debug.LogError(UndefinedAttachmentType);
-                break;
+            switch (type)
+            {
+                case Gold:
+                    reward = reward.Plus(new Reward { Gold = value });
+                    break;
+                case Crystal:
+                    reward = reward.Plus(new Reward { Crystal = value });
+                    break;
+                case Soul:
+                    reward = reward.Plus(new Reward { Soul = value });
+                    break;
+                case "" or null:
+                    break;
+                default:
+                    Debug.LogError(UndefinedAttachmentType);
+                    break;
+            }
         }
+        return reward;
     }
 
     private static void SetState(Mail mail, MailState state)

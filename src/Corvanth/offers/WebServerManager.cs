@@ -46,6 +46,7 @@ public sealed partial class WebServerManager : Component
         MaxDepth = 16,
     };
 
+    [KeptAcrossReset("one client for the process, so its connections are reused")]
     private static HttpClient? _client;
     private static WebServerManager? _instance;
     private static string? _announcedMailJson;

@@ -153,7 +153,7 @@ public sealed class Achievement
             {
                 return false;
             }
-            hero.AddSoul(isDouble ? CurrentReward * 2 : CurrentReward, RewardReason);
+            RewardPayer.Grant(hero, new Reward { Soul = CurrentReward }.Times(isDouble ? 2 : 1), RewardReason);
         }
         AnalyticsManager.Track("act_achievement_getreward", new Dictionary<string, object>
         {

@@ -159,29 +159,17 @@ public sealed class LoginBonusManager : Component
     /// <summary>Pays a row's currencies times the factor and shows them in the small reward popup.</summary>
     private static void Grant(Hero hero, LoginBonusData row, int factor)
     {
-        int gold = Times(row.Gold, factor), soul = Times(row.Soul, factor), crystal = Times(row.Crystal, factor), leaf = Times(row.Leaf, factor);
-        if (row.Gold > 0)
+        // A row's negative amount pays nothing.
+        var reward = new Reward
         {
-            hero.AddGold(gold);
-        }
-        if (row.Soul > 0)
+            Gold = Math.Max(0, row.Gold),
+            Soul = Math.Max(0, row.Soul),
+            Crystal = Math.Max(0, row.Crystal),
+            Leaf = Math.Max(0, row.Leaf),
+        }.Times(factor);
+        if (reward.HasCurrency)
         {
-            hero.AddSoul(soul, GrantReason);
-        }
-        if (row.Crystal > 0)
-        {
-            hero.AddCrystal(crystal, GrantReason);
-        }
-        if (row.Leaf > 0)
-        {
-            hero.AddLeaf(leaf, GrantReason);
-        }
-        if (row.Gold > 0 || row.Soul > 0 || row.Crystal > 0 || row.Leaf > 0)
-        {
-            if (BonusPopUp.CreateMini(0, soul, gold, crystal, leaf, false, false, "") is { } popup)
-            {
-                Modal.Open(popup, false, true);
-            }
+            RewardPayer.Pay(hero, reward, GrantReason, RewardPopup.Mini);
         }
     }
 
@@ -196,7 +184,4 @@ public sealed class LoginBonusManager : Component
             Debug.LogWarning($"[LoginBonusManager](GetBonus) no spirit reward window; {count} spirits of {dropKey} are not made");
         }
     }
-
-    /// <summary>A positive amount times the factor, held at the top of the 32-bit range.</summary>
-    private static int Times(int amount, int factor) => amount <= 0 ? 0 : (int)Math.Min(int.MaxValue, (long)amount * factor);
 }

@@ -35,6 +35,7 @@ public static class OfflineBonusManager
     private static int _adExp, _adGold, _adSoul;
     private static bool adBonusPaid;
     private static int offlineSecondsPaid;
+    [KeptAcrossReset("a popup awaiting the ready signal of an earlier run sees the count moved on and stays shut")]
     private static int runCount;
 
     static OfflineBonusManager()

@@ -155,23 +155,7 @@ public sealed class Quest
             Debug.LogError("[Quest](GetReward) no hero is loaded; the reward of " + key + " is kept");
             return false;
         }
-        var amount = isDouble ? reward * 2 : reward;
-        switch (type)
-        {
-            case RewardType.Gold:
-                hero.AddGold(amount);
-                break;
-            case RewardType.Crystal:
-                hero.AddCrystal(amount, AddResReason);
-                break;
-            case RewardType.Soul:
-                hero.AddSoul(amount, AddResReason);
-                break;
-            case RewardType.Leaf:
-                hero.AddLeaf(amount, AddResReason);
-                break;
-        }
-        ShowPopup(type, amount);
+        RewardPayer.Pay(hero, Reward.Of(type, reward).Times(isDouble ? 2 : 1), AddResReason, RewardPopup.Mini);
         gottenReward = true;
         AnalyticsManager.Track(AnalyticsManager.AnalyticsKey.Mission.Replace("{1}", Number(), StringComparison.Ordinal));
         RefreshStatus();
@@ -179,19 +163,6 @@ public sealed class Quest
         return true;
     }
 
-    private static void ShowPopup(RewardType type, int amount)
-    {
-        var popup = BonusPopUp.CreateMini(0,
-            type == RewardType.Soul ? amount : 0,
-            type == RewardType.Gold ? amount : 0,
-            type == RewardType.Crystal ? amount : 0,
-            type == RewardType.Leaf ? amount : 0,
-            isDouble: false, hasAd: false, adKey: string.Empty);
-        if (popup is not null)
-        {
-            Modal.Open(popup, clickBackgroundToClose: false, destroyOnClose: true);
-        }
-    }
 
     /// <summary>The part of the key after its first underscore ("Quest_12" gives "12").</summary>
     private string Number()

@@ -8,7 +8,7 @@ namespace Corvanth.Modules.Village;
 /// The player's spirits. Only the list exists yet, and nothing fills it until the spirits are built, so the
 /// stages see a player without spirits.
 /// </summary>
-#pragma warning disable IDE1006, CA2211 // the name the stages and the story use
+#pragma warning disable IDE1006 // the name the stages and the story use
 public sealed class SpiritsController : Component
 {
     static SpiritsController()
@@ -37,4 +37,4 @@ public sealed class SpiritsController : Component
         ExStage.PopupWinNextOrComplete();
     }
 }
-#pragma warning restore IDE1006, CA2211
+#pragma warning restore IDE1006

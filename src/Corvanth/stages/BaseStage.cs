@@ -55,6 +55,12 @@ public abstract partial class BaseStage : Component
     /// <summary>Raised at every boss defeat, after the one-time bonus step.</summary>
     public static event Action<string>? OnStageClearEverytime;
 
+    /// <summary>Raises <see cref="OnEnemyDieAction"/> as a kill does (for tests that feed a listener alone).</summary>
+    internal static void RaiseEnemyDie(string name, string kind) => OnEnemyDieAction?.Invoke(name, kind);
+
+    /// <summary>Raises <see cref="OnStageClearEverytime"/> as a boss defeat does (for tests that feed a listener alone).</summary>
+    internal static void RaiseStageClearEverytime(string id) => OnStageClearEverytime?.Invoke(id);
+
 #pragma warning disable CS0067, CS0414
     /// <summary>Raised by no step of the stages; the bottom bar listens.</summary>
     public static event Action? OnNewLevelUnlock;
@@ -230,22 +236,13 @@ public abstract partial class BaseStage : Component
             Debug.LogError("没有找到该关卡的数据");
             return;
         }
+        var reward = new Reward { Soul = row.Soul, Gold = row.Gold, Crystal = row.Crystal, Leaf = row.Leaf, Spirits = row.Spirit, SpiritDrop = id };
         if (Hero.Instance is { } hero)
         {
-            hero.AddSoul(row.Soul, ResultStr);
-            hero.AddGold(row.Gold);
-            hero.AddCrystal(row.Crystal, ResultStr);
-            hero.AddLeaf(row.Leaf, ResultStr);
+            RewardPayer.Grant(hero, reward, ResultStr);
         }
         // The reward is already paid; a missing popup template only loses the picture of it.
-        if (BonusPopUp.Create(0, row.Soul, row.Gold, row.Crystal, row.Leaf, false, false, "") is { } popup)
-        {
-            if (row.Spirit > 0)
-            {
-                popup.GetComponent<BonusPopUp>()?.SetCloseBtnOpenSpiritWnd(row.Spirit, id);
-            }
-            Modal.Open(popup, false, true);
-        }
+        RewardPayer.Show(reward, RewardPopup.Large);
         Counter.Count(counter, 1);
     }
 

@@ -314,11 +314,8 @@ public sealed class ExStageInfo : Component, INavigationItem
         hero.Leaf = Math.Max(before, Math.Min(before + d, LeafCap(hero)));
         var change = hero.Leaf - before;
         OnLeavesObtained?.Invoke();
-        // The large reward popup: the small one has no leaf row.
-        if (BonusPopUp.Create(0, 0, 0, 0, change, false, false, "") is { } popup)
-        {
-            Modal.Open(popup, false, true);
-        }
+        // The leaves are already added, held under the cap: the payer only shows them.
+        RewardPayer.Show(new Reward { Leaf = change }, RewardPopup.Large);
         hero.ReduceWatchAdToGetLeafTimes();
         UpdateAdToGetLeavesUi();
         ads?.StartLoadAndTimer(AdKey);

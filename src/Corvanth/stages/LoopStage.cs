@@ -56,6 +56,9 @@ public sealed class LoopStage : BaseStage
     /// <summary>Raised when the hero dies in a normal stage, before the restart wait.</summary>
     public static event Action<Hero?>? OnPlayerDieCallback;
 
+    /// <summary>Raises <see cref="OnPlayerDieCallback"/> as the hero's death does (for tests that feed a listener alone).</summary>
+    internal static void RaisePlayerDie(Hero? hero) => OnPlayerDieCallback?.Invoke(hero);
+
     /// <summary>Raised at the end of the restart after a death, after the new group started.</summary>
     public static event Action? OnStageRestart;
 

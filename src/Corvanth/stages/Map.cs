@@ -47,12 +47,12 @@ public sealed class Map : Component
             {
                 buttonGo = slot,
                 toggle = slot.GetComponent<Toggle>()!,
-                bgEx = Child<Image>(0),
-                bg = Child<Image>(1),
-                stageName = Child<Text>(3),
-                status = Child<Text>(4),
-                recommendIcon = t.ChildCount > 5 ? t.GetChild(5).GameObject : null,
-                recommendTxt = Child<Text>(6),
+                bgEx = Child<Image>(MapPageTemplate.SlotBgEx),
+                bg = Child<Image>(MapPageTemplate.SlotBg),
+                stageName = Child<Text>(MapPageTemplate.SlotName),
+                status = Child<Text>(MapPageTemplate.SlotStatus),
+                recommendIcon = t.ChildCount > MapPageTemplate.SlotRecommend ? t.GetChild(MapPageTemplate.SlotRecommend).GameObject : null,
+                recommendTxt = Child<Text>(MapPageTemplate.SlotRecommendText),
             };
         }
 
@@ -325,7 +325,7 @@ public sealed class Map : Component
             else if (i - 1 < stageList.Length && _stageData.FirstOrDefault(s => s.Key == stageList[i - 1]) is { } row)
             {
                 slot.Name = row.Key;
-                if (slot.Transform.ChildCount > 3 && slot.Transform.GetChild(3).GameObject.GetComponent<Text>() is { } label)
+                if (slot.Transform.ChildCount > MapPageTemplate.SlotName && slot.Transform.GetChild(MapPageTemplate.SlotName).GameObject.GetComponent<Text>() is { } label)
                 {
                     label.Value = Localize.Select(row);
                 }
@@ -377,7 +377,7 @@ public sealed class Map : Component
             toggle.Interactable = unlocked;
             toggle.GameObject.SetActive(unlocked);
             var t = toggle.Transform;
-            SetText(t, 3, unlocked && row is not null ? Localize.SelectName(row) : Localize.Txt("MapPageUi_notSearch"));
+            SetText(t, MapPageTemplate.SlotName, unlocked && row is not null ? Localize.SelectName(row) : Localize.Txt("MapPageUi_notSearch"));
             string progress;
             if (!unlocked || row is null)
             {
@@ -393,13 +393,13 @@ public sealed class Map : Component
                 var cleared = _stageData.Count(s => stages.Contains(s.Key) && BaseStage.IsStageCleared(s.Key));
                 progress = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", cleared, stages.Length);
             }
-            SetText(t, 4, progress);
-            t.GetChild(0).GameObject.SetActive(exception);
-            t.GetChild(1).GameObject.SetActive(!exception);
-            toggle.TargetGraphic = t.GetChild(exception ? 0 : 1).GameObject.GetComponent<Graphic>();
-            if (t.ChildCount > 5)
+            SetText(t, MapPageTemplate.SlotStatus, progress);
+            t.GetChild(MapPageTemplate.SlotBgEx).GameObject.SetActive(exception);
+            t.GetChild(MapPageTemplate.SlotBg).GameObject.SetActive(!exception);
+            toggle.TargetGraphic = t.GetChild(exception ? MapPageTemplate.SlotBgEx : MapPageTemplate.SlotBg).GameObject.GetComponent<Graphic>();
+            if (t.ChildCount > MapPageTemplate.SlotRecommend)
             {
-                t.GetChild(5).GameObject.SetActive(key == _recommendArea);
+                t.GetChild(MapPageTemplate.SlotRecommend).GameObject.SetActive(key == _recommendArea);
             }
         }
     }

@@ -19,10 +19,21 @@ public static class MapPageTemplate
     public const string OpenButtonName = "Exstage Open Btn";
     public const string OpenWindowName = "Exstage Open Wnd";
 
-    private const float Margin = 24;
+    // The positions of an area toggle's and a stage slot's children, shared with the map that fills them.
+    public const int SlotBgEx = 0;
+    public const int SlotBg = 1;
+    public const int SlotCheck = 2;
+    public const int SlotName = 3;
 
-    /// <summary>Room left under the top bar for the mail and settings buttons that hang below its right end.</summary>
-    private const float CornerButtonsHeight = 84;
+    /// <summary>An area's progress, a stage's status.</summary>
+    public const int SlotStatus = 4;
+    public const int SlotRecommend = 5;
+
+    /// <summary>Stage slots only.</summary>
+    public const int SlotRecommendText = 6;
+
+    private const float Margin = UiStyle.PageMargin;
+    private const float CornerButtonsHeight = UiStyle.CornerButtonsHeight;
     private const float MapHeight = 420;
     private const float PictureWidth = 472;
     private const float InfoHeight = 110;
@@ -38,8 +49,10 @@ public static class MapPageTemplate
         Slot(root, "panel_light");
         var name = UiWidgets.Label("Name", root, "", UiStyle.FontSmall, UiStyle.TextLight);
         name.Bold = true;
+        name.Transform.SetSiblingIndex(SlotName);
         UiWidgets.Fill(name.RectTransform, 8, AreaRowHeight / 2 - 6, 8, 4);
         var progress = UiWidgets.Label("Progress", root, "", UiStyle.FontTab, UiStyle.TextMuted);
+        progress.Transform.SetSiblingIndex(SlotStatus);
         UiWidgets.Fill(progress.RectTransform, 8, 4, 8, AreaRowHeight / 2);
         Mark(root);
         return root.GameObject;
@@ -52,11 +65,14 @@ public static class MapPageTemplate
         Slot(root, "button_blue_normal");
         var name = UiWidgets.Label("Name", root, "", UiStyle.FontSmall, UiStyle.TextLight);
         name.Bold = true;
+        name.Transform.SetSiblingIndex(SlotName);
         UiWidgets.Fill(name.RectTransform, 8, StageCell.Y / 2 - 8, 8, 10);
         var status = UiWidgets.Label("Status", root, "", UiStyle.FontTab, UiStyle.Gold);
+        status.Transform.SetSiblingIndex(SlotStatus);
         UiWidgets.Fill(status.RectTransform, 8, 12, 8, StageCell.Y / 2);
         var mark = Mark(root);
         var text = UiWidgets.Label("Recommend Text", root, "", UiStyle.FontTab, UiStyle.Gold);
+        text.Transform.SetSiblingIndex(SlotRecommendText);
         text.RaycastTarget = false;
         UiWidgets.Place(text.RectTransform, new Vector2(0, 1), new Vector2(60, 40), new Vector2(4, -2));
         mark.SetActive(false);
@@ -199,15 +215,18 @@ public static class MapPageTemplate
         close.OnClick.AddListener(map.CloseExstageOpenWnd);
     }
 
-    /// <summary>The children 0 to 2 every slot shares: the exception and normal backgrounds and the check frame.</summary>
+    /// <summary>The children every slot shares: the exception and normal backgrounds and the check frame.</summary>
     private static Toggle Slot(RectTransform root, string frame)
     {
         var ex = UiWidgets.Frame("Bg Ex", root, "frame_rarity4", UiStyle.Danger);
+        ex.Transform.SetSiblingIndex(SlotBgEx);
         ex.RectTransform.Stretch();
         ex.GameObject.SetActive(false);
         var bg = UiWidgets.Frame("Bg", root, frame, UiStyle.NightLight);
+        bg.Transform.SetSiblingIndex(SlotBg);
         bg.RectTransform.Stretch();
         var check = UiWidgets.Frame("Check", root, "tab_on", UiStyle.Gold);
+        check.Transform.SetSiblingIndex(SlotCheck);
         check.RectTransform.Stretch();
         check.RaycastTarget = false;
         var toggle = root.GameObject.AddComponent<Toggle>();
@@ -216,10 +235,11 @@ public static class MapPageTemplate
         return toggle;
     }
 
-    /// <summary>The recommendation mark in a slot's top-left corner (child 5), hidden.</summary>
+    /// <summary>The recommendation mark in a slot's top-left corner, hidden.</summary>
     private static GameObject Mark(RectTransform root)
     {
         var mark = UiWidgets.Frame("Recommend", root, "hint_dot", UiStyle.Gold);
+        mark.Transform.SetSiblingIndex(SlotRecommend);
         mark.Color = UiStyle.Gold;
         mark.RaycastTarget = false;
         UiWidgets.Place(mark.RectTransform, new Vector2(0, 1), new Vector2(30, 30), new Vector2(8, -8));

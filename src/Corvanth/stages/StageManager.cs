@@ -82,10 +82,10 @@ public sealed class StageManager : Component
     public static float EarnTimeCd { get; set; } = EarnTimeInit;
 
     /// <summary>Experience earned per minute; −1 after a reset until the first tick.</summary>
-    public static int AvgExp { get; private set; } = -1;
+    public static int AvgExp { get; internal set; } = -1;
 
     /// <summary>Gold earned per minute; −1 after a reset until the first tick.</summary>
-    public static int AvgGold { get; private set; } = -1;
+    public static int AvgGold { get; internal set; } = -1;
 
     /// <summary>Raised after every tick of the earnings window.</summary>
     public static event Action? OnEarnTimeInit;

@@ -18,7 +18,7 @@ public static class BattlePageTemplate
     public const string StatusName = "Stage Status";
 
     /// <summary>Room left under the top bar for the mail and settings buttons that hang below its right end.</summary>
-    private const int CornerButtonsHeight = 84;
+    private const int CornerButtonsHeight = UiStyle.CornerButtonsHeight;
     private const int StatusTop = 12 + CornerButtonsHeight;
     private const int StatusHeight = 370;
     public const string BossButtonName = "Boss Button";

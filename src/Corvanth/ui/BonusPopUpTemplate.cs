@@ -5,8 +5,8 @@ using Corvanth.Engine.UI;
 namespace Corvanth.UI;
 
 /// <summary>
-/// The reward popup's two layouts: the large one with all five rows and the mini one without the skill-point and
-/// leaf rows. Rows stack from the top under the title; OK and the ad button sit at the bottom of the panel.
+/// The reward popup's two layouts, both with a row for each of the five currencies: the large one with the skill
+/// points' description, the mini one without it. Rows stack under the title; OK and the ad button sit at the bottom.
 /// </summary>
 public static class BonusPopUpTemplate
 {
@@ -38,12 +38,13 @@ public static class BonusPopUpTemplate
         column.ChildForceExpandHeight = false;
         column.ChildControlHeight = false;
 
+        // Both layouts carry every currency a reward can hold; the mini one leaves out the skill points' description.
+        var (area, rowName, value) = Row(rows, "Skp Area", null, tall: !mini);
+        popup.skpArea = area;
+        popup.skpName = rowName;
+        popup.skpValue = value;
         if (!mini)
         {
-            var (area, rowName, value) = Row(rows, "Skp Area", null, tall: true);
-            popup.skpArea = area;
-            popup.skpName = rowName;
-            popup.skpValue = value;
             var desc = UiWidgets.Label("Desc", area.Transform, "", UiStyle.FontSmall, UiStyle.GoldDark, TextAnchor.LowerLeft);
             UiWidgets.Fill(desc.RectTransform, 28, 10, 28, 70);
             popup.skpDesc = desc;
@@ -51,10 +52,7 @@ public static class BonusPopUpTemplate
         (popup.soulArea, popup.soulName, popup.soulValue) = Row(rows, "Soul Area", "soul");
         (popup.goldArea, popup.goldName, popup.goldValue) = Row(rows, "Gold Area", "gold");
         (popup.crystalArea, popup.crystalName, popup.crystalValue) = Row(rows, "Crystal Area", "crystal");
-        if (!mini)
-        {
-            (popup.leafArea, popup.leafName, popup.leafValue) = Row(rows, "Leaf Area", "leaf");
-        }
+        (popup.leafArea, popup.leafName, popup.leafValue) = Row(rows, "Leaf Area", "leaf");
 
         var buttons = UiWidgets.ButtonRow("Buttons", panel.Transform, new Vector2(0.5f, 0), new Vector2(BonusPopUp.PanelWidth - 80, UiStyle.ButtonHeight),
             new Vector2(0, 56), 30);

@@ -13,22 +13,21 @@ namespace Corvanth.UI;
 public static class MainScreenTemplate
 {
     public const string CanvasName = "UI";
-    public const int TopBarHeight = 100;
-    public const int BottomBarHeight = 160;
 
-    /// <summary>Tab pages under "Contents", in the order of <see cref="UiManager.Panel"/>, with their label keys and icons.</summary>
-    public static readonly (string Page, string Toggle, string LabelKey, string Icon)[] Tabs =
+    /// <summary>
+    /// The tab pages under "Contents", in the order of <see cref="UiManager.Panel"/>: each names its page's builder and
+    /// its place in the bottom bar (Battle, Status, Skill, Village, Map, Book). A new page is one row here.
+    /// </summary>
+    public static readonly TabPage[] Tabs =
     [
-        ("1 Status", "Status", "BottomBar_Status", "tab_icon_status"),
-        ("2 Skill", "Skill", "BottomBar_GrowUp", "tab_icon_skill"),
-        ("3 Battle", "Battle", "BottomBar_Batlle", "tab_icon_battle"),
-        ("4 Village", "Village", "BottomBar_Shop", "tab_icon_village"),
-        ("5 Book", "Book", "BottomBar_Note", "tab_icon_book"),
-        ("6 Map", "Map", "BottomBar_Map", "tab_icon_map"),
+        new(UiManager.Panel.Status, "1 Status", "Status", 1, "BottomBar_Status", "tab_icon_status", PendingPage),
+        new(UiManager.Panel.Skill, "2 Skill", "Skill", 2, "BottomBar_GrowUp", "tab_icon_skill", PendingPage),
+        // The battle page stays see-through: the battlefield behind it is what the tab shows.
+        new(UiManager.Panel.Battle, "3 Battle", "Battle", 0, "BottomBar_Batlle", "tab_icon_battle", static (contents, tab) => BattlePageTemplate.Build(contents, tab.Page)),
+        new(UiManager.Panel.Village, "4 Village", "Village", 3, "BottomBar_Shop", "tab_icon_village", PendingPage),
+        new(UiManager.Panel.Book, "5 Book", "Book", 5, "BottomBar_Note", "tab_icon_book", PendingPage),
+        new(UiManager.Panel.Map, "6 Map", "Map", 4, "BottomBar_Map", "tab_icon_map", static (contents, tab) => MapPageTemplate.Build(contents, tab.Page)),
     ];
-
-    /// <summary>The bottom bar's order of toggles: Battle, Status, Skill, Village, Map, Book (indices into <see cref="Tabs"/>).</summary>
-    private static readonly int[] BarOrder = [2, 0, 1, 3, 5, 4];
 
     /// <summary>The modal layer child "Modal" of a canvas, over the whole canvas and outside its layout.</summary>
     public static RectTransform ModalLayer(Transform canvas)
@@ -60,21 +59,16 @@ public static class MainScreenTemplate
         var pages = new GameObject[Tabs.Length];
         for (var i = 0; i < Tabs.Length; i++)
         {
-            // The battle page stays see-through: the battlefield behind it is what the tab shows.
-            pages[i] = Tabs[i].Page switch
-            {
-                "3 Battle" => BattlePageTemplate.Build(contents, Tabs[i].Page),
-                "6 Map" => MapPageTemplate.Build(contents, Tabs[i].Page),
-                _ => PendingPage(contents, Tabs[i].Page, Tabs[i].LabelKey, Tabs[i].Icon),
-            };
+            pages[(int)Tabs[i].Panel] = Tabs[i].Build(contents, Tabs[i]);
         }
 
-        var (bottom, bottomLayout) = UiWidgets.Bar("Bottom Bar", root, BottomBarHeight, new Padding(12, 12, 14, 10), 6);
+        var (bottom, bottomLayout) = UiWidgets.Bar("Bottom Bar", root, UiStyle.BottomBarHeight, new Padding(12, 12, 14, 10), 6);
         var group = bottom.GameObject.AddComponent<ToggleGroup>();
         var toggles = new Toggle[Tabs.Length];
-        foreach (var index in BarOrder)
+        foreach (var tab in Tabs.OrderBy(static t => t.BarSlot))
         {
-            toggles[index] = TabToggle(bottom.Transform, Tabs[index].Toggle, Tabs[index].Icon, group, pages[index]);
+            var index = (int)tab.Panel;
+            toggles[index] = TabToggle(bottom.Transform, tab.Toggle, tab.Icon, group, pages[index]);
         }
         toggles[(int)UiManager.Panel.Battle].IsOn = true;
         bottom.GameObject.AddComponent<BottomBar>();
@@ -114,7 +108,7 @@ public static class MainScreenTemplate
 
     private static LayoutElement TopBarView(RectTransform root, out RectTransform hints)
     {
-        var (bar, layout) = UiWidgets.Bar("Top Bar", root, TopBarHeight, new Padding(14, 14, 12, 12), 8);
+        var (bar, layout) = UiWidgets.Bar("Top Bar", root, UiStyle.TopBarHeight, new Padding(14, 14, 12, 12), 8);
         bar.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.LowerCenter;
         var blocks = new List<Button>();
         foreach (var (name, icon) in new[] { ("Gold", "gold"), ("Crystal", "crystal"), ("Skp", ""), ("Soul", "soul"), ("Leaf", "leaf") })
@@ -159,9 +153,10 @@ public static class MainScreenTemplate
     /// <summary>A small button under the bar's right end, the index-th from the right.</summary>
     private static Button CornerButton(string name, Transform bar, string labelKey, int index)
     {
-        var button = UiWidgets.Button(name, bar, "", new Vector2(170, 72), primary: false, fontSize: UiStyle.FontTab);
+        var button = UiWidgets.Button(name, bar, "", new Vector2(UiStyle.CornerButtonWidth, UiStyle.CornerButtonHeight), primary: false, fontSize: UiStyle.FontTab);
         button.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
-        UiWidgets.Place(button.RectTransform, new Vector2(1, 0), button.RectTransform.SizeDelta, new Vector2(-16 - index * 186, -12));
+        var right = UiStyle.CornerButtonGap + index * (UiStyle.CornerButtonWidth + UiStyle.CornerButtonGap);
+        UiWidgets.Place(button.RectTransform, new Vector2(1, 0), button.RectTransform.SizeDelta, new Vector2(-right, -UiStyle.CornerButtonDrop));
         button.RectTransform.Pivot = new Vector2(1, 1);
         button.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(button)!, labelKey);
         return button;
@@ -172,7 +167,7 @@ public static class MainScreenTemplate
     {
         var holder = UiFactory.CreateRect("Top Bar Hints", root);
         holder.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
-        UiWidgets.TopBand(holder, 200, TopBarHeight + 6, 16);
+        UiWidgets.TopBand(holder, 200, UiStyle.TopBarHeight + UiStyle.TopBarHintGap, 16);
         var hints = new GameObject[blocks.Count];
         for (var i = 0; i < blocks.Count; i++)
         {
@@ -195,12 +190,13 @@ public static class MainScreenTemplate
     }
 
     /// <summary>A tab page whose screen is not attached yet: its title and its icon, large and faint.</summary>
-    private static GameObject PendingPage(RectTransform contents, string name, string labelKey, string icon)
+    private static GameObject PendingPage(RectTransform contents, TabPage tab)
     {
+        var (name, labelKey, icon) = (tab.Page, tab.LabelKey, tab.Icon);
         var page = UiFactory.CreateRect(name, contents);
         page.Stretch();
         var frame = UiWidgets.Frame("Frame", page, "window");
-        UiWidgets.Fill(frame.RectTransform, 24, 24, 24, 90);
+        UiWidgets.Fill(frame.RectTransform, UiStyle.PageMargin, UiStyle.PageMargin, UiStyle.PageMargin, 90);
         var title = UiWidgets.Ribbon("Title", frame.Transform, Localize.Txt(labelKey), 600);
         page.GameObject.AddComponent<LocalizedText>().Bind(title, labelKey);
         if (UiStyle.Skin(icon) is { } sprite)

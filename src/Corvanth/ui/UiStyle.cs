@@ -42,6 +42,29 @@ public static class UiStyle
     public const float DialogWidth = 900;
     public const float TitleRibbonHeight = 110;
 
+    // The main screen's frame, shared by every tab page.
+    public const int TopBarHeight = 100;
+    public const int BottomBarHeight = 160;
+
+    /// <summary>The margin between a tab page's frame and the screen's edges.</summary>
+    public const float PageMargin = 24;
+
+    /// <summary>The mail and settings buttons that hang below the top bar's right end.</summary>
+    public const int CornerButtonWidth = 170;
+    public const int CornerButtonHeight = 72;
+
+    /// <summary>The gap between two corner buttons, and between the last one and the screen's right edge.</summary>
+    public const int CornerButtonGap = 16;
+
+    /// <summary>How far the corner buttons hang below the top bar's lower edge.</summary>
+    public const int CornerButtonDrop = 12;
+
+    /// <summary>Room a tab page leaves under the top bar for the corner buttons.</summary>
+    public const int CornerButtonsHeight = CornerButtonHeight + CornerButtonDrop;
+
+    /// <summary>How far below the top bar its resource hints open.</summary>
+    public const int TopBarHintGap = 6;
+
     private static SpriteSheet? skin;
     private static bool skinLoaded;
 

@@ -6,7 +6,7 @@ namespace Corvanth.Modules.Village;
 /// The scrolls that unlock battle skills once read. Until the scrolls are built nothing fills the locked set, so no
 /// battle skill is held back by one.
 /// </summary>
-#pragma warning disable IDE1006, CA2211 // the names the hero and the developer panel use
+#pragma warning disable IDE1006 // the names the hero and the developer panel use
 public static class ScrollManager
 {
     static ScrollManager()
@@ -31,4 +31,4 @@ public static class ScrollManager
     /// <summary>How many scrolls are unlocked; none until the scroll list is built.</summary>
     public static int GetUnlockedCount() => 0;
 }
-#pragma warning restore IDE1006, CA2211
+#pragma warning restore IDE1006

@@ -5,7 +5,7 @@ namespace Corvanth.Engine.Tests.Async;
 public sealed class CompletionSignalTests
 {
     [Fact]
-    public void Completing_runs_each_waiter_up_to_its_next_await_before_the_completer_goes_on()
+    public void CompletingRunsEachWaiterUpToItsNextAwaitBeforeTheCompleterGoesOn()
     {
         var signal = new CompletionSignal("ready");
         var later = new CompletionSignal("later");
@@ -34,7 +34,7 @@ public sealed class CompletionSignalTests
     }
 
     [Fact]
-    public void Awaiting_a_completed_signal_continues_at_once_and_completing_twice_does_nothing()
+    public void AwaitingACompletedSignalContinuesAtOnceAndCompletingTwiceDoesNothing()
     {
         var signal = new CompletionSignal();
         signal.Complete();
@@ -53,7 +53,7 @@ public sealed class CompletionSignalTests
     }
 
     [Fact]
-    public void A_failing_waiter_does_not_stop_the_others()
+    public void AFailingWaiterDoesNotStopTheOthers()
     {
         var signal = new CompletionSignal();
         var reached = false;

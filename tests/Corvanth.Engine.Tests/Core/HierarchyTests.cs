@@ -7,7 +7,7 @@ public sealed class HierarchyTests : WorldTest
 {
 
     [Fact]
-    public void Find_by_path_reaches_active_objects_only()
+    public void FindByPathReachesActiveObjectsOnly()
     {
         var ui = new GameObject("UI");
         var contents = new GameObject("Contents", ui.Transform);
@@ -25,7 +25,7 @@ public sealed class HierarchyTests : WorldTest
     }
 
     [Fact]
-    public void Sibling_order_moves_and_children_are_indexed_in_order()
+    public void SiblingOrderMovesAndChildrenAreIndexedInOrder()
     {
         var parent = new GameObject("p");
         var a = new GameObject("a", parent.Transform);
@@ -42,7 +42,7 @@ public sealed class HierarchyTests : WorldTest
     [Theory]
     [InlineData(true, 5f, 0f)]
     [InlineData(false, 15f, 0f)]
-    public void Reparenting_keeps_or_resets_world_placement(bool worldPositionStays, float expectedX, float expectedY)
+    public void ReparentingKeepsOrResetsWorldPlacement(bool worldPositionStays, float expectedX, float expectedY)
     {
         var parent = new GameObject("p");
         parent.Transform.Position = new Vector2(10, 0);
@@ -56,7 +56,7 @@ public sealed class HierarchyTests : WorldTest
     }
 
     [Fact]
-    public void World_placement_composes_rotation_and_scale()
+    public void WorldPlacementComposesRotationAndScale()
     {
         var parent = new GameObject("p");
         parent.Transform.LocalPosition = new Vector2(1, 1);
@@ -75,7 +75,7 @@ public sealed class HierarchyTests : WorldTest
     }
 
     [Fact]
-    public void Components_are_found_on_children_and_parents_including_inactive_when_asked()
+    public void ComponentsAreFoundOnChildrenAndParentsIncludingInactiveWhenAsked()
     {
         var root = new GameObject("root");
         var mid = new GameObject("mid", root.Transform);
@@ -91,7 +91,7 @@ public sealed class HierarchyTests : WorldTest
     }
 
     [Fact]
-    public void Scene_change_replaces_objects_but_keeps_the_persistent_ones()
+    public void SceneChangeReplacesObjectsButKeepsThePersistentOnes()
     {
         SceneManager.Register("One", () => new GameObject("from one"));
         SceneManager.Register("Two", () => new GameObject("from two"));
@@ -112,7 +112,7 @@ public sealed class HierarchyTests : WorldTest
     }
 
     [Fact]
-    public void Loading_an_unregistered_scene_fails_without_throwing()
+    public void LoadingAnUnregisteredSceneFailsWithoutThrowing()
     {
         var load = SceneManager.LoadSceneAsync("Nowhere");
         Assert.True(load.IsDone);

@@ -42,7 +42,7 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
-    public void Creation_runs_awake_and_enable_at_once_and_start_before_the_first_update()
+    public void CreationRunsAwakeAndEnableAtOnceAndStartBeforeTheFirstUpdate()
     {
         Make("a");
         Assert.Equal(["a.Awake", "a.OnEnable"], Log);
@@ -51,7 +51,7 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
-    public void Disabling_a_parent_disables_its_children_and_enabling_restores_them()
+    public void DisablingAParentDisablesItsChildrenAndEnablingRestoresThem()
     {
         var parent = Make("p");
         var child = Make("c", parent.Transform);
@@ -71,7 +71,7 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
-    public void A_component_on_an_inactive_object_wakes_only_when_first_activated()
+    public void AComponentOnAnInactiveObjectWakesOnlyWhenFirstActivated()
     {
         var parent = GameObject.CreateInactive("p");
         var child = Make("c", parent.Transform);
@@ -86,7 +86,7 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
-    public void Destroy_requested_during_update_happens_at_the_end_of_the_frame()
+    public void DestroyRequestedDuringUpdateHappensAtTheEndOfTheFrame()
     {
         var victim = Make("v");
         var killer = Make("k");
@@ -114,7 +114,7 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
-    public void An_object_created_mid_frame_starts_that_frame_and_updates_from_the_next()
+    public void AnObjectCreatedMidFrameStartsThatFrameAndUpdatesFromTheNext()
     {
         var spawner = Make("s");
         Host.Step();
@@ -132,7 +132,7 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
-    public void Destroying_an_object_that_never_woke_calls_no_lifecycle_method()
+    public void DestroyingAnObjectThatNeverWokeCallsNoLifecycleMethod()
     {
         var probe = Make("z", active: false);
         GameObject.DestroyImmediate(probe.GameObject);
@@ -141,7 +141,7 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
-    public void A_throwing_callback_is_logged_and_the_frame_goes_on()
+    public void AThrowingCallbackIsLoggedAndTheFrameGoesOn()
     {
         var bad = Make("bad");
         var good = Make("good");

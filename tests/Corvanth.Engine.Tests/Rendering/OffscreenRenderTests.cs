@@ -8,7 +8,7 @@ namespace Corvanth.Engine.Tests.Rendering;
 public sealed class OffscreenRenderTests
 {
     [Fact]
-    public void A_sprite_and_a_cjk_string_draw_visible_pixels()
+    public void ASpriteAndACjkStringDrawVisiblePixels()
     {
         Runtime.ResetAll();
         Debug.EchoToConsole = false;

@@ -6,7 +6,7 @@ public sealed class AssetLoadingTests : WorldTest
 {
 
     [Fact]
-    public void An_unknown_address_fails_on_a_later_frame_with_a_log_line()
+    public void AnUnknownAddressFailsOnALaterFrameWithALogLine()
     {
         var errors = new List<string>();
         Debug.LogMessageReceived += (text, _, type) =>
@@ -28,7 +28,7 @@ public sealed class AssetLoadingTests : WorldTest
     }
 
     [Fact]
-    public void Templates_instantiate_by_address_and_by_resource_path()
+    public void TemplatesInstantiateByAddressAndByResourcePath()
     {
         GameObject Build(Transform? parent)
         {
@@ -61,7 +61,7 @@ public sealed class AssetLoadingTests : WorldTest
     }
 
     [Fact]
-    public void A_template_that_throws_while_building_fails_its_instantiate_handle()
+    public void ATemplateThatThrowsWhileBuildingFailsItsInstantiateHandle()
     {
         Addressables.RegisterTemplate("Stages/Broken", _ => throw new InvalidDataException("no ground"));
 

@@ -30,7 +30,7 @@ public sealed class PlatformTests : IDisposable
     [InlineData("javascript:alert(1)", false)]
     [InlineData("example.org; rm -rf ~", false)]
     [InlineData("", false)]
-    public void Only_web_addresses_are_opened(string url, bool opened)
+    public void OnlyWebAddressesAreOpened(string url, bool opened)
     {
         var seen = new List<Uri>();
         Platform.UrlOpener = uri =>
@@ -43,7 +43,7 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void Preferences_survive_a_restart_and_a_damaged_file_is_ignored()
+    public void PreferencesSurviveARestartAndADamagedFileIsIgnored()
     {
         Prefs.SetInt("AuthResult", 2);
         Prefs.SetString("name", "Ада");

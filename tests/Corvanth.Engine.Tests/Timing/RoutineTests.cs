@@ -24,7 +24,7 @@ public sealed class RoutineTests : WorldTest
     }
 
     [Fact]
-    public void Time_scale_zero_freezes_scaled_waits_but_not_real_ones()
+    public void TimeScaleZeroFreezesScaledWaitsButNotRealOnes()
     {
         var log = new List<string>();
         owner.StartRoutine(Mark(log, "scaled", Wait.Seconds(0.5f)));
@@ -40,7 +40,7 @@ public sealed class RoutineTests : WorldTest
     }
 
     [Fact]
-    public void A_routine_runs_to_its_first_wait_at_once_and_resumes_one_frame_later()
+    public void ARoutineRunsToItsFirstWaitAtOnceAndResumesOneFrameLater()
     {
         var log = new List<string>();
         owner.StartRoutine(Mark(log, "r", null!));
@@ -50,7 +50,7 @@ public sealed class RoutineTests : WorldTest
     }
 
     [Fact]
-    public void Waits_for_predicates_nested_routines_and_tasks()
+    public void WaitsForPredicatesNestedRoutinesAndTasks()
     {
         var log = new List<string>();
         var flag = false;
@@ -77,7 +77,7 @@ public sealed class RoutineTests : WorldTest
     }
 
     [Fact]
-    public void Deactivating_the_owner_stops_its_routines()
+    public void DeactivatingTheOwnerStopsItsRoutines()
     {
         var log = new List<string>();
         var routine = owner.StartRoutine(Mark(log, "r", Wait.Seconds(0.3f)));

@@ -7,7 +7,7 @@ public sealed class TimerTests : WorldTest
 {
 
     [Fact]
-    public void An_interval_bound_to_an_object_stops_when_the_object_is_destroyed()
+    public void AnIntervalBoundToAnObjectStopsWhenTheObjectIsDestroyed()
     {
         var owner = new GameObject("owner");
         var ticks = 0;
@@ -22,7 +22,7 @@ public sealed class TimerTests : WorldTest
     }
 
     [Fact]
-    public void Scaled_timers_follow_the_time_scale_and_unscaled_ones_do_not()
+    public void ScaledTimersFollowTheTimeScaleAndUnscaledOnesDoNot()
     {
         var scaled = 0;
         var unscaled = 0;
@@ -35,7 +35,7 @@ public sealed class TimerTests : WorldTest
     }
 
     [Fact]
-    public void A_tween_reaches_its_end_value_loops_and_dies_with_its_object()
+    public void ATweenReachesItsEndValueLoopsAndDiesWithItsObject()
     {
         var owner = new GameObject("owner");
         var value = 0f;
@@ -60,7 +60,7 @@ public sealed class TimerTests : WorldTest
     }
 
     [Fact]
-    public void Frame_waits_resume_on_the_main_thread()
+    public void FrameWaitsResumeOnTheMainThread()
     {
         var mainThread = Environment.CurrentManagedThreadId;
         var resumedOn = -1;
@@ -81,7 +81,7 @@ public sealed class TimerTests : WorldTest
     [InlineData(0, 3)]
     [InlineData(5, 6)]
     [InlineData(-2, 2)]
-    public void Integer_ranges_exclude_the_upper_bound(int min, int max)
+    public void IntegerRangesExcludeTheUpperBound(int min, int max)
     {
         Rng.Seed(7);
         var seen = new HashSet<int>();
@@ -93,7 +93,7 @@ public sealed class TimerTests : WorldTest
     }
 
     [Fact]
-    public void Real_ranges_stay_within_both_ends()
+    public void RealRangesStayWithinBothEnds()
     {
         Rng.Seed(3);
         for (var i = 0; i < 5000; i++)

@@ -15,7 +15,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void Click_on_overlapping_buttons_reaches_only_the_top_one()
+    public void ClickOnOverlappingButtonsReachesOnlyTheTopOne()
     {
         using var world = new UiWorld();
         var clicks = new List<string>();
@@ -33,7 +33,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void No_click_gets_through_a_blocker_or_a_popup_canvas_above()
+    public void NoClickGetsThroughABlockerOrAPopupCanvasAbove()
     {
         using var world = new UiWorld();
         var clicks = new List<string>();
@@ -66,7 +66,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void Disabled_or_inactive_buttons_do_not_click_and_show_the_disabled_tint()
+    public void DisabledOrInactiveButtonsDoNotClickAndShowTheDisabledTint()
     {
         using var world = new UiWorld();
         var clicks = new List<string>();
@@ -90,7 +90,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void Press_tint_enter_exit_and_release_outside_gives_no_click()
+    public void PressTintEnterExitAndReleaseOutsideGivesNoClick()
     {
         using var world = new UiWorld();
         var clicks = new List<string>();
@@ -115,7 +115,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void Click_by_path_reports_missing_objects()
+    public void ClickByPathReportsMissingObjects()
     {
         using var world = new UiWorld();
         Assert.False(UiAutomation.Click("Canvas/Nowhere"));

@@ -18,7 +18,7 @@ public sealed class RectLayoutTests
 
     [Theory]
     [MemberData(nameof(AnchorCases))]
-    public void Anchored_and_stretched_rects_follow_a_resized_parent(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored,
+    public void AnchoredAndStretchedRectsFollowAResizedParent(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored,
         Vector2 sizeDelta, Rect before, Rect after)
     {
         using var world = new UiWorld();
@@ -37,7 +37,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Offsets_round_trip_and_a_moved_transform_keeps_its_move()
+    public void OffsetsRoundTripAndAMovedTransformKeepsItsMove()
     {
         using var world = new UiWorld();
         var rt = UiFactory.CreateRect("Panel", world.Root);
@@ -56,7 +56,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Reparenting_keeps_the_world_place_or_the_local_layout()
+    public void ReparentingKeepsTheWorldPlaceOrTheLocalLayout()
     {
         using var world = new UiWorld();
         var a = UiWorld.Place(UiFactory.CreateRect("A", world.Root), new Vector2(300, 300), new Vector2(200, 200));
@@ -77,7 +77,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Rotated_rect_is_hit_tested_on_its_rotated_corners()
+    public void RotatedRectIsHitTestedOnItsRotatedCorners()
     {
         using var world = new UiWorld();
         var bar = UiWorld.Place(UiFactory.CreateRect("Bar", world.Root), new Vector2(500, 500), new Vector2(400, 20));
@@ -91,7 +91,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Grid_of_seven_children_fills_rows_from_the_top_left()
+    public void GridOfSevenChildrenFillsRowsFromTheTopLeft()
     {
         using var world = new UiWorld();
         var grid = UiWorld.Place(UiFactory.CreateRect("Grid", world.Root), new Vector2(540, 960), new Vector2(340, 400));
@@ -123,7 +123,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Vertical_list_with_fitter_sizes_rows_and_content_and_ignores_flagged_children()
+    public void VerticalListWithFitterSizesRowsAndContentAndIgnoresFlaggedChildren()
     {
         using var world = new UiWorld();
         var content = UiWorld.Place(UiFactory.CreateRect("Content", world.Root), new Vector2(540, 1000), new Vector2(500, 10));
@@ -159,7 +159,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Horizontal_row_shares_spare_width_by_flexibility_and_aligns_across()
+    public void HorizontalRowSharesSpareWidthByFlexibilityAndAlignsAcross()
     {
         using var world = new UiWorld();
         var row = UiWorld.Place(UiFactory.CreateRect("Row", world.Root), new Vector2(540, 500), new Vector2(600, 100));
@@ -182,7 +182,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Link_bar_built_on_an_icon_and_moved_to_the_tree_runs_from_the_icon_at_its_angle()
+    public void LinkBarBuiltOnAnIconAndMovedToTheTreeRunsFromTheIconAtItsAngle()
     {
         using var world = new UiWorld();
         var content = UiWorld.Place(UiFactory.CreateRect("Content", world.Root), new Vector2(540, 960), new Vector2(1000, 1000));
@@ -209,7 +209,7 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
-    public void Canvas_scaler_fits_a_smaller_reference_layout_to_the_screen()
+    public void CanvasScalerFitsASmallerReferenceLayoutToTheScreen()
     {
         using var world = new UiWorld();
         var scaler = world.Canvas.GetComponent<CanvasScaler>()!;

@@ -29,7 +29,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void Rows_outside_the_viewport_are_clipped_from_taps_and_a_drag_is_no_click()
+    public void RowsOutsideTheViewportAreClippedFromTapsAndADragIsNoClick()
     {
         using var world = new UiWorld();
         var (scroll, clicks) = MakeList(world, MovementType.Elastic);
@@ -58,7 +58,7 @@ public sealed class ScrollRectTests
     [Theory]
     [InlineData(MovementType.Elastic)]
     [InlineData(MovementType.Clamped)]
-    public void Dragging_past_the_ends_stops_at_the_ends(MovementType movement)
+    public void DraggingPastTheEndsStopsAtTheEnds(MovementType movement)
     {
         using var world = new UiWorld();
         var (scroll, _) = MakeList(world, movement);
@@ -94,7 +94,7 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
-    public void Mouse_wheel_scrolls_and_stops_at_the_ends()
+    public void MouseWheelScrollsAndStopsAtTheEnds()
     {
         using var world = new UiWorld();
         var (scroll, _) = MakeList(world, MovementType.Elastic);

@@ -12,7 +12,7 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void Rich_text_tags_make_styled_runs_and_unknown_tags_stay_literal()
+    public void RichTextTagsMakeStyledRunsAndUnknownTagsStayLiteral()
     {
         Runtime.ResetAll();
         Assert.Equal(
@@ -24,7 +24,7 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void Wrapping_breaks_at_spaces_and_between_cjk_characters_but_never_at_a_no_break_space()
+    public void WrappingBreaksAtSpacesAndBetweenCjkCharactersButNeverAtANoBreakSpace()
     {
         Runtime.ResetAll();
         var wide = TextLayout.Measure("1 000 000", 30, false);
@@ -42,7 +42,7 @@ public sealed class TextTests
     }
 
     [Fact]
-    public void Preferred_size_is_measured_headless_and_changes_are_announced()
+    public void PreferredSizeIsMeasuredHeadlessAndChangesAreAnnounced()
     {
         using var world = new UiWorld();
         var text = UiFactory.CreateText("Gold", world.Root, "12", 40);

@@ -7,7 +7,7 @@ namespace Corvanth.Engine.Tests.UI;
 public sealed class ToggleAndSliderTests
 {
     [Fact]
-    public void Toggle_group_never_has_two_on_whatever_sets_them()
+    public void ToggleGroupNeverHasTwoOnWhateverSetsThem()
     {
         using var world = new UiWorld();
         var group = world.Root.GameObject.AddComponent<ToggleGroup>();
@@ -58,7 +58,7 @@ public sealed class ToggleAndSliderTests
     [InlineData(0, 10, false, -5f, 0f)]
     [InlineData(0, 10, false, 25f, 10f)]
     [InlineData(5, 5, false, 7f, 5f)]
-    public void Slider_clamps_and_rounds(float min, float max, bool whole, float set, float expected)
+    public void SliderClampsAndRounds(float min, float max, bool whole, float set, float expected)
     {
         using var world = new UiWorld();
         var slider = UiFactory.CreateSlider("Volume", world.Root, min, max);
@@ -68,7 +68,7 @@ public sealed class ToggleAndSliderTests
     }
 
     [Fact]
-    public void Slider_follows_a_drag_of_its_handle_and_reports_changes()
+    public void SliderFollowsADragOfItsHandleAndReportsChanges()
     {
         using var world = new UiWorld();
         var slider = UiFactory.CreateSlider("Volume", world.Root, 0, 100);
@@ -88,7 +88,7 @@ public sealed class ToggleAndSliderTests
     }
 
     [Fact]
-    public void Input_field_takes_typed_text_while_focused()
+    public void InputFieldTakesTypedTextWhileFocused()
     {
         using var world = new UiWorld();
         var field = UiFactory.CreateInputField("Command", world.Root, "type here");

@@ -7,7 +7,7 @@ namespace Corvanth.Engine.Tests.UI;
 public sealed class UiDemoSceneTests
 {
     [Fact]
-    public void Demo_shows_every_widget_and_its_popup_opens_and_closes()
+    public void DemoShowsEveryWidgetAndItsPopupOpensAndCloses()
     {
         Runtime.ResetAll();
         using var host = new HeadlessHost();

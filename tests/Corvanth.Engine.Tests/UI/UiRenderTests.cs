@@ -13,7 +13,7 @@ public sealed class UiRenderTests
     [InlineData(0.75f, 2, true, -180f)]
     [InlineData(0.1f, 3, false, -144f)]
     [InlineData(0.8f, 0, false, 198f)]
-    public void Radial_fill_sweeps_its_share_of_a_turn_from_its_origin(float amount, int origin, bool clockwise, float endDegrees)
+    public void RadialFillSweepsItsShareOfATurnFromItsOrigin(float amount, int origin, bool clockwise, float endDegrees)
     {
         var box = new Rect(10, 20, 200, 120);
         Span<Vector2> positions = stackalloc Vector2[18];
@@ -38,7 +38,7 @@ public sealed class UiRenderTests
     }
 
     [Fact]
-    public void Dump_lists_visible_elements_with_rects_texts_and_states()
+    public void DumpListsVisibleElementsWithRectsTextsAndStates()
     {
         using var world = new UiWorld();
         var panel = UiFactory.CreateImage("Panel", world.Root, Color.Gray);
@@ -56,7 +56,7 @@ public sealed class UiRenderTests
     }
 
     [Fact]
-    public void Rich_text_colour_tags_render_in_colour()
+    public void RichTextColourTagsRenderInColour()
     {
         using var world = new UiWorld();
         var bg = UiFactory.CreateImage("Background", world.Root, Color.Black);

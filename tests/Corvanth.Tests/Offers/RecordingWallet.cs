@@ -12,4 +12,8 @@ internal sealed class RecordingWallet : ICurrencyWallet
     public void AddCrystal(int value, string forReason) => Grants.Add($"crystal {value} {forReason}");
 
     public void AddSoul(int value, string forReason) => Grants.Add($"soul {value} {forReason}");
+
+    public void AddLeaf(int value, string forReason) => Grants.Add($"leaf {value} {forReason}");
+
+    public void AddSkp(int value, string forReason) => Grants.Add($"skp {value} {forReason}");
 }

@@ -19,7 +19,7 @@ public sealed class CalcTests
     [InlineData("<EF>up</EF> <color=#FFAF93>x</color>", "<EF>up</EF> <color=#FFAF93>x</color>")]
     [InlineData("closing only</tu> <b>bold</b>", "closing only</color> <b>bold</b>")]
     [InlineData("", "")]
-    public void StringReplace_expands_exactly_the_macro_tags(string source, string expected)
+    public void StringReplaceExpandsExactlyTheMacroTags(string source, string expected)
     {
         var once = Calc.StringReplace(source);
         Assert.Equal(expected, once);
@@ -27,7 +27,7 @@ public sealed class CalcTests
     }
 
     [Fact]
-    public void Shared_engine_exists_from_startup_and_defines_lv_until_a_caller_sets_it()
+    public void SharedEngineExistsFromStartupAndDefinesLvUntilACallerSetsIt()
     {
         Assert.Null(Calc.Engine);
         Calc.Startup();
@@ -49,7 +49,7 @@ public sealed class CalcTests
     }
 
     [Fact]
-    public void Random_formulas_draw_from_the_game_random_source()
+    public void RandomFormulasDrawFromTheGameRandomSource()
     {
         Calc.Startup();
         Calc.DefineVariables();

@@ -22,7 +22,7 @@ public sealed class DeveloperKeysTests : HeroWorld
     /// <summary>Reads the keys each frame as the game manager does.</summary>
     private sealed class KeyReader : Component
     {
-        protected override void Update() => GameManager.GameCheat();
+        protected internal override void Update() => GameManager.GameCheat();
     }
 
     private void Press(Key key)

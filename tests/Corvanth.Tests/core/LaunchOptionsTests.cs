@@ -5,7 +5,7 @@ namespace Corvanth.Tests.Core;
 public sealed class LaunchOptionsTests
 {
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         var o = LaunchOptions.Parse(["--dev", "--headless", "--frames", "30", "--screenshot", "shot.png", "--data-dir", "/tmp/x"], out var error);
         Assert.Null(error);
@@ -34,7 +34,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--new-game and --continue exclude each other", "--new-game", "--continue")]
     [InlineData("--web-base needs an http or https address", "--web-base", "file:///etc")]
     [InlineData("--dump-save needs a save file", "--dump-save", "--headless")]
-    public void Bad_options_are_refused_with_a_message(string expected, params string[] args)
+    public void BadOptionsAreRefusedWithAMessage(string expected, params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.Contains(expected, error);

@@ -13,7 +13,7 @@ public sealed class ClickSkillTests : TapWorld
     public void ClickValuesSumEffectTimesLevelAndAttackAndMagicAddThreePerHeroLevel()
     {
         StartHud();
-        typeof(Hero).GetProperty(nameof(Hero.Level))!.SetValue(Hero, 10);
+        Hero.Level = 10;
         var errors = new List<string>();
         Debug.LogMessageReceived += (text, _, type) =>
         {

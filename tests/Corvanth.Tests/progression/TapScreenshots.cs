@@ -7,19 +7,16 @@ using Corvanth.UI;
 namespace Corvanth.Tests.Progression;
 
 /// <summary>
-/// Writes screenshots of taps landing on the monsters of "Forest_1" (the slash and the tap number) when
-/// CORVANTH_TAP_SCREENSHOTS names a folder, in CORVANTH_TAP_SCREENSHOTS_LANGUAGE (en or zh).
+/// Taps landing on the monsters of "Forest_1" (the slash and the tap number): taps-en.png or taps-zh.png. Run by
+/// tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class TapScreenshots : TapWorld
 {
-    [Fact]
+    [ScreenshotFact]
     public void Capture()
     {
-        if (StartScreenshotGame("CORVANTH_TAP_SCREENSHOTS", out var suffix) is not { } folder)
-        {
-            return;
-        }
+        var folder = StartScreenshotGame(out var suffix);
         SetClickRows(Row("crt", "Crt", 10, 3), Row("crtdmg", "CrtDmg", 100, 3));
         AddClickComponents(unlocked: true);
         // The first group spawns and walks in.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Corvanth.Controllers.Click;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
@@ -17,8 +16,6 @@ namespace Corvanth.Tests.Progression;
 /// </summary>
 public abstract class TapWorld : HudWorld
 {
-    private static readonly FieldInfo MaxHpField = typeof(Monster).GetField("_maxHp", BindingFlags.NonPublic | BindingFlags.Instance)!;
-
     /// <summary>Replaces the click sheet with one skill per given type (before the models are first built).</summary>
     protected static ClickData Row(string key, string type, int ef, int defaultLv, int maxLv = 10) => new()
     {
@@ -64,7 +61,7 @@ public abstract class TapWorld : HudWorld
         var monster = CreatureTemplates.Monster("Forest_Slime").Instantiate(null, new Vector2(x, 0.05f)).GetComponent<Monster>()!;
         Host.Step();
         (monster.Def, monster.Mad, monster.Amr, monster.MAvd, monster.HurtReturn) = (0, 0, 0, 0, 0);
-        MaxHpField.SetValue(monster, hp);
+        monster.SetMaxHp(hp);
         monster.Hp = hp;
         if (waitOutProtection)
         {

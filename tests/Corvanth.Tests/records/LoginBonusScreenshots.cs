@@ -3,25 +3,17 @@ using Corvanth.Tests.Core;
 namespace Corvanth.Tests.Records;
 
 /// <summary>
-/// Writes a screenshot of the login bonus window on day 9 (eight days taken, the committed rows) when
-/// CORVANTH_LOGIN_SCREENSHOTS names a folder:
-/// <c>SDL_VIDEODRIVER=offscreen CORVANTH_LOGIN_SCREENSHOTS=$PWD/docs/screenshots dotnet test tests/Corvanth.Tests --filter LoginBonusScreenshots</c>
-/// (CORVANTH_LOGIN_SCREENSHOTS_LANGUAGE=zh for Simplified Chinese; one language per process).
+/// The login bonus window on day 9 (eight days taken, the committed rows). Run by tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class LoginBonusScreenshots : LoginBonusWorld
 {
-    [Fact]
+    [ScreenshotFact]
     public void Capture()
     {
-        var folder = Environment.GetEnvironmentVariable("CORVANTH_LOGIN_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
-        {
-            return;
-        }
-        Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_LOGIN_SCREENSHOTS_LANGUAGE") is "zh" ? "zh" : "en";
-        LaunchWith(8, Start.UtcDateTime.AddDays(-1), fixtureTable: false, culture: suffix == "zh" ? "zh-CN" : "en-US");
+        var folder = Screenshots.Folder();
+        var suffix = Screenshots.Language;
+        LaunchWith(8, Start.UtcDateTime.AddDays(-1), fixtureTable: false, culture: Screenshots.Culture);
 
         OpenWindow();
         Host.RunFrames(3);

@@ -4,25 +4,18 @@ using Corvanth.Managers;
 namespace Corvanth.Tests.Records;
 
 /// <summary>
-/// Writes screenshots of the offline popup after nine hours away (a soul story), before and after the ad double,
-/// when CORVANTH_OFFLINE_SCREENSHOTS names a folder:
-/// <c>SDL_VIDEODRIVER=offscreen CORVANTH_OFFLINE_SCREENSHOTS=$PWD/docs/screenshots dotnet test tests/Corvanth.Tests --filter OfflineBonusScreenshots</c>
-/// (CORVANTH_OFFLINE_SCREENSHOTS_LANGUAGE=zh for Simplified Chinese; one language per process).
+/// The offline popup after nine hours away (a soul story), before and after the ad double. Run by
+/// tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class OfflineBonusScreenshots : OfflineWorld
 {
-    [Fact]
+    [ScreenshotFact]
     public void Capture()
     {
-        var folder = Environment.GetEnvironmentVariable("CORVANTH_OFFLINE_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
-        {
-            return;
-        }
-        Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_OFFLINE_SCREENSHOTS_LANGUAGE") is "zh" ? "zh" : "en";
-        Launch(suffix == "zh" ? "zh-CN" : "en-US");
+        var folder = Screenshots.Folder();
+        var suffix = Screenshots.Language;
+        Launch(Screenshots.Culture);
         Rng.Source = new StoryNine();
         Away(9 * 3600 + 14 * 60 + 37);
 

@@ -1,5 +1,6 @@
 using Corvanth.Core;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Skill;
 using Corvanth.Modules.Village;
@@ -163,6 +164,23 @@ public sealed class QuestChainTests : QuestWorld
         Assert.NotNull(GameObject.Find("UI/Modal/BonusPopupMini(Clone)"));
         Assert.Equal("Quest_4", QuestsManager.CurrentQuestKey);
         Assert.Equal("Quest_4", UserData.data.Read<string>(QuestsManager.CurrentQuestKeySaveKey));
+    }
+
+    [Fact]
+    public void ALeafQuestShowsItsLeavesInTheSmallPopup()
+    {
+        LaunchChain();
+        MoveTo("Quest_6");
+        var leaf = LoadedHero.Leaf;
+        EquipItemModel.RaiseRebuilds(ItemType.Weapon);
+
+        QuestsManager.GetCurrentReward();
+        Host.Step();
+
+        Assert.Equal(leaf + 5, LoadedHero.Leaf);
+        var rows = GameObject.Find("UI/Modal/BonusPopupMini(Clone)/Panel/Rows")!;
+        Assert.Equal(["Leaf Area"], rows.Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name));
+        Assert.Equal("5", rows.Transform.Find("Leaf Area/Value")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -5,20 +5,16 @@ using Corvanth.Tests.UI;
 namespace Corvanth.Tests.Records;
 
 /// <summary>
-/// Writes the battle page's quest label when CORVANTH_QUEST_SCREENSHOTS names a folder, in the language
-/// CORVANTH_QUEST_SCREENSHOTS_LANGUAGE (en or zh; one a process): a kill quest under way (quest-en.png) and the
-/// same quest complete, waiting to be claimed (quest-complete-en.png).
+/// The battle page's quest label, in English and Simplified Chinese: a kill quest under way (quest-en.png) and the
+/// same quest complete, waiting to be claimed (quest-complete-en.png). Run by tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class QuestScreenshots : HudWorld
 {
-    [Fact]
+    [ScreenshotFact]
     public void Capture()
     {
-        if (StartScreenshotGame("CORVANTH_QUEST_SCREENSHOTS", out var suffix) is not { } folder)
-        {
-            return;
-        }
+        var folder = StartScreenshotGame(out var suffix);
         QuestsManager.ToNextQuest();
         QuestsManager.ToNextQuest();
         QuestsManager.SetQuest(QuestsManager.CurrentQuestKey, 7);

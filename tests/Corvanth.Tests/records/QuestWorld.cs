@@ -1,4 +1,3 @@
-using System.Reflection;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Managers;
@@ -59,16 +58,8 @@ public abstract class QuestWorld : OfflineWorld
     protected static Quest Record(string key) => QuestsManager.Quests.Single(q => q.key == key);
 
     /// <summary>Raises the stage's every-clear event, as a stage clear does.</summary>
-    protected static void RaiseStageClear(string stageId)
-    {
-        var field = typeof(BaseStage).GetField(nameof(BaseStage.OnStageClearEverytime), BindingFlags.Static | BindingFlags.NonPublic)!;
-        ((Action<string>?)field.GetValue(null))?.Invoke(stageId);
-    }
+    protected static void RaiseStageClear(string stageId) => BaseStage.RaiseStageClearEverytime(stageId);
 
     /// <summary>Raises the stage's enemy-died event, as a kill does.</summary>
-    protected static void RaiseKill()
-    {
-        var field = typeof(BaseStage).GetField(nameof(BaseStage.OnEnemyDieAction), BindingFlags.Static | BindingFlags.NonPublic)!;
-        ((Action<string, string>?)field.GetValue(null))?.Invoke("Forest_Slime", "Plant");
-    }
+    protected static void RaiseKill() => BaseStage.RaiseEnemyDie("Forest_Slime", "Plant");
 }

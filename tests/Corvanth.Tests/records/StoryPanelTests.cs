@@ -10,7 +10,7 @@ namespace Corvanth.Tests.Records;
 public sealed class StoryPanelTests : StoryWorld
 {
     [Fact]
-    public void A_new_game_entering_the_first_stage_tells_the_opening_once_with_time_paused()
+    public void ANewGameEnteringTheFirstStageTellsTheOpeningOnceWithTimePaused()
     {
         StartStory();
         EnterStage(MapUserData.DefaultStage);
@@ -40,7 +40,7 @@ public sealed class StoryPanelTests : StoryWorld
     private const string Picture = PanelPath + "/Window/Picture Frame/Illustration";
 
     [Fact]
-    public void A_page_already_seen_in_the_save_is_not_shown_again()
+    public void APageAlreadySeenInTheSaveIsNotShownAgain()
     {
         UserData.data.Write(StoryPanelUiController.SeenKey("Start"), true);
         StartStory();
@@ -64,7 +64,7 @@ public sealed class StoryPanelTests : StoryWorld
 
     [Theory]
     [MemberData(nameof(FeatureFlags))]
-    public void The_shipped_story_writes_the_flags_other_features_wait_for(string moment, string value, string[] flags)
+    public void TheShippedStoryWritesTheFlagsOtherFeaturesWaitFor(string moment, string value, string[] flags)
     {
         StartStory();
         var exStageOpened = 0;
@@ -102,7 +102,7 @@ public sealed class StoryPanelTests : StoryWorld
     }
 
     [Fact]
-    public void Only_the_first_row_of_a_stage_counts_and_only_for_its_own_trigger()
+    public void OnlyTheFirstRowOfAStageCountsAndOnlyForItsOwnTrigger()
     {
         StartStory();
         UseRows(Row("Cleared", Trigger.StageClear, "Forest_3"), Row("Entered", Trigger.StageIn, "Forest_3"));
@@ -120,7 +120,7 @@ public sealed class StoryPanelTests : StoryWorld
     }
 
     [Fact]
-    public void A_moment_during_a_page_waits_for_the_chain_to_end()
+    public void AMomentDuringAPageWaitsForTheChainToEnd()
     {
         StartStory();
         UseRows(Row("One", Trigger.StageIn, "Forest_3", next: "Two"), Row("Two", Trigger.Null),
@@ -147,7 +147,7 @@ public sealed class StoryPanelTests : StoryWorld
     }
 
     [Fact]
-    public void A_chain_naming_a_missing_page_ends_with_an_error_and_time_running()
+    public void AChainNamingAMissingPageEndsWithAnErrorAndTimeRunning()
     {
         StartStory();
         UseRows(Row("One", Trigger.TutorialReborn, next: "Gone"));
@@ -161,7 +161,7 @@ public sealed class StoryPanelTests : StoryWorld
     }
 
     [Fact]
-    public void Hiding_the_panel_another_way_lets_time_run_again()
+    public void HidingThePanelAnotherWayLetsTimeRunAgain()
     {
         StartStory();
         UseRows(Row("One", Trigger.TutorialReborn));
@@ -178,7 +178,7 @@ public sealed class StoryPanelTests : StoryWorld
     [InlineData("Forest", true)]
     [InlineData("../../secret", false)]
     [InlineData("Nowhere", false)]
-    public void Without_a_preload_a_picture_is_loaded_on_demand_and_a_missing_one_leaves_the_text(string pic, bool found)
+    public void WithoutAPreloadAPictureIsLoadedOnDemandAndAMissingOneLeavesTheText(string pic, bool found)
     {
         StartStory();
         UseRows(Row("One", Trigger.TutorialReborn, pic: pic));
@@ -193,7 +193,7 @@ public sealed class StoryPanelTests : StoryWorld
     }
 
     [Fact]
-    public void A_page_opened_during_the_preload_waits_for_it_and_takes_its_picture_from_the_cache()
+    public void APageOpenedDuringThePreloadWaitsForItAndTakesItsPictureFromTheCache()
     {
         StartStory();
         var rows = new Story { dataArray = [Row("One", Trigger.TutorialReborn, pic: "Forest"), Row("Two", Trigger.Null, pic: "Forest"),

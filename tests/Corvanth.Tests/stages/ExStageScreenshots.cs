@@ -7,20 +7,16 @@ using Corvanth.UI;
 namespace Corvanth.Tests.Stages;
 
 /// <summary>
-/// Writes the exception-stage screenshots when CORVANTH_EXSTAGE_SCREENSHOTS names a folder, in the language
-/// CORVANTH_EXSTAGE_SCREENSHOTS_LANGUAGE (en or zh; one a process): the info window over the map
-/// (exstage-info-en.png), the fight (exstage-run-en.png) and its win popup (exstage-win-en.png).
+/// The exception-stage screenshots: the info window over the map (exstage-info-en.png), the fight
+/// (exstage-run-en.png) and its win popup (exstage-win-en.png). Run by tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class ExStageScreenshots : HudWorld
 {
-    [Fact]
+    [ScreenshotFact]
     public void Capture()
     {
-        if (StartScreenshotGame("CORVANTH_EXSTAGE_SCREENSHOTS", out var suffix) is not { } folder)
-        {
-            return;
-        }
+        var folder = StartScreenshotGame(out var suffix);
         StageWorld.ShowForestExStage().clearedLevel = 2;
         Hero.Leaf = 12;
         Tap("UI/Bottom Bar/Map");

@@ -7,19 +7,16 @@ using Corvanth.UI;
 namespace Corvanth.Tests.Stages;
 
 /// <summary>
-/// Writes the world map's screenshot (the map tab after clearing "Forest_1") when CORVANTH_MAP_SCREENSHOTS names a
-/// folder, in the language CORVANTH_MAP_SCREENSHOTS_LANGUAGE (en or zh; one a process): map-en.png or map-zh.png.
+/// The world map's screenshot (the map tab after clearing "Forest_1"): map-en.png or map-zh.png. Run by
+/// tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class MapScreenshots : HudWorld
 {
-    [Fact]
+    [ScreenshotFact]
     public void Capture()
     {
-        if (StartScreenshotGame("CORVANTH_MAP_SCREENSHOTS", out var suffix) is not { } folder)
-        {
-            return;
-        }
+        var folder = StartScreenshotGame(out var suffix);
         BaseStage.SetCurrentStageClear();
         if (GameObject.FindObjectOfType<BonusPopUp>() is { } popup)
         {

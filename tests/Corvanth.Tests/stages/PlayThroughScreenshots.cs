@@ -6,9 +6,8 @@ using Corvanth.Tests.Core;
 namespace Corvanth.Tests.Stages;
 
 /// <summary>
-/// Writes the play-through's screenshot series (a new game landing in the first stage, the fight, the boss button,
-/// the boss fight, the clear, the map, the next stage) when CORVANTH_STAGE_SCREENSHOTS names a folder. One game run, so run
-/// it alone in its process.
+/// The play-through's screenshot series (a new game landing in the first stage, the fight, the boss button, the boss
+/// fight, the clear, the map, the next stage), in English under "stages". Run by tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class PlayThroughScreenshots : SaveWorld
@@ -19,15 +18,10 @@ public sealed class PlayThroughScreenshots : SaveWorld
 
     protected override void OnDisposing() => host?.Dispose();
 
-    [Fact]
+    [ScreenshotFact("en")]
     public void Capture()
     {
-        var folder = Environment.GetEnvironmentVariable("CORVANTH_STAGE_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
-        {
-            return;
-        }
-        Directory.CreateDirectory(folder);
+        var folder = Screenshots.Folder("stages");
         var run = PlayThrough.Start(host, 2);
         var (first, next) = (run.Stages[0], run.Stages[1]);
 

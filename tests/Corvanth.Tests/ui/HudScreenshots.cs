@@ -9,24 +9,19 @@ using Corvanth.UI;
 namespace Corvanth.Tests.UI;
 
 /// <summary>
-/// Writes the battle page's screenshots (a fight with the full HUD, a skill tooltip, the defeat window) when
-/// CORVANTH_HUD_SCREENSHOTS names a folder, in the language CORVANTH_HUD_SCREENSHOTS_LANGUAGE (en or ru; one a process).
+/// The battle page's screenshots (a fight with the full HUD, a skill tooltip, the defeat window), in English and
+/// Russian, under "hud". Run by tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class HudScreenshots : HudWorld
 {
-    [Fact]
+    [ScreenshotFact("en", "ru")]
     public void Capture()
     {
-        var folder = Environment.GetEnvironmentVariable("CORVANTH_HUD_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
-        {
-            return;
-        }
-        Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_HUD_SCREENSHOTS_LANGUAGE") is "ru" ? "ru" : "en";
+        var folder = Screenshots.Folder("hud");
+        var suffix = Screenshots.Language;
         Rng.Seed(7);
-        StartHud(suffix == "ru" ? "ru-RU" : "en-US");
+        StartHud(Screenshots.Culture);
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = HomeScene.CameraSize;
         camera.Transform.Position = new Vector2(0f, 0.9f);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Corvanth.Configs;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
@@ -49,16 +48,12 @@ public abstract class HudWorld : HeroWorld
     /// <summary>Sets the stage host's earnings per minute, as its ten-second tick does.</summary>
     protected static void SetEarnings(int exp, int gold)
     {
-        typeof(StageManager).GetProperty(nameof(StageManager.AvgExp))!.SetValue(null, exp);
-        typeof(StageManager).GetProperty(nameof(StageManager.AvgGold))!.SetValue(null, gold);
+        StageManager.AvgExp = exp;
+        StageManager.AvgGold = gold;
     }
 
     /// <summary>Raises the normal stage's hero-died event, as the stage's battle will.</summary>
-    protected void RaisePlayerDie()
-    {
-        var field = typeof(LoopStage).GetField(nameof(LoopStage.OnPlayerDieCallback), BindingFlags.Static | BindingFlags.NonPublic)!;
-        ((Action<Hero?>?)field.GetValue(null))?.Invoke(Hero);
-    }
+    protected void RaisePlayerDie() => LoopStage.RaisePlayerDie(Hero);
 
     protected void Tap(string path)
     {
@@ -67,21 +62,15 @@ public abstract class HudWorld : HeroWorld
     }
 
     /// <summary>
-    /// The screenshot folder named by the environment variable (null: no screenshots wanted) and the language asked
-    /// for by the variable followed by "_LANGUAGE" ("en" or "zh"); when wanted, the game runs "Forest_1" in that
-    /// language under a camera placed as in "Home".
+    /// For a screenshot series: the screenshot folder and the language of this process; the game runs "Forest_1" in
+    /// that language under a camera placed as in "Home".
     /// </summary>
-    protected string? StartScreenshotGame(string variable, out string suffix)
+    protected string StartScreenshotGame(out string suffix)
     {
-        suffix = Environment.GetEnvironmentVariable(variable + "_LANGUAGE") is "zh" ? "zh" : "en";
-        var folder = Environment.GetEnvironmentVariable(variable);
-        if (string.IsNullOrEmpty(folder))
-        {
-            return null;
-        }
-        Directory.CreateDirectory(folder);
+        suffix = Screenshots.Language;
+        var folder = Screenshots.Folder();
         Rng.Seed(7);
-        StartHud(suffix == "zh" ? "zh-CN" : "en-US");
+        StartHud(Screenshots.Culture);
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = HomeScene.CameraSize;
         camera.Transform.Position = new System.Numerics.Vector2(0f, 0.9f);

@@ -23,6 +23,11 @@ public sealed class MainScreenTests : IDisposable
         var left = new List<BottomBar.BottomButtonType>();
         BottomBar.OnMenuQuit = left.Add;
         Assert.Equal(["3 Battle"], ActivePages());
+        // The pages stand in the tabs' order, the toggles in the bar's.
+        Assert.Equal(["1 Status", "2 Skill", "3 Battle", "4 Village", "5 Book", "6 Map"],
+            GameObject.Find("/UI/Contents")!.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(["Battle", "Status", "Skill", "Village", "Map", "Book"],
+            GameObject.Find("/UI/Bottom Bar")!.Transform.Children.Select(c => c.GameObject.Name));
 
         world.Tap("UI/Bottom Bar/Map");
         Assert.Equal(["6 Map"], ActivePages());
@@ -57,11 +62,11 @@ public sealed class MainScreenTests : IDisposable
         world.StartMainScreen();
         var bars = UiBarController.Instance!;
         Assert.Equal((top, bottom), (bars.topValue, bars.bottomValue));
-        Assert.Equal(MainScreenTemplate.TopBarHeight - top, bars.SliderTopVaule);
+        Assert.Equal(UiStyle.TopBarHeight - top, bars.SliderTopVaule);
         bars.SliderBottomValue = -40;
-        Assert.Equal(MainScreenTemplate.BottomBarHeight + 40, bars.bottomValue);
+        Assert.Equal(UiStyle.BottomBarHeight + 40, bars.bottomValue);
         bars.Save();
-        Assert.Equal(MainScreenTemplate.BottomBarHeight + 40, UserData.data.Read<int>(UiBarController.SaveKeyBottom));
+        Assert.Equal(UiStyle.BottomBarHeight + 40, UserData.data.Read<int>(UiBarController.SaveKeyBottom));
     }
 
     private static string LabelOfHiddenPage(string page) =>

@@ -10,24 +10,17 @@ using Microsoft.Extensions.Time.Testing;
 namespace Corvanth.Tests.UI;
 
 /// <summary>
-/// Writes screenshots of the title page's announcement, the settings panel, the backup list and the mail page (with two sample mails and one opened)
-/// when CORVANTH_SCREENS_SCREENSHOTS names a folder:
-/// <c>SDL_VIDEODRIVER=offscreen CORVANTH_SCREENS_SCREENSHOTS=docs/screenshots dotnet test tests/Corvanth.Tests --filter ScreensScreenshots</c>
-/// (CORVANTH_SCREENS_SCREENSHOTS_LANGUAGE=zh for Simplified Chinese; one language per process).
+/// The title page's announcement, the settings panel, the backup list and the mail page (with two sample mails and
+/// one opened). Run by tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class ScreensScreenshots
 {
-    [Fact]
+    [ScreenshotFact]
     public void Capture()
     {
-        var folder = Environment.GetEnvironmentVariable("CORVANTH_SCREENS_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
-        {
-            return;
-        }
-        Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_SCREENS_SCREENSHOTS_LANGUAGE") is "zh" ? "zh" : "en";
+        var folder = Screenshots.Folder();
+        var suffix = Screenshots.Language;
         using var world = new ShellWorld();
         using var server = new LocalWebServer();
         Clock.Provider = new FakeTimeProvider(SaveWorld.Start);

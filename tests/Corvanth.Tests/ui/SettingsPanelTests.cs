@@ -67,13 +67,13 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(0.9f, AudioManager.SoundVolume);
         var bars = UiBarController.Instance!;
         Assert.Equal(37, bars.SliderTopVaule);
-        Assert.Equal(MainScreenTemplate.TopBarHeight - 37, bars.topBar!.PreferredHeight);
+        Assert.Equal(UiStyle.TopBarHeight - 37, bars.topBar!.PreferredHeight);
         Assert.Equal(-20, bars.SliderBottomValue);
 
         // Hiding the panel stores the bar heights; the next save takes everything to storage.
         world.Tap(Panel + "/Close Btn");
         Assert.False(world.Shown(Panel));
-        Assert.Equal(MainScreenTemplate.TopBarHeight - 37, UserData.data.Read(UiBarController.SaveKeyTop, 0));
+        Assert.Equal(UiStyle.TopBarHeight - 37, UserData.data.Read(UiBarController.SaveKeyTop, 0));
         // ... and the battlefield follows the top bar.
         Assert.Equal(before.Y + (37 - 100) / 1500f, battlefield.Position.Y, 5);
         UserData.Save("Test");
@@ -90,7 +90,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal(0.9f, panel.seSlider!.Value);
         Assert.Equal(37, panel.topUi!.Value);
         Assert.Equal(-20, panel.bottomUi!.Value);
-        Assert.Equal(MainScreenTemplate.TopBarHeight - 37, UiBarController.Instance!.topBar!.PreferredHeight);
+        Assert.Equal(UiStyle.TopBarHeight - 37, UiBarController.Instance!.topBar!.PreferredHeight);
     }
 
     [Fact]

@@ -6,63 +6,48 @@ using Corvanth.UI;
 namespace Corvanth.Tests.UI;
 
 /// <summary>
-/// Writes the shell's screenshots (title, loading, each tab, a confirm dialog, a reward popup; English and
-/// Simplified Chinese) when CORVANTH_SHELL_SCREENSHOTS names a folder:
-/// <c>CORVANTH_SHELL_SCREENSHOTS=docs/screenshots CORVANTH_SHELL_SCREENSHOTS_LANGUAGE=en dotnet test tests/Corvanth.Tests --filter ShellScreenshots</c>, then the same with zh.
+/// The shell's screenshots: title, loading, each tab, a confirm dialog and a reward popup. Run by
+/// tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class ShellScreenshots
 {
-    [Fact]
+    [ScreenshotFact]
     public void Capture()
     {
-        var folder = Environment.GetEnvironmentVariable("CORVANTH_SHELL_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
+        var folder = Screenshots.Folder();
+        var (culture, suffix) = (Screenshots.Culture, Screenshots.Language);
+        using var world = new ShellWorld { HomeStartFrames = 100_000 };
+        world.StartTitle(culture);
+        world.Host.RunFrames(10);
+        Shot(world, folder, "title", suffix);
+
+        world.Tap(ShellWorld.Menu + "/New Game Btn");
+        world.Host.RunFrames(40);
+        Shot(world, folder, "loading", suffix);
+
+        GameManager.IsGameStarted = true;
+        GameManager.CompleteReady();
+        Assert.True(world.Host.RunUntil(() => !world.Shown(ShellWorld.Loading), 5f));
+        TopBar.Source = () => new CurrencyValues(128_400, 350, 12, 2_450, 18, 30);
+        foreach (var toggle in MainScreenTemplate.Tabs.Select(static t => t.Toggle))
         {
-            return;
+            world.Tap("UI/Bottom Bar/" + toggle);
+            world.Host.RunFrames(2);
+            Shot(world, folder, "main-" + toggle.ToLowerInvariant(), suffix);
         }
-        Directory.CreateDirectory(folder);
-        // One language per process (CORVANTH_SHELL_SCREENSHOTS_LANGUAGE=en or zh): textures of a second run in one
-        // process may draw from the first run's atlas.
-        var only = Environment.GetEnvironmentVariable("CORVANTH_SHELL_SCREENSHOTS_LANGUAGE");
-        foreach (var (culture, suffix) in new[] { ("en-US", "en"), ("zh-CN", "zh") })
-        {
-            if (!string.IsNullOrEmpty(only) && only != suffix)
-            {
-                continue;
-            }
-            using var world = new ShellWorld { HomeStartFrames = 100_000 };
-            world.StartTitle(culture);
-            world.Host.RunFrames(10);
-            Shot(world, folder, "title", suffix);
+        world.Tap("UI/Bottom Bar/Battle");
 
-            world.Tap(ShellWorld.Menu + "/New Game Btn");
-            world.Host.RunFrames(40);
-            Shot(world, folder, "loading", suffix);
+        world.Back();
+        world.Host.RunFrames(2);
+        Shot(world, folder, "confirm", suffix);
+        world.Back();
+        world.Host.RunFrames(2);
 
-            GameManager.IsGameStarted = true;
-            GameManager.CompleteReady();
-            Assert.True(world.Host.RunUntil(() => !world.Shown(ShellWorld.Loading), 5f));
-            TopBar.Source = () => new CurrencyValues(128_400, 350, 12, 2_450, 18, 30);
-            foreach (var (page, toggle, _, _) in MainScreenTemplate.Tabs)
-            {
-                world.Tap("UI/Bottom Bar/" + toggle);
-                world.Host.RunFrames(2);
-                Shot(world, folder, "main-" + toggle.ToLowerInvariant(), suffix);
-            }
-            world.Tap("UI/Bottom Bar/Battle");
-
-            world.Back();
-            world.Host.RunFrames(2);
-            Shot(world, folder, "confirm", suffix);
-            world.Back();
-            world.Host.RunFrames(2);
-
-            var popup = BonusPopUp.Create(5, 1_200, 48_000, 30, 0, false, true, "onlinereward")!;
-            Modal.Open(popup, false, true);
-            world.Host.RunFrames(2);
-            Shot(world, folder, "reward", suffix);
-        }
+        var popup = BonusPopUp.Create(5, 1_200, 48_000, 30, 0, false, true, "onlinereward")!;
+        Modal.Open(popup, false, true);
+        world.Host.RunFrames(2);
+        Shot(world, folder, "reward", suffix);
     }
 
     private static void Shot(ShellWorld world, string folder, string name, string suffix) =>

@@ -140,7 +140,7 @@ internal sealed class ShellWorld : IDisposable
 
         public ShellWorld? World { get; set; }
 
-        protected override void Update()
+        protected internal override void Update()
         {
             if (++frames == World!.HomeStartFrames)
             {
