@@ -284,9 +284,16 @@ public abstract partial class BaseStage : Component
 
     // ---- developer aids -------------------------------------------------------------------------------------
 
-    [System.Diagnostics.Conditional("DEBUG")]
+    /// <summary>
+    /// F9–F11 set the game speed (×1, ×3, ×25) and F12 marks the running stage cleared, in any build, but only in a
+    /// developer run: a player's default run never reacts to them.
+    /// </summary>
     private void DeveloperKeys()
     {
+        if (!DeveloperMode.Enabled)
+        {
+            return;
+        }
         if (Input.GetKeyDown(Key.F9))
         {
             Time.TimeScale = 1f;
