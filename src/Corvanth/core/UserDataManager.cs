@@ -36,17 +36,27 @@ public static partial class UserDataManager
     private static partial Regex AllowedVersion();
 
     /// <summary>Reads and normalises the local version; migrates a kept save or moves aside any other.</summary>
+    /// <remarks>
+    /// A version that is not text reads as "v0.0" and is moved aside like any other unsupported one; a save whose
+    /// check fails in any other way is kept aside too, so the title page always shows its buttons.
+    /// </remarks>
     public static void CheckLocal()
     {
-        LocalVersion = !UserData.HasData ? CurVersion : UserData.data.Read(VERSIONKEY, "v0.0");
-        if (TryMinor(LocalVersion, out _))
+        try
         {
-            UpdateData();
+            LocalVersion = !UserData.HasData ? CurVersion : UserData.data.Read(VERSIONKEY, "v0.0");
+            if (TryMinor(LocalVersion, out _))
+            {
+                UpdateData();
+                return;
+            }
         }
-        else
+        catch (Exception e)
         {
-            MoveAsideUnsupported(LocalVersion);
+            Debug.LogException(e);
+            Debug.LogError("[UserDataManager](CheckLocal) the save cannot be checked: " + e.Message);
         }
+        MoveAsideUnsupported(LocalVersion ?? "?");
     }
 
     /// <summary>Migration to the current minor version (in memory; the file changes at the next save).</summary>

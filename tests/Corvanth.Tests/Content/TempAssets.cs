@@ -3,9 +3,10 @@ using Corvanth.Engine;
 namespace Corvanth.Tests.Content;
 
 /// <summary>A throw-away copy of the committed config and tables, for tests that break content on purpose.</summary>
-internal sealed class TempAssets : IDisposable
+public sealed class TempAssets : IDisposable
 {
-    public TempAssets()
+    /// <param name="withArt">Also links the committed art, sounds and fonts, so the whole game can start on the copy.</param>
+    public TempAssets(bool withArt = false)
     {
         Root = Path.Combine(Path.GetTempPath(), "corvanth-content-" + Guid.NewGuid().ToString("N"));
         foreach (var folder in new[] { "config", "tables" })
@@ -16,6 +17,13 @@ internal sealed class TempAssets : IDisposable
             foreach (var file in Directory.GetFiles(from))
             {
                 File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+            }
+        }
+        if (withArt)
+        {
+            foreach (var folder in new[] { "sprites", "audio", "fonts" })
+            {
+                Directory.CreateSymbolicLink(Path.Combine(Root, folder), Path.Combine(AssetLocator.Root, folder));
             }
         }
     }

@@ -126,16 +126,20 @@ public sealed partial class ContentChecker
     private readonly string tablesDirectory;
     private readonly string configPath;
 
-    private ContentChecker(string assetsRoot, string configAddress)
+    private ContentChecker(string configPath, string tablesDirectory)
     {
-        tablesDirectory = Path.Combine(assetsRoot, SheetLoader.TablesFolder);
-        configPath = Path.Combine(assetsRoot, configAddress + ".json");
+        this.tablesDirectory = tablesDirectory;
+        this.configPath = configPath;
     }
 
     /// <summary>Checks the content under an asset folder (holding config/ and tables/).</summary>
-    public static ContentReport Check(string assetsRoot, string configAddress = ConfigLoader.DefaultAddress)
+    public static ContentReport Check(string assetsRoot, string configAddress = ConfigLoader.DefaultAddress) =>
+        CheckFiles(Path.Combine(assetsRoot, configAddress + ".json"), Path.Combine(assetsRoot, SheetLoader.TablesFolder));
+
+    /// <summary>Checks a configuration file and the sheets it names in a tables folder.</summary>
+    public static ContentReport CheckFiles(string configPath, string tablesDirectory)
     {
-        var checker = new ContentChecker(assetsRoot, configAddress);
+        var checker = new ContentChecker(configPath, tablesDirectory);
         checker.Run();
         return checker.report;
     }
