@@ -9,16 +9,16 @@ namespace Corvanth.Core.Creatures;
 // Birth of a life, and every key the hero saves and loads.
 public sealed partial class Hero
 {
-    public const string RebornTalentKey = "tl-reborn";
+    public const string RebornTalentKey = TalentKeys.Reborn;
     public const int RebornTalentRefund = 2000;
 
     /// <summary>
-    /// Starts a life: the level drops to the "tl-defalt-lv" percentage of the old one (at least 1), the skill
-    /// points match it, experience is 0, auto-cast is on and only "mee1" is mastered.
+    /// Starts a life: the level drops to the TalentKeys.DefaultLevel percentage of the old one (at least 1), the skill
+    /// points match it, experience is 0, auto-cast is on and only BattleSkillKeys.Swing is mastered.
     /// </summary>
     public void Born()
     {
-        var level = (int)(GetTalentValue("tl-defalt-lv", 1, false) * Level / 100f);
+        var level = (int)(GetTalentValue(TalentKeys.DefaultLevel, 1, false) * Level / 100f);
         Level = Math.Max(1, level);
         Skp = Level + SubBonus.StaySkp - 1;
         Exp = 0;
@@ -72,7 +72,7 @@ public sealed partial class Hero
     /// value is brought back to what the game itself could have written, so an edited or damaged save cannot start
     /// a hero with negative gold, a level past his cap, talents outside their levels or skills the sheet lacks:
     /// counts are 0 or more and saturate at the largest whole number, talents lie within 0 and their top level, the
-    /// level within 1 and the cap of the loaded "tl-level".
+    /// level within 1 and the cap of the loaded TalentKeys.Level.
     /// </summary>
     public void Load()
     {
@@ -155,7 +155,7 @@ public sealed partial class Hero
         return sheet.Count == 0 ? saved : saved.Where(sheet.ContainsKey);
     }
 
-    /// <summary>The highest level the loaded "tl-level" lets the hero reach (no cap without the talent or the formulas).</summary>
+    /// <summary>The highest level the loaded TalentKeys.Level lets the hero reach (no cap without the talent or the formulas).</summary>
     private int LoadedLevelCap()
     {
         if (Calc.Engine is null || !GameManager.SkillTalentDataDict.TryGetValue(TalentKeys.Level, out var row))
@@ -169,7 +169,7 @@ public sealed partial class Hero
 
     /// <summary>
     /// Saved levels replace the seeded ones, each within 0 and the talent's top level; a saved key the sheet no
-    /// longer has is kept (at 0 or more), except the retired "tl-reborn", which is paid back as soul.
+    /// longer has is kept (at 0 or more), except the retired TalentKeys.Reborn, which is paid back as soul.
     /// </summary>
     private void MergeTalents(Dictionary<string, int> saved)
     {

@@ -4,6 +4,7 @@ using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.UI;
 using Corvanth.Utils;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Modules.Map;
 
@@ -144,8 +145,8 @@ public abstract partial class BaseStage : Component
         hero?.AddExpWithBuff(monster.Exp);
         hero?.AddGoldWithBuff(monster.Gold);
         OnEnemyDieAction?.Invoke(name, monster.Type);
-        StageManager.EarnExp[0] += WithTalent(monster.Exp, "tl-exp");
-        StageManager.EarnGold[0] += WithTalent(monster.Gold, "tl-gold");
+        StageManager.EarnExp[0] += WithTalent(monster.Exp, TalentKeys.Exp);
+        StageManager.EarnGold[0] += WithTalent(monster.Gold, TalentKeys.Gold);
 
         _deadEnemiesInCurGrp++;
         if (_deadEnemiesInCurGrp < _enemiesInCurGrp)

@@ -2,11 +2,13 @@ using Corvanth.Engine;
 
 namespace Corvanth.Tests.Content;
 
-/// <summary>A throw-away copy of the committed config and tables, for tests that break content on purpose.</summary>
+/// <summary>
+/// A throw-away copy of the committed config and tables, for tests that break content on purpose; the art, sounds
+/// and fonts are linked, so the whole game can start on the copy and the asset checks see the committed art.
+/// </summary>
 public sealed class TempAssets : IDisposable
 {
-    /// <param name="withArt">Also links the committed art, sounds and fonts, so the whole game can start on the copy.</param>
-    public TempAssets(bool withArt = false)
+    public TempAssets()
     {
         Root = Path.Combine(Path.GetTempPath(), "corvanth-content-" + Guid.NewGuid().ToString("N"));
         foreach (var folder in new[] { "config", "tables" })
@@ -19,12 +21,9 @@ public sealed class TempAssets : IDisposable
                 File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
             }
         }
-        if (withArt)
+        foreach (var folder in new[] { "sprites", "audio", "fonts" })
         {
-            foreach (var folder in new[] { "sprites", "audio", "fonts" })
-            {
-                Directory.CreateSymbolicLink(Path.Combine(Root, folder), Path.Combine(AssetLocator.Root, folder));
-            }
+            Directory.CreateSymbolicLink(Path.Combine(Root, folder), Path.Combine(AssetLocator.Root, folder));
         }
     }
 

@@ -14,7 +14,7 @@ namespace Corvanth.Tests.Core;
 [Collection(WorldCollection.Name)]
 public sealed partial class BrokenContentStartupTests : SaveWorld
 {
-    private readonly TempAssets assets = new(withArt: true);
+    private readonly TempAssets assets = new();
     private HeadlessHost host = null!;
 
     protected override void OnRelaunched() => host = new HeadlessHost(1f / 30f, span => Time.Advance(span));
