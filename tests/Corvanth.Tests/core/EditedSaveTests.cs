@@ -71,6 +71,23 @@ public sealed class EditedSaveTests : SaveWorld
     }
 
     [Fact]
+    public void AVersionThatIsNotTextIsMovedAsideAndTheTitleShowsItsButtons()
+    {
+        SaveEditedAs((UserDataManager.VERSIONKEY, 5));
+        HomeScene.Register();
+        FrontEnd.Register();
+        SceneManager.LoadScene(FrontEnd.SceneName);
+
+        var title = GameObject.FindObjectOfType<TitlePageUiController>(includeInactive: true)!;
+        Assert.True(host.RunUntil(() => title.IsReady, 10f), "the title page did not start");
+
+        Assert.Null(StartupErrorScreen.Reason);
+        Assert.True(title.newGameBtn!.GameObject.ActiveSelf);
+        Assert.False(File.Exists(SavePath));
+        Assert.Single(Directory.GetFiles(Folder, UserDataManager.UnsupportedSavePrefix + "*.qvd"));
+    }
+
+    [Fact]
     public void WrongTypedKeysFallBackToTheirDefaultsAndTheGameGoesOnSaving()
     {
         SaveEditedAs(
