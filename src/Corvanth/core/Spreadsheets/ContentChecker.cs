@@ -110,6 +110,7 @@ public sealed class ContentChecker
             }
         }
 
+        report.EndLoading();
         foreach (var check in Checks)
         {
             check().RunOn(this);

@@ -21,9 +21,14 @@ public static class StartupContentCheck
         {
             return;
         }
-        var shown = report.Errors.Take(ProblemsShown).ToList();
+        // A file that cannot be read makes every reference into it a problem too: its own problem is the one to show.
+        var first = report.LoadErrorCount > 0 ? report.Errors.Take(report.LoadErrorCount) : report.Errors;
+        var shown = first.Take(ProblemsShown).ToList();
         var more = report.Errors.Count - shown.Count;
-        var problems = string.Join("\n", shown) + (more > 0 ? $"\n… and {more} more (run --check-content)" : "");
+        var tail = more == 0 ? ""
+            : report.LoadErrorCount > 0 ? $"\n… and {more} more that follow from it (run --check-content)"
+            : $"\n… and {more} more (run --check-content)";
+        var problems = string.Join("\n", shown) + tail;
         throw new ContentException(Path.GetFileName(configPath), $"the content is refused ({report.Errors.Count} problem(s)):\n{problems}");
     }
 
