@@ -47,6 +47,23 @@ public static class Program
             Console.Error.WriteLine($"Corvanth: cannot use the data folder {Platform.DataDirectory}: {e.Message}");
             return 1;
         }
+        // Before anything writes to the folder: a second game on it must not truncate the log or save.
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(Platform.DataDirectory, out var held);
+            if (folderLock is null)
+            {
+                return AlreadyRunning(options, held);
+            }
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            // A folder the game may not write to fails every save anyway; the game says so when it saves.
+            Console.Error.WriteLine($"Corvanth: the data folder {Platform.DataDirectory} cannot be locked: {e.Message}");
+            folderLock = null;
+        }
+        using var heldLock = folderLock;
         Debug.OpenFile(Path.Combine(Platform.DataDirectory, "log.txt"), keepPrevious: true);
         if (options.WebBase is { } web)
         {
@@ -58,6 +75,24 @@ public static class Program
         DeveloperMode.Enabled = options.Developer;
         PlaceholderScene.Register();
         return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    /// <summary>A second game on a data folder in use: the message on the error output and, in a window, on the error screen.</summary>
+    private static int AlreadyRunning(LaunchOptions options, string? held)
+    {
+        var message = DataFolderLock.HeldMessage(Platform.DataDirectory);
+        Console.Error.WriteLine($"Corvanth: {message.Replace('\n', ' ')} ({held})");
+        if (!options.Headless)
+        {
+            using var host = new WindowHost(new HostOptions
+            {
+                Frames = options.Frames,
+                Seconds = options.Seconds,
+                OnStart = () => StartupErrorScreen.Show(message),
+            });
+            host.Run();
+        }
+        return 3;
     }
 
     private static void StartFirstScene(LaunchOptions options)

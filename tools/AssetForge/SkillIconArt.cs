@@ -5,10 +5,12 @@ namespace Corvanth.AssetForge;
 /// file each under the skill icon folder of the configuration, so that folder + "/" + sprite loads by path. A
 /// battle-skill icon is a round badge in its family's colour with a white glyph; a talent icon is a square
 /// badge. Nodes that work below 40 % hp carry a red band, the nodes that turn one stat into another an arrow.
+/// The equipment items' icons (named by item key, under the item icon folder) are rounded plates in the same style.
 /// </summary>
 public static class SkillIconArt
 {
     public const string Folder = "assets/sprites/UI/SkillIcon";
+    public const string ItemFolder = "assets/sprites/UI/ItemIcon";
     private const int Size = 16;
 
     private enum Glyph
@@ -61,6 +63,11 @@ public static class SkillIconArt
         ("village-rebuild", Palette.Brown, Glyph.House),
     ];
 
+    private static readonly (string Key, Ramp Plate, Glyph Glyph)[] ItemIcons =
+    [
+        ("wp-zhihu", Palette.Brown, Glyph.Sword), ("am-hujia", Palette.Steel, Glyph.Shield), ("as-diaozhui", Palette.Teal, Glyph.Gem),
+    ];
+
     /// <summary>The sprite names this art makes, for the content check.</summary>
     public static IEnumerable<string> SpriteNames =>
         BattleIcons.Select(i => "skill_" + i.Family).Concat(TalentIcons.Select(i => "talent_" + i.Name));
@@ -95,13 +102,24 @@ public static class SkillIconArt
             c.Outline(Palette.Outline);
             Emit(output, "talent_" + name, c);
         }
+        foreach (var (key, plate, glyph) in ItemIcons)
+        {
+            var c = new Canvas(Size, Size);
+            c.FillRect(2, 1, Size - 4, Size - 2, plate.Mid);
+            c.FillRect(1, 2, Size - 2, Size - 4, plate.Mid);
+            c.FillRect(2, 1, Size - 4, 1, plate.Light);
+            c.FillRect(2, Size - 2, Size - 4, 1, plate.Dark);
+            Draw(c, glyph);
+            c.Outline(Palette.Outline);
+            Emit(output, key, c, ItemFolder);
+        }
     }
 
-    private static void Emit(AssetSet output, string name, Canvas image)
+    private static void Emit(AssetSet output, string name, Canvas image, string folder = Folder)
     {
         var sheet = new SheetBuilder(name);
         sheet.Sprite(name, image, Size / 2.0, Size / 2.0);
-        sheet.Emit(output, Folder);
+        sheet.Emit(output, folder);
     }
 
     private static void Draw(Canvas c, Glyph glyph)

@@ -66,9 +66,34 @@ public sealed class SaveFile
         entries[key] = JsonSerializer.SerializeToUtf8Bytes(value, SaveJson.Options);
     }
 
-    /// <summary>The value under a key read as <typeparamref name="T"/>, or the default when the key is absent.</summary>
-    public T Read<T>(string key, T defaultValue) =>
-        entries.TryGetValue(key, out var json) ? Deserialize<T>(key, json) : defaultValue;
+    /// <summary>
+    /// The value under a key read as <typeparamref name="T"/>, or the default when the key is absent. A stored value
+    /// of another type (an edited or older file: text where a date belongs, null where a name belongs) also gives
+    /// the default, with a log line, so one bad key never stops whoever reads the save.
+    /// </summary>
+    public T Read<T>(string key, T defaultValue)
+    {
+        if (!entries.TryGetValue(key, out var json))
+        {
+            return defaultValue;
+        }
+        T value;
+        try
+        {
+            value = Deserialize<T>(key, json);
+        }
+        catch (InvalidCastException e)
+        {
+            Debug.LogWarning($"[SaveFile] {e.Message} ({Encoding.UTF8.GetString(json, 0, Math.Min(json.Length, 80))}); its default is used");
+            return defaultValue;
+        }
+        if (value is null && defaultValue is not null)
+        {
+            Debug.LogWarning($"[SaveFile] save key '{key}' holds null where a {typeof(T).Name} belongs; its default is used");
+            return defaultValue;
+        }
+        return value;
+    }
 
     /// <summary>The value under a key that is known to exist; throws <see cref="KeyNotFoundException"/> otherwise.</summary>
     public T Read<T>(string key) =>

@@ -5,6 +5,7 @@ using Corvanth.Modules.Skill.Show;
 using Corvanth.Modules.Skill.Show.Show;
 using Corvanth.Utils;
 using Color = Corvanth.Engine.Color;
+using MonsterBodies = Corvanth.Spreadsheets.MonsterBodies;
 
 namespace Corvanth.Core.Creatures;
 
@@ -146,8 +147,10 @@ public static class CreatureTemplates
     private static GameObject BuildMonster(string key, Transform? parent)
     {
         var sheet = SpriteSheet.Load("monsters/" + key);
-        var shoots = key.EndsWith("_Bat", StringComparison.Ordinal);
-        var boss = key.EndsWith("_Boss", StringComparison.Ordinal);
+        // A key outside the catalogue (a test's or a demo's) fights as a regular melee body.
+        var body = MonsterBodies.Of(key) ?? MonsterBodies.Slime;
+        var shoots = body.Ranged;
+        var boss = body.Boss;
         var height = boss ? 0.42f : 0.26f;
         var go = CreatureBody(key, parent, sheet, Layer.Enemy, new Vector2(boss ? 0.3f : 0.18f, height * 0.7f), height);
         go.GetComponent<RigidBody2D>()!.Mass = boss ? 40f : 20f;

@@ -1,6 +1,7 @@
 using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.Utils;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Core.Creatures;
 
@@ -82,18 +83,18 @@ public sealed partial class Hero
     public void AddGoldWithBuff(int value)
     {
         AddGold(value);
-        AddGold(Bonus("tl-gold", value));
+        AddGold(Bonus(TalentKeys.Gold, value));
     }
 
-    public int GetGoldWithBuff(int value) => Saturate(value, Bonus("tl-gold", value));
+    public int GetGoldWithBuff(int value) => Saturate(value, Bonus(TalentKeys.Gold, value));
 
     public void AddGoldWithOfflineBuff(int value)
     {
         AddGold(value);
-        AddGold(Bonus("tl-offline", value));
+        AddGold(Bonus(TalentKeys.Offline, value));
     }
 
-    public int GetGoldWithOfflineBuff(int value) => Saturate(value, Bonus("tl-offline", value));
+    public int GetGoldWithOfflineBuff(int value) => Saturate(value, Bonus(TalentKeys.Offline, value));
 
     // ---- soul -------------------------------------------------------------------------------------------------
 
@@ -115,10 +116,10 @@ public sealed partial class Hero
     public void AddSoulWithBuff(int value, string forReason)
     {
         AddSoul(value, forReason);
-        AddSoul(Bonus("tl-soul", value), forReason);
+        AddSoul(Bonus(TalentKeys.Soul, value), forReason);
     }
 
-    public int GetSoulWithBuff(int value) => Saturate(value, Bonus("tl-soul", value));
+    public int GetSoulWithBuff(int value) => Saturate(value, Bonus(TalentKeys.Soul, value));
 
     // ---- crystals ---------------------------------------------------------------------------------------------
 
@@ -126,7 +127,7 @@ public sealed partial class Hero
 
     public void AddCrystalWithBuff(int value, string forReason) => AddCrystal(GetCrystalWithBuff(value), forReason);
 
-    public int GetCrystalWithBuff(int value) => Saturate(value, Bonus("tl-crystal", value));
+    public int GetCrystalWithBuff(int value) => Saturate(value, Bonus(TalentKeys.Crystal, value));
 
     /// <summary>Spends crystals without a floor: callers check the balance first.</summary>
     public void ReduceCrystal(int value, string forReason)
@@ -146,7 +147,7 @@ public sealed partial class Hero
     }
 
     public void ReduceCrystalWithBuff(int value, string forReason) =>
-        ReduceCrystal(value - Bonus("tl-spirit-crystal", value), forReason);
+        ReduceCrystal(value - Bonus(TalentKeys.SpiritCrystal, value), forReason);
 
     // ---- leaves and skill points ------------------------------------------------------------------------------
 
@@ -175,7 +176,7 @@ public sealed partial class Hero
 
     public void ReduceWatchAdToGetLeafTimes() => _watchAdToGetLeafTimes--;
 
-    /// <summary>Regrows leaves on the "tl-leaf-get" interval up to the "tl-leaf-max" cap (one step per frame).</summary>
+    /// <summary>Regrows leaves on the TalentKeys.LeafGet interval up to the TalentKeys.LeafMax cap (one step per frame).</summary>
     public void AddLeafByTime()
     {
         if (!TimeSync.Synced)
@@ -183,7 +184,7 @@ public sealed partial class Hero
             return;
         }
         var now = TimeSync.UtcNow;
-        var interval = GetTalentValue("tl-leaf-get", 1, false);
+        var interval = GetTalentValue(TalentKeys.LeafGet, 1, false);
         if (!(interval > 0f))
         {
             return; // no interval means no regrowth (and no division by zero)
@@ -208,7 +209,7 @@ public sealed partial class Hero
         {
             return;
         }
-        var cap = (int)GetTalentValue("tl-leaf-max", 1, false);
+        var cap = (int)GetTalentValue(TalentKeys.LeafMax, 1, false);
         if (Leaf < cap)
         {
             var grown = MathF.Floor((float)(now - _getNextLeafDataTime).TotalMinutes / interval);
@@ -307,7 +308,7 @@ public sealed partial class Hero
             {
                 break;
             }
-            if (!(GetTalentValue("tl-level", 1, false) > Level))
+            if (!(GetTalentValue(TalentKeys.Level, 1, false) > Level))
             {
                 Exp = need;
                 break;
@@ -328,22 +329,22 @@ public sealed partial class Hero
     public void AddExpWithBuff(int value)
     {
         AddExp(value);
-        AddExp(Bonus("tl-exp", value));
+        AddExp(Bonus(TalentKeys.Exp, value));
     }
 
     public void AddExpWithOfflineBuff(int value)
     {
         AddExp(value);
-        AddExp(Bonus("tl-offline", value));
+        AddExp(Bonus(TalentKeys.Offline, value));
     }
 
-    public int GetExpWithOfflineBuff(int value) => Saturate(value, Bonus("tl-offline", value));
+    public int GetExpWithOfflineBuff(int value) => Saturate(value, Bonus(TalentKeys.Offline, value));
 
-    /// <summary>The soul a level-up to lv grants, with the "tl-soul" bonus.</summary>
+    /// <summary>The soul a level-up to lv grants, with the TalentKeys.Soul bonus.</summary>
     public int CalSoulWithBuff(int lv)
     {
         var s = LevelUpSoul(lv);
-        return Saturate(s, Bonus("tl-soul", s));
+        return Saturate(s, Bonus(TalentKeys.Soul, s));
     }
 
     /// <summary>The soul a rebirth grants: 0 below level 10.</summary>
@@ -358,5 +359,5 @@ public sealed partial class Hero
     }
 
     /// <summary>The lowest level a rebirth is allowed at: half the level cap, in steps of 10.</summary>
-    public int MinRebornLv() => (int)GetTalentValue("tl-level", 1, false) / 20 * 10;
+    public int MinRebornLv() => (int)GetTalentValue(TalentKeys.Level, 1, false) / 20 * 10;
 }

@@ -2,6 +2,8 @@ using Corvanth.Managers;
 using Corvanth.Modules.Skill;
 using Corvanth.Modules.Village;
 using ItemType = Corvanth.Spreadsheets.ItemType;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Core.Creatures;
 
@@ -77,7 +79,7 @@ public sealed partial class Hero
         get
         {
             var l = Level;
-            return Talent("tl-basic-str") + (int)(strRate * l)
+            return Talent(TalentKeys.BasicStr) + (int)(strRate * l)
                 + (int)EachF(0.2f, l, "str-e-1", "str-n-1", "str-w-1", "str-w-2") + Eq(this, EfType.Str);
         }
     }
@@ -87,12 +89,12 @@ public sealed partial class Hero
         get
         {
             var l = Level;
-            return Talent("tl-basic-com") + (int)(comRate * l)
+            return Talent(TalentKeys.BasicCom) + (int)(comRate * l)
                 + (int)EachF(0.2f, l, "com-n-1", "com-ne-1", "com-nw-1", "com-sw-1") + Eq(this, EfType.Com);
         }
     }
 
-    public int Dex => (int)(dexRate * Level) + Talent("tl-basic-dex") + Eq(this, EfType.Dex);
+    public int Dex => (int)(dexRate * Level) + Talent(TalentKeys.BasicDex) + Eq(this, EfType.Dex);
 
     public int Int
     {
@@ -100,12 +102,12 @@ public sealed partial class Hero
         {
             var l = Level;
             var nodes = Node("int-ne-1", 0.3f * l) + Node("int-ne-2", 0.2f * l) + Node("int-ne-3", 0.2f * l);
-            return (int)nodes + (int)(intRate * l) + Talent("tl-basic-int") + NodeInt("soul-int", 10) + Eq(this, EfType.Int);
+            return (int)nodes + (int)(intRate * l) + Talent(TalentKeys.BasicInt) + NodeInt(BattleSkillKeys.SoulInt, 10) + Eq(this, EfType.Int);
         }
     }
 
     public override int MaxHp =>
-        5 * Com + 2 * Str + 20 * Level + NodeInt("soul-atk", 50)
+        5 * Com + 2 * Str + 20 * Level + NodeInt(BattleSkillKeys.SoulAtk, 50)
         + (IsSkillMastered("str-int-buff-2") && Str - Int > 0 ? Str - Int : 0) + Eq(this, EfType.Hp);
 
     private int ExLow()
@@ -119,7 +121,7 @@ public sealed partial class Hero
         get
         {
             var str = Str;
-            var value = str + NodeInt("soul-atk", 20)
+            var value = str + NodeInt(BattleSkillKeys.SoulAtk, 20)
                 + (int)(Node("atk-n-1", 0.1f * str) + Node("atk-n-2", 0.1f * str) + Node("atk-ne-1", 0.1f * str) + Node("atk-se-1", 0.2f * str))
                 + (Below40 ? (int)(Node("atk-low-1", 0.25f * str) + Node("atk-low-2", 0.15f * str) + Node("atk-low-3", 0.15f * str)) : 0)
                 + (IsSkillMastered("str-int-buff-1") ? Surplus(Str, Int, 3) : 0)
@@ -138,7 +140,7 @@ public sealed partial class Hero
         get
         {
             var i = Int;
-            var value = i + NodeInt("soul-mag", 20)
+            var value = i + NodeInt(BattleSkillKeys.SoulMag, 20)
                 + (int)(Node("mag-ne-1", 0.1f * i) + Node("mag-s-1", 0.1f * i) + Node("mag-s-2", 0.1f * i) + Node("mag-sw-1", 0.2f * i))
                 + (Below40 ? (int)(Node("mag-low-1", 0.25f * i) + Node("mag-low-2", 0.15f * i) + Node("mag-low-3", 0.15f * i)) : 0)
                 + (IsSkillMastered("dex-buff-int-1") ? Surplus(Int, Dex, 3) : 0)
@@ -172,7 +174,7 @@ public sealed partial class Hero
         get
         {
             var i = Int;
-            var value = (int)(0.5f * i) + NodeInt("soul-mag", 10)
+            var value = (int)(0.5f * i) + NodeInt(BattleSkillKeys.SoulMag, 10)
                 + (int)EachF(0.1f, i, "mad-e-1", "mad-nw-1", "mad-s-1", "mad-s-2", "mad-se-1")
                 + (IsSkillMastered("str-int-buff-4") ? Surplus(Str, Int, 5) : 0)
                 + Eq(this, EfType.Mad);
@@ -185,7 +187,7 @@ public sealed partial class Hero
     {
         get
         {
-            var value = (int)(0.25 * Dex) + NodeInt("soul-crt", 5)
+            var value = (int)(0.25 * Dex) + NodeInt(BattleSkillKeys.SoulCrt, 5)
                 + (Below40 ? NodeInt("crt-low-1", 10) + Each(7, "crt-low-2", "crt-low-3", "crt-low-4") : 0)
                 + (IsSkillMastered("str-int-buff-3") ? Surplus(Str, Int, 50) : 0)
                 + Each(5, "crt-n-1", "crt-n-2", "crt-nw-1", "crt-w-1")
@@ -223,7 +225,7 @@ public sealed partial class Hero
         get
         {
             var i = Int;
-            var value = (int)(0.2 * Dex) + NodeInt("soul-int", 5)
+            var value = (int)(0.2 * Dex) + NodeInt(BattleSkillKeys.SoulInt, 5)
                 + (Below40 ? NodeInt("hit-low-1", 10) + Each(7, "hit-low-2", "hit-low-3") : 0)
                 + Each(5, "hit-e-1", "hit-n-1", "hit-n-2", "hit-nw-1", "hit-nw-2", "hit-nw-3", "hit-se-1", "hit-s-1", "hit-s-2")
                 + (int)(Node("int-buff-hit-avd-1", 0.007f * i) + Node("int-buff-hit-avd-2", 0.005f * i)
@@ -239,7 +241,7 @@ public sealed partial class Hero
         get
         {
             var i = Int;
-            var value = (int)(0.2 * Dex) + NodeInt("soul-crt", 5)
+            var value = (int)(0.2 * Dex) + NodeInt(BattleSkillKeys.SoulCrt, 5)
                 + (Below40 ? NodeInt("avd-low-1", 10) + Each(7, "avd-low-2", "avd-low-3") : 0)
                 + Each(5, "avd-ne-1", "avd-ne-2", "avd-ne-3", "avd-se-1", "avd-sw-1", "avd-s-1")
                 + (int)(Node("int-buff-hit-avd-1", 0.015f * i) + Node("int-buff-hit-avd-2", 0.01f * i)

@@ -11,7 +11,7 @@ namespace Corvanth.Core.Creatures;
 public sealed partial class Hero
 {
     public const string FirstMasteredSkillSaveKey = "FirstMasteredSkill";
-    public const string FirstSkill = "mee1";
+    public const string FirstSkill = BattleSkillKeys.Swing;
     public const string TalentUpgradeReason = "升级天赋";
 
     private readonly Dictionary<string, int> _masteredTalents = new(StringComparer.Ordinal);
@@ -26,7 +26,7 @@ public sealed partial class Hero
     /// <summary>Raised by a talent upgrade with the soul it cost.</summary>
     public static event Action<int>? OnSoulReduce;
 
-    /// <summary>The first battle skill learned after "mee1" in this life; kept in the save file itself.</summary>
+    /// <summary>The first battle skill learned after BattleSkillKeys.Swing in this life; kept in the save file itself.</summary>
     public static string FirstMasteredSkill
     {
         get => UserData.data.Read(FirstMasteredSkillSaveKey, string.Empty);
@@ -133,7 +133,7 @@ public sealed partial class Hero
             _masteredTalents[row.Key] = 0;
         }
         Debug.LogError("_masteredTalents Init");
-        _masteredTalents["tl-level"] = 1;
+        _masteredTalents[TalentKeys.Level] = 1;
     }
 
     // ---- battle skills ----------------------------------------------------------------------------------------
@@ -162,7 +162,7 @@ public sealed partial class Hero
         });
     }
 
-    /// <summary>Mastered nodes besides the ever-present "mee1".</summary>
+    /// <summary>Mastered nodes besides the ever-present BattleSkillKeys.Swing.</summary>
     public int GetMasteredSkillCount() => _masteredSkills.Count - 1;
 
     public string GetFirstMasteredSkill() => FirstMasteredSkill;
@@ -194,12 +194,12 @@ public sealed partial class Hero
         return keys;
     }
 
-    /// <summary>The body's mass: 20, and 40 more with "no-knock-back", so knock-backs move him less.</summary>
+    /// <summary>The body's mass: 20, and 40 more with BattleSkillKeys.NoKnockBack, so knock-backs move him less.</summary>
     public void SetMassForSkill()
     {
         if (GetComponent<RigidBody2D>() is { } body)
         {
-            body.Mass = IsSkillMastered("no-knock-back") ? 60f : 20f;
+            body.Mass = IsSkillMastered(BattleSkillKeys.NoKnockBack) ? 60f : 20f;
         }
     }
 }

@@ -1,6 +1,7 @@
 using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.Modules.Skill;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Core.Creatures;
 
@@ -104,12 +105,12 @@ public sealed partial class Hero : Character, IGameHero, ICurrencyWallet
     }
 
     /// <summary>
-    /// The hero's damage over time: with "soul-int" a quarter of the ticks heal instead and end the damage over
+    /// The hero's damage over time: with BattleSkillKeys.SoulInt a quarter of the ticks heal instead and end the damage over
     /// time.
     /// </summary>
     public override void DoDot()
     {
-        if (IsSkillMastered("soul-int") && Rng.Range(0f, 100f) < 25f)
+        if (IsSkillMastered(BattleSkillKeys.SoulInt) && Rng.Range(0f, 100f) < 25f)
         {
             Hp += dot;
             dot = 0;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.Utils;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Core;
 
@@ -73,7 +74,7 @@ public partial class GameManager
         hero.Save();
         MonsterStatistics.Save();
         SystemUserData.SaveTime = Clock.Now.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
-        UserData.data.Write(LevelLimitSaveKey, hero.GetTalentValue("tl-level", 1, false));
+        UserData.data.Write(LevelLimitSaveKey, hero.GetTalentValue(TalentKeys.Level, 1, false));
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -302,6 +302,11 @@ public partial class GameManager : Component
     internal static void CompleteConfigLoaded(Config config)
     {
         ContentTables.LoadAll(config);
+        if (BaseStage._tempClearStage is { } cleared && MapUserData.DropUnknownStages(cleared) > 0)
+        {
+            // Read before the stage sheet was known: what is not a stage goes from the save object too.
+            BaseStage.Save();
+        }
         configLoaded.Complete();
     }
 

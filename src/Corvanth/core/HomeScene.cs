@@ -5,6 +5,7 @@ using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.UI;
 using Corvanth.Utils;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Core;
 
@@ -120,7 +121,7 @@ public static class HomeScene
         CreatureTemplates.CreateHero();
         // The top bar shows the hero's purse.
         TopBar.Source = static () => Hero.Instance is { } hero
-            ? new CurrencyValues(hero.Gold, hero.Crystal, hero.Skp, hero.Soul, hero.Leaf, (int)hero.GetTalentValue("tl-leaf-max", 1, false))
+            ? new CurrencyValues(hero.Gold, hero.Crystal, hero.Skp, hero.Soul, hero.Leaf, (int)hero.GetTalentValue(TalentKeys.LeafMax, 1, false))
             : default;
 
         var manager = GameObject.CreateInactive("GameManager");

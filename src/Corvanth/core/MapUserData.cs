@@ -1,3 +1,5 @@
+using Corvanth.Engine;
+using Corvanth.Spreadsheets;
 using Corvanth.Modules.Map;
 
 namespace Corvanth.Core;
@@ -27,9 +29,38 @@ public static class MapUserData
 
     public static void SaveClearedStages(HashSet<string> set) => UserData.data.Write(SAVE_KEY_CLEARED_STAGES, set);
 
-    /// <summary>The stored set, or a new empty set (not stored).</summary>
-    public static HashSet<string> LoadClearedStages() =>
-        UserData.data.Read(SAVE_KEY_CLEARED_STAGES, (HashSet<string>?)null) ?? new HashSet<string>();
+    /// <summary>
+    /// The stored set, or a new empty set (not stored). Ids the stage sheet lacks are left out, in the save object
+    /// too, so the next save does not write them back.
+    /// </summary>
+    public static HashSet<string> LoadClearedStages()
+    {
+        var set = UserData.data.Read(SAVE_KEY_CLEARED_STAGES, (HashSet<string>?)null) ?? new HashSet<string>();
+        if (DropUnknownStages(set) > 0)
+        {
+            SaveClearedStages(set);
+        }
+        return set;
+    }
+
+    /// <summary>
+    /// Removes from a stored set the ids the stage sheet lacks (none before the sheet is loaded), so a made-up id in
+    /// an edited save opens nothing; gives how many went.
+    /// </summary>
+    public static int DropUnknownStages(HashSet<string> ids)
+    {
+        var sheet = ContentTables.StageDataDict;
+        if (sheet.Count == 0)
+        {
+            return 0;
+        }
+        var unknown = ids.RemoveWhere(id => !sheet.ContainsKey(id));
+        if (unknown > 0)
+        {
+            Debug.LogWarning($"[MapUserData] {unknown} cleared stage id(s) of the save are not stages; they are left out");
+        }
+        return unknown;
+    }
 
     public static void SetLastClearedStage(string stageId) => UserData.data.Write(SAVE_KEY_LAST_CLEARED_STAGE, stageId);
 

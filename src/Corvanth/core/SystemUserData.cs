@@ -27,17 +27,17 @@ public static class SystemUserData
         set => UserData.data.Write(SAVE_KEY_SFX_VOLUME, value);
     }
 
-    /// <summary>Game-clock UTC; absent reads as the game clock's now.</summary>
+    /// <summary>Game-clock UTC; absent or unreadable reads as the game clock's now.</summary>
     public static DateTime GameStartTime
     {
-        get => UserData.data.KeyExists(SAVE_KEY_START_TIME) ? UserData.data.Read<DateTime>(SAVE_KEY_START_TIME) : TimeSync.UtcNow;
+        get => UserData.data.Read(SAVE_KEY_START_TIME, TimeSync.UtcNow);
         set => UserData.data.Write(SAVE_KEY_START_TIME, value);
     }
 
-    /// <summary>Game-clock UTC; absent reads as the game clock's now.</summary>
+    /// <summary>Game-clock UTC; absent or unreadable reads as the game clock's now.</summary>
     public static DateTime GameQuitTime
     {
-        get => UserData.data.KeyExists(SAVE_KEY_QUIT_TIME) ? UserData.data.Read<DateTime>(SAVE_KEY_QUIT_TIME) : TimeSync.UtcNow;
+        get => UserData.data.Read(SAVE_KEY_QUIT_TIME, TimeSync.UtcNow);
         set => UserData.data.Write(SAVE_KEY_QUIT_TIME, value);
     }
 

@@ -288,6 +288,7 @@ public static partial class UserData
                 return true;
             }
             stored = SaveStore.Read<HashSet<string>>(MapUserData.SAVE_KEY_CLEARED_STAGES);
+            MapUserData.DropUnknownStages(stored);
         }
         catch (Exception e)
         {

@@ -39,18 +39,28 @@ public static partial class UserDataManager
     /// Reads and normalises the local version; migrates a save this game can continue (format 1 up to the current
     /// minor version) or moves aside any other, a later minor version included.
     /// </summary>
+    /// <remarks>
+    /// A version that is not text reads as "v0.0" and is moved aside like any other unsupported one; a save whose
+    /// check fails in any other way is kept aside too, so the title page always shows its buttons.
+    /// </remarks>
     public static void CheckLocal()
     {
-        LocalVersion = !UserData.HasData ? CurVersion : ReadStoredVersion();
-        TryMinor(CurVersion, out var current);
-        if (TryMinor(LocalVersion, out var minor) && minor <= current)
+        try
         {
-            UpdateData();
+            LocalVersion = !UserData.HasData ? CurVersion : ReadStoredVersion();
+            TryMinor(CurVersion, out var current);
+            if (TryMinor(LocalVersion, out var minor) && minor <= current)
+            {
+                UpdateData();
+                return;
+            }
         }
-        else
+        catch (Exception e)
         {
-            MoveAsideUnsupported(LocalVersion);
+            Debug.LogException(e);
+            Debug.LogError("[UserDataManager](CheckLocal) the save cannot be checked: " + e.Message);
         }
+        MoveAsideUnsupported(LocalVersion ?? "?");
     }
 
     /// <summary>Migration to the current minor version (in memory; the file changes at the next save).</summary>

@@ -4,6 +4,7 @@ using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.UI;
 using Corvanth.Utils;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Managers;
 
@@ -161,7 +162,7 @@ public static class OfflineBonusManager
         }
 
         float T(string key) => hero.GetTalentValue(key, 1, false);
-        var seed = BonusSeed(hero.Level, T("tl-level"), T("tl-grow"), T("tl-basic-str"), T("tl-basic-int"), T("tl-basic-com"), T("tl-basic-dex"));
+        var seed = BonusSeed(hero.Level, T(TalentKeys.Level), T(TalentKeys.Grow), T(TalentKeys.BasicStr), T(TalentKeys.BasicInt), T(TalentKeys.BasicCom), T(TalentKeys.BasicDex));
         Compute(seconds, seed, hero.Level);
         return true;
     }
@@ -204,7 +205,7 @@ public static class OfflineBonusManager
     /// <summary>What the ad double paid: experience, gold and soul.</summary>
     internal static (int Exp, int Gold, int Soul) AdAmounts => (_adExp, _adGold, _adSoul);
 
-    /// <summary>Pays the computed bonus (the "tl-offline" talent adds its percent to the gold and experience).</summary>
+    /// <summary>Pays the computed bonus (the TalentKeys.Offline talent adds its percent to the gold and experience).</summary>
     public static void ObtainNonAdBonus()
     {
         if (Hero.Instance is not { } hero)
@@ -264,10 +265,10 @@ public static class OfflineBonusManager
     public static string GetStoryString() =>
         _story is >= 1 and <= StoryCount ? Localize.Txt("OfflineBonus_Story_" + _story.ToString(CultureInfo.InvariantCulture)) : "";
 
-    /// <summary>The experience as paid, with the "tl-offline" talent.</summary>
+    /// <summary>The experience as paid, with the TalentKeys.Offline talent.</summary>
     public static int getExp() => Hero.Instance?.GetExpWithOfflineBuff(BaseExp) ?? BaseExp;
 
-    /// <summary>The gold as paid, with the "tl-offline" talent.</summary>
+    /// <summary>The gold as paid, with the TalentKeys.Offline talent.</summary>
     public static int getGold() => Hero.Instance?.GetGoldWithOfflineBuff(BaseGold) ?? BaseGold;
 
     /// <summary>The soul as paid: the grants add no talent to it, so neither does the popup.</summary>

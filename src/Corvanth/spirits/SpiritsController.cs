@@ -1,6 +1,7 @@
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Modules.Map;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Modules.Village;
 
@@ -19,8 +20,8 @@ public sealed class SpiritsController : Component
     /// <summary>The spirits the player owns.</summary>
     public static readonly List<SpiritModel> models = new();
 
-    /// <summary>Spirit slots: the talent "tl-spirit-max", truncated; none without a hero.</summary>
-    public static int maxAmount => (int)(Hero.Instance?.GetTalentValue("tl-spirit-max", 1, false) ?? 0f);
+    /// <summary>Spirit slots: the talent TalentKeys.SpiritMax, truncated; none without a hero.</summary>
+    public static int maxAmount => (int)(Hero.Instance?.GetTalentValue(TalentKeys.SpiritMax, 1, false) ?? 0f);
 
     /// <summary>The number of spirits owned.</summary>
     public static int hasAmount => models.Count;

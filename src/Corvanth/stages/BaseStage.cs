@@ -4,6 +4,7 @@ using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.UI;
 using Corvanth.Utils;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Modules.Map;
 
@@ -150,8 +151,8 @@ public abstract partial class BaseStage : Component
         hero?.AddExpWithBuff(monster.Exp);
         hero?.AddGoldWithBuff(monster.Gold);
         OnEnemyDieAction?.Invoke(name, monster.Type);
-        StageManager.EarnExp[0] += WithTalent(monster.Exp, "tl-exp");
-        StageManager.EarnGold[0] += WithTalent(monster.Gold, "tl-gold");
+        StageManager.EarnExp[0] += WithTalent(monster.Exp, TalentKeys.Exp);
+        StageManager.EarnGold[0] += WithTalent(monster.Gold, TalentKeys.Gold);
 
         _deadEnemiesInCurGrp++;
         if (_deadEnemiesInCurGrp < _enemiesInCurGrp)
@@ -281,9 +282,16 @@ public abstract partial class BaseStage : Component
 
     // ---- developer aids -------------------------------------------------------------------------------------
 
-    [System.Diagnostics.Conditional("DEBUG")]
+    /// <summary>
+    /// F9–F11 set the game speed (×1, ×3, ×25) and F12 marks the running stage cleared, in any build, but only in a
+    /// developer run: a player's default run never reacts to them.
+    /// </summary>
     private void DeveloperKeys()
     {
+        if (!DeveloperMode.Enabled)
+        {
+            return;
+        }
         if (Input.GetKeyDown(Key.F9))
         {
             Time.TimeScale = 1f;

@@ -365,7 +365,7 @@ public sealed class ExStageInfo : Component, INavigationItem
             : string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", Localize.Txt("ExStageInfo_Remaining"), hero.GetWatchAdToGetLeafTimes(), Localize.Txt("ExStageInfo_Numbertext")));
     }
 
-    private static int LeafCap(Hero hero) => (int)hero.GetTalentValue("tl-leaf-max", 1, false);
+    private static int LeafCap(Hero hero) => (int)hero.GetTalentValue(TalentKeys.LeafMax, 1, false);
 
     private void OnDisappear(ExStage.Progress record)
     {

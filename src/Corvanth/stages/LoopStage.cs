@@ -6,6 +6,7 @@ using Corvanth.Managers;
 using Corvanth.Modules.Village;
 using AreaData = Corvanth.Spreadsheets.AreaData;
 using StageData = Corvanth.Spreadsheets.StageData;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Modules.Map;
 
@@ -214,7 +215,7 @@ public sealed class LoopStage : BaseStage
         }
         var r = Rng.Range(0.7f, 1.3f);
         var p = monster.SearchPoint;
-        var t = Hero.Instance?.GetTalentValue("tl-map", 1, false) ?? 0f;
+        var t = Hero.Instance?.GetTalentValue(TalentKeys.Map, 1, false) ?? 0f;
         SearchPoint = MathF.Min(100f, SearchPoint + r * (p + p * t / 100f));
     }
 

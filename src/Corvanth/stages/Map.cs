@@ -503,7 +503,7 @@ public sealed class Map : Component
         {
             return;
         }
-        if (hero.Level > 0.5f * hero.GetTalentValue("tl-level", 1, false))
+        if (hero.Level > 0.5f * hero.GetTalentValue(TalentKeys.Level, 1, false))
         {
             return;
         }

@@ -5,6 +5,7 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Battle;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.UI;
 
@@ -32,10 +33,10 @@ public static class BattlePageTemplate
 
     private static readonly (string Button, string Icon)[] SkillButtons =
     [
-        (HeroSkillUi.Mee1Button, "mee1"),
-        (HeroSkillUi.Mee2Button, "mee2"),
-        (HeroSkillUi.Ball1Button, "ball1"),
-        (HeroSkillUi.Ball2Button, "ball2"),
+        (HeroSkillUi.Mee1Button, BattleSkillKeys.Swing),
+        (HeroSkillUi.Mee2Button, BattleSkillKeys.Cleave),
+        (HeroSkillUi.Ball1Button, BattleSkillKeys.Bolt),
+        (HeroSkillUi.Ball2Button, BattleSkillKeys.Venom),
     ];
 
     public static GameObject Build(RectTransform contents, string name)

@@ -6,6 +6,7 @@ using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Utils;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.UI;
 
@@ -145,7 +146,7 @@ public sealed class StageStatusUi : Component
         if (Hero.Instance is { } hero)
         {
             Set(lvValue, hero.Level.ToString(CultureInfo.InvariantCulture));
-            Set(maxLvValue, hero.GetTalentValue("tl-level", 1, false).ToString(CultureInfo.InvariantCulture));
+            Set(maxLvValue, hero.GetTalentValue(TalentKeys.Level, 1, false).ToString(CultureInfo.InvariantCulture));
             Set(powerValue, MathHelper.NumToStr(hero.Power));
         }
         UpdateHeroExp();

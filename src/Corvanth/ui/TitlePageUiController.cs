@@ -67,8 +67,45 @@ public sealed class TitlePageUiController : Component
     {
         if (LocalizationManager.Instance is { } localization)
         {
-            yield return Corvanth.Utils.TaskExtensions.AsFrameRoutine(localization.WaitUntilInitialized());
+            var initialized = localization.WaitUntilInitialized();
+            while (!initialized.IsCompleted)
+            {
+                yield return null;
+            }
+            if (!initialized.IsCompletedSuccessfully)
+            {
+                // Without the texts there is no menu to show: the reason goes on the error screen, which can quit.
+                var reason = localization.LoadError ?? initialized.Exception?.InnerException?.Message ?? "the texts could not be loaded";
+                Debug.LogError("[TitlePage] the game cannot start: " + reason);
+                StartupErrorScreen.Show(GameManager.LoadingFailedMessage + "\n" + reason);
+                yield break;
+            }
         }
+        try
+        {
+            BuildMenu();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            StartupErrorScreen.Show("The title page could not start:\n" + e.Message);
+            yield break;
+        }
+        IsReady = true;
+        switch (AutoPress)
+        {
+            case FrontEndChoice.NewGame:
+                NewGame();
+                break;
+            case FrontEndChoice.Continue:
+                Continue();
+                break;
+        }
+    }
+
+    /// <summary>The save check, the start buttons, the music and every label of the page.</summary>
+    private void BuildMenu()
+    {
         if (gameVersion is not null)
         {
             gameVersion.Value = "v" + Platform.Version;
@@ -90,16 +127,6 @@ public sealed class TitlePageUiController : Component
         SetChildText(networkErrorHint, "Pop/Text", "TitlePageUi_NetworkError_Txt");
         SetChildText(announcementPanel, "Panel/Close Btn", "Common_Ok");
         UserData.onReloaded += ShowMainMenu;
-        IsReady = true;
-        switch (AutoPress)
-        {
-            case FrontEndChoice.NewGame:
-                NewGame();
-                break;
-            case FrontEndChoice.Continue:
-                Continue();
-                break;
-        }
     }
 
     /// <summary>The start buttons for the save on this device: New Game without one, Continue and Restart with one.</summary>

@@ -3,6 +3,7 @@ using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.UI;
 
@@ -79,9 +80,9 @@ public sealed class TopBarUiController : Component
         }
         else if (type == ResourceType.Leaf && hero is not null)
         {
-            if (hero.GetTalentLv("tl-leaf-max") > 0)
+            if (hero.GetTalentLv(TalentKeys.LeafMax) > 0)
             {
-                SetText(hint, hero.Leaf < (int)hero.GetTalentValue("tl-leaf-max", 1, false)
+                SetText(hint, hero.Leaf < (int)hero.GetTalentValue(TalentKeys.LeafMax, 1, false)
                     ? defaultLeafText.Replace("{1}", hero.GetNextLeafTime().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
                     : Localize.Txt("TopBarUi_LeafHint_max"));
             }

@@ -105,7 +105,16 @@ public sealed class ViewManager : Component
     {
         if (LocalizationManager.Instance is { } localization)
         {
-            yield return Corvanth.Utils.TaskExtensions.AsFrameRoutine(localization.WaitUntilInitialized());
+            var initialized = localization.WaitUntilInitialized();
+            while (!initialized.IsCompleted)
+            {
+                yield return null;
+            }
+            if (!initialized.IsCompletedSuccessfully)
+            {
+                // No texts, no dialogs: the title page puts the reason on the start-up error screen.
+                yield break;
+            }
         }
         Modal.Init(Transform);
     }

@@ -83,6 +83,21 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void ReadWithDefaultFallsBackOnAValueOfAnotherType()
+    {
+        var file = new SaveFile(temp.Settings());
+        file.Write("date", "yesterday");
+        file.Write("name", (string?)null);
+        file.Write("count", 1e30);
+
+        Assert.Equal(DateTime.UnixEpoch, file.Read("date", DateTime.UnixEpoch));
+        Assert.Equal("Forest_1", file.Read("name", "Forest_1"));
+        Assert.Null(file.Read("name", (string?)null));
+        Assert.Equal(7, file.Read("count", 7));
+        Assert.Equal("yesterday", file.Read("date", ""));
+    }
+
+    [Fact]
     public void WritingSnapshotsTheValueAndReadsAreFreshCopies()
     {
         var file = new SaveFile(temp.Settings());

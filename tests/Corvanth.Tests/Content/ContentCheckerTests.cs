@@ -15,7 +15,10 @@ public sealed class ContentCheckerTests
         Assert.Contains("Stage.csv: 132 rows, ok", report.Summaries);
     }
 
-    /// <summary>A broken copy of one sheet: the file, the text to break, its replacement, and what the report must say.</summary>
+    /// <summary>
+    /// A broken copy of one sheet (or of a file named by its path under the assets): the file, the text to break,
+    /// its replacement, and what the report must say.
+    /// </summary>
     public static TheoryData<string, string, string, string> BrokenContent => new()
     {
         // a stage group naming a monster the monster sheet lacks
@@ -53,6 +56,10 @@ public sealed class ContentCheckerTests
         // a click skill on no line, and one whose type is misspelt
         { "Click", "tap-atk2,0,9,20,Atk,5", "tap-atk2,0,11,20,Atk,5", "unlockLv 11 is not a line -1..10" },
         { "Click", ",Double,1,", ",Doubel,1,", "efType \"Doubel\" is not one of Atk" },
+        // a monster whose key names no body of the catalogue and has no art, an item icon folder without the icons
+        { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "Monster.csv row 3 (Forest_Wyrm): there is no sprite sheet sprites/monsters/Forest_Wyrm.json" },
+        { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "(Forest_Wyrm): the key must end with \"_\" and a body of the catalogue" },
+        { "config/GameConfig.json", "\"UI/ItemIcon\"", "\"UI/Nowhere\"", "Item.csv row 2 (wp-zhihu): there is no icon sprites/UI/Nowhere/wp-zhihu.json" },
         // a text without its Russian column
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
     };
@@ -62,7 +69,7 @@ public sealed class ContentCheckerTests
     public void BrokenCopyIsRefusedWithAnActionableMessage(string sheet, string find, string replace, string expected)
     {
         using var assets = new TempAssets();
-        assets.Replace(assets.Table(sheet), find, replace);
+        assets.Replace(sheet.Contains('/', StringComparison.Ordinal) ? Path.Combine(assets.Root, sheet) : assets.Table(sheet), find, replace);
 
         var report = ContentChecker.Check(assets.Root);
 

@@ -2,8 +2,11 @@ using Corvanth.Engine;
 
 namespace Corvanth.Tests.Content;
 
-/// <summary>A throw-away copy of the committed config and tables, for tests that break content on purpose.</summary>
-internal sealed class TempAssets : IDisposable
+/// <summary>
+/// A throw-away copy of the committed config and tables, for tests that break content on purpose; the art, sounds
+/// and fonts are linked, so the whole game can start on the copy and the asset checks see the committed art.
+/// </summary>
+public sealed class TempAssets : IDisposable
 {
     public TempAssets()
     {
@@ -17,6 +20,10 @@ internal sealed class TempAssets : IDisposable
             {
                 File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
             }
+        }
+        foreach (var folder in new[] { "sprites", "audio", "fonts" })
+        {
+            Directory.CreateSymbolicLink(Path.Combine(Root, folder), Path.Combine(AssetLocator.Root, folder));
         }
     }
 

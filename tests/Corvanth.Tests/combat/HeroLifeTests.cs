@@ -41,8 +41,9 @@ public sealed class HeroLifeTests : HeroWorld
     [InlineData("50", 7, 3, 5)] // 3.5 truncates to 3; 3 kept skill points from the offers
     public void BirthKeepsTheTalentsShareOfTheLevel(string keep, int level, int bornLevel, int skp)
     {
+        // level 4 of the level-cap talent lets a hero reach level 80
         var hero = LoadHero(("Hero/Lv", level), ("Hero/Mastered Skills", new HashSet<string> { "mee1", "str-n-1", "soul-atk" }),
-            ("Hero/Conflicted Skills", new HashSet<string> { "soul-mag" }));
+            ("Hero/Conflicted Skills", new HashSet<string> { "soul-mag" }), ("Hero/Mastered Talents", new Dictionary<string, int> { ["tl-level"] = 4 }));
         GameManager.IsGameStarted = true;
         SetTalentFormula("tl-defalt-lv", keep);
         SubBonus.StaySkp = level == 7 ? 3 : 0;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Modules.Battle;
 
@@ -95,7 +96,7 @@ public static class SkillTooltip
         {
             float mag = hero.Mag, atk = hero.Atk, intel = hero.Int;
             var j = 1.9f * mag + N("ball1-up-1", 0.3f * mag) + N("ball1-up-2", 0.3f * mag);
-            if (hero.IsSkillMastered("ball1"))
+            if (hero.IsSkillMastered(BattleSkillKeys.Bolt))
             {
                 Base("SkillUi_Ball1_2", ("{1}", CoolDown(2.5f, hero.CdRed)), ("{2}", Nearest(j)));
             }
@@ -118,7 +119,7 @@ public static class SkillTooltip
         {
             float atk = hero.Atk, com = hero.Com, str = hero.Str;
             var j = 1.9f * atk + N("mee2-up-1", 0.3f * atk) + N("mee2-up-2", 0.3f * atk);
-            if (hero.IsSkillMastered("mee2"))
+            if (hero.IsSkillMastered(BattleSkillKeys.Cleave))
             {
                 Base("SkillUi_Mee2_2", ("{1}", CoolDown(4f, hero.CdRed)), ("{2}", Nearest(j)));
             }
@@ -150,7 +151,7 @@ public static class SkillTooltip
                 j += N("ball2-up-" + n, 0.3f * mag);
                 p += N("ball2-up-" + n, 0.25f * intel);
             }
-            if (hero.IsSkillMastered("ball2"))
+            if (hero.IsSkillMastered(BattleSkillKeys.Venom))
             {
                 Base("SkillUi_Ball2_2", ("{1}", CoolDown(4.5f, hero.CdRed)), ("{2}", Nearest(j)), ("{3}", Nearest(p)));
             }

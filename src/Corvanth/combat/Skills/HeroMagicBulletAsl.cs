@@ -1,15 +1,16 @@
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using ItemType = Corvanth.Spreadsheets.ItemType;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Modules.Skill;
 
-/// <summary>"ball1", the magic bullet: armour ignore, a physical echo, intelligence and poison bursts.</summary>
+/// <summary>BattleSkillKeys.Bolt, the magic bullet: armour ignore, a physical echo, intelligence and poison bursts.</summary>
 public sealed class HeroMagicBulletAsl : HeroSkill
 {
     public const string ArmourIgnoredLog = "【技能】乘虚而入";
 
-    public override bool IsReady() => CoolDownRemained <= 0f && M("ball1") && Owner.isAutoSkillBall1;
+    public override bool IsReady() => CoolDownRemained <= 0f && M(BattleSkillKeys.Bolt) && Owner.isAutoSkillBall1;
 
     public override void Hit(Monster? monster)
     {

@@ -1,12 +1,14 @@
 using Corvanth.Core.Creatures;
 using ItemType = Corvanth.Spreadsheets.ItemType;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Modules.Skill;
 
-/// <summary>"ball2", the poisoning bullet: damage over time, then rolls that weaken the monster for life.</summary>
+/// <summary>BattleSkillKeys.Venom, the poisoning bullet: damage over time, then rolls that weaken the monster for life.</summary>
 public sealed class HeroMagicBulletAsl2 : HeroSkill
 {
-    public override bool IsReady() => CoolDownRemained <= 0f && M("ball2") && Owner.isAutoSkillBall2;
+    public override bool IsReady() => CoolDownRemained <= 0f && M(BattleSkillKeys.Venom) && Owner.isAutoSkillBall2;
 
     public override void Hit(Monster? monster)
     {
@@ -65,9 +67,9 @@ public sealed class HeroMagicBulletAsl2 : HeroSkill
     private float KillCountBoost(float a, Monster monster)
     {
         var n = Managers.MonsterStatistics.GetDefeatedCount(MonsterId(monster));
-        if (n >= 500) a += (int)(a * T("tl-dmg-big") / 100f);
-        if (n >= 100) a += (int)(a * T("tl-dmg-middle") / 100f);
-        if (n >= 20) a += (int)(a * T("tl-dmg-small") / 100f);
+        if (n >= 500) a += (int)(a * T(TalentKeys.DmgBig) / 100f);
+        if (n >= 100) a += (int)(a * T(TalentKeys.DmgMiddle) / 100f);
+        if (n >= 20) a += (int)(a * T(TalentKeys.DmgSmall) / 100f);
         var kind = KindTalentOf(monster.Type);
         if (kind is not null) a += (int)(a * T(kind) / 100f);
         return a;

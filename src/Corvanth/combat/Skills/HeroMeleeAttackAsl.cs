@@ -1,10 +1,11 @@
 using Corvanth.Core.Creatures;
 using Corvanth.Managers;
 using ItemType = Corvanth.Spreadsheets.ItemType;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Modules.Skill;
 
-/// <summary>"mee1", the hero's first melee swing: life steal, thorns and the weapon's extra blows.</summary>
+/// <summary>BattleSkillKeys.Swing, the hero's first melee swing: life steal, thorns and the weapon's extra blows.</summary>
 public sealed class HeroMeleeAttackAsl : HeroSkill
 {
     public override bool IsReady()
@@ -24,7 +25,7 @@ public sealed class HeroMeleeAttackAsl : HeroSkill
             return;
         }
         var hero = Owner;
-        SlowSwingRoll("mee1");
+        SlowSwingRoll(BattleSkillKeys.Swing);
         var r = SkillMath.ArmourReduction(monster.Amr, hero.Pen);
         float b = hero.Atk;
         if ((float)hero.Hp / hero.MaxHp > 0.7f)
@@ -36,7 +37,7 @@ public sealed class HeroMeleeAttackAsl : HeroSkill
         if (M("mee1-mag-3")) b += hero.Mag * 0.3f;
         if (M("mee1-mag-4")) b += hero.Mag * 0.2f;
         if (M("mee1-mag-5")) b += hero.Mag * 0.2f;
-        if (M("soul-atk") && monster.Hp > hero.Hp)
+        if (M(BattleSkillKeys.SoulAtk) && monster.Hp > hero.Hp)
         {
             b += (int)(hero.Str * 0.2f);
         }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Corvanth.Core.Creatures;
 using ItemType = Corvanth.Spreadsheets.ItemType;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Modules.Skill;
 
-/// <summary>"mee2", the heavy swing: knock-back and stun from its nodes, a blood price for the back nodes.</summary>
+/// <summary>BattleSkillKeys.Cleave, the heavy swing: knock-back and stun from its nodes, a blood price for the back nodes.</summary>
 public sealed class HeroMeleeAttackAsl2 : HeroSkill
 {
     public override bool IsReady()
@@ -14,7 +15,7 @@ public sealed class HeroMeleeAttackAsl2 : HeroSkill
             return false;
         }
         ResetSwing();
-        return M("mee2") && Owner.isAutoSkillMee2;
+        return M(BattleSkillKeys.Cleave) && Owner.isAutoSkillMee2;
     }
 
     public override void Hit(Monster? monster)
@@ -24,7 +25,7 @@ public sealed class HeroMeleeAttackAsl2 : HeroSkill
             return;
         }
         var hero = Owner;
-        SlowSwingRoll("mee2");
+        SlowSwingRoll(BattleSkillKeys.Cleave);
 
         var force = new Vector2(30f, 25f);
         if (M("mee2-push-1")) force += new Vector2(15f, 10f);

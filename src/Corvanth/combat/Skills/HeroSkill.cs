@@ -1,13 +1,16 @@
 using Corvanth.Core.Creatures;
 using Corvanth.Managers;
 using ItemType = Corvanth.Spreadsheets.ItemType;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
+using MonsterKinds = Corvanth.Spreadsheets.MonsterKinds;
 
 namespace Corvanth.Modules.Skill;
 
 /// <summary>A skill of the hero: talent damage boosts, the critical rule and the damage statistics.</summary>
 public abstract class HeroSkill : BaseSkill
 {
-    public const string SoulCritNode = "soul-crt";
+    public const string SoulCritNode = BattleSkillKeys.SoulCrt;
     private const string CloneMark = "(Clone";
 
     public Hero? Hero;
@@ -45,15 +48,15 @@ public abstract class HeroSkill : BaseSkill
         float T(string key) => hero.GetTalentValue(key, 1, false);
         if (n >= 500)
         {
-            dmg = SkillMath.Boost(dmg, T("tl-dmg-big"));
+            dmg = SkillMath.Boost(dmg, T(TalentKeys.DmgBig));
         }
         if (n >= 100)
         {
-            dmg = SkillMath.Boost(dmg, T("tl-dmg-middle"));
+            dmg = SkillMath.Boost(dmg, T(TalentKeys.DmgMiddle));
         }
         if (n >= 20)
         {
-            dmg = SkillMath.Boost(dmg, T("tl-dmg-small"));
+            dmg = SkillMath.Boost(dmg, T(TalentKeys.DmgSmall));
         }
         return KindTalentOf(monster.Type) is { } kind ? SkillMath.Boost(dmg, T(kind)) : dmg;
     }
@@ -61,17 +64,17 @@ public abstract class HeroSkill : BaseSkill
     /// <summary>The talent that boosts damage on a kind of monster, or null.</summary>
     public static string? KindTalentOf(string type) => type switch
     {
-        "Plant" => "tl-dmg-plant",
-        "Animal" => "tl-dmg-animal",
-        "Matter" => "tl-dmg-inorganic",
-        "Supernatural" => "tl-dmg-ghost",
-        "Humanoid" => "tl-dmg-orc",
+        MonsterKinds.Plant => TalentKeys.DmgPlant,
+        MonsterKinds.Animal => TalentKeys.DmgAnimal,
+        MonsterKinds.Matter => TalentKeys.DmgInorganic,
+        MonsterKinds.Supernatural => TalentKeys.DmgGhost,
+        MonsterKinds.Humanoid => TalentKeys.DmgOrc,
         _ => null,
     };
 
     /// <summary>The multiplier of a critical hero blow.</summary>
     protected float CriticalMultiplier() =>
-        SkillMath.CriticalMultiplier(T("tl-battle-crt"), Owner.IsSkillMastered(SoulCritNode), Owner.Crt);
+        SkillMath.CriticalMultiplier(T(TalentKeys.BattleCrt), Owner.IsSkillMastered(SoulCritNode), Owner.Crt);
 
     /// <summary>The critical roll of a hero blow; a critical blow marks the monster and is multiplied.</summary>
     protected int Critical(int damage, float reduction, Monster monster)
@@ -162,7 +165,7 @@ public abstract class HeroSkill : BaseSkill
             }
         }
         damage = SkillMath.Spread(damage);
-        if (hero.IsSkillMastered("soul-mag") && monster.Mag >= 1 && SkillMath.RollPercent() < 15f)
+        if (hero.IsSkillMastered(BattleSkillKeys.SoulMag) && monster.Mag >= 1 && SkillMath.RollPercent() < 15f)
         {
             damage = 1;
         }

@@ -1,5 +1,6 @@
 using Corvanth.Core.Creatures;
 using ItemType = Corvanth.Spreadsheets.ItemType;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Modules.Skill;
 
@@ -63,7 +64,7 @@ public sealed class MonsterMeleeAttackAsl : MonsterSkill
         if (SkillMath.RollCritical(r, hero.Crt))
         {
             monster.isOnCriticalDamage = true;
-            var talent = hero.GetTalentValue("tl-battle-crt", 1, false);
+            var talent = hero.GetTalentValue(TalentKeys.BattleCrt, 1, false);
             var m = SkillMath.CriticalMultiplier(talent, hero.IsSkillMastered(HeroSkill.SoulCritNode), hero.Crt);
             damage = SkillMath.AtLeast1((int)(m * damage));
         }

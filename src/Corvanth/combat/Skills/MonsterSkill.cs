@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using ItemType = Corvanth.Spreadsheets.ItemType;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Modules.Skill;
 
@@ -37,7 +38,7 @@ public abstract class MonsterSkill : BaseSkill
         {
             hero.isOnCriticalDamage = true;
         }
-        if (hero.IsSkillMastered("soul-mag") && monster.Mag > 0 && SkillMath.RollPercent() < 15f)
+        if (hero.IsSkillMastered(BattleSkillKeys.SoulMag) && monster.Mag > 0 && SkillMath.RollPercent() < 15f)
         {
             d = 1;
         }

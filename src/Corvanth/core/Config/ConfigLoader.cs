@@ -26,7 +26,10 @@ public static class ConfigLoader
         });
     }
 
-    /// <summary>Loads (or returns the already loaded) configuration asset; a bad file throws <see cref="ContentException"/>.</summary>
+    /// <summary>
+    /// Loads (or returns the already loaded) configuration asset; a bad file, or content the checks refuse, throws
+    /// <see cref="ContentException"/>.
+    /// </summary>
     public static Config Load(string address = DefaultAddress)
     {
         var path = AssetLocator.PathOf(address + ".json");
@@ -37,7 +40,9 @@ public static class ConfigLoader
                 return cached;
             }
         }
-        var config = LoadFile(path, AssetLocator.PathOf(SheetLoader.TablesFolder));
+        var tables = AssetLocator.PathOf(SheetLoader.TablesFolder);
+        StartupContentCheck.Require(path, tables);
+        var config = LoadFile(path, tables);
         lock (Loaded)
         {
             Loaded[path] = config;

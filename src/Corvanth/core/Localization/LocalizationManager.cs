@@ -83,6 +83,9 @@ public sealed class LocalizationManager : Component
     /// <summary>The device's language; replaceable so tests can play any device.</summary>
     public static Func<CultureInfo> SystemLanguage { get; set; } = () => Platform.SystemLanguage;
 
+    /// <summary>Why the configuration asset could not be loaded (file, row and column of a content problem); null otherwise.</summary>
+    public string? LoadError { get; private set; }
+
     /// <summary>The configuration asset this manager loaded.</summary>
     public Config? LoadedConfig => _config;
 
@@ -142,9 +145,11 @@ public sealed class LocalizationManager : Component
         Debug.Log("LocallizationManager Instance Build");
         DontDestroyOnLoad(GameObject);
 
-        var config = await Addressables.LoadAsync<Config>(configPath);
+        var load = Addressables.LoadAsync<Config>(configPath);
+        var config = await load;
         if (config is null)
         {
+            LoadError = load.Error ?? configPath;
             Debug.LogError("LocalizationManager failed to load GameConfig!");
             _initTCS.TrySetException(new InvalidOperationException("Failed to load GameConfig"));
             return;

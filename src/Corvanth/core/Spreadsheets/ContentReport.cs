@@ -13,6 +13,11 @@ public sealed class ContentReport
 
     public bool Passed => errors.Count == 0;
 
+    /// <summary>How many of the first errors are files that could not be read at all (the checks' problems follow).</summary>
+    public int LoadErrorCount { get; private set; }
+
+    internal void EndLoading() => LoadErrorCount = errors.Count;
+
     internal void AddError(string message) => errors.Add(message);
 
     internal void AddSummary(string line) => summaries.Add(line);

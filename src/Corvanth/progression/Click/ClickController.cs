@@ -4,6 +4,7 @@ using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Models.Click;
 using SkillMath = Corvanth.Modules.Skill.SkillMath;
+using MonsterKinds = Corvanth.Spreadsheets.MonsterKinds;
 
 namespace Corvanth.Controllers.Click;
 
@@ -229,11 +230,11 @@ public sealed class ClickController : Component
 
     private static readonly (string Type, EfType Ef)[] TypeBonuses =
     [
-        ("Plant", EfType.Plant),
-        ("Animal", EfType.Animal),
-        ("Matter", EfType.Matter),
-        ("Supernatural", EfType.Supernatural),
-        ("Humanoid", EfType.Humanoid),
+        (MonsterKinds.Plant, EfType.Plant),
+        (MonsterKinds.Animal, EfType.Animal),
+        (MonsterKinds.Matter, EfType.Matter),
+        (MonsterKinds.Supernatural, EfType.Supernatural),
+        (MonsterKinds.Humanoid, EfType.Humanoid),
     ];
 
     /// <summary>Lands both lanes on a double proc (physical first), else one at even odds; the sound once if any is above 0.</summary>

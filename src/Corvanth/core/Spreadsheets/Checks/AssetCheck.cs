@@ -1,0 +1,54 @@
+using Corvanth.Modules.Map;
+
+namespace Corvanth.Spreadsheets;
+
+/// <summary>
+/// Every monster, stage and item row has the art its template is built from: a monster its sprite sheet (named like
+/// the monster) and a body of the catalogue, a stage the backdrop of its area, an equipment item its icon under the
+/// configuration's item icon folder.
+/// </summary>
+internal sealed class AssetCheck : ContentCheck
+{
+    public const string SpritesFolder = "sprites";
+
+    public override string Name => "assets";
+
+    protected override void Run()
+    {
+        var sprites = Path.Combine(AssetsRoot, SpritesFolder);
+        for (var i = 0; i < Monsters.Length; i++)
+        {
+            var key = Monsters[i].Key;
+            if (!HasSheet(sprites, "monsters/" + key))
+            {
+                Fail<Monster>(i, key, $"there is no sprite sheet {SpritesFolder}/monsters/{key}.json to build the monster from");
+            }
+            if (MonsterBodies.Of(key) is null)
+            {
+                Fail<Monster>(i, key, $"the key must end with \"_\" and a body of the catalogue ({string.Join(", ", MonsterBodies.All.Select(b => b.Name))}), which says how it fights");
+            }
+        }
+        for (var i = 0; i < Stages.Length; i++)
+        {
+            var area = LoopStage.AreaOf(Stages[i].Key);
+            if (!HasSheet(sprites, "backgrounds/" + area))
+            {
+                Fail<Stage>(i, Stages[i].Key, $"there is no backdrop {SpritesFolder}/backgrounds/{area}.json for its area, so the stage would show another area's");
+            }
+        }
+        if (Config is not { } config)
+        {
+            return;
+        }
+        for (var i = 0; i < Items.Length; i++)
+        {
+            var item = Items[i];
+            if (item.ITEMTYPE < ItemType.Scroll && !HasSheet(sprites, config.itemIconPath + "/" + item.Key))
+            {
+                Fail<Item>(i, item.Key, $"there is no icon {SpritesFolder}/{config.itemIconPath}/{item.Key}.json");
+            }
+        }
+    }
+
+    private static bool HasSheet(string sprites, string name) => File.Exists(Path.Combine(sprites, name + ".json"));
+}

@@ -1,0 +1,92 @@
+namespace Corvanth.Spreadsheets;
+
+/// <summary>
+/// One small check of the content, run by <see cref="ContentChecker"/> over the sheets it loaded: it reads rows,
+/// reports each problem with <see cref="Fail{TSheet}(int, string?, string)"/> (file, row and key) and changes nothing.
+/// A new check derives from this class and is one line in the checker's list.
+/// </summary>
+public abstract class ContentCheck
+{
+    private ContentChecker? checker;
+
+    /// <summary>A short name for the check ("world", "texts").</summary>
+    public abstract string Name { get; }
+
+    internal void RunOn(ContentChecker content)
+    {
+        checker = content;
+        try
+        {
+            Run();
+        }
+        finally
+        {
+            checker = null;
+        }
+    }
+
+    /// <summary>Looks at the loaded rows and reports every problem.</summary>
+    protected abstract void Run();
+
+    private ContentChecker Content => checker ?? throw new InvalidOperationException($"the {Name} check runs only inside the content checker");
+
+    /// <summary>The loaded sheets with the file row of each of their rows.</summary>
+    protected IReadOnlyDictionary<Type, (Sheet Sheet, int[] Rows)> Sheets => Content.Sheets;
+
+    /// <summary>The configuration asset; null when it or a sheet could not be loaded (that problem is reported already).</summary>
+    protected Configs.Config? Config => Content.Config;
+
+    /// <summary>The asset folder whose tables are checked.</summary>
+    protected string AssetsRoot => Content.AssetsRoot;
+
+    /// <summary>The rows of a sheet; none when it did not load.</summary>
+    protected TRow[] Rows<TSheet, TRow>()
+        where TSheet : Sheet<TRow>
+        where TRow : class, new() => Content.Rows<TSheet, TRow>();
+
+    protected AreaData[] Areas => Rows<Area, AreaData>();
+    protected StageData[] Stages => Rows<Stage, StageData>();
+    protected MonsterData[] Monsters => Rows<Monster, MonsterData>();
+    protected ExceptionStageData[] ExStages => Rows<ExceptionStage, ExceptionStageData>();
+    protected ExceptionLevelData[] ExLevels => Rows<ExceptionLevel, ExceptionLevelData>();
+    protected ItemData[] Items => Rows<Item, ItemData>();
+    protected SkillBattleData[] Skills => Rows<SkillBattle, SkillBattleData>();
+    protected SkillTalentData[] Talents => Rows<SkillTalent, SkillTalentData>();
+    protected ClickData[] Clicks => Rows<Click, ClickData>();
+    protected EfTypeData[] EfTypes => Rows<EfType, EfTypeData>();
+    protected SpiritDropData[] Drops => Rows<SpiritDrop, SpiritDropData>();
+    protected SpiritNameData[] SpiritNames => Rows<SpiritName, SpiritNameData>();
+    protected SpiritStatusData[] SpiritStatuses => Rows<SpiritStatus, SpiritStatusData>();
+    protected AchievementData[] Achievements => Rows<Achievement, AchievementData>();
+    protected StatsData[] StatsRows => Rows<Stats, StatsData>();
+    protected QuestData[] Quests => Rows<Quest, QuestData>();
+    protected DiaryData[] DiaryRows => Rows<Diary, DiaryData>();
+    protected StoryData[] StoryRows => Rows<Story, StoryData>();
+    protected TutorialsInfoData[] Tutorials => Rows<TutorialsInfo, TutorialsInfoData>();
+    protected LoginBonusData[] LoginBonuses => Rows<LoginBonus, LoginBonusData>();
+    protected UiTextData[] UiTexts => Rows<UiText, UiTextData>();
+    protected PayPackData[] Offers => Rows<PayPack, PayPackData>();
+    protected FundData[] FundRows => Rows<Fund, FundData>();
+    protected ShopMasterData[] ShopLines => Rows<ShopMaster, ShopMasterData>();
+
+    /// <summary>"Stage.csv row 14 (Forest_13)": where an author finds a row.</summary>
+    protected string At<TSheet>(int index, string? key = null) => Content.At<TSheet>(index, key);
+
+    protected void Fail(Type sheet, string message) => Content.Fail(sheet, message);
+
+    protected void Fail<TSheet>(string message) => Fail(typeof(TSheet), message);
+
+    protected void Fail<TSheet>(int index, string? key, string message) => Fail(typeof(TSheet), $"{At<TSheet>(index, key)}: {message}");
+
+    protected static HashSet<string> KeySet<TRow>(IEnumerable<TRow> rows, Func<TRow, string> key) =>
+        rows.Select(key).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Each key the game names must be in the sheet.</summary>
+    protected void Require<TSheet>(IEnumerable<string> keys, HashSet<string> present, string what)
+    {
+        foreach (var k in keys.Where(k => !present.Contains(k)))
+        {
+            Fail<TSheet>($"{typeof(TSheet).Name}.csv: the game needs {what} \"{k}\", which the sheet lacks");
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Corvanth.Spreadsheets;
+
+/// <summary>The offers, the fund's steps and the shop master's lines.</summary>
+internal sealed partial class OfferCheck : ContentCheck
+{
+    public override string Name => "offers";
+
+    private static readonly IReadOnlyList<string> OfferDrops = ["Forest-6", "Bridge-6", "DragonCave-6"];
+
+    protected override void Run()
+    {
+        var uiKeys = KeySet(UiTexts, u => u.Key);
+        var dropKeys = KeySet(Drops, d => d.Key);
+        if (Offers.Length > 0)
+        {
+            var counts = Offers.GroupBy(o => o.PACKTYPE).ToDictionary(g => g.Key, g => g.Count());
+            foreach (var (type, least) in new[]
+                     {
+                         (PackType.FirstPay, 3), (PackType.DailyPack, 3), (PackType.LimitPack, 2), (PackType.Vip, 2),
+                         (PackType.Fund, 1), (PackType.GachaVip, 1), (PackType.ClickSkill, 1),
+                     })
+            {
+                if (counts.GetValueOrDefault(type) < least)
+                {
+                    Fail<PayPack>($"PayPack.csv: the offer screens take {least} {type} row(s); the sheet has {counts.GetValueOrDefault(type)}");
+                }
+            }
+            Require<SpiritDrop>(OfferDrops, dropKeys, "the drop used by the offers");
+        }
+        for (var i = 0; i < Offers.Length; i++)
+        {
+            var o = Offers[i];
+            foreach (var (text, column) in new[] { (o.Title, "title"), (o.Desc, "desc") })
+            {
+                if (text.Length > 0 && !uiKeys.Contains(text))
+                {
+                    Fail<PayPack>(i, o.Key, $"{column} \"{text}\" is not a key of UiText.csv");
+                }
+            }
+            if (o.PACKTYPE == PackType.SalePack && !SalePackPattern().IsMatch(o.Subkey))
+            {
+                Fail<PayPack>(i, o.Key, $"a sale pack's subkey must be group_number, such as A_1 (not \"{o.Subkey}\")");
+            }
+        }
+        for (var i = 0; i < FundRows.Length; i++)
+        {
+            var f = FundRows[i];
+            var ok = f.Key.StartsWith("L_", StringComparison.Ordinal)
+                ? int.TryParse(f.Command, NumberStyles.None, CultureInfo.InvariantCulture, out _)
+                : f.Key.StartsWith("SC_", StringComparison.Ordinal) && FundStagePattern().IsMatch(f.Command);
+            if (!ok)
+            {
+                Fail<Fund>(i, f.Key, "a step is \"L_...\" with a number of days, or \"SC_...\" with prefix_count such as Forest_3");
+            }
+        }
+        for (var i = 0; i < ShopLines.Length; i++)
+        {
+            if (ShopLines[i].Action is not ("Idle" or "UpgradeOrUnlock"))
+            {
+                Fail<ShopMaster>(i, ShopLines[i].Key, $"action \"{ShopLines[i].Action}\" must be Idle or UpgradeOrUnlock");
+            }
+        }
+    }
+
+    [GeneratedRegex(@"^[^_]+_\d+$")]
+    private static partial Regex SalePackPattern();
+
+    [GeneratedRegex(@"^[A-Za-z]+_\d+$")]
+    private static partial Regex FundStagePattern();
+}
