@@ -156,6 +156,10 @@ public sealed partial class ContentChecker
         {
             output.WriteLine("ERROR " + error);
         }
+        foreach (var warning in report.Warnings)
+        {
+            output.WriteLine("WARNING " + warning);
+        }
         output.WriteLine(report.Passed ? "content ok" : $"content refused: {report.Errors.Count} problem(s)");
         return report.Passed ? 0 : 1;
     }
@@ -193,6 +197,7 @@ public sealed partial class ContentChecker
         CheckRecords();
         CheckOffers();
         CheckTexts();
+        new TextLanguageCheck(tablesDirectory, Fail, report.AddWarning).Check(sheets.Values);
         CheckFormulas();
 
         foreach (var type in ConfigSheets.Select(s => s.Sheet).Concat(ComponentSheets))
