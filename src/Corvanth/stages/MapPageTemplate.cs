@@ -52,7 +52,8 @@ public static class MapPageTemplate
         Slot(root, "button_blue_normal");
         var name = UiWidgets.Label("Name", root, "", UiStyle.FontSmall, UiStyle.TextLight);
         name.Bold = true;
-        UiWidgets.Fill(name.RectTransform, 8, StageCell.Y / 2 - 8, 8, 10);
+        // two lines of a stage name ("Stage 10: Showdown") fit above the status
+        UiWidgets.Fill(name.RectTransform, 8, StageCell.Y / 2 - 8, 8, 6);
         var status = UiWidgets.Label("Status", root, "", UiStyle.FontTab, UiStyle.Gold);
         UiWidgets.Fill(status.RectTransform, 8, 12, 8, StageCell.Y / 2);
         var mark = Mark(root);
