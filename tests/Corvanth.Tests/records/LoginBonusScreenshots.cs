@@ -1,4 +1,5 @@
 using Corvanth.Tests.Core;
+using Corvanth.Tests.UI;
 
 namespace Corvanth.Tests.Records;
 
@@ -6,7 +7,7 @@ namespace Corvanth.Tests.Records;
 /// Writes a screenshot of the login bonus window on day 9 (eight days taken, the committed rows) when
 /// CORVANTH_LOGIN_SCREENSHOTS names a folder:
 /// <c>SDL_VIDEODRIVER=offscreen CORVANTH_LOGIN_SCREENSHOTS=$PWD/docs/screenshots dotnet test tests/Corvanth.Tests --filter LoginBonusScreenshots</c>
-/// (CORVANTH_LOGIN_SCREENSHOTS_LANGUAGE=zh for Simplified Chinese; one language per process).
+/// (CORVANTH_LOGIN_SCREENSHOTS_LANGUAGE=zh, ru or kr for another language; one language per process).
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class LoginBonusScreenshots : LoginBonusWorld
@@ -20,8 +21,8 @@ public sealed class LoginBonusScreenshots : LoginBonusWorld
             return;
         }
         Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_LOGIN_SCREENSHOTS_LANGUAGE") is "zh" ? "zh" : "en";
-        LaunchWith(8, Start.UtcDateTime.AddDays(-1), fixtureTable: false, culture: suffix == "zh" ? "zh-CN" : "en-US");
+        var (suffix, culture) = ScreenshotLanguage.From("CORVANTH_LOGIN_SCREENSHOTS_LANGUAGE");
+        LaunchWith(8, Start.UtcDateTime.AddDays(-1), fixtureTable: false, culture: culture);
 
         OpenWindow();
         Host.RunFrames(3);

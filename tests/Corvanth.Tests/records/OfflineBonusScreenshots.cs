@@ -1,5 +1,6 @@
 using Corvanth.Engine;
 using Corvanth.Managers;
+using Corvanth.Tests.UI;
 
 namespace Corvanth.Tests.Records;
 
@@ -7,7 +8,7 @@ namespace Corvanth.Tests.Records;
 /// Writes screenshots of the offline popup after nine hours away (a soul story), before and after the ad double,
 /// when CORVANTH_OFFLINE_SCREENSHOTS names a folder:
 /// <c>SDL_VIDEODRIVER=offscreen CORVANTH_OFFLINE_SCREENSHOTS=$PWD/docs/screenshots dotnet test tests/Corvanth.Tests --filter OfflineBonusScreenshots</c>
-/// (CORVANTH_OFFLINE_SCREENSHOTS_LANGUAGE=zh for Simplified Chinese; one language per process).
+/// (CORVANTH_OFFLINE_SCREENSHOTS_LANGUAGE=zh, ru or kr for another language; one language per process).
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class OfflineBonusScreenshots : OfflineWorld
@@ -21,8 +22,8 @@ public sealed class OfflineBonusScreenshots : OfflineWorld
             return;
         }
         Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_OFFLINE_SCREENSHOTS_LANGUAGE") is "zh" ? "zh" : "en";
-        Launch(suffix == "zh" ? "zh-CN" : "en-US");
+        var (suffix, culture) = ScreenshotLanguage.From("CORVANTH_OFFLINE_SCREENSHOTS_LANGUAGE");
+        Launch(culture);
         Rng.Source = new StoryNine();
         Away(9 * 3600 + 14 * 60 + 37);
 

@@ -10,7 +10,7 @@ namespace Corvanth.Tests.UI;
 
 /// <summary>
 /// Writes the battle page's screenshots (a fight with the full HUD, a skill tooltip, the defeat window) when
-/// CORVANTH_HUD_SCREENSHOTS names a folder, in the language CORVANTH_HUD_SCREENSHOTS_LANGUAGE (en or ru; one a process).
+/// CORVANTH_HUD_SCREENSHOTS names a folder, in the language CORVANTH_HUD_SCREENSHOTS_LANGUAGE (en, zh, ru or kr; one a process).
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class HudScreenshots : HudWorld
@@ -24,9 +24,9 @@ public sealed class HudScreenshots : HudWorld
             return;
         }
         Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_HUD_SCREENSHOTS_LANGUAGE") is "ru" ? "ru" : "en";
+        var (suffix, culture) = ScreenshotLanguage.From("CORVANTH_HUD_SCREENSHOTS_LANGUAGE");
         Rng.Seed(7);
-        StartHud(suffix == "ru" ? "ru-RU" : "en-US");
+        StartHud(culture);
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = HomeScene.CameraSize;
         camera.Transform.Position = new Vector2(0f, 0.9f);

@@ -68,12 +68,12 @@ public abstract class HudWorld : HeroWorld
 
     /// <summary>
     /// The screenshot folder named by the environment variable (null: no screenshots wanted) and the language asked
-    /// for by the variable followed by "_LANGUAGE" ("en" or "zh"); when wanted, the game runs "Forest_1" in that
+    /// for by the variable followed by "_LANGUAGE" ("en", "zh", "ru" or "kr"); when wanted, the game runs "Forest_1" in that
     /// language under a camera placed as in "Home".
     /// </summary>
     protected string? StartScreenshotGame(string variable, out string suffix)
     {
-        suffix = Environment.GetEnvironmentVariable(variable + "_LANGUAGE") is "zh" ? "zh" : "en";
+        (suffix, var culture) = ScreenshotLanguage.From(variable + "_LANGUAGE");
         var folder = Environment.GetEnvironmentVariable(variable);
         if (string.IsNullOrEmpty(folder))
         {
@@ -81,7 +81,7 @@ public abstract class HudWorld : HeroWorld
         }
         Directory.CreateDirectory(folder);
         Rng.Seed(7);
-        StartHud(suffix == "zh" ? "zh-CN" : "en-US");
+        StartHud(culture);
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.OrthographicSize = HomeScene.CameraSize;
         camera.Transform.Position = new System.Numerics.Vector2(0f, 0.9f);
