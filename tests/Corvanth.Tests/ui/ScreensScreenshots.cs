@@ -13,7 +13,7 @@ namespace Corvanth.Tests.UI;
 /// Writes screenshots of the title page's announcement, the settings panel, the backup list and the mail page (with two sample mails and one opened)
 /// when CORVANTH_SCREENS_SCREENSHOTS names a folder:
 /// <c>SDL_VIDEODRIVER=offscreen CORVANTH_SCREENS_SCREENSHOTS=docs/screenshots dotnet test tests/Corvanth.Tests --filter ScreensScreenshots</c>
-/// (CORVANTH_SCREENS_SCREENSHOTS_LANGUAGE=zh for Simplified Chinese; one language per process).
+/// (CORVANTH_SCREENS_SCREENSHOTS_LANGUAGE=zh, ru or kr for another language; one language per process).
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class ScreensScreenshots
@@ -27,7 +27,7 @@ public sealed class ScreensScreenshots
             return;
         }
         Directory.CreateDirectory(folder);
-        var suffix = Environment.GetEnvironmentVariable("CORVANTH_SCREENS_SCREENSHOTS_LANGUAGE") is "zh" ? "zh" : "en";
+        var (suffix, culture) = ScreenshotLanguage.From("CORVANTH_SCREENS_SCREENSHOTS_LANGUAGE");
         using var world = new ShellWorld();
         using var server = new LocalWebServer();
         Clock.Provider = new FakeTimeProvider(SaveWorld.Start);
@@ -41,7 +41,7 @@ public sealed class ScreensScreenshots
                 (GameManager.LevelLimitSaveKey, 150f + i * 10), (SystemUserData.SAVE_KEY_SAVE_TIME, $"2026/12/{i:00} 21:{i:00}:08"));
             SaveListManager.CopySaveData();
         }
-        world.StartTitle(suffix == "zh" ? "zh-CN" : "en-US");
+        world.StartTitle(culture);
         // The sample announcement does not list this version, so it shows over the title page.
         var clock = Stopwatch.StartNew();
         while (!world.Shown(ShellWorld.Title + "/Announcement Panel") && clock.Elapsed.TotalSeconds < 10)

@@ -13,7 +13,7 @@ namespace Corvanth.Tests.UI;
 /// <summary>
 /// Every text on the screens that are built fits the box its screen gives it, in each of the six written languages:
 /// a new game started as the play command starts it, in the device's language, then the battle page (with every
-/// quest of the chain in the quest label and the four skill tooltips), the world map and the login bonus.
+/// quest of the chain in the quest label and the four skill tooltips), the world map, the settings and the login bonus.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed partial class TextFitTests : SaveWorld
@@ -60,6 +60,10 @@ public sealed partial class TextFitTests : SaveWorld
         host.RunFrames(2);
         problems.AddRange(Overflowing("the map"));
         Tap("UI/Bottom Bar/Battle");
+
+        Tap("UI/Top Bar/Settings Btn");
+        problems.AddRange(Overflowing("the settings"));
+        Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
 
         BattlePageUiController.OpenBonus("Login", "MainMenu");
         host.RunFrames(2);
