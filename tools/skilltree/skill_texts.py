@@ -1,7 +1,9 @@
 """Words of the battle-skill and talent trees in the six written languages (Sc, Tc, Jp, En, Kr, Ru).
 
 Each entry is a tuple in that order. Descriptions use the colour macros: <sk> skill names, <st> stat names,
-<ef> numbers.
+<ef> numbers. In a template, "{A:gen}" and "{A:acc}" put a Russian stat name in the genitive or accusative, and
+"{A:을/를}" (any particle pair, after a final consonant / after a vowel) picks the Korean particle that fits the
+word filled in for {A}. The words follow docs/glossary.md.
 """
 
 LANGS = ("Sc", "Tc", "Jp", "En", "Kr", "Ru")

@@ -265,9 +265,11 @@ public sealed partial class TextLanguageCheck
         // after a coloured word or number: judged by what the tag holds
         foreach (Match m in ClosingMacro().Matches(text))
         {
-            var inner = StripTags(text[..m.Index]);
+            var open = "<" + m.Groups[1].Value + ">";
+            var start = text.LastIndexOf(open, m.Index, StringComparison.Ordinal);
+            var inner = StripTags(start < 0 ? text[..m.Index] : text[(start + open.Length)..m.Index]);
             if (inner.Length > 0 && FinalOf(inner[^1]) is { } final && seen.Add(m.Index + m.Length)
-                && Mismatch(text, m.Index + m.Length, final, inner[^1].ToString()) is { } problem)
+                && Mismatch(text, m.Index + m.Length, final, inner) is { } problem)
             {
                 yield return problem;
             }
