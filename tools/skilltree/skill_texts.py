@@ -1,7 +1,9 @@
 """Words of the battle-skill and talent trees in the six written languages (Sc, Tc, Jp, En, Kr, Ru).
 
 Each entry is a tuple in that order. Descriptions use the colour macros: <sk> skill names, <st> stat names,
-<ef> numbers.
+<ef> numbers. In a template, "{A:gen}" and "{A:acc}" put a Russian stat name in the genitive or accusative, and
+"{A:을/를}" (any particle pair, after a final consonant / after a vowel) picks the Korean particle that fits the
+word filled in for {A}. The words follow docs/glossary.md.
 """
 
 LANGS = ("Sc", "Tc", "Jp", "En", "Kr", "Ru")
@@ -14,16 +16,16 @@ STAT = {
     "Atk": ("攻击", "攻擊", "攻撃力", "Attack", "공격력", "Атака"),
     "Mag": ("魔力", "魔力", "魔力", "Magic", "마력", "Магия"),
     "Def": ("防御", "防禦", "防御力", "Defence", "방어력", "Защита"),
-    "Mad": ("魔防", "魔防", "魔法防御", "Magic Defence", "마법 방어", "Магическая защита"),
+    "Mad": ("魔防", "魔防", "魔法防御", "Magic Defence", "마법 방어력", "Магическая защита"),
     "Crt": ("暴击", "暴擊", "会心", "Critical", "치명타", "Крит"),
     "Amr": ("护甲", "護甲", "装甲", "Armour", "장갑", "Броня"),
     "Pen": ("穿透", "穿透", "貫通", "Penetration", "관통", "Пробивание"),
     "Hit": ("命中", "命中", "命中", "Hit", "명중", "Меткость"),
-    "Avd": ("闪避", "閃避", "回避", "Avoid", "회피", "Уклонение"),
+    "Avd": ("闪避", "閃避", "回避", "Evasion", "회피", "Уклонение"),
     "Res": ("抗性", "抗性", "耐性", "Resistance", "저항", "Сопротивление"),
-    "HpRec": ("生命恢复", "生命恢復", "HP回復", "Hp Regen", "HP 회복", "Регенерация"),
-    "CdRed": ("冷却缩减", "冷卻縮減", "クールダウン短縮", "Cool-down Cut", "쿨다운 감소", "Сокращение перезарядки"),
-    "MaxHp": ("生命上限", "生命上限", "最大HP", "Max Hp", "최대 HP", "Макс. здоровье"),
+    "HpRec": ("生命恢复", "生命恢復", "HP回復", "HP Regen", "HP 회복", "Регенерация"),
+    "CdRed": ("冷却缩减", "冷卻縮減", "クールダウン短縮", "Cooldown Cut", "쿨다운 감소", "Сокращение перезарядки"),
+    "MaxHp": ("生命上限", "生命上限", "最大HP", "Max HP", "최대 HP", "Макс. здоровье"),
 }
 
 SKILL = {
@@ -32,6 +34,16 @@ SKILL = {
     "ball1": ("魔弹", "魔彈", "魔弾", "Bolt", "마탄", "Заряд"),
     "ball2": ("毒弹", "毒彈", "毒弾", "Venom", "독탄", "Яд"),
 }
+
+# Russian stat names in the genitive (after "от", "в", "ед.") and the accusative (after "снижает").
+RU_GEN = {
+    "Str": "Силы", "Com": "Телосложения", "Dex": "Ловкости", "Int": "Интеллекта", "Atk": "Атаки", "Mag": "Магии",
+    "Def": "Защиты", "Mad": "Магической защиты", "Crt": "Крита", "Amr": "Брони", "Pen": "Пробивания", "Hit": "Меткости",
+    "Avd": "Уклонения", "Res": "Сопротивления", "HpRec": "Регенерации", "CdRed": "Сокращения перезарядки",
+    "MaxHp": "Макс. здоровья",
+}
+RU_ACC = {"Str": "Силу", "Atk": "Атаку", "Mag": "Магию", "Def": "Защиту", "Mad": "Магическую защиту", "Amr": "Броню",
+          "HpRec": "Регенерацию"}
 
 NUMERALS = ("I", "II", "III", "IV", "V")
 
@@ -100,19 +112,19 @@ DESC = {
     "per-level": ("每级<st>{A}</st>+<ef>{v}</ef>", "每級<st>{A}</st>+<ef>{v}</ef>", "レベルごとに<st>{A}</st>+<ef>{v}</ef>",
                   "<st>{A}</st> +<ef>{v}</ef> per level", "레벨당 <st>{A}</st> +<ef>{v}</ef>", "<st>{A}</st> +<ef>{v}</ef> за уровень"),
     "pct-of": ("<st>{A}</st>增加<st>{B}</st>的<ef>{v}%</ef>", "<st>{A}</st>增加<st>{B}</st>的<ef>{v}%</ef>", "<st>{A}</st>に<st>{B}</st>の<ef>{v}%</ef>を加算",
-               "<st>{A}</st> +<ef>{v}%</ef> of <st>{B}</st>", "<st>{A}</st>에 <st>{B}</st>의 <ef>{v}%</ef> 추가", "<st>{A}</st> +<ef>{v}%</ef> от <st>{B}</st>"),
+               "<st>{A}</st> +<ef>{v}%</ef> of <st>{B}</st>", "<st>{A}</st>에 <st>{B}</st>의 <ef>{v}%</ef> 추가", "<st>{A}</st> +<ef>{v}%</ef> от <st>{B:gen}</st>"),
     "flat": ("<st>{A}</st>+<ef>{v}</ef>", "<st>{A}</st>+<ef>{v}</ef>", "<st>{A}</st>+<ef>{v}</ef>",
              "<st>{A}</st> +<ef>{v}</ef>", "<st>{A}</st> +<ef>{v}</ef>", "<st>{A}</st> +<ef>{v}</ef>"),
     "low-flat": ("生命低于<ef>40%</ef>时，<st>{A}</st>+<ef>{v}</ef>", "生命低於<ef>40%</ef>時，<st>{A}</st>+<ef>{v}</ef>", "HPが<ef>40%</ef>未満のとき<st>{A}</st>+<ef>{v}</ef>",
-                 "Below <ef>40%</ef> hp: <st>{A}</st> +<ef>{v}</ef>", "HP <ef>40%</ef> 미만일 때 <st>{A}</st> +<ef>{v}</ef>", "При здоровье ниже <ef>40%</ef>: <st>{A}</st> +<ef>{v}</ef>"),
+                 "Below <ef>40%</ef> HP: <st>{A}</st> +<ef>{v}</ef>", "HP <ef>40%</ef> 미만일 때 <st>{A}</st> +<ef>{v}</ef>", "При здоровье ниже <ef>40%</ef>: <st>{A}</st> +<ef>{v}</ef>"),
     "low-pct": ("生命低于<ef>40%</ef>时，<st>{A}</st>增加<st>{B}</st>的<ef>{v}%</ef>", "生命低於<ef>40%</ef>時，<st>{A}</st>增加<st>{B}</st>的<ef>{v}%</ef>", "HPが<ef>40%</ef>未満のとき<st>{A}</st>に<st>{B}</st>の<ef>{v}%</ef>を加算",
-                "Below <ef>40%</ef> hp: <st>{A}</st> +<ef>{v}%</ef> of <st>{B}</st>", "HP <ef>40%</ef> 미만일 때 <st>{A}</st>에 <st>{B}</st>의 <ef>{v}%</ef> 추가", "При здоровье ниже <ef>40%</ef>: <st>{A}</st> +<ef>{v}%</ef> от <st>{B}</st>"),
+                "Below <ef>40%</ef> HP: <st>{A}</st> +<ef>{v}%</ef> of <st>{B}</st>", "HP <ef>40%</ef> 미만일 때 <st>{A}</st>에 <st>{B}</st>의 <ef>{v}%</ef> 추가", "При здоровье ниже <ef>40%</ef>: <st>{A}</st> +<ef>{v}%</ef> от <st>{B:gen}</st>"),
     "exlow": ("生命低于<ef>10%</ef>时，<st>攻击</st>与<st>魔力</st>每级+<ef>{v}</ef>", "生命低於<ef>10%</ef>時，<st>攻擊</st>與<st>魔力</st>每級+<ef>{v}</ef>", "HPが<ef>10%</ef>未満のとき<st>攻撃力</st>と<st>魔力</st>がレベルごとに+<ef>{v}</ef>",
-              "Below <ef>10%</ef> hp: <st>Attack</st> and <st>Magic</st> +<ef>{v}</ef> per level", "HP <ef>10%</ef> 미만일 때 레벨당 <st>공격력</st>과 <st>마력</st> +<ef>{v}</ef>", "При здоровье ниже <ef>10%</ef>: <st>Атака</st> и <st>Магия</st> +<ef>{v}</ef> за уровень"),
+              "Below <ef>10%</ef> HP: <st>Attack</st> and <st>Magic</st> +<ef>{v}</ef> per level", "HP <ef>10%</ef> 미만일 때 레벨당 <st>공격력</st>과 <st>마력</st> +<ef>{v}</ef>", "При здоровье ниже <ef>10%</ef>: <st>Атака</st> и <st>Магия</st> +<ef>{v}</ef> за уровень"),
     "surplus": ("<st>{B}</st>每超出<st>{C}</st><ef>{n}</ef>点，<st>{A}</st>+<ef>1</ef>", "<st>{B}</st>每超出<st>{C}</st><ef>{n}</ef>點，<st>{A}</st>+<ef>1</ef>", "<st>{B}</st>が<st>{C}</st>を<ef>{n}</ef>上回るごとに<st>{A}</st>+<ef>1</ef>",
-                "<st>{A}</st> +<ef>1</ef> for every <ef>{n}</ef> <st>{B}</st> above <st>{C}</st>", "<st>{B}</st>가 <st>{C}</st>보다 <ef>{n}</ef> 높을 때마다 <st>{A}</st> +<ef>1</ef>", "<st>{A}</st> +<ef>1</ef> за каждые <ef>{n}</ef> ед. <st>{B}</st> сверх <st>{C}</st>"),
+                "<st>{A}</st> +<ef>1</ef> for every <ef>{n}</ef> <st>{B}</st> above <st>{C}</st>", "<st>{B}</st>{B:이/가} <st>{C}</st>보다 <ef>{n}</ef> 높을 때마다 <st>{A}</st> +<ef>1</ef>", "<st>{A}</st> +<ef>1</ef> за каждые <ef>{n}</ef> ед. <st>{B:gen}</st> сверх <st>{C:gen}</st>"),
     "hit-avd": ("<st>命中</st>增加<st>智力</st>的<ef>{v}%</ef>，<st>闪避</st>增加<ef>{w}%</ef>", "<st>命中</st>增加<st>智力</st>的<ef>{v}%</ef>，<st>閃避</st>增加<ef>{w}%</ef>", "<st>命中</st>に<st>知力</st>の<ef>{v}%</ef>、<st>回避</st>に<ef>{w}%</ef>を加算",
-                "<st>Hit</st> +<ef>{v}%</ef> and <st>Avoid</st> +<ef>{w}%</ef> of <st>Intelligence</st>", "<st>명중</st>에 <st>지능</st>의 <ef>{v}%</ef>, <st>회피</st>에 <ef>{w}%</ef> 추가", "<st>Меткость</st> +<ef>{v}%</ef> и <st>Уклонение</st> +<ef>{w}%</ef> от <st>Интеллекта</st>"),
+                "<st>Hit</st> +<ef>{v}%</ef> and <st>Evasion</st> +<ef>{w}%</ef> of <st>Intelligence</st>", "<st>명중</st>에 <st>지능</st>의 <ef>{v}%</ef>, <st>회피</st>에 <ef>{w}%</ef> 추가", "<st>Меткость</st> +<ef>{v}%</ef> и <st>Уклонение</st> +<ef>{w}%</ef> от <st>Интеллекта</st>"),
     "two-flat": ("<st>{A}</st>+<ef>{v}</ef>，<st>{B}</st>+<ef>{w}</ef>", "<st>{A}</st>+<ef>{v}</ef>，<st>{B}</st>+<ef>{w}</ef>", "<st>{A}</st>+<ef>{v}</ef>、<st>{B}</st>+<ef>{w}</ef>",
                  "<st>{A}</st> +<ef>{v}</ef>, <st>{B}</st> +<ef>{w}</ef>", "<st>{A}</st> +<ef>{v}</ef>, <st>{B}</st> +<ef>{w}</ef>", "<st>{A}</st> +<ef>{v}</ef>, <st>{B}</st> +<ef>{w}</ef>"),
     "soul": ("与其他魂之技能互斥。", "與其他魂之技能互斥。", "他の魂スキルとは両立しない。", "Excludes the other souls.", "다른 혼 스킬과 함께 배울 수 없다.", "Исключает другие души."),
@@ -129,37 +141,37 @@ DESC = {
     "skill-ball2": ("发射毒弹，造成<ef>180%</ef><st>魔力</st>的伤害，并附加<st>智力</st><ef>50%</ef>的中毒。", "發射毒彈，造成<ef>180%</ef><st>魔力</st>的傷害，並附加<st>智力</st><ef>50%</ef>的中毒。", "毒弾を放ち<st>魔力</st>の<ef>180%</ef>のダメージと<st>知力</st>の<ef>50%</ef>の毒。",
                     "Fires venom dealing <ef>180%</ef> of <st>Magic</st> and poisoning for <ef>50%</ef> of <st>Intelligence</st>.", "독탄을 쏘아 <st>마력</st>의 <ef>180%</ef> 피해와 <st>지능</st>의 <ef>50%</ef> 중독.", "Ядовитый заряд на <ef>180%</ef> <st>Магии</st> и яд на <ef>50%</ef> <st>Интеллекта</st>."),
     "sk-pct": ("<sk>{S}</sk>增加<st>{A}</st>的<ef>{v}%</ef>", "<sk>{S}</sk>增加<st>{A}</st>的<ef>{v}%</ef>", "<sk>{S}</sk>に<st>{A}</st>の<ef>{v}%</ef>を加算",
-               "<sk>{S}</sk> +<ef>{v}%</ef> of <st>{A}</st>", "<sk>{S}</sk>에 <st>{A}</st>의 <ef>{v}%</ef> 추가", "<sk>{S}</sk> +<ef>{v}%</ef> от <st>{A}</st>"),
+               "<sk>{S}</sk> +<ef>{v}%</ef> of <st>{A}</st>", "<sk>{S}</sk>에 <st>{A}</st>의 <ef>{v}%</ef> 추가", "<sk>{S}</sk> +<ef>{v}%</ef> от <st>{A:gen}</st>"),
     "sk-high-com": ("生命高于<ef>70%</ef>时，<sk>{S}</sk>增加<st>体质</st>的<ef>{v}%</ef>", "生命高於<ef>70%</ef>時，<sk>{S}</sk>增加<st>體質</st>的<ef>{v}%</ef>", "HPが<ef>70%</ef>より多いとき<sk>{S}</sk>に<st>体力</st>の<ef>{v}%</ef>を加算",
-                    "Above <ef>70%</ef> hp: <sk>{S}</sk> +<ef>{v}%</ef> of <st>Constitution</st>", "HP <ef>70%</ef> 초과일 때 <sk>{S}</sk>에 <st>체력</st>의 <ef>{v}%</ef> 추가", "При здоровье выше <ef>70%</ef>: <sk>{S}</sk> +<ef>{v}%</ef> от <st>Телосложения</st>"),
+                    "Above <ef>70%</ef> HP: <sk>{S}</sk> +<ef>{v}%</ef> of <st>Constitution</st>", "HP <ef>70%</ef> 초과일 때 <sk>{S}</sk>에 <st>체력</st>의 <ef>{v}%</ef> 추가", "При здоровье выше <ef>70%</ef>: <sk>{S}</sk> +<ef>{v}%</ef> от <st>Телосложения</st>"),
     "sk-low-com": ("生命低于<ef>40%</ef>时，<sk>{S}</sk>增加<st>体质</st>的<ef>{v}%</ef>", "生命低於<ef>40%</ef>時，<sk>{S}</sk>增加<st>體質</st>的<ef>{v}%</ef>", "HPが<ef>40%</ef>未満のとき<sk>{S}</sk>に<st>体力</st>の<ef>{v}%</ef>を加算",
-                   "Below <ef>40%</ef> hp: <sk>{S}</sk> +<ef>{v}%</ef> of <st>Constitution</st>", "HP <ef>40%</ef> 미만일 때 <sk>{S}</sk>에 <st>체력</st>의 <ef>{v}%</ef> 추가", "При здоровье ниже <ef>40%</ef>: <sk>{S}</sk> +<ef>{v}%</ef> от <st>Телосложения</st>"),
+                   "Below <ef>40%</ef> HP: <sk>{S}</sk> +<ef>{v}%</ef> of <st>Constitution</st>", "HP <ef>40%</ef> 미만일 때 <sk>{S}</sk>에 <st>체력</st>의 <ef>{v}%</ef> 추가", "При здоровье ниже <ef>40%</ef>: <sk>{S}</sk> +<ef>{v}%</ef> от <st>Телосложения</st>"),
     "sk-steal": ("<sk>{S}</sk>吸取伤害的<ef>{v}%</ef>为生命", "<sk>{S}</sk>吸取傷害的<ef>{v}%</ef>為生命", "<sk>{S}</sk>がダメージの<ef>{v}%</ef>を吸収",
-                 "<sk>{S}</sk> steals <ef>{v}%</ef> of its damage as hp", "<sk>{S}</sk>가 피해의 <ef>{v}%</ef>를 HP로 흡수", "<sk>{S}</sk> похищает <ef>{v}%</ef> урона как здоровье"),
+                 "<sk>{S}</sk> steals <ef>{v}%</ef> of its damage as HP", "<sk>{S}</sk>{S:이/가} 피해의 <ef>{v}%</ef>를 HP로 흡수", "<sk>{S}</sk> похищает <ef>{v}%</ef> урона как здоровье"),
     "sk-steal-low": ("生命低于<ef>40%</ef>时，<sk>{S}</sk>额外吸取<ef>{v}%</ef>", "生命低於<ef>40%</ef>時，<sk>{S}</sk>額外吸取<ef>{v}%</ef>", "HPが<ef>40%</ef>未満のとき<sk>{S}</sk>がさらに<ef>{v}%</ef>吸収",
-                     "Below <ef>40%</ef> hp: <sk>{S}</sk> steals <ef>{v}%</ef> more", "HP <ef>40%</ef> 미만일 때 <sk>{S}</sk>가 <ef>{v}%</ef> 더 흡수", "При здоровье ниже <ef>40%</ef>: <sk>{S}</sk> похищает ещё <ef>{v}%</ef>"),
+                     "Below <ef>40%</ef> HP: <sk>{S}</sk> steals <ef>{v}%</ef> more", "HP <ef>40%</ef> 미만일 때 <sk>{S}</sk>{S:이/가} <ef>{v}%</ef> 더 흡수", "При здоровье ниже <ef>40%</ef>: <sk>{S}</sk> похищает ещё <ef>{v}%</ef>"),
     "sk-slow": ("<sk>{S}</sk>有<ef>{v}%</ef>几率蓄力：伤害<ef>4</ef>倍，冷却+<ef>{w}</ef>秒", "<sk>{S}</sk>有<ef>{v}%</ef>機率蓄力：傷害<ef>4</ef>倍，冷卻+<ef>{w}</ef>秒", "<sk>{S}</sk>が<ef>{v}%</ef>の確率で溜め攻撃：ダメージ<ef>4</ef>倍、クールダウン+<ef>{w}</ef>秒",
-                "<ef>{v}%</ef> chance of a heavy <sk>{S}</sk>: <ef>4</ef>× damage, +<ef>{w}</ef> s cool-down", "<ef>{v}%</ef> 확률로 강한 <sk>{S}</sk>: 피해 <ef>4</ef>배, 쿨다운 +<ef>{w}</ef>초", "Шанс <ef>{v}%</ef> на тяжёлый <sk>{S}</sk>: урон ×<ef>4</ef>, перезарядка +<ef>{w}</ef> с"),
+                "<ef>{v}%</ef> chance of a heavy <sk>{S}</sk>: <ef>4</ef>× damage, +<ef>{w}</ef> s cooldown", "<ef>{v}%</ef> 확률로 강한 <sk>{S}</sk>: 피해 <ef>4</ef>배, 쿨다운 +<ef>{w}</ef>초", "<sk>{S}</sk>: шанс <ef>{v}%</ef> на мощный удар с уроном ×<ef>4</ef>, перезарядка +<ef>{w}</ef> с"),
     "sk-week": ("<sk>{S}</sk>追加一击，伤害为等级×<ef>{v}</ef>", "<sk>{S}</sk>追加一擊，傷害為等級×<ef>{v}</ef>", "<sk>{S}</sk>がレベル×<ef>{v}</ef>の追撃",
-                "<sk>{S}</sk> adds a blow of <ef>{v}</ef> × level", "<sk>{S}</sk>가 레벨×<ef>{v}</ef>의 추가 타격", "<sk>{S}</sk> добавляет удар в <ef>{v}</ef> × уровень"),
+                "<sk>{S}</sk> adds a blow of <ef>{v}</ef> × level", "<sk>{S}</sk>{S:이/가} 레벨×<ef>{v}</ef>의 추가 타격", "<sk>{S}</sk> добавляет удар в <ef>{v}</ef> × уровень"),
     "sk-back": ("<sk>{S}</sk>增加<st>力量</st>的<ef>{v}%</ef>，但消耗伤害<ef>{w}%</ef>的生命", "<sk>{S}</sk>增加<st>力量</st>的<ef>{v}%</ef>，但消耗傷害<ef>{w}%</ef>的生命", "<sk>{S}</sk>に<st>筋力</st>の<ef>{v}%</ef>を加算、ダメージの<ef>{w}%</ef>のHPを消費",
-                "<sk>{S}</sk> +<ef>{v}%</ef> of <st>Strength</st>, costing <ef>{w}%</ef> of the damage in hp", "<sk>{S}</sk>에 <st>힘</st>의 <ef>{v}%</ef> 추가, 피해의 <ef>{w}%</ef>만큼 HP 소모", "<sk>{S}</sk> +<ef>{v}%</ef> от <st>Силы</st> ценой <ef>{w}%</ef> урона в здоровье"),
+                "<sk>{S}</sk> +<ef>{v}%</ef> of <st>Strength</st>, costing <ef>{w}%</ef> of the damage in HP", "<sk>{S}</sk>에 <st>힘</st>의 <ef>{v}%</ef> 추가, 피해의 <ef>{w}%</ef>만큼 HP 소모", "<sk>{S}</sk> +<ef>{v}%</ef> от <st>Силы</st> ценой <ef>{w}%</ef> урона в здоровье"),
     "sk-push": ("<sk>{S}</sk>击退力+<ef>{v}</ef>", "<sk>{S}</sk>擊退力+<ef>{v}</ef>", "<sk>{S}</sk>の吹き飛ばし+<ef>{v}</ef>",
-                "<sk>{S}</sk> knock-back +<ef>{v}</ef>", "<sk>{S}</sk> 넉백 +<ef>{v}</ef>", "Отбрасывание <sk>{S}</sk> +<ef>{v}</ef>"),
+                "<sk>{S}</sk> knock-back +<ef>{v}</ef>", "<sk>{S}</sk> 넉백 +<ef>{v}</ef>", "<sk>{S}</sk>: отбрасывание +<ef>{v}</ef>"),
     "sk-stun": ("<sk>{S}</sk>眩晕几率+<ef>{v}%</ef>，时间+<ef>{w}</ef>秒", "<sk>{S}</sk>眩暈機率+<ef>{v}%</ef>，時間+<ef>{w}</ef>秒", "<sk>{S}</sk>の気絶確率+<ef>{v}%</ef>、時間+<ef>{w}</ef>秒",
                 "<sk>{S}</sk> stun chance +<ef>{v}%</ef>, +<ef>{w}</ef> s", "<sk>{S}</sk> 기절 확률 +<ef>{v}%</ef>, +<ef>{w}</ef>초", "<sk>{S}</sk>: шанс оглушения +<ef>{v}%</ef>, +<ef>{w}</ef> с"),
     "sk-ignore": ("<sk>{S}</sk>有<ef>{v}%</ef>几率无视护甲", "<sk>{S}</sk>有<ef>{v}%</ef>機率無視護甲", "<sk>{S}</sk>が<ef>{v}%</ef>の確率で装甲を無視",
-                  "<ef>{v}%</ef> chance for <sk>{S}</sk> to ignore armour", "<ef>{v}%</ef> 확률로 <sk>{S}</sk>가 장갑 무시", "Шанс <ef>{v}%</ef>, что <sk>{S}</sk> игнорирует броню"),
+                  "<ef>{v}%</ef> chance for <sk>{S}</sk> to ignore armour", "<ef>{v}%</ef> 확률로 <sk>{S}</sk>{S:이/가} 장갑 무시", "Шанс <ef>{v}%</ef>, что <sk>{S}</sk> игнорирует броню"),
     "sk-twin": ("等级不低于攻击与魔力之差时，<sk>{S}</sk>增加<st>魔力</st>的<ef>{v}%</ef>，并追加<st>攻击</st><ef>{w}%</ef>的一击", "等級不低於攻擊與魔力之差時，<sk>{S}</sk>增加<st>魔力</st>的<ef>{v}%</ef>，並追加<st>攻擊</st><ef>{w}%</ef>的一擊", "レベルが攻撃力と魔力の差以上のとき<sk>{S}</sk>に<st>魔力</st>の<ef>{v}%</ef>、さらに<st>攻撃力</st>の<ef>{w}%</ef>の一撃",
                 "While level ≥ the gap between Attack and Magic: <sk>{S}</sk> +<ef>{v}%</ef> of <st>Magic</st> and an echo of <ef>{w}%</ef> of <st>Attack</st>", "레벨이 공격력과 마력의 차 이상일 때 <sk>{S}</sk>에 <st>마력</st>의 <ef>{v}%</ef>, <st>공격력</st> <ef>{w}%</ef>의 추가 타격", "Пока уровень ≥ разницы Атаки и Магии: <sk>{S}</sk> +<ef>{v}%</ef> от <st>Магии</st> и отзвук в <ef>{w}%</ef> <st>Атаки</st>"),
     "sk-burst": ("<sk>{S}</sk>引爆目标中毒量的<ef>{v}%</ef>", "<sk>{S}</sk>引爆目標中毒量的<ef>{v}%</ef>", "<sk>{S}</sk>が対象の毒の<ef>{v}%</ef>を爆発させる",
-                 "<sk>{S}</sk> bursts <ef>{v}%</ef> of the target's poison", "<sk>{S}</sk>가 대상 독의 <ef>{v}%</ef>를 폭발", "<sk>{S}</sk> взрывает <ef>{v}%</ef> яда цели"),
+                 "<sk>{S}</sk> bursts <ef>{v}%</ef> of the target's poison", "<sk>{S}</sk>{S:이/가} 대상 독의 <ef>{v}%</ef>를 폭발", "<sk>{S}</sk> взрывает <ef>{v}%</ef> яда цели"),
     "sk-double": ("<sk>{S}</sk>有<ef>{v}%</ef>几率立即再次施放", "<sk>{S}</sk>有<ef>{v}%</ef>機率立即再次施放", "<sk>{S}</sk>が<ef>{v}%</ef>の確率ですぐ再発動",
                   "<ef>{v}%</ef> chance to cast <sk>{S}</sk> again at once", "<ef>{v}%</ef> 확률로 <sk>{S}</sk> 즉시 재시전", "Шанс <ef>{v}%</ef> сразу применить <sk>{S}</sk> снова"),
     "sk-extra": ("<sk>{S}</sk>追加<st>{A}</st><ef>{v}%</ef>的一击", "<sk>{S}</sk>追加<st>{A}</st><ef>{v}%</ef>的一擊", "<sk>{S}</sk>が<st>{A}</st>の<ef>{v}%</ef>の追撃",
-                 "<sk>{S}</sk> adds a blow of <ef>{v}%</ef> of <st>{A}</st>", "<sk>{S}</sk>가 <st>{A}</st>의 <ef>{v}%</ef> 추가 타격", "<sk>{S}</sk> добавляет удар в <ef>{v}%</ef> <st>{A}</st>"),
+                 "<sk>{S}</sk> adds a blow of <ef>{v}%</ef> of <st>{A}</st>", "<sk>{S}</sk>{S:이/가} <st>{A}</st>의 <ef>{v}%</ef> 추가 타격", "<sk>{S}</sk> добавляет удар в <ef>{v}%</ef> <st>{A:gen}</st>"),
     "sk-venom": ("<sk>{S}</sk>增加<st>魔力</st>的<ef>30%</ef>，中毒增加<st>智力</st>的<ef>25%</ef>", "<sk>{S}</sk>增加<st>魔力</st>的<ef>30%</ef>，中毒增加<st>智力</st>的<ef>25%</ef>", "<sk>{S}</sk>に<st>魔力</st>の<ef>30%</ef>、毒に<st>知力</st>の<ef>25%</ef>を加算",
                  "<sk>{S}</sk> +<ef>30%</ef> of <st>Magic</st>, poison +<ef>25%</ef> of <st>Intelligence</st>", "<sk>{S}</sk>에 <st>마력</st>의 <ef>30%</ef>, 독에 <st>지능</st>의 <ef>25%</ef> 추가", "<sk>{S}</sk> +<ef>30%</ef> от <st>Магии</st>, яд +<ef>25%</ef> от <st>Интеллекта</st>"),
     "sk-weaken": ("<sk>{S}</sk>使目标<st>{A}</st>-<ef>{v}</ef>（可被抗性抵挡）", "<sk>{S}</sk>使目標<st>{A}</st>-<ef>{v}</ef>（可被抗性抵擋）", "<sk>{S}</sk>が対象の<st>{A}</st>を<ef>{v}</ef>下げる（耐性で防がれる）",
-                  "<sk>{S}</sk> lowers the target's <st>{A}</st> by <ef>{v}</ef> (resistance may stop it)", "<sk>{S}</sk>가 대상의 <st>{A}</st>를 <ef>{v}</ef> 낮춘다 (저항으로 막힐 수 있음)", "<sk>{S}</sk> снижает <st>{A}</st> цели на <ef>{v}</ef> (сопротивление может помешать)"),
+                  "<sk>{S}</sk> lowers the target's <st>{A}</st> by <ef>{v}</ef> (resistance may stop it)", "<sk>{S}</sk>{S:이/가} 대상의 <st>{A}</st>{A:을/를} <ef>{v}</ef> 낮춘다 (저항으로 막힐 수 있음)", "<sk>{S}</sk> снижает <st>{A:acc}</st> цели на <ef>{v}</ef> (сопротивление может помешать)"),
 }

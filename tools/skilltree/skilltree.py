@@ -12,7 +12,9 @@ import io
 import os
 import re
 
-from skill_texts import DESC, FAMILY_NAME, LANGS, NUMERALS, SKILL, STAT
+import re
+
+from skill_texts import DESC, FAMILY_NAME, LANGS, NUMERALS, RU_ACC, RU_GEN, SKILL, STAT
 from talent_texts import TALENT_TEXT
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -177,20 +179,31 @@ def fmt(v):
     return str(v) if not isinstance(v, float) else ("%g" % v)
 
 
+def korean_particle(word, closed, open_):
+    """The particle that fits the last syllable of a Korean word: "이"/"가", "을"/"를" ("으로"/"로" after ㄹ too)."""
+    final = (ord(word[-1]) - 0xAC00) % 28 if "\uac00" <= word[-1] <= "\ud7a3" else 0
+    return open_ if final == 0 or (final == 8 and closed == "으로") else closed
+
+
 def describe(key, lang):
     kind, values = effect(key)
     i = LANGS.index(lang)
     text = DESC[kind][i]
-    for name in ("A", "B", "C"):
-        if name in values:
-            text = text.replace("{" + name + "}", STAT[values[name]][i])
+    names = {n: STAT[values[n]][i] for n in ("A", "B", "C") if n in values}
     if "S" in values:
-        text = text.replace("{S}", SKILL[values["S"]][i])
+        names["S"] = SKILL[values["S"]][i]
+    for name, word in names.items():
+        if name != "S":
+            text = text.replace("{" + name + ":gen}", RU_GEN[values[name]])
+            text = text.replace("{" + name + ":acc}", RU_ACC.get(values[name], word))
+        text = re.sub(r"\{" + name + r":([^/}]+)/([^}]+)\}", lambda m, w=word: korean_particle(w, m[1], m[2]), text)
+        text = text.replace("{" + name + "}", word)
     for name in ("v", "w", "n"):
         if name in values:
             text = text.replace("{" + name + "}", fmt(values[name]))
     if key in SOULS:
-        text += (" " if lang in ("En", "Kr", "Ru") else "") + DESC["soul"][i]
+        # the stat part ends as a sentence before the rule that the souls exclude each other
+        text += ("。" if lang in ("Sc", "Tc", "Jp") else ". ") + DESC["soul"][i]
         if key == "soul-int":
             text += (" " if lang in ("En", "Kr", "Ru") else "") + DESC["soul-int"][i]
     assert "{" not in text, (key, lang, text)

@@ -105,5 +105,5 @@ AREAS = [
 ]
 
 # A stage's own name; the screens show it after its area's name ("Whispering Forest - Stage 3").
-STAGE_NAME = ('第{n}关', '第{n}關', 'ステージ{n}', 'Stage {n}', '{n}단계', 'Этап {n}')
-FINAL_STAGE_NAME = ('第{n}关 · 决战', '第{n}關 · 決戰', 'ステージ{n}・決戦', 'Stage {n}: Showdown', '{n}단계: 결전', 'Этап {n}: решающая битва')
+STAGE_NAME = ('第{n}关', '第{n}關', 'ステージ{n}', 'Stage {n}', '스테이지 {n}', 'Этап {n}')
+FINAL_STAGE_NAME = ('第{n}关 · 决战', '第{n}關 · 決戰', 'ステージ{n}・決戦', 'Stage {n}: Showdown', '스테이지 {n}: 결전', 'Этап {n}: финал')

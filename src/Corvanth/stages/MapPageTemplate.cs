@@ -66,7 +66,8 @@ public static class MapPageTemplate
         var name = UiWidgets.Label("Name", root, "", UiStyle.FontSmall, UiStyle.TextLight);
         name.Bold = true;
         name.Transform.SetSiblingIndex(SlotName);
-        UiWidgets.Fill(name.RectTransform, 8, StageCell.Y / 2 - 8, 8, 10);
+        // two lines of a stage name ("Stage 10: Showdown") fit above the status
+        UiWidgets.Fill(name.RectTransform, 8, StageCell.Y / 2 - 8, 8, 6);
         var status = UiWidgets.Label("Status", root, "", UiStyle.FontTab, UiStyle.Gold);
         status.Transform.SetSiblingIndex(SlotStatus);
         UiWidgets.Fill(status.RectTransform, 8, 12, 8, StageCell.Y / 2);

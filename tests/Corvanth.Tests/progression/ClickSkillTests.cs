@@ -98,10 +98,10 @@ public sealed class ClickSkillTests : TapWorld
 
     [Theory]
     [InlineData(EfType.Atk, 12, "Attack", "12")]
-    [InlineData(EfType.Hit, 4, "Accuracy", "4")]
+    [InlineData(EfType.Hit, 4, "Hit", "4")]
     [InlineData(EfType.Auto, 3, "Auto Taps", "3/sec")]
     [InlineData(EfType.CrtDmg, 200, "Critical Damage", "200%")]
-    [InlineData(EfType.Supernatural, 15, "Damage vs Spirits", "15%")]
+    [InlineData(EfType.Supernatural, 15, "Damage vs Phantoms", "15%")]
     [InlineData(EfType.Null, 7, "", "")]
     public void TypesHaveANameAndAValueText(EfType type, int value, string name, string text)
     {

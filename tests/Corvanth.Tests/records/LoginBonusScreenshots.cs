@@ -1,4 +1,5 @@
 using Corvanth.Tests.Core;
+using Corvanth.Tests.UI;
 
 namespace Corvanth.Tests.Records;
 
@@ -8,7 +9,7 @@ namespace Corvanth.Tests.Records;
 [Collection(WorldCollection.Name)]
 public sealed class LoginBonusScreenshots : LoginBonusWorld
 {
-    [ScreenshotFact]
+    [ScreenshotFact("en", "zh", "ru", "kr")]
     public void Capture()
     {
         var folder = Screenshots.Folder();

@@ -1,5 +1,6 @@
 using Corvanth.Engine;
 using Corvanth.Managers;
+using Corvanth.Tests.UI;
 
 namespace Corvanth.Tests.Records;
 
@@ -10,7 +11,7 @@ namespace Corvanth.Tests.Records;
 [Collection(WorldCollection.Name)]
 public sealed class OfflineBonusScreenshots : OfflineWorld
 {
-    [ScreenshotFact]
+    [ScreenshotFact("en", "zh", "ru", "kr")]
     public void Capture()
     {
         var folder = Screenshots.Folder();

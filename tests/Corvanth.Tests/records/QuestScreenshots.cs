@@ -11,7 +11,7 @@ namespace Corvanth.Tests.Records;
 [Collection(WorldCollection.Name)]
 public sealed class QuestScreenshots : HudWorld
 {
-    [ScreenshotFact]
+    [ScreenshotFact("en", "zh", "ru", "kr")]
     public void Capture()
     {
         var folder = StartScreenshotGame(out var suffix);

@@ -13,7 +13,7 @@ namespace Corvanth.Tests.Stages;
 [Collection(WorldCollection.Name)]
 public sealed class MapScreenshots : HudWorld
 {
-    [ScreenshotFact]
+    [ScreenshotFact("en", "zh", "ru", "kr")]
     public void Capture()
     {
         var folder = StartScreenshotGame(out var suffix);

@@ -89,14 +89,14 @@ public sealed class PlayThrough
     public bool Done => Advance && Cleared.Count >= Stages.Length;
 
     /// <summary>
-    /// Starts the game as the play command with New Game does (title page, New Game pressed, "Home"), in English, on
-    /// the data folder already set, and runs until the game is ready; the random numbers are seeded so that a run
-    /// repeats.
+    /// Starts the game as the play command with New Game does (title page, New Game pressed, "Home"), in the device
+    /// language of <paramref name="culture"/> (English unless named), on the data folder already set, and runs until
+    /// the game is ready; the random numbers are seeded so that a run repeats.
     /// </summary>
-    public static PlayThrough Start(HeadlessHost host, int stageCount, bool advance = true, int seed = 7)
+    public static PlayThrough Start(HeadlessHost host, int stageCount, bool advance = true, int seed = 7, string culture = "en-US")
     {
         Rng.Seed(seed);
-        LocalizationManager.SystemLanguage = static () => CultureInfo.GetCultureInfo("en-US");
+        LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(culture);
         HomeScene.Register();
         FrontEnd.Register(FrontEndChoice.NewGame);
         SceneManager.LoadScene(FrontEnd.SceneName);

@@ -15,7 +15,7 @@ namespace Corvanth.Tests.UI;
 [Collection(WorldCollection.Name)]
 public sealed class HudScreenshots : HudWorld
 {
-    [ScreenshotFact("en", "ru")]
+    [ScreenshotFact("en", "ru", "kr")]
     public void Capture()
     {
         var folder = Screenshots.Folder("hud");

@@ -16,7 +16,7 @@ namespace Corvanth.Tests.UI;
 [Collection(WorldCollection.Name)]
 public sealed class ScreensScreenshots
 {
-    [ScreenshotFact]
+    [ScreenshotFact("en", "zh", "ru", "kr")]
     public void Capture()
     {
         var folder = Screenshots.Folder();
@@ -34,7 +34,7 @@ public sealed class ScreensScreenshots
                 (GameManager.LevelLimitSaveKey, 150f + i * 10), (SystemUserData.SAVE_KEY_SAVE_TIME, $"2026/12/{i:00} 21:{i:00}:08"));
             SaveListManager.CopySaveData();
         }
-        world.StartTitle(suffix == "zh" ? "zh-CN" : "en-US");
+        world.StartTitle(Screenshots.Culture);
         // The sample announcement does not list this version, so it shows over the title page.
         var clock = Stopwatch.StartNew();
         while (!world.Shown(ShellWorld.Title + "/Announcement Panel") && clock.Elapsed.TotalSeconds < 10)

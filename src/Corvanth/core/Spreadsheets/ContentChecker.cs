@@ -22,6 +22,7 @@ public sealed class ContentChecker
         () => new TextCheck(),
         () => new FormulaCheck(),
         () => new AssetCheck(),
+        () => new LanguageCheck(),
     ];
 
     /// <summary>The sheets the configuration asset refers to, by configuration field.</summary>
@@ -79,6 +80,10 @@ public sealed class ContentChecker
         foreach (var error in report.Errors)
         {
             output.WriteLine("ERROR " + error);
+        }
+        foreach (var warning in report.Warnings)
+        {
+            output.WriteLine("WARNING " + warning);
         }
         output.WriteLine(report.Passed ? "content ok" : $"content refused: {report.Errors.Count} problem(s)");
         return report.Passed ? 0 : 1;
@@ -181,6 +186,10 @@ public sealed class ContentChecker
     internal IReadOnlyDictionary<Type, (Sheet Sheet, int[] Rows)> Sheets => sheets;
 
     /// <summary>The asset folder the tables folder lies in (sprites and templates are found from it).</summary>
+    internal string TablesDirectory => tablesDirectory;
+
+    internal void Warn(string message) => report.AddWarning(message);
+
     internal string AssetsRoot => Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(tablesDirectory)) ?? tablesDirectory;
 
     internal TRow[] Rows<TSheet, TRow>()

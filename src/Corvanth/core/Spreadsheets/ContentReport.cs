@@ -5,8 +5,12 @@ public sealed class ContentReport
 {
     private readonly List<string> errors = [];
     private readonly List<string> summaries = [];
+    private readonly List<string> warnings = [];
 
     public IReadOnlyList<string> Errors => errors;
+
+    /// <summary>What loads but should change: a known variant where the glossary's word is meant.</summary>
+    public IReadOnlyList<string> Warnings => warnings;
 
     /// <summary>One line per sheet: file, rows, and whether it passed.</summary>
     public IReadOnlyList<string> Summaries => summaries;
@@ -20,8 +24,10 @@ public sealed class ContentReport
 
     internal void AddError(string message) => errors.Add(message);
 
+    internal void AddWarning(string message) => warnings.Add(message);
+
     internal void AddSummary(string line) => summaries.Add(line);
 
     public override string ToString() =>
-        string.Join(Environment.NewLine, summaries.Concat(errors.Select(e => "ERROR " + e)));
+        string.Join(Environment.NewLine, summaries.Concat(errors.Select(e => "ERROR " + e)).Concat(warnings.Select(w => "WARNING " + w)));
 }

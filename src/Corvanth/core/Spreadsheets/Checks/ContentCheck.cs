@@ -72,7 +72,13 @@ public abstract class ContentCheck
     /// <summary>"Stage.csv row 14 (Forest_13)": where an author finds a row.</summary>
     protected string At<TSheet>(int index, string? key = null) => Content.At<TSheet>(index, key);
 
+    /// <summary>The tables folder being checked (a check may read a side file there, such as the glossary).</summary>
+    protected string TablesDirectory => Content.TablesDirectory;
+
     protected void Fail(Type sheet, string message) => Content.Fail(sheet, message);
+
+    /// <summary>A problem that does not refuse the content (printed as a warning).</summary>
+    protected void Warn(string message) => Content.Warn(message);
 
     protected void Fail<TSheet>(string message) => Fail(typeof(TSheet), message);
 

@@ -1,0 +1,385 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Corvanth.Spreadsheets;
+
+/// <summary>
+/// The language side of the content check, over every text of every loaded sheet: each language keeps the
+/// placeholders and colour tags of the English text; tags open and close in order; a Korean particle after a
+/// glossary word, a coloured word or a number agrees with the final consonant before it, and never follows a
+/// placeholder straight away (its value is not known). Known variants of a glossary word are warnings: the text
+/// still loads, but the writers should use the glossary's word.
+/// </summary>
+public sealed partial class TextLanguageCheck
+{
+    public const string GlossaryFile = "Glossary.csv";
+
+    /// <summary>The written languages and, for the interface sheet, the column that holds each.</summary>
+    private static readonly (string Code, string Word)[] Languages =
+    [
+        ("Sc", "simplifiedChinese"), ("Tc", "traditionalChinese"), ("Jp", "japanese"), ("En", "english"), ("Kr", "korean"),
+        ("Ru", "russian"),
+    ];
+
+    /// <summary>Korean particles as (after a final consonant, after a vowel); "으로"/"로" takes "로" after ㄹ too.</summary>
+    private static readonly (string Closed, string Open)[] Particles =
+        [("으로", "로"), ("이", "가"), ("을", "를"), ("은", "는"), ("과", "와")];
+
+    private readonly Action<Type, string> fail;
+    private readonly Action<string> warn;
+    private readonly List<GlossaryEntry> glossary = [];
+    private readonly Dictionary<string, List<Regex>> acceptedByLanguage = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(Regex Pattern, string Variant, GlossaryEntry Entry)>> variantsByLanguage = new(StringComparer.Ordinal);
+    private readonly List<string> koreanWords = [];
+
+    /// <summary>Reads the glossary beside the sheets; <paramref name="fail"/> takes problems, <paramref name="warn"/> variants.</summary>
+    public TextLanguageCheck(string tablesDirectory, Action<Type, string> fail, Action<string> warn)
+    {
+        this.fail = fail;
+        this.warn = warn;
+        var path = Path.Combine(tablesDirectory, GlossaryFile);
+        if (!File.Exists(path))
+        {
+            fail(typeof(GlossaryEntry), $"{GlossaryFile}: the glossary is missing ({path})");
+            return;
+        }
+        try
+        {
+            glossary.AddRange((GlossaryEntry[])SheetLoader.Parse(typeof(GlossaryEntry), GlossaryFile, File.ReadAllText(path), out var rows));
+            IndexGlossary(rows);
+        }
+        catch (ContentException e)
+        {
+            fail(typeof(GlossaryEntry), e.Message);
+        }
+    }
+
+    /// <summary>The glossary's rows, as read.</summary>
+    public IReadOnlyList<GlossaryEntry> Glossary => glossary;
+
+    /// <summary>Checks every text family of every row of the sheets given with their file row numbers.</summary>
+    public void Check(IEnumerable<(Sheet Sheet, int[] Rows)> sheets)
+    {
+        foreach (var (sheet, fileRows) in sheets)
+        {
+            var families = Families(RowSchema.For(sheet.RowType));
+            for (var i = 0; i < sheet.Rows.Count; i++)
+            {
+                var row = sheet.Rows[i];
+                foreach (var (stem, columns) in families)
+                {
+                    var texts = columns.Select(c => (string?)c.GetValue(row) ?? "").ToArray();
+                    if (texts.All(t => t.Length == 0))
+                    {
+                        continue;
+                    }
+                    var where = $"{sheet.GetType().Name}.csv row {fileRows[i]} ({KeyOf(row)})" + (stem.Length == 0 ? "" : " " + stem);
+                    CheckText(sheet.GetType(), where, texts);
+                }
+            }
+        }
+    }
+
+    /// <summary>Checks one text in the six languages (Sc, Tc, Jp, En, Kr, Ru order); <paramref name="where"/> names it.</summary>
+    public void CheckText(Type sheet, string where, IReadOnlyList<string> texts)
+    {
+        var english = texts[3];
+        var placeholders = Placeholders(english);
+        var tags = TagNames(english);
+        for (var l = 0; l < Languages.Length; l++)
+        {
+            var (code, _) = Languages[l];
+            var text = texts[l];
+            if (text.Length == 0)
+            {
+                continue; // the missing-language check reports it
+            }
+            if (l != 3 && Placeholders(text) is var own && own != placeholders)
+            {
+                fail(sheet, $"{where} in {code}: placeholders {Show(own)} where English has {Show(placeholders)}");
+            }
+            if (TagOrderProblem(text) is { } tagProblem)
+            {
+                fail(sheet, $"{where} in {code}: {tagProblem}");
+            }
+            else if (l != 3 && TagNames(text) is var ownTags && ownTags != tags)
+            {
+                fail(sheet, $"{where} in {code}: colour tags {Show(ownTags)} where English has {Show(tags)}");
+            }
+            if (code == "Kr")
+            {
+                foreach (var problem in KoreanParticleProblems(text))
+                {
+                    fail(sheet, $"{where} in Kr: {problem}");
+                }
+            }
+            foreach (var warning in VariantWarnings(code, text))
+            {
+                warn($"{where} in {code}: {warning}");
+            }
+        }
+    }
+
+    // ---- glossary ---------------------------------------------------------------------------------------------
+
+    private void IndexGlossary(int[] rows)
+    {
+        for (var i = 0; i < glossary.Count; i++)
+        {
+            var e = glossary[i];
+            if (Array.FindIndex(Languages, l => l.Code == e.Language) < 0 || e.Word.Length == 0 || e.Term.Length == 0)
+            {
+                fail(typeof(GlossaryEntry), $"{GlossaryFile} row {rows[i]}: needs a term, a language (Sc, Tc, Jp, En, Kr or Ru) and a word");
+                continue;
+            }
+            var accepted = Bucket(acceptedByLanguage, e.Language);
+            foreach (var form in e.Forms.Prepend(e.Word))
+            {
+                accepted.Add(Pattern(e.Language, form));
+                if (e.Language == "Kr" && IsHangul(form[^1]))
+                {
+                    koreanWords.Add(form);
+                }
+            }
+            var variants = Bucket(variantsByLanguage, e.Language);
+            foreach (var variant in e.Variants)
+            {
+                if (variant.TrimEnd('*') == e.Word || e.Forms.Contains(variant))
+                {
+                    fail(typeof(GlossaryEntry), $"{GlossaryFile} row {rows[i]}: \"{variant}\" is both a variant and an accepted form of \"{e.Term}\"");
+                }
+                variants.Add((Pattern(e.Language, variant), variant, e));
+            }
+        }
+        // longest first, so "마법 방어력" is read before "방어력" and a particle is judged after the whole word
+        koreanWords.Sort((a, b) => b.Length.CompareTo(a.Length));
+    }
+
+    private static List<T> Bucket<T>(Dictionary<string, List<T>> map, string key)
+    {
+        if (!map.TryGetValue(key, out var list))
+        {
+            map[key] = list = [];
+        }
+        return list;
+    }
+
+    /// <summary>A word as a pattern: "*" at the end takes any ending; spaced languages match whole words only.</summary>
+    private static Regex Pattern(string language, string word)
+    {
+        var open = word.EndsWith('*');
+        var body = Regex.Escape(word.TrimEnd('*')) + (open ? @"\p{L}*" : "");
+        if (language is "En" or "Ru")
+        {
+            body = @"(?<!\p{L})" + body + @"(?!\p{L})";
+        }
+        return new Regex(body, RegexOptions.CultureInvariant);
+    }
+
+    private IEnumerable<string> VariantWarnings(string language, string text)
+    {
+        if (!variantsByLanguage.TryGetValue(language, out var variants))
+        {
+            yield break;
+        }
+        var plain = StripTags(text);
+        // a variant inside an accepted word (异界 in a name the glossary allows) is not a variant
+        var covered = new bool[plain.Length];
+        foreach (var accepted in acceptedByLanguage.GetValueOrDefault(language) ?? [])
+        {
+            foreach (Match m in accepted.Matches(plain))
+            {
+                Array.Fill(covered, true, m.Index, m.Length);
+            }
+        }
+        foreach (var (pattern, variant, entry) in variants)
+        {
+            foreach (Match m in pattern.Matches(plain))
+            {
+                if (!covered.AsSpan(m.Index, m.Length).ContainsAnyExcept(true))
+                {
+                    continue;
+                }
+                var note = entry.Note.Length == 0 ? "" : $" ({entry.Note})";
+                yield return $"\"{m.Value}\" is a variant of the glossary's \"{entry.Word}\" for {entry.Term}{note}";
+                break;
+            }
+        }
+    }
+
+    // ---- placeholders and tags --------------------------------------------------------------------------------
+
+    [GeneratedRegex(@"\{[^{}\s]+\}|Ef3")]
+    private static partial Regex PlaceholderPattern();
+
+    [GeneratedRegex(@"<(/?)(ef|sk|st|tu|b|color|size)(=[^>]*)?>")]
+    private static partial Regex TagPattern();
+
+    private static string Placeholders(string text) =>
+        string.Join(" ", PlaceholderPattern().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal));
+
+    private static string TagNames(string text) =>
+        string.Join(" ", TagPattern().Matches(text).Where(m => m.Groups[1].Length == 0).Select(m => "<" + m.Groups[2].Value + ">")
+            .Order(StringComparer.Ordinal));
+
+    private static string Show(string list) => list.Length == 0 ? "none" : list.Replace(" ", ", ", StringComparison.Ordinal);
+
+    private static string? TagOrderProblem(string text)
+    {
+        var open = new Stack<string>();
+        foreach (Match m in TagPattern().Matches(text))
+        {
+            var name = m.Groups[2].Value;
+            if (m.Groups[1].Length == 0)
+            {
+                open.Push(name);
+            }
+            else if (open.Count == 0 || open.Pop() != name)
+            {
+                return $"</{name}> closes a tag that is not open";
+            }
+        }
+        return open.Count == 0 ? null : $"<{open.Peek()}> is never closed";
+    }
+
+    private static string StripTags(string text) => TagPattern().Replace(text, "");
+
+    // ---- Korean particles ---------------------------------------------------------------------------------------
+
+    private enum Final
+    {
+        Vowel,
+        Consonant,
+        Rieul,
+    }
+
+    [GeneratedRegex(@"</(ef|sk|st|tu)>")]
+    private static partial Regex ClosingMacro();
+
+    [GeneratedRegex(@"\{[^{}\s]+\}")]
+    private static partial Regex PlaceholderOnly();
+
+    private IEnumerable<string> KoreanParticleProblems(string text)
+    {
+        var seen = new HashSet<int>();
+        // after a coloured word or number: judged by what the tag holds
+        foreach (Match m in ClosingMacro().Matches(text))
+        {
+            var open = "<" + m.Groups[1].Value + ">";
+            var start = text.LastIndexOf(open, m.Index, StringComparison.Ordinal);
+            var inner = StripTags(start < 0 ? text[..m.Index] : text[(start + open.Length)..m.Index]);
+            if (inner.Length > 0 && FinalOf(inner[^1]) is { } final && seen.Add(m.Index + m.Length)
+                && Mismatch(text, m.Index + m.Length, final, inner) is { } problem)
+            {
+                yield return problem;
+            }
+        }
+        // after a glossary word or a bare number
+        for (var i = 0; i < text.Length; i++)
+        {
+            var word = koreanWords.FirstOrDefault(w => string.CompareOrdinal(text, i, w, 0, w.Length) == 0);
+            if (word is not null)
+            {
+                var end = i + word.Length;
+                if (seen.Add(end) && Mismatch(text, end, FinalOf(word[^1])!.Value, word) is { } problem)
+                {
+                    yield return problem;
+                }
+                i = end - 1;
+            }
+            else if (text[i] is >= '0' and <= '9' or '%' && seen.Add(i + 1)
+                && Mismatch(text, i + 1, FinalOf(text[i])!.Value, text[i].ToString()) is { } problem)
+            {
+                yield return problem;
+            }
+        }
+        foreach (Match m in PlaceholderOnly().Matches(text))
+        {
+            if (ParticleAt(text, m.Index + m.Length) is { } particle)
+            {
+                yield return $"\"{particle}\" straight after {m.Value}: its value is not known, so reword without a particle";
+            }
+        }
+    }
+
+    private static string? Mismatch(string text, int at, Final final, string before)
+    {
+        if (ParticleAt(text, at) is not { } particle)
+        {
+            return null;
+        }
+        var pair = Particles.First(p => p.Closed == particle || p.Open == particle);
+        var right = final == Final.Vowel || (final == Final.Rieul && pair.Closed == "으로") ? pair.Open : pair.Closed;
+        return particle == right ? null : $"\"{before}{particle}\": after \"{before}\" write \"{right}\", not \"{particle}\"";
+    }
+
+    /// <summary>The particle that starts at a position and ends the word there, if any.</summary>
+    private static string? ParticleAt(string text, int at)
+    {
+        foreach (var (closed, open) in Particles)
+        {
+            foreach (var p in new[] { closed, open })
+            {
+                var end = at + p.Length;
+                if (end <= text.Length && string.CompareOrdinal(text, at, p, 0, p.Length) == 0 && (end == text.Length || !IsHangul(text[end])))
+                {
+                    return p;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>How a character ends when read aloud: a Hangul syllable by its final, a digit by its Korean name.</summary>
+    private static Final? FinalOf(char c)
+    {
+        if (IsHangul(c))
+        {
+            var final = (c - 0xAC00) % 28;
+            return final == 0 ? Final.Vowel : final == 8 ? Final.Rieul : Final.Consonant;
+        }
+        return c switch
+        {
+            '1' or '7' or '8' => Final.Rieul, // 일, 칠, 팔
+            '2' or '4' or '5' or '9' or '%' => Final.Vowel, // 이, 사, 오, 구, 퍼센트
+            '0' or '3' or '6' => Final.Consonant, // 영 (and 십, 백, 천, 만), 삼, 육
+            _ => null,
+        };
+    }
+
+    private static bool IsHangul(char c) => c is >= '\uAC00' and <= '\uD7A3';
+
+    // ---- sheets ----------------------------------------------------------------------------------------------
+
+    /// <summary>The six written columns of each text family of a row class, in Sc, Tc, Jp, En, Kr, Ru order.</summary>
+    private static List<(string Stem, System.Reflection.FieldInfo[] Columns)> Families(RowSchema schema)
+    {
+        var families = new List<(string, System.Reflection.FieldInfo[])>();
+        if (schema.Find("simplifiedChinese") is not null)
+        {
+            families.Add(("", Languages.Select(l => schema.Find(l.Word)!).ToArray()));
+            return families;
+        }
+        foreach (var field in schema.Fields.Where(f => f.FieldType == typeof(string)))
+        {
+            var stem = field.Name == "sc" ? "" : field.Name.EndsWith("Sc", StringComparison.Ordinal) ? field.Name[..^2] : null;
+            if (stem is null || schema.Find(stem.Length == 0 ? "ar" : stem + "Ar") is null)
+            {
+                continue;
+            }
+            var columns = Languages.Select(l => schema.Find(stem.Length == 0 ? l.Code.ToLowerInvariant() : stem + l.Code)).ToArray();
+            if (columns.All(c => c is not null))
+            {
+                families.Add((stem, columns.Select(c => c!).ToArray()));
+            }
+        }
+        return families;
+    }
+
+    private static string KeyOf(object row)
+    {
+        var schema = RowSchema.For(row.GetType());
+        var field = new[] { "key", "id", "ID", "day", "subkey" }.Select(schema.Find).FirstOrDefault(f => f is not null);
+        return field is null ? "" : Convert.ToString(field.GetValue(row), CultureInfo.InvariantCulture) ?? "";
+    }
+}
