@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using Corvanth.Core;
+using Corvanth.Core.Creatures;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Tests.Core;
+using Corvanth.UI;
+using Xunit.Abstractions;
+
+namespace Corvanth.Tests.Stages;
+
+/// <summary>
+/// The battle area on the real start-up: the stage is fitted to the battle page's rectangle under the status panel
+/// and above the quest label, and a fight of minutes (kills, coins, boss fights, clears and stage changes) keeps every
+/// body, coin and battle text inside it and nothing under the stage's ground.
+/// </summary>
+[Collection(WorldCollection.Name)]
+public sealed class BattleAreaTests(ITestOutputHelper output) : SaveWorld
+{
+    private const float Tolerance = 0.01f;
+    private const string Upper = PlayThrough.BattlePage + "/" + BattlePageTemplate.BattleAreaName + "/" + BattlePageTemplate.UpperName;
+
+    private HeadlessHost host = null!;
+
+    protected override void OnRelaunched() => host = new HeadlessHost(PlayThroughTests.Step, span => Time.Advance(span));
+
+    protected override void OnDisposing() => host?.Dispose();
+
+    [Fact]
+    public void TheStageFillsTheBattleAreaBetweenTheStatusPanelAndTheQuestLabel()
+    {
+        PlayThrough.Start(host, 1);
+        var camera = Camera.Main!;
+        var upper = (RectTransform)GameObject.Find(Upper)!.Transform;
+        var status = (RectTransform)GameObject.Find(PlayThrough.BattlePage + "/" + BattlePageTemplate.StatusName)!.Transform;
+        var quest = (RectTransform)GameObject.Find(PlayThrough.BattlePage + "/Quest Label")!.Transform;
+        var screen = upper.WorldRect;
+        Assert.Equal(status.WorldRect.Y, screen.YMax, 0.5f);
+        Assert.Equal(quest.WorldRect.YMax, screen.Y, 0.5f);
+        Assert.Equal((0f, (float)Platform.ScreenWidth), (screen.X, screen.XMax));
+
+        var area = StageManager.BattleArea!.Value;
+        Assert.Equal(camera.ScreenToWorld(screen.Min), area.Min);
+        Assert.Equal(camera.ScreenToWorld(screen.Max), area.Max);
+        // The picture reaches from the quest label up to the top bar and across the whole width: no empty band.
+        var picture = PictureBounds();
+        var pictureArea = ((RectTransform)upper.Parent!).WorldRect;
+        Assert.True(picture.Y <= camera.ScreenToWorld(pictureArea.Min).Y + Tolerance, $"{picture} vs {pictureArea}");
+        Assert.True(picture.YMax >= camera.ScreenToWorld(pictureArea.Max).Y - Tolerance, $"{picture} vs {pictureArea}");
+        Assert.True(picture.X <= area.X && picture.XMax >= area.XMax, $"{picture} vs {area}");
+        // The ground lies inside the area, with the hero on it, under the content root and scaled with it.
+        var ground = GroundY();
+        Assert.InRange(ground, area.Y, area.YMax);
+        var hero = Hero.Instance!;
+        Assert.Same(StageManager.Content.Transform, hero.Transform.Parent);
+        Assert.Equal(ground, hero.Transform.Position.Y, 0.1f);
+        var ceiling = GameObject.Find(StageManager.HostName + "/Walls/" + StageManager.CeilingName)!.GetComponent<EdgeCollider2D>()!;
+        Assert.All(ceiling.Points, p => Assert.Equal(area.YMax, ceiling.Transform.TransformPoint(p).Y, 0.001f));
+    }
+
+    [Fact]
+    public void AFightOfMinutesKeepsEveryBodyCoinAndTextInsideTheBattleArea()
+    {
+        var run = PlayThrough.Start(host, 3);
+        var faults = new List<string>();
+        var (bodies, coins, texts) = (new HashSet<CharacterSprite>(), new HashSet<CoinSprite>(), 0);
+        // On through the three stages, then on fighting in the last one (its boss called again and again).
+        run.PlayUntil(() => false, 6 * 60, () =>
+        {
+            if (StageManager.IsLoading || StageManager.BattleArea is not { } area)
+            {
+                return;
+            }
+            var ground = GroundY();
+            foreach (var actor in CharacterSprite.All)
+            {
+                if (!actor.GameObject.ActiveInHierarchy || actor.Collider is null)
+                {
+                    continue;
+                }
+                bodies.Add(actor);
+                Check(faults, run, actor.GameObject.Name, actor.Collider.Bounds, area, ground);
+                if (actor.Top() > area.YMax + Tolerance)
+                {
+                    faults.Add(Say(run, $"{actor.GameObject.Name} reaches {actor.Top():F3} over the top {area.YMax:F3} at {actor.Transform.Position} hp {actor.Character?.Hp} loading {StageManager.IsLoading}"));
+                }
+            }
+            foreach (var coin in GameObject.FindObjectsOfType<CoinSprite>())
+            {
+                coins.Add(coin);
+                Check(faults, run, "coin", coin.GameObject.GetComponent<Collider2D>()!.Bounds, area, ground);
+            }
+            foreach (var text in BubbleTextManager.Active)
+            {
+                texts++;
+                var centre = text.movingTrans.Position;
+                Check(faults, run, "text " + text.textComp?.Text, Rect.FromMinMax(centre - text.extents, centre + text.extents), area, float.NegativeInfinity);
+            }
+        });
+        output.WriteLine(run.Report());
+        output.WriteLine($"{bodies.Count} bodies, {coins.Count} coins, {texts} text frames watched");
+        Assert.True(run.Cleared.Count == 3 && run.BossFights >= 3, run.Report());
+        Assert.True(bodies.Count > 20 && coins.Count > 20 && texts > 100, "the fight did not get going");
+        Assert.True(faults.Count == 0, $"{faults.Count} frames out of the area, the first:\n" + string.Join('\n', faults.Take(10)));
+    }
+
+    private static void Check(List<string> faults, PlayThrough run, string what, Rect box, Rect area, float ground)
+    {
+        if (box.X < area.X - Tolerance || box.XMax > area.XMax + Tolerance || box.Y < area.Y - Tolerance || box.YMax > area.YMax + Tolerance)
+        {
+            faults.Add(Say(run, $"{what} at {box} leaves {area}"));
+        }
+        else if (box.Y < ground - Tolerance)
+        {
+            faults.Add(Say(run, $"{what} at {box} is under the ground {ground:F3}"));
+        }
+    }
+
+    private static string Say(PlayThrough run, string text) => string.Create(CultureInfo.InvariantCulture, $"{run.Elapsed,7:F2} s {text}");
+
+    /// <summary>The world height of the current stage's ground edge.</summary>
+    private static float GroundY()
+    {
+        var stage = StageManager.CurrentStageComponent!;
+        var edge = stage.GetComponent<EdgeCollider2D>()!;
+        return stage.Transform.TransformPoint(edge.Points[0]).Y;
+    }
+
+    private static Rect PictureBounds()
+    {
+        var bounds = StageManager.CurrentStageComponent!.GameObject.GetComponentsInChildren<SpriteRenderer>(true)
+            .Where(r => r.Sprite is not null).Select(r => r.Bounds).ToList();
+        var min = bounds.Aggregate(new Vector2(float.MaxValue), (m, b) => Vector2.Min(m, b.Min));
+        var max = bounds.Aggregate(new Vector2(float.MinValue), (m, b) => Vector2.Max(m, b.Max));
+        return Rect.FromMinMax(min, max);
+    }
+}
