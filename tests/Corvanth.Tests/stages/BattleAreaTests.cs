@@ -60,6 +60,25 @@ public sealed class BattleAreaTests(ITestOutputHelper output) : SaveWorld
     }
 
     [Fact]
+    public void ATallerTopBarMovesTheBattleAreaDownAndTheStageIsFittedToItAgain()
+    {
+        PlayThrough.Start(host, 1);
+        var before = StageManager.BattleArea!.Value;
+
+        // 115 pixels more of top bar, as the settings give a screen with a notch.
+        UiBarController.Instance!.SliderTopVaule = -115;
+        StageManager.updateStageSize();
+
+        var area = StageManager.BattleArea!.Value;
+        Assert.Equal(before.YMax - 115 / Camera.Main!.PixelsPerUnit, area.YMax, 3);
+        Assert.Equal(before.Y, area.Y, 3);
+        var ceiling = GameObject.Find(StageManager.HostName + "/Walls/" + StageManager.CeilingName)!.GetComponent<EdgeCollider2D>()!;
+        Assert.All(ceiling.Points, p => Assert.Equal(area.YMax, ceiling.Transform.TransformPoint(p).Y, 3));
+        Assert.InRange(GroundY(), area.Y, area.YMax);
+        Assert.True(PictureBounds().YMax >= area.YMax, "the picture no longer reaches the area's top");
+    }
+
+    [Fact]
     public void AFightOfMinutesKeepsEveryBodyCoinAndTextInsideTheBattleArea()
     {
         var run = PlayThrough.Start(host, 3);
