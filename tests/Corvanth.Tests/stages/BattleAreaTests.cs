@@ -84,6 +84,7 @@ public sealed class BattleAreaTests(ITestOutputHelper output) : SaveWorld
         var run = PlayThrough.Start(host, 3);
         var faults = new List<string>();
         var (bodies, coins, texts) = (new HashSet<CharacterSprite>(), new HashSet<CoinSprite>(), 0);
+        var (frames, heroLifted) = (0, 0);
         // On through the three stages, then on fighting in the last one (its boss called again and again).
         run.PlayUntil(() => false, 6 * 60, () =>
         {
@@ -92,6 +93,11 @@ public sealed class BattleAreaTests(ITestOutputHelper output) : SaveWorld
                 return;
             }
             var ground = GroundY();
+            frames++;
+            if (Hero.Instance!.Transform.Position.Y > ground + 0.1f * GameManager.StageScale.Y)
+            {
+                heroLifted++;
+            }
             foreach (var actor in CharacterSprite.All)
             {
                 if (!actor.GameObject.ActiveInHierarchy || actor.Collider is null)
@@ -121,6 +127,8 @@ public sealed class BattleAreaTests(ITestOutputHelper output) : SaveWorld
         output.WriteLine($"{bodies.Count} bodies, {coins.Count} coins, {texts} text frames watched");
         Assert.True(run.Cleared.Count == 3 && run.BossFights >= 3, run.Report());
         Assert.True(bodies.Count > 20 && coins.Count > 20 && texts > 100, "the fight did not get going");
+        // Blows may lift him for a moment; otherwise he stands on the stage's ground, not above it.
+        Assert.True(heroLifted < frames / 20, $"the hero was off the ground in {heroLifted} of {frames} frames");
         Assert.True(faults.Count == 0, $"{faults.Count} frames out of the area, the first:\n" + string.Join('\n', faults.Take(10)));
     }
 
