@@ -132,6 +132,61 @@ public sealed class BattleAreaTests(ITestOutputHelper output) : SaveWorld
         Assert.True(faults.Count == 0, $"{faults.Count} frames out of the area, the first:\n" + string.Join('\n', faults.Take(10)));
     }
 
+    [Fact]
+    public void BattleTextsDrawUnderTheHud()
+    {
+        var run = PlayThrough.Start(host, 1, advance: false);
+        run.PlayUntil(() => false, 3);
+        // An opaque shortcut of the page standing over the battle area, and a long damage number shown right at it.
+        var shortcut = ((RectTransform)GameObject.Find(PlayThrough.BattlePage + "/Shortcuts/Vip")!.Transform).WorldRect;
+        var anchor = new GameObject("Text Anchor");
+        anchor.Transform.Position = Camera.Main!.ScreenToWorld(new Vector2(shortcut.X, shortcut.Center.Y));
+        var before = Capture("before");
+        const string number = "-888888";
+        BubbleTextManager.Show(BubbleTextManager.DamageNumber, anchor.Transform, number);
+        Assert.True(run.PlayUntil(() => BubbleTextManager.Active.Any(t => t.textComp?.Text == number), 5), "the number never showed");
+        var after = Capture("after");
+        var shown = BubbleTextManager.Active.First(t => t.textComp?.Text == number);
+        var camera = Camera.Main!;
+        var centre = camera.WorldToScreen(shown.movingTrans.Position);
+        var half = shown.extents * camera.PixelsPerUnit;
+        Assert.True(centre.X - half.X < shortcut.X + 16 && centre.X + half.X > shortcut.XMax + 10 && Math.Abs(centre.Y - shortcut.Center.Y) < 20,
+            $"the number at {centre} ± {half} does not cross the shortcut {shortcut}");
+
+        // Over the shortcut nothing changed; beside it the number shows in its colour.
+        var row = Platform.ScreenHeight - (int)shortcut.Center.Y;
+        for (var x = (int)shortcut.X + 16; x < (int)shortcut.XMax - 16; x++)
+        {
+            for (var y = row - 16; y <= row + 16; y++)
+            {
+                Assert.True(Near(before.Pixel(x, y), after.Pixel(x, y), 3), $"the number shows over the shortcut at {x},{y}");
+            }
+        }
+        var red = Color.FromHex("#FF6A5A");
+        var beside = Enumerable.Range((int)shortcut.XMax + 4, 60).SelectMany(x => Enumerable.Range(row - 16, 33).Select(y => after.Pixel(x, y)));
+        Assert.Contains(beside, p => Near(p, red, 40));
+    }
+
+    private Png Capture(string name)
+    {
+        var path = Path.Combine(Folder, name + ".png");
+        host.Screenshot(path);
+        return new Png(StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(path), StbImageSharp.ColorComponents.RedGreenBlueAlpha));
+    }
+
+    private static bool Near(Color a, Color b, int tolerance) =>
+        Math.Abs(a.R - b.R) * 255 <= tolerance && Math.Abs(a.G - b.G) * 255 <= tolerance && Math.Abs(a.B - b.B) * 255 <= tolerance;
+
+    /// <summary>A decoded screenshot, rows from the top.</summary>
+    private sealed class Png(StbImageSharp.ImageResult image)
+    {
+        public Color Pixel(int x, int y)
+        {
+            var i = (y * image.Width + x) * 4;
+            return new Color(image.Data[i] / 255f, image.Data[i + 1] / 255f, image.Data[i + 2] / 255f, image.Data[i + 3] / 255f);
+        }
+    }
+
     private static void Check(List<string> faults, PlayThrough run, string what, Rect box, Rect area, float ground)
     {
         if (box.X < area.X - Tolerance || box.XMax > area.XMax + Tolerance || box.Y < area.Y - Tolerance || box.YMax > area.YMax + Tolerance)
