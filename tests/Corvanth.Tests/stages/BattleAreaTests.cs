@@ -55,8 +55,7 @@ public sealed class BattleAreaTests(ITestOutputHelper output) : SaveWorld
         var hero = Hero.Instance!;
         Assert.Same(StageManager.Content.Transform, hero.Transform.Parent);
         Assert.Equal(ground, hero.Transform.Position.Y, 0.1f);
-        var ceiling = GameObject.Find(StageManager.HostName + "/Walls/" + StageManager.CeilingName)!.GetComponent<EdgeCollider2D>()!;
-        Assert.All(ceiling.Points, p => Assert.Equal(area.YMax, ceiling.Transform.TransformPoint(p).Y, 0.001f));
+        AssertCeilingOn(area);
     }
 
     [Fact]
@@ -72,10 +71,17 @@ public sealed class BattleAreaTests(ITestOutputHelper output) : SaveWorld
         var area = StageManager.BattleArea!.Value;
         Assert.Equal(before.YMax - 115 / Camera.Main!.PixelsPerUnit, area.YMax, 3);
         Assert.Equal(before.Y, area.Y, 3);
-        var ceiling = GameObject.Find(StageManager.HostName + "/Walls/" + StageManager.CeilingName)!.GetComponent<EdgeCollider2D>()!;
-        Assert.All(ceiling.Points, p => Assert.Equal(area.YMax, ceiling.Transform.TransformPoint(p).Y, 3));
+        AssertCeilingOn(area);
         Assert.InRange(GroundY(), area.Y, area.YMax);
-        Assert.True(PictureBounds().YMax >= area.YMax, "the picture no longer reaches the area's top");
+        var top = Camera.Main.ScreenToWorld(((RectTransform)GameObject.Find(Upper)!.Transform.Parent!).WorldRect.Max).Y;
+        Assert.True(PictureBounds().YMax >= top - Tolerance, "the picture no longer reaches the top bar");
+    }
+
+    private static void AssertCeilingOn(Rect area)
+    {
+        var ceiling = GameObject.Find(StageManager.HostName + "/Walls/" + StageManager.CeilingName)!.GetComponent<EdgeCollider2D>()!;
+        Assert.Equal(2, ceiling.Points.Length);
+        Assert.All(ceiling.Points, p => Assert.Equal(area.YMax, ceiling.Transform.TransformPoint(p).Y, 0.001f));
     }
 
     [Fact]
