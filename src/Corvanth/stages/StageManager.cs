@@ -224,6 +224,13 @@ public sealed class StageManager : Component
         Addressables.Release(load);
     }
 
+    /// <summary>Fits the stage and lays its ground, the walls and the ceiling.</summary>
+    private static void FitAndLay(GameObject stage, EdgeCollider2D edge)
+    {
+        var (w, h) = Fit(stage);
+        LayGroundAndWalls(edge, w, h);
+    }
+
     /// <summary>
     /// Scales and places the battlefield. With the battle page's area, the stage's picture (every sprite of the
     /// stage) covers the area's parent, from the top bar down to the quest label: the scale is the larger of 1 and
@@ -231,12 +238,6 @@ public sealed class StageManager : Component
     /// centred across it. Without one, the picture fills the camera's width and the battlefield stands a 2.2th of
     /// the camera's half-height above its centre. Returns the first sprite's size, which the ground is laid by.
     /// </summary>
-    private static void FitAndLay(GameObject stage, EdgeCollider2D edge)
-    {
-        var (w, h) = Fit(stage);
-        LayGroundAndWalls(edge, w, h);
-    }
-
     private static (float W, float H) Fit(GameObject stage)
     {
         var sprite = stage.GetComponentsInChildren<SpriteRenderer>(true).FirstOrDefault(r => r.Sprite is not null)?.Sprite;
