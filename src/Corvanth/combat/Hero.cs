@@ -96,7 +96,8 @@ public sealed partial class Hero : Character, IGameHero, ICurrencyWallet
         }
         StepCreature();
         var position = Transform.LocalPosition;
-        if (position.Y < -0.4f)
+        // Under the battle area his actor keeps him inside it; the fixed floor suits only a battlefield without one.
+        if (position.Y < -0.4f && StageManager.BattleArea is null)
         {
             Transform.LocalPosition = position with { Y = -0.1f };
         }

@@ -29,8 +29,8 @@ public sealed class MonsterSpawn : Component
     }
 
     /// <summary>
-    /// Creates the monsters now, over the middle of the battlefield a little above the view, spread by the
-    /// monster's half width, under the battlefield content root and named exactly like the template.
+    /// Creates the monsters now, over the middle of the battlefield just under the battle area's top (without one a
+    /// little above the view), spread by the monster's half width, under the battlefield content root and named exactly like the template.
     /// </summary>
     public Monster[] Spawn()
     {
@@ -50,6 +50,12 @@ public sealed class MonsterSpawn : Component
             var e = instance.GetComponent<Collider2D>() is { } collider ? collider.Bounds.Width / 2f : 0f;
             var x = Rng.Range(centre.X - q - e, centre.X - q + e);
             instance.Transform.Position = new Vector2(x, centre.Y + 2f * o);
+            if (StageManager.BattleArea is { } area)
+            {
+                // In the battle area they drop in from just under its ceiling, hp bar and all.
+                var reach = (instance.GetComponent<CharacterSprite>()?.Top() ?? 0f) - instance.Transform.Position.Y;
+                instance.Transform.Position = new Vector2(x, area.YMax - MathF.Max(0f, reach) - 0.01f);
+            }
             if (instance.GetComponent<Monster>() is not { } monster)
             {
                 Debug.LogError($"[MonsterSpawn] the template \"{template.Name}\" has no monster");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.UI;
 
@@ -18,12 +20,19 @@ public sealed class StageManager : Component
     public const float EarnTimeInit = 10f;
     public const int EarnSlots = 30;
 
+    /// <summary>The battle page's battle area: bodies, coins and battle texts stay inside it.</summary>
+    public const string BattleAreaPath = MainScreenTemplate.CanvasName + "/" + UiManager.ContentsName + "/" + UiManager.BattleContentName
+        + "/" + BattlePageTemplate.BattleAreaName + "/" + BattlePageTemplate.UpperName;
+
+    public const string CeilingName = "Ceiling";
+
     private static Task loadChain = Task.CompletedTask;
     private static StageManager? host;
     private static Camera? _mainCamera;
     private static GameObject? _content;
     private static GameObject? _bubbleText;
-    private static EdgeCollider2D? _ground, _leftWall, _rightWall;
+    private static EdgeCollider2D? _ground, _leftWall, _rightWall, _ceiling;
+    private static RectTransform? _stageRectTransform;
     private static GameObject? _stage;
     private static Vector2 _defultPosition;
     private static bool hasDefaultPosition;
@@ -40,7 +49,9 @@ public sealed class StageManager : Component
             _mainCamera = null;
             _content = null;
             _bubbleText = null;
-            _ground = _leftWall = _rightWall = null;
+            _ground = _leftWall = _rightWall = _ceiling = null;
+            _stageRectTransform = null;
+            BattleArea = null;
             _stage = null;
             _defultPosition = Vector2.Zero;
             hasDefaultPosition = false;
@@ -96,7 +107,13 @@ public sealed class StageManager : Component
     /// <summary>Raises <see cref="OnEnterStage"/> as a finished stage load does (tests of the screens that follow it).</summary>
     internal static void RaiseEnterStage() => OnEnterStage?.Invoke();
 
-    /// <summary>The battlefield content root (stages and monsters live under it); made with the host.</summary>
+    /// <summary>
+    /// The battle area in world units, taken at each stage fit: walls and a ceiling stand on its edges, and bodies,
+    /// coins and battle texts keep inside it. Null while the scene has no battle page (demo scenes, bare tests).
+    /// </summary>
+    public static Rect? BattleArea { get; private set; }
+
+    /// <summary>The battlefield content root (stages, monsters and the hero live under it); made with the host.</summary>
     public static GameObject Content
     {
         get
@@ -192,8 +209,8 @@ public sealed class StageManager : Component
 
         var edge = instance.GetComponent<EdgeCollider2D>() ?? instance.AddComponent<EdgeCollider2D>();
         var body = instance.GetComponent<RigidBody2D>() ?? instance.AddComponent<RigidBody2D>();
-        var (w, h) = Fit(instance, body);
-        LayGroundAndWalls(edge, w, h);
+        body.BodyType = BodyType2D.Kinematic;
+        FitAndLay(instance, edge);
         // The stand-in battlefield the hero stood on before any stage existed gives way to the stage's own ground.
         if (GameObject.Find(CreatureTemplates.BattlefieldName) is { } standIn)
         {
@@ -207,38 +224,114 @@ public sealed class StageManager : Component
         Addressables.Release(load);
     }
 
+    /// <summary>Fits the stage and lays its ground, the walls and the ceiling.</summary>
+    private static void FitAndLay(GameObject stage, EdgeCollider2D edge)
+    {
+        var (w, h) = Fit(stage);
+        LayGroundAndWalls(edge, w, h);
+    }
+
     /// <summary>
-    /// Scales the battlefield so that the stage's picture is at least as wide as the camera's view (never below 1)
-    /// and raises it above the view's centre by a 2.2th of the camera's half-height. Returns the picture's size.
+    /// Scales and places the battlefield. With the battle page's area, the stage's picture (every sprite of the
+    /// stage) covers the area's parent, from the top bar down to the quest label: the scale is the larger of 1 and
+    /// the area's width and height over the picture's, and the picture's bottom edge lies on the area's bottom,
+    /// centred across it. Without one, the picture fills the camera's width and the battlefield stands a 2.2th of
+    /// the camera's half-height above its centre. Returns the first sprite's size, which the ground is laid by.
     /// </summary>
-    private static (float W, float H) Fit(GameObject stage, RigidBody2D body)
+    private static (float W, float H) Fit(GameObject stage)
     {
         var sprite = stage.GetComponentsInChildren<SpriteRenderer>(true).FirstOrDefault(r => r.Sprite is not null)?.Sprite;
         var scale = stage.Transform.LocalScale;
         var w = sprite is null ? 0f : scale.X * sprite.Size.X;
         var h = sprite is null ? 0f : sprite.Size.Y * scale.Y;
         var camera = MainCamera;
-        var o = camera?.OrthographicSize ?? 1f;
-        var view = camera is null ? w : camera.HalfExtents.X * 2f;
-        var s = w > 0 ? MathF.Max(1f, view / w) : 1f;
+        var content = _content!;
+        var cover = TakeBattleArea(camera);
+        float s;
+        Vector2 position;
+        if (cover is { } area && PictureBox(stage, content) is { Width: > 0, Height: > 0 } box)
+        {
+            s = MathF.Max(1f, MathF.Max(area.Width / box.Width, area.Height / box.Height));
+            position = new Vector2(area.Center.X - box.Center.X * s, area.Y - box.Y * s);
+        }
+        else
+        {
+            var o = camera?.OrthographicSize ?? 1f;
+            var view = camera is null ? w : camera.HalfExtents.X * 2f;
+            s = w > 0 ? MathF.Max(1f, view / w) : 1f;
+            position = (camera?.Transform.Position ?? Vector2.Zero) + new Vector2(0f, o / 2.2f);
+        }
         GameManager.StageScale = new Vector2(s, s);
-        _content!.Transform.LocalScale = new Vector2(s, s);
+        content.Transform.LocalScale = new Vector2(s, s);
         _bubbleText!.Transform.LocalScale = new Vector2(s, s);
-        var centre = camera?.Transform.Position ?? Vector2.Zero;
-        _content.Transform.Position = centre + new Vector2(0f, o / 2.2f);
+        content.Transform.Position = position;
         // The fitted place is where the top bar's offset starts from (the fit puts the battlefield back there).
-        _defultPosition = _content.Transform.Position;
+        _defultPosition = position;
         hasDefaultPosition = true;
-        body.BodyType = BodyType2D.Kinematic;
         return (w, h);
     }
 
-    /// <summary>Stands the hero just above the stage's ground, where a new stage's ground may lie above or below him.</summary>
+    /// <summary>
+    /// Finds the battle area and stores it in world units (<see cref="BattleArea"/>); returns its parent's
+    /// rectangle, the room the stage's picture covers, or null when the scene has no battle area.
+    /// </summary>
+    private static Rect? TakeBattleArea(Camera? camera)
+    {
+        BattleArea = null;
+        if (FindBattleArea() is not { } upper || camera is null)
+        {
+            return null;
+        }
+        // The main screen's column is laid out at the end of a frame; the first stage can come before that.
+        LayoutRebuilder.RebuildPending();
+        BattleArea = ToWorld(camera, upper.WorldRect);
+        return upper.Parent is RectTransform picture ? ToWorld(camera, picture.WorldRect) : BattleArea;
+    }
+
+    private static RectTransform? FindBattleArea()
+    {
+        if (_stageRectTransform is not { IsDestroyed: false })
+        {
+            _stageRectTransform = GameObject.Find(BattleAreaPath)?.Transform as RectTransform;
+        }
+        return _stageRectTransform;
+    }
+
+    private static Rect ToWorld(Camera camera, Rect screen) =>
+        Rect.FromMinMax(camera.ScreenToWorld(screen.Min), camera.ScreenToWorld(screen.Max));
+
+    /// <summary>The bounds of every sprite of the stage in the content root's own units.</summary>
+    private static Rect? PictureBox(GameObject stage, GameObject content)
+    {
+        Rect? box = null;
+        foreach (var renderer in stage.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            if (renderer.Sprite is null)
+            {
+                continue;
+            }
+            var b = renderer.Bounds;
+            var min = content.Transform.InverseTransformPoint(b.Min);
+            var max = content.Transform.InverseTransformPoint(b.Max);
+            var r = Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+            box = box is { } u ? Rect.FromMinMax(Vector2.Min(u.Min, r.Min), Vector2.Max(u.Max, r.Max)) : r;
+        }
+        return box;
+    }
+
+    /// <summary>
+    /// Stands the hero just above the stage's ground, under the content root (so he is scaled with the battlefield
+    /// and kept by every load), where a new stage's ground may lie above or below him.
+    /// </summary>
     private static void PlaceHeroOnGround(GameObject stage, EdgeCollider2D edge)
     {
         if (Hero.Instance is not { } hero || edge.Points.Length == 0)
         {
             return;
+        }
+        if (hero.Transform.Parent != _content!.Transform)
+        {
+            hero.Transform.SetParent(_content.Transform, worldPositionStays: false);
         }
         var groundY = stage.Transform.TransformPoint(edge.Points[0]).Y;
         hero.Transform.Position = new Vector2(hero.Transform.Position.X, groundY + 0.05f);
@@ -248,30 +341,65 @@ public sealed class StageManager : Component
         }
     }
 
+    /// <summary>
+    /// The stage's ground edge, and the host's ground on the same line; the walls on the battle area's sides with a
+    /// ceiling across its top (without an area, walls on the camera's view edges and no ceiling).
+    /// </summary>
     private static void LayGroundAndWalls(EdgeCollider2D stageEdge, float w, float h)
     {
         var ground = new[] { new Vector2(-w / 2f, -StageTemplates.GroundLineFraction * h), new Vector2(w / 2f, -StageTemplates.GroundLineFraction * h) };
         stageEdge.Points = ground;
-        _ground!.Points = ground;
+        LayHostGround(stageEdge);
+        if (BattleArea is { } a)
+        {
+            _leftWall!.Points = Local(_leftWall.Transform, new Vector2(a.X, a.Y), new Vector2(a.X, a.YMax));
+            _rightWall!.Points = Local(_rightWall.Transform, new Vector2(a.XMax, a.Y), new Vector2(a.XMax, a.YMax));
+            _ceiling!.Points = Local(_ceiling.Transform, new Vector2(a.X, a.YMax), new Vector2(a.XMax, a.YMax));
+            return;
+        }
         var camera = MainCamera;
         var o = camera?.OrthographicSize ?? 1f;
         var d = o / 1920f * 1080f;
         var c = camera?.Transform.Position ?? Vector2.Zero;
-        _leftWall!.Points = [new Vector2(c.X - d, c.Y - o), new Vector2(c.X - d, c.Y + o)];
-        _rightWall!.Points = [new Vector2(c.X + d, c.Y - o), new Vector2(c.X + d, c.Y + o)];
+        _leftWall!.Points = Local(_leftWall.Transform, new Vector2(c.X - d, c.Y - o), new Vector2(c.X - d, c.Y + o));
+        _rightWall!.Points = Local(_rightWall.Transform, new Vector2(c.X + d, c.Y - o), new Vector2(c.X + d, c.Y + o));
+        _ceiling!.Points = [];
     }
+
+    /// <summary>The host's ground on the stage's ground line, wherever the battlefield stands.</summary>
+    private static void LayHostGround(EdgeCollider2D stageEdge)
+    {
+        if (_ground is null || stageEdge.Points.Length < 2)
+        {
+            return;
+        }
+        var from = stageEdge.Transform.TransformPoint(stageEdge.Points[0]);
+        var to = stageEdge.Transform.TransformPoint(stageEdge.Points[^1]);
+        _ground.Points = Local(_ground.Transform, from, to);
+    }
+
+    private static Vector2[] Local(Transform space, Vector2 from, Vector2 to) =>
+        [space.InverseTransformPoint(from), space.InverseTransformPoint(to)];
 
     private static Camera? MainCamera => _mainCamera is { IsDestroyed: false } ? _mainCamera : Camera.Main;
 
     /// <summary>
-    /// Places the battlefield under the top bar: 1/1500 of a world unit higher for every step of the top bar's
-    /// slider above 100 (lower below it), from the place the fit gave it. The hero, who stands on the stage's
-    /// ground but is not under the battlefield, moves with it.
+    /// Places the battlefield under the top bar. With the battle page's area the stage is fitted to it again: the area
+    /// already lies under the bars at their current heights. Without one the battlefield stands 1/1500 of a world unit
+    /// higher for every step of the top bar's slider above 100 (lower below it) than the place the fit gave it, and
+    /// the hero, when not under it yet, moves with it.
     /// </summary>
     public static void updateStageSize()
     {
         if (_stage is not { IsDestroyed: false } stage)
         {
+            return;
+        }
+        if (CurrentStageComponent is { IsDestroyed: false } current && current.GetComponent<EdgeCollider2D>() is { } edge
+            && FindBattleArea() is not null)
+        {
+            // The battle area lies under the bars at their current heights: fitting to it again follows them.
+            FitAndLay(current.GameObject, edge);
             return;
         }
         if (!hasDefaultPosition)
@@ -286,6 +414,10 @@ public sealed class StageManager : Component
         if (Hero.Instance is { IsDestroyed: false } hero && !hero.Transform.IsChildOf(stage.Transform))
         {
             hero.Transform.Position += shift;
+        }
+        if (CurrentStageComponent?.GetComponent<EdgeCollider2D>() is { } ground)
+        {
+            LayHostGround(ground);
         }
     }
 
@@ -378,7 +510,7 @@ public sealed class StageManager : Component
 
     /// <summary>
     /// The host object with the battlefield: the content root (named by the configuration), the floating-text root
-    /// and the ground and the two walls. Made on first use when the scene has none.
+    /// and the ground, the two walls and the ceiling. Made on first use when the scene has none.
     /// </summary>
     public static StageManager EnsureHost()
     {
@@ -398,8 +530,11 @@ public sealed class StageManager : Component
         var ground = new GameObject("Ground", walls.Transform).AddComponent<EdgeCollider2D>();
         var left = new GameObject("Left Wall", walls.Transform).AddComponent<EdgeCollider2D>();
         var right = new GameObject("Right Wall", walls.Transform).AddComponent<EdgeCollider2D>();
+        var ceiling = new GameObject(CeilingName, walls.Transform).AddComponent<EdgeCollider2D>();
+        // No ceiling until a fit finds the battle area.
+        ceiling.Points = [];
         var manager = obj.AddComponent<StageManager>();
-        (_content, _bubbleText, _ground, _leftWall, _rightWall) = (content, bubbles, ground, left, right);
+        (_content, _bubbleText, _ground, _leftWall, _rightWall, _ceiling) = (content, bubbles, ground, left, right, ceiling);
         // The battlefield the top bar moves is the content root.
         _stage = content;
         return manager;

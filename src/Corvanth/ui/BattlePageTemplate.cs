@@ -22,6 +22,14 @@ public static class BattlePageTemplate
     private const int CornerButtonsHeight = UiStyle.CornerButtonsHeight;
     private const int StatusTop = 12 + CornerButtonsHeight;
     private const int StatusHeight = 370;
+
+    /// <summary>The quest label's place above the page's bottom edge: its offset and its height.</summary>
+    private const int QuestBottom = 250;
+    private const int QuestHeight = 90;
+
+    /// <summary>The battle's rectangle: the picture reaches up to the top bar; the fight keeps under the status panel.</summary>
+    public const string BattleAreaName = "Battle Area";
+    public const string UpperName = "Upper";
     public const string BossButtonName = "Boss Button";
     public const string AutoBossName = "Auto Boss";
     public const string InfoAreaName = "Info Area";
@@ -45,6 +53,7 @@ public static class BattlePageTemplate
         page.Stretch();
         // Built inactive so that every controller wakes with its fields already set.
         page.GameObject.SetActive(false);
+        BattleArea(page);
         TapAreas(page);
         var status = StatusPanel(page);
 
@@ -102,6 +111,17 @@ public static class BattlePageTemplate
     }
 
     /// <summary>
+    /// The battle area, drawn by nothing and hit by nothing: "Battle Area" spans the page from the top bar down to the
+    /// quest label (the stage's picture covers it), its child "Upper" the part under the status panel where bodies,
+    /// coins and battle texts stay.
+    /// </summary>
+    private static void BattleArea(RectTransform page)
+    {
+        var area = UiWidgets.Fill(UiFactory.CreateRect(BattleAreaName, page), bottom: QuestBottom + QuestHeight);
+        UiWidgets.Fill(UiFactory.CreateRect(UpperName, area), top: StatusTop + StatusHeight);
+    }
+
+    /// <summary>
     /// The tap areas behind every other control of the page: the battlefield under the status panel (the corner buttons
     /// of the top bar lie beneath the page there) and a band along its bottom. They click silently; the strike has its
     /// own sound.
@@ -129,7 +149,7 @@ public static class BattlePageTemplate
     private static void Quest(RectTransform page)
     {
         var frame = UiWidgets.Frame("Quest Label", page, "panel_light", UiStyle.NightLight);
-        UiWidgets.Place(frame.RectTransform, new Vector2(0.5f, 0), new Vector2(900, 90), new Vector2(0, 250));
+        UiWidgets.Place(frame.RectTransform, new Vector2(0.5f, 0), new Vector2(900, QuestHeight), new Vector2(0, QuestBottom));
         var label = frame.GameObject.AddComponent<QuestLabel>();
         label.questBtn = frame.GameObject.AddComponent<Button>();
         var glow = UiWidgets.Frame("Complete Frame", frame.Transform, "tab_on", UiStyle.Gold);

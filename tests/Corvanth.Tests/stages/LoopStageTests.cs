@@ -288,8 +288,9 @@ public sealed class LoopStageTests : StageWorld
     }
 
     [Fact]
-    public void TheTopBarMovesTheFittedBattlefieldAndTheHeroWithItWithoutAddingUp()
+    public void WithoutABattleAreaTheTopBarMovesTheFittedBattlefieldAndTheHeroWithItWithoutAddingUp()
     {
+        GameObject.DestroyImmediate(GameObject.Find(StageManager.BattleAreaPath)!.Transform.Parent!.GameObject);
         var bars = new GameObject("Bars").AddComponent<UiBarController>();
         Host.Step();
         bars.SliderTopVaule = 250;

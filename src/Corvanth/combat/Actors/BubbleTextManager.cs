@@ -218,12 +218,18 @@ public sealed class BubbleTextManager : Component
             }
             if (record.startupTrans is { } anchor && !anchor.GameObject.IsDestroyed)
             {
-                record.trans.Position = anchor.Position;
+                record.trans.Position = Inside(anchor.Position, record);
                 if (now - record.pendingSince < MaxPendingSeconds && OverlapsActive(record))
                 {
                     pendingList.Enqueue(record);
                     continue;
                 }
+            }
+            else if (record.trans.Position == ParkingPosition && pools.TryGetValue(record.go.Name, out var unused))
+            {
+                // Its anchor went before the text ever stood by it: there is nowhere to show it.
+                unused.freeList.Enqueue(record);
+                continue;
             }
             record.go.SetActive(true);
             if (record.anim is not null)
@@ -233,6 +239,25 @@ public sealed class BubbleTextManager : Component
             record.startTime = now;
             activeList.Enqueue(record);
         }
+    }
+
+    /// <summary>
+    /// Where a text starting at the point stays inside the battle area, box and rise included (the point itself
+    /// without an area).
+    /// </summary>
+    private static Vector2 Inside(Vector2 point, BubbleText record)
+    {
+        if (StageManager.BattleArea is not { } area)
+        {
+            return point;
+        }
+        var e = record.extents;
+        var rise = (record.anim?.Rise ?? 0f) * MathF.Abs(record.trans.LossyScale.Y);
+        var left = area.X + e.X;
+        var bottom = area.Y + e.Y;
+        return new Vector2(
+            Math.Clamp(point.X, left, MathF.Max(left, area.XMax - e.X)),
+            Math.Clamp(point.Y, bottom, MathF.Max(bottom, area.YMax - e.Y - rise)));
     }
 
     private static bool OverlapsActive(BubbleText record)

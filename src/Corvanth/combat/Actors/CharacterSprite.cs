@@ -41,6 +41,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     protected float lastDamageTime;
     protected GameObject? ground;
     protected SpriteEffectsPack? effects;
+    private SpriteRenderer? hpBarRenderer;
 
     public StateMachine StateMachine { get; private set; } = null!;
 
@@ -102,6 +103,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
             return;
         }
         hpBarMaxScale = HpBarTransform.LocalScale.X;
+        hpBarRenderer = HpBarTransform.GameObject.GetComponent<SpriteRenderer>();
     }
 
     protected override void Start()
@@ -196,10 +198,14 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
                 spriteRenderer.Color = originalColor;
             }
         }
+        if (StageManager.BattleArea is { } area)
+        {
+            KeepInside(area);
+        }
         if (Character is { Hp: > 0 })
         {
             var p = Transform.LocalPosition;
-            if (p.Y < -2f)
+            if (p.Y < -2f && StageManager.BattleArea is null)
             {
                 // Fell through the floor: drop in again from above.
                 p.Y = 2f;
@@ -219,6 +225,45 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
                 Transform.LocalPosition = p;
             }
         }
+    }
+
+    /// <summary>
+    /// Keeps the creature with its hp bar inside the battle area: one that rises above it (a tall boss thrown up, a
+    /// creature placed above the ceiling) is lowered under its top and stops rising; one that fell under it drops in
+    /// again from under its top.
+    /// </summary>
+    private void KeepInside(Rect area)
+    {
+        var position = Transform.Position;
+        var top = Top();
+        var fell = position.Y < area.Y;
+        if (top <= area.YMax && !fell)
+        {
+            return;
+        }
+        Transform.Position = position with { Y = position.Y + area.YMax - top };
+        if (RigidBody is { } body && (fell || body.Velocity.Y > 0f))
+        {
+            body.Velocity = fell ? Vector2.Zero : body.Velocity with { Y = 0f };
+        }
+    }
+
+    /// <summary>The highest point of the creature's sprite and hp bar in world units.</summary>
+    public float Top()
+    {
+        // Also asked of a creature just made, before it woke.
+        spriteRenderer ??= GetComponent<SpriteRenderer>();
+        hpBarRenderer ??= Transform.Find(HpBarName)?.GameObject.GetComponent<SpriteRenderer>();
+        var top = Transform.Position.Y;
+        if (spriteRenderer?.Sprite is not null)
+        {
+            top = MathF.Max(top, spriteRenderer.Bounds.YMax);
+        }
+        if (hpBarRenderer is { Sprite: not null } bar)
+        {
+            top = MathF.Max(top, bar.Bounds.YMax);
+        }
+        return top;
     }
 
     private static bool Near(Engine.Color a, Engine.Color b)
@@ -342,5 +387,10 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         var ax = MathF.Abs(s.X);
         var k = (ax < 1.15f ? 1.4f : 1.2f) + (ax < 1.5f ? 0.2f : 0f);
         Transform.LocalScale = new Vector2(s.X * k, s.Y * k);
+        // The bigger body may now reach over the battle area's top.
+        if (StageManager.BattleArea is { } area)
+        {
+            KeepInside(area);
+        }
     }
 }

@@ -1,6 +1,12 @@
+using Corvanth.Utils;
+
 namespace Corvanth.Core.Creatures.States;
 
-/// <summary>Plays the death; a monster's corpse stops blocking and being found.</summary>
+/// <summary>
+/// Plays the death; a monster's corpse stops blocking and being found. It moves to the coins' layer, which meets only
+/// the ground, the walls and the ceiling, so a corpse thrown by its last blow lands on the ground instead of falling
+/// through it.
+/// </summary>
 public sealed class DeadState : State
 {
     public override StateCode Code => StateCode.Dead;
@@ -10,7 +16,7 @@ public sealed class DeadState : State
         animator?.CrossFade("Dead", 0f);
         if (characterSprite is MonsterSprite && collider is not null)
         {
-            collider.Enabled = false;
+            collider.GameObject.Layer = Layer.Coin;
         }
     }
 }
