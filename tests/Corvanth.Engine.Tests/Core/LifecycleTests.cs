@@ -51,6 +51,19 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
+    public void An_object_made_between_frames_starts_before_a_load_completing_in_its_first_frame()
+    {
+        // A scene's components wait on what a load completes (the start-up's signals); they must be waiting by then.
+        GameLoop.RunNextFrame(() => Log.Add("load completes"));
+        Make("a");
+        Log.Clear();
+
+        Host.Step();
+
+        Assert.Equal(["a.Start", "load completes", "a.Update", "a.LateUpdate"], Log);
+    }
+
+    [Fact]
     public void Disabling_a_parent_disables_its_children_and_enabling_restores_them()
     {
         var parent = Make("p");

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Corvanth.Controllers;
+using Corvanth.Core;
+using Corvanth.Core.Creatures;
+using Corvanth.Engine;
+using Corvanth.Managers;
+using Corvanth.UI;
+using Corvanth.Utils;
+
+namespace Corvanth.Tests.Core;
+
+/// <summary>
+/// The game as the play command starts it (the title scene, a button of the title page pressed, "Home" with the real
+/// hero and stage), quit and launched again on the same data folder and fake clock as a player's next start.
+/// </summary>
+[Collection(WorldCollection.Name)]
+public sealed class LaunchTests : SaveWorld
+{
+    private const string OfflinePopup = "UI/Modal/Offline Bonus Wnd(Clone)";
+
+    private HeadlessHost host = null!;
+
+    protected override void OnRelaunched() => host = new HeadlessHost(1f / 60f, span => Time.Advance(span));
+
+    /// <summary>Closing the window: the running game gets its quit callback.</summary>
+    protected override void OnDisposing() => host?.Dispose();
+
+    /// <summary>Starts the title scene in English with <paramref name="press"/> pressed as the menu shows.</summary>
+    private void StartTitle(FrontEndChoice press)
+    {
+        LocalizationManager.SystemLanguage = static () => CultureInfo.GetCultureInfo("en-US");
+        HomeScene.Register();
+        FrontEnd.Register(press);
+        SceneManager.LoadScene(FrontEnd.SceneName);
+    }
+
+    private Hero Launch(FrontEndChoice press)
+    {
+        StartTitle(press);
+        Assert.True(host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 20f), "the game did not get ready");
+        return Hero.Instance!;
+    }
+
+    /// <summary>Quits the running game, lets the clock run on and starts the process again.</summary>
+    private void QuitAndComeBackAfter(TimeSpan away)
+    {
+        host.Dispose();
+        Time.Advance(away);
+        Relaunch();
+    }
+
+    [Fact]
+    public void AGameQuitForSixMinutesAndContinuedWelcomesThePlayerBackAndPays()
+    {
+        var first = Launch(FrontEndChoice.NewGame);
+        host.RunSeconds(2);
+        var (gold, exp, level) = (first.Gold, first.Exp, first.Level);
+
+        QuitAndComeBackAfter(TimeSpan.FromMinutes(6));
+        var hero = Launch(FrontEndChoice.Continue);
+
+        // Paid into the loaded hero (talents count from the game's start, so the start-up pays the base amounts).
+        var paid = OfflineBonusManager.Amounts;
+        Assert.True(paid.GoldDelta > 0 && paid.ExpDelta > 0);
+        Assert.Equal(gold + paid.GoldDelta + paid.ExtraGold, hero.Gold);
+        Assert.True(hero.Level > level || hero.Exp > exp, $"experience {exp} → {hero.Exp} at level {level} → {hero.Level}");
+        Assert.DoesNotContain(Logs, l => l.Text.Contains("no hero is loaded", StringComparison.Ordinal));
+        // The absence is closed: the next start pays nothing for it again.
+        Assert.Equal(SystemUserData.GameStartTime, SystemUserData.GameQuitTime);
+
+        host.RunFrames(2);
+        var popup = GameObject.Find(OfflinePopup)?.GetComponent<OfflineBonusPopup>();
+        Assert.True(popup is { GameObject.ActiveInHierarchy: true }, "the offline popup is not shown");
+        Assert.Equal("Welcome back!", popup!.titleText!.Value);
+    }
+
+    [Fact]
+    public void AGameContinuedWithinFiveMinutesPaysNothing()
+    {
+        Launch(FrontEndChoice.NewGame);
+        host.RunSeconds(2);
+        var gold = Hero.Instance!.Gold;
+
+        QuitAndComeBackAfter(TimeSpan.FromMinutes(4));
+        var hero = Launch(FrontEndChoice.Continue);
+        host.RunFrames(2);
+
+        Assert.Equal(gold, hero.Gold);
+        Assert.Null(GameObject.Find(OfflinePopup));
+    }
+
+    [Fact]
+    public void TheOpeningStoryPageOfANewGameShowsUndimmedWhileGameTimeStandsStill()
+    {
+        Launch(FrontEndChoice.NewGame);
+        var story = ViewManager.Instance!.storyPanelUiController!;
+        Assert.True(host.RunUntil(() => story.IsShowing, 5f), "the opening page did not show");
+
+        host.RunSeconds(1.5f);
+
+        Assert.True(story.GameObject.ActiveInHierarchy);
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        var fade = GameObject.FindObjectOfType<CameraFade>()!;
+        Assert.True(CameraFade.FadeInIsDone);
+        Assert.Equal(0f, fade.OverlayColor.A);
+    }
+}
