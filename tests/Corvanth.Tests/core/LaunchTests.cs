@@ -3,6 +3,7 @@ using Corvanth.Controllers;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.UI;
 using Corvanth.Utils;
@@ -103,5 +104,40 @@ public sealed class LaunchTests : SaveWorld
         var fade = GameObject.FindObjectOfType<CameraFade>()!;
         Assert.True(CameraFade.FadeInIsDone);
         Assert.Equal(0f, fade.OverlayColor.A);
+    }
+
+    [Fact]
+    public void TheTitlePagesBackupListShowsTheCopiesTheLastRunLeftOnDisk()
+    {
+        Launch(FrontEndChoice.NewGame);
+        var story = ViewManager.Instance!.storyPanelUiController!;
+        Assert.True(host.RunUntil(() => story.IsShowing, 5f));
+        while (story.IsShowing)
+        {
+            Tap(PathOf(story.GameObject) + "/Window/Close Btn");
+        }
+        // Two autosaves, each leaving a copy.
+        host.RunSeconds(65);
+        var copies = SaveListManager.GetSaveList();
+        Assert.True(copies.Count >= 2, $"{copies.Count} copies");
+
+        QuitAndComeBackAfter(TimeSpan.FromMinutes(1));
+        StartTitle(FrontEndChoice.None);
+        var title = ViewManager.Instance!.titlePageUiController!;
+        Assert.True(host.RunUntil(() => title.IsReady, 5f));
+        Tap(PathOf(title.saveListBtn!.GameObject));
+
+        var shown = title.saveListPanel!.GetComponentsInChildren<DataInfoController>().ToList();
+        Assert.True(title.saveListPanel.ActiveInHierarchy);
+        Assert.Equal(SaveListController.ShownCopies(copies).Count, shown.Count);
+        Assert.All(shown, entry => Assert.StartsWith("Saved：12/27/2026", entry.descTxt!.Value, StringComparison.Ordinal));
+    }
+
+    private static string PathOf(GameObject go) => UiAutomation.PathOf(go);
+
+    private void Tap(string path)
+    {
+        Assert.True(UiAutomation.Click(path), "tap on " + path);
+        host.Step();
     }
 }
