@@ -73,6 +73,13 @@ public sealed class LaunchTests : SaveWorld
         var popup = GameObject.Find(OfflinePopup)?.GetComponent<OfflineBonusPopup>();
         Assert.True(popup is { GameObject.ActiveInHierarchy: true }, "the offline popup is not shown");
         Assert.Equal("Welcome back!", popup!.titleText!.Value);
+
+        // Its ad double with no ad to show says so in the player's language.
+        LocalPublisherSdk.AdsAvailable = false;
+        (string, string)? notice = null;
+        NoticePopup.Presenter = (title, text) => notice = (title, text);
+        Tap(PathOf(popup.adBtn!.GameObject));
+        Assert.Equal(("Ad", "No ad is ready right now. Please try again later."), notice);
     }
 
     [Fact]
