@@ -140,6 +140,20 @@ public sealed class LaunchTests : SaveWorld
         Assert.All(shown, entry => Assert.StartsWith("Saved：12/27/2026", entry.descTxt!.Value, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheScriptedHeadlessRunReadsTheStoryPagesAsItMeetsThemAndFiveMinutesOfItEndAboveLevelOne()
+    {
+        host.Dispose();
+
+        var exit = Program.Main(["--headless", "--new-game", "--seconds", "300", "--data-dir", Folder]);
+
+        Assert.Equal(0, exit);
+        var read = Logs.Where(l => l.Text.StartsWith("[HeadlessRun] story page \"", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(read);
+        Assert.False(ViewManager.Instance!.storyPanelUiController!.IsShowing);
+        Assert.True(ReadStored().Read("Hero/Lv", 0) > 1, string.Join('\n', read.Select(l => l.Text)));
+    }
+
     private static string PathOf(GameObject go) => UiAutomation.PathOf(go);
 
     private void Tap(string path)
