@@ -154,6 +154,23 @@ public sealed class LaunchTests : SaveWorld
         Assert.True(ReadStored().Read("Hero/Lv", 0) > 1, string.Join('\n', read.Select(l => l.Text)));
     }
 
+    [Fact]
+    public void WithoutAWebAddressNothingIsFetchedAndNoNetworkHintShows()
+    {
+        StartTitle(FrontEndChoice.None);
+        var title = ViewManager.Instance!.titlePageUiController!;
+        Assert.True(host.RunUntil(() => title.IsReady, 5f));
+        host.RunSeconds(15);
+        Assert.False(title.networkErrorHint!.ActiveSelf);
+
+        Tap(PathOf(title.newGameBtn!.GameObject));
+        Assert.True(host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 20f));
+        host.RunSeconds(30);
+
+        Assert.False(WebServerManager.firstGotten);
+        Assert.DoesNotContain(Logs, l => l.Type != LogType.Log && l.Text.StartsWith("[WebServerManager]", StringComparison.Ordinal));
+    }
+
     private static string PathOf(GameObject go) => UiAutomation.PathOf(go);
 
     private void Tap(string path)
