@@ -151,7 +151,7 @@ public static class TitlePageTemplate
         controller.title = UiWidgets.Ribbon("Title", panel, "", UiStyle.DialogWidth - 120);
         var scroll = UiFactory.CreateScrollView("Content Scroll", panel);
         scroll.MovementType = MovementType.Clamped;
-        UiWidgets.Fill(scroll.RectTransform, 60, 200, 60, 110);
+        UiWidgets.Fill(scroll.RectTransform, 60, 230, 60, 120);
         var column = UiWidgets.ListColumn(scroll.Content!, 0);
         column.ChildControlHeight = true;
         column.Padding = new Padding(0, 0, 0, 20);

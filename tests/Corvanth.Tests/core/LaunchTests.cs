@@ -73,6 +73,8 @@ public sealed class LaunchTests : SaveWorld
         var popup = GameObject.Find(OfflinePopup)?.GetComponent<OfflineBonusPopup>();
         Assert.True(popup is { GameObject.ActiveInHierarchy: true }, "the offline popup is not shown");
         Assert.Equal("Welcome back!", popup!.titleText!.Value);
+        // It shows what was paid, though the talents count by the time it opens.
+        Assert.Equal(MathHelper.NumToStr(paid.GoldDelta + paid.ExtraGold), popup.goldText!.Value);
 
         // Its ad double with no ad to show says so in the player's language.
         LocalPublisherSdk.AdsAvailable = false;
