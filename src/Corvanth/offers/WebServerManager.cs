@@ -11,7 +11,7 @@ namespace Corvanth.Managers;
 
 /// <summary>
 /// Downloads the announcement and the mail list from the web server again and again while the game runs, and
-/// publishes the latest data and what changed. Everything downloaded is untrusted: only successful responses under
+/// publishes the latest data and what changed; off (nothing fetched) until a server address is set. Everything downloaded is untrusted: only successful responses under
 /// a size limit are read, they must fit the records exactly, and mails with keys of another form are dropped.
 /// One request per file is under way at a time; after failures the polls wait longer.
 /// </summary>
