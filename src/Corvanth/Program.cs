@@ -116,11 +116,11 @@ public static class Program
         StartFirstScene(options);
         if (options.Frames is { } frames)
         {
-            host.RunFrames(frames);
+            HeadlessRun.RunFrames(host, frames);
         }
         else
         {
-            host.RunSeconds(options.Seconds!.Value);
+            HeadlessRun.RunSeconds(host, options.Seconds!.Value);
         }
         if (options.ScreenshotPath is { } path)
         {

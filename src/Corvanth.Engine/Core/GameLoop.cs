@@ -75,6 +75,10 @@ public static class GameLoop
         try
         {
             Time.BeginFrame(realDelta);
+            // Objects made since the last frame (a scene load, an instantiate at the end of a frame) start before
+            // anything else of their first frame runs: a load or continuation that completes this frame then finds
+            // them already waiting on it, as a scene's components expect.
+            RunStarts();
             context.Pump();
             GameTime.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
             ((LoopFrameProvider)FrameProvider).Run(Time.FrameCount);

@@ -48,6 +48,21 @@ public static class HomeScene
         SceneManager.LoadScene(Name);
     }
 
+    /// <summary>
+    /// The persistent holder of the game's singleton components with the save-copy keeper, made once per run by the
+    /// first scene that needs it: the title page's backup list reads the copies on disk before "Home" exists.
+    /// </summary>
+    public static GameObject EnsureSaveList()
+    {
+        var singletons = SingletonSceneObject.Get(SingletonsName)
+            ?? new GameObject(SingletonsName).AddComponent<SingletonSceneObject>().GameObject;
+        if (singletons.GetComponent<SaveListManager>() is null)
+        {
+            singletons.AddComponent<SaveListManager>();
+        }
+        return singletons;
+    }
+
     private static void Build()
     {
         if (!Addressables.Exists(ConfigLoader.DefaultAddress))
@@ -61,11 +76,6 @@ public static class HomeScene
         camera.BackgroundColor = new Color(0.11f, 0.09f, 0.08f);
         cameraObject.AddComponent<CameraFade>();
 
-        // The holder of the game's singleton components, kept across scenes.
-        if (SingletonSceneObject.Get(SingletonsName) is null)
-        {
-            new GameObject(SingletonsName).AddComponent<SingletonSceneObject>();
-        }
 
         // The title scene made the localisation already; a direct start into "Home" (tests, tools) makes it here.
         if (LocalizationManager.Instance is null)
@@ -77,12 +87,9 @@ public static class HomeScene
 
         ServiceHost.Ensure();
 
-        // Copies of the save after each autosave, and the web content (announcements and mail); both live for the run.
-        var singletons = SingletonSceneObject.Get(SingletonsName)!;
-        if (singletons.GetComponent<SaveListManager>() is null)
-        {
-            singletons.AddComponent<SaveListManager>();
-        }
+        // The web content (announcements and mail) lives for the run; so do the save copies, which the title
+        // scene has made already unless the game started straight into "Home".
+        var singletons = EnsureSaveList();
         if (singletons.GetComponent<WebServerManager>() is null)
         {
             singletons.AddComponent<WebServerManager>();

@@ -15,7 +15,8 @@ public sealed class LaunchOptions
           --dev               developer mode: the developer keys and the cheats panel
           --new-game          press New Game on the title page as soon as it shows (over an existing save too)
           --continue          press Continue on the title page as soon as it shows
-          --web-base URL      fetch announcements and mail from URL (http or https)
+          --web-base URL      fetch announcements and mail from URL (http or https; also: CORVANTH_WEB_BASE);
+                              without it nothing is fetched
           --demo NAME         start a demo scene instead of the game (see the list below)
           --dump-save FILE    print a save file's keys and values as JSON and exit
           --check-content     check the content tables and the configuration asset, and exit
@@ -48,8 +49,14 @@ public sealed class LaunchOptions
 
     public bool Continue { get; private set; }
 
-    /// <summary>Parses the arguments; on a bad option returns null and a message saying what is wrong.</summary>
-    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    /// <summary>The environment variable that sets the web content's address when <c>--web-base</c> is not given.</summary>
+    public const string WebBaseEnvironmentVariable = "CORVANTH_WEB_BASE";
+
+    /// <summary>
+    /// Parses the arguments (and <see cref="WebBaseEnvironmentVariable"/> from <paramref name="environment"/>, by default
+    /// the process's); on a bad option returns null and a message saying what is wrong.
+    /// </summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error, Func<string, string?>? environment = null)
     {
         var options = new LaunchOptions();
         error = null;
@@ -134,12 +141,12 @@ public sealed class LaunchOptions
                 case "--web-base":
                     {
                         var v = Value();
-                        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                        options.WebBase = WebAddress(v);
+                        if (options.WebBase is null)
                         {
                             error = $"--web-base needs an http or https address, got \"{v}\"";
                             return null;
                         }
-                        options.WebBase = uri.AbsoluteUri;
                         break;
                     }
                 case "--dump-save":
@@ -155,6 +162,15 @@ public sealed class LaunchOptions
                     return null;
             }
         }
+        if (options.WebBase is null && (environment ?? Environment.GetEnvironmentVariable)(WebBaseEnvironmentVariable) is { Length: > 0 } fromEnvironment)
+        {
+            options.WebBase = WebAddress(fromEnvironment);
+            if (options.WebBase is null)
+            {
+                error = $"{WebBaseEnvironmentVariable} needs an http or https address, got \"{fromEnvironment}\"";
+                return null;
+            }
+        }
         if (options.NewGame && options.Continue)
         {
             error = "--new-game and --continue exclude each other";
@@ -167,4 +183,10 @@ public sealed class LaunchOptions
         }
         return options;
     }
+
+    /// <summary>An absolute http or https address, normalised; null for anything else.</summary>
+    private static string? WebAddress(string? value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? uri.AbsoluteUri
+            : null;
 }

@@ -1,3 +1,4 @@
+using Corvanth.Core;
 using Corvanth.Engine;
 using TessalyGames.Integration;
 
@@ -64,7 +65,7 @@ public sealed class AdsManager : Component
         return colon < 0 ? adKey : adKey[..colon];
     }
 
-    public static void ShowAdNotReadyPopup() => NoticePopup.Show(Text("Ad_Title"), Text("Ad_NotReady"));
+    public static void ShowAdNotReadyPopup() => NoticePopup.Show(Localize.Txt("Ad_Title"), Localize.Txt("Ad_NotReady"));
 
     /// <summary>Requests a rewarded ad for a placement.</summary>
     public void ShowAds(string adKey)
@@ -178,8 +179,6 @@ public sealed class AdsManager : Component
     }
 
     // Until localisation exists a text key stands for its own text.
-    private static string Text(string key) => key;
-
     private static void EndShowing(int request)
     {
         // A late answer to an ad that timed out must not end a newer one.

@@ -11,7 +11,7 @@ namespace Corvanth.Managers;
 
 /// <summary>
 /// Downloads the announcement and the mail list from the web server again and again while the game runs, and
-/// publishes the latest data and what changed. Everything downloaded is untrusted: only successful responses under
+/// publishes the latest data and what changed; off (nothing fetched) until a server address is set. Everything downloaded is untrusted: only successful responses under
 /// a size limit are read, they must fit the records exactly, and mails with keys of another form are dropped.
 /// One request per file is under way at a time; after failures the polls wait longer.
 /// </summary>
@@ -23,9 +23,6 @@ public sealed partial class WebServerManager : Component
 
     /// <summary>Seconds a request may take.</summary>
     public const int TimeOut = 10;
-
-    /// <summary>The base address when nothing else is configured: a web server on this machine.</summary>
-    public const string DefaultWebServer = "http://127.0.0.1:8080/corvanth/test/";
 
     /// <summary>Largest response body read (bytes); a longer one counts as a failed download.</summary>
     public const int MaxBodyBytes = 256 * 1024;
@@ -58,7 +55,7 @@ public sealed partial class WebServerManager : Component
     {
         Runtime.RegisterReset(() =>
         {
-            WebServer = DefaultWebServer;
+            WebServer = null;
             RequestTimeOutSec = TimeOut;
             AnnouncementData = null;
             MailListData = null;
@@ -72,10 +69,14 @@ public sealed partial class WebServerManager : Component
     }
 
     /// <summary>
-    /// The server's base address, ending in "/corvanth/test/"; a setting (http or https). Each request goes to
-    /// this address, "/" and the file name.
+    /// The server's base address, ending in "/corvanth/test/"; a setting (http or https: <c>--web-base</c> or
+    /// CORVANTH_WEB_BASE). Each request goes to this address, "/" and the file name. Null, the default: web content
+    /// is off, nothing is fetched and no download fails.
     /// </summary>
-    public static string WebServer { get; set; } = DefaultWebServer;
+    public static string? WebServer { get; set; }
+
+    /// <summary>True when a web content address is set.</summary>
+    public static bool IsEnabled => !string.IsNullOrEmpty(WebServer);
 
     /// <summary>The time-out in seconds (<see cref="TimeOut"/> unless a test shortens it).</summary>
     public static double RequestTimeOutSec { get; set; } = TimeOut;
@@ -120,6 +121,11 @@ public sealed partial class WebServerManager : Component
         {
             return;
         }
+        if (!IsEnabled)
+        {
+            Debug.Log("[WebServerManager] no web content address is set (--web-base); announcements and mail are not fetched");
+            return;
+        }
         StartRoutine(CheckFileUpdateByTime(FileNameAnnouncement, announcementIntervalSec));
         StartRoutine(CheckFileUpdateByTime(FileNameMail, mailIntervalSec));
     }
@@ -155,6 +161,10 @@ public sealed partial class WebServerManager : Component
 
     private static IEnumerator GetFileFromWeb(string fileName, Action<bool>? finished)
     {
+        if (!IsEnabled)
+        {
+            yield break;
+        }
         var request = Download(fileName);
         yield return Wait.ForTask(request);
         var (body, error) = request.Result;

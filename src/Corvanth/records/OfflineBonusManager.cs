@@ -34,6 +34,7 @@ public static class OfflineBonusManager
     private static int _extraExp, _extraGold, _extraSoul;
     private static int _story;
     private static int _adExp, _adGold, _adSoul;
+    private static (int Exp, int Gold)? _paid;
     private static bool adBonusPaid;
     private static int offlineSecondsPaid;
     [KeptAcrossReset("a popup awaiting the ready signal of an earlier run sees the count moved on and stays shut")]
@@ -46,6 +47,7 @@ public static class OfflineBonusManager
             _expDelta = _goldDelta = 0;
             _extraExp = _extraGold = _extraSoul = 0;
             _story = 0;
+            _paid = null;
             ClearAdBonus();
             adBonusPaid = false;
             offlineSecondsPaid = 0;
@@ -171,6 +173,7 @@ public static class OfflineBonusManager
     internal static void Compute(int seconds, float s, int level)
     {
         offlineSecondsPaid = seconds;
+        _paid = null;
         _extraExp = _extraGold = _extraSoul = 0;
         var b = ExpSeed(s);
         var h = Hours(seconds);
@@ -212,6 +215,9 @@ public static class OfflineBonusManager
         {
             return;
         }
+        // Kept as paid: at start-up the talents count from the game's start, just after this, so the same figures
+        // read later with the talent would show more than the hero got.
+        _paid = (hero.GetExpWithOfflineBuff(BaseExp), hero.GetGoldWithOfflineBuff(BaseGold));
         hero.AddGoldWithOfflineBuff(BaseGold);
         hero.AddExpWithOfflineBuff(BaseExp);
         hero.AddSoul(_extraSoul, SoulReason);
@@ -266,10 +272,10 @@ public static class OfflineBonusManager
         _story is >= 1 and <= StoryCount ? Localize.Txt("OfflineBonus_Story_" + _story.ToString(CultureInfo.InvariantCulture)) : "";
 
     /// <summary>The experience as paid, with the TalentKeys.Offline talent.</summary>
-    public static int getExp() => Hero.Instance?.GetExpWithOfflineBuff(BaseExp) ?? BaseExp;
+    public static int getExp() => _paid?.Exp ?? Hero.Instance?.GetExpWithOfflineBuff(BaseExp) ?? BaseExp;
 
     /// <summary>The gold as paid, with the TalentKeys.Offline talent.</summary>
-    public static int getGold() => Hero.Instance?.GetGoldWithOfflineBuff(BaseGold) ?? BaseGold;
+    public static int getGold() => _paid?.Gold ?? Hero.Instance?.GetGoldWithOfflineBuff(BaseGold) ?? BaseGold;
 
     /// <summary>The soul as paid: the grants add no talent to it, so neither does the popup.</summary>
     public static int getSoul() => _extraSoul;

@@ -51,6 +51,19 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
+    public void AnObjectMadeBetweenFramesStartsBeforeALoadCompletingInItsFirstFrame()
+    {
+        // A scene's components wait on what a load completes (the start-up's signals); they must be waiting by then.
+        GameLoop.RunNextFrame(() => Log.Add("load completes"));
+        Make("a");
+        Log.Clear();
+
+        Host.Step();
+
+        Assert.Equal(["a.Start", "load completes", "a.Update", "a.LateUpdate"], Log);
+    }
+
+    [Fact]
     public void DisablingAParentDisablesItsChildrenAndEnablingRestoresThem()
     {
         var parent = Make("p");

@@ -1,5 +1,6 @@
 using Corvanth.Engine;
 using Corvanth.Managers;
+using Corvanth.Tests.UI;
 using Microsoft.Extensions.Time.Testing;
 using TessalyGames.Corvanth.Pellinor.Android;
 
@@ -73,17 +74,18 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void WithoutAServiceOrAnAdTheNotReadyNoticeShows(bool sdkPresent)
+    [InlineData(false, "en-US", "Ad", "No ad is ready right now. Please try again later.")]
+    [InlineData(true, "zh-CN", "广告", "现在没有可以观看的广告，请稍后再试。")]
+    public void WithoutAServiceOrAnAdTheNotReadyNoticeShowsInThePlayersLanguage(bool sdkPresent, string culture, string title, string text)
     {
+        ShellWorld.StartTexts(world.Host, culture);
         LocalPublisherSdk.AdsAvailable = false;
         var ads = Start(sdkPresent ? null : new LocalNativeBridge());
 
         ads.ShowAds("draw");
         world.Host.RunFrames(2);
 
-        Assert.Equal(("Ad_Title", "Ad_NotReady"), NoticePopup.Current);
+        Assert.Equal((title, text), NoticePopup.Current);
         Assert.False(AdsManager.isShowingAd);
         Assert.Equal(sdkPresent ? ["iaa_rwdall_click", "iaa_draw_click"] : [], AdEvents());
 

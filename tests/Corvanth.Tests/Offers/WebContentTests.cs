@@ -49,6 +49,19 @@ public sealed class WebContentTests : SaveWorld, IDisposable
     private int Count(string name) => events.Count(e => e.Event == name);
 
     [Fact]
+    public void TheRepositorysSampleContentFitsTheRecordsAndItsAnnouncementShowsForEveryVersion()
+    {
+        var folder = Path.Combine(AssetLocator.Root, "..", "tools", "webcontent", "corvanth", "test");
+
+        var announcement = WebServerManager.ParseAnnouncement(File.ReadAllText(Path.Combine(folder, WebServerManager.FileNameAnnouncement)));
+        var mails = WebServerManager.ParseMailList(File.ReadAllText(Path.Combine(folder, WebServerManager.FileNameMail)));
+
+        Assert.NotNull(announcement);
+        Assert.Empty(announcement.PlayableVersion!);
+        Assert.Equal(["winter-gift", "news-1"], mails!.Mails.Select(m => m.key));
+    }
+
+    [Fact]
     public void NewMailIsRaisedOncePerChangeUntilThePageStoresTheList()
     {
         StartPolls();

@@ -114,10 +114,11 @@ public sealed class AudioAndFadeTests : StartupWorld
         Assert.False(CameraFade.FadeInIsStart);
         Assert.Equal(0f, fade.OverlayColor.A);
 
-        // The fade follows the game's time scale.
+        // The fade runs on real time: a page that stops game time does not hold the screen dark.
         CameraFade.FadeIn();
         Corvanth.Engine.Time.TimeScale = 0f;
-        Host.RunSeconds(1f);
-        Assert.Equal(1f, CameraFade.a);
+        Host.RunSeconds(1.25f);
+        Assert.True(CameraFade.FadeInIsDone);
+        Assert.Equal(0f, fade.OverlayColor.A);
     }
 }

@@ -39,4 +39,19 @@ public sealed class LaunchOptionsTests
         Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.Contains(expected, error);
     }
+
+    [Theory]
+    [InlineData(null, null, null)]
+    [InlineData("http://127.0.0.1:8080/corvanth/test/", null, "http://127.0.0.1:8080/corvanth/test/")]
+    [InlineData("https://content.example/corvanth/test/", "http://127.0.0.1:9/corvanth/test/", "http://127.0.0.1:9/corvanth/test/")]
+    public void TheWebAddressComesFromTheOptionElseTheEnvironmentAndIsOffWithoutBoth(string? environment, string? option, string? expected)
+    {
+        string[] args = option is null ? [] : ["--web-base", option];
+        var o = LaunchOptions.Parse(args, out var error, name => name == LaunchOptions.WebBaseEnvironmentVariable ? environment : null);
+        Assert.Null(error);
+        Assert.Equal(expected, o!.WebBase);
+
+        Assert.Null(LaunchOptions.Parse([], out error, _ => "ftp://files.example/"));
+        Assert.Contains("CORVANTH_WEB_BASE needs an http or https address", error);
+    }
 }

@@ -193,6 +193,29 @@ public sealed class StoryPanelTests : StoryWorld
     }
 
     [Fact]
+    public void ClosingAgainWhileTheNextPageWaitsForThePreloadEndsTheStoryWithTimeRunning()
+    {
+        StartStory();
+        var rows = new Story { dataArray = [Row("One", Trigger.TutorialReborn, next: "Two"), Row("Two", Trigger.Null, pic: "Forest")] };
+        Panel.storyAsset = rows;
+        Panel.TutorialRebornAction();
+        Host.RunFrames(2);
+        Assert.Equal("One", Panel.ShownPage?.Key);
+
+        StoryPanelUiController.InitiatePreloading(rows);
+        Panel.Close();
+        // Page Two waits for the pictures while page One is still on screen; a second tap there ends the story.
+        Assert.Null(Panel.ShownPage);
+        Panel.Close();
+        Assert.True(Host.RunUntil(() => StoryPanelUiController.PreloadTask!.IsCompleted, 5f));
+        Host.RunFrames(2);
+
+        Assert.False(PanelShown);
+        Assert.Null(Panel.ShownPage);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void APageOpenedDuringThePreloadWaitsForItAndTakesItsPictureFromTheCache()
     {
         StartStory();

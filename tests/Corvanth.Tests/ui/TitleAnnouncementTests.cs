@@ -42,6 +42,28 @@ public sealed class TitleAnnouncementTests : IDisposable
     }
 
     [Fact]
+    public void ALongAnnouncementIsClippedToItsWindowAndScrollsFromItsTop()
+    {
+        var lines = string.Join("\\n", Enumerable.Range(1, 40).Select(i => $"Line {i} of the winter notes."));
+        server.Files[WebServerManager.FileNameAnnouncement] = $$"""{"PlayableVersion":[],"Title":"Notes","Content":"{{lines}}"}""";
+        world.StartTitle();
+        Assert.True(WaitFor(Panel, true));
+        world.Host.Step();
+        var scroll = GameObject.Find(Panel)!.GetComponent<AnnouncementPanelUiController>()!.scroll!;
+        var viewport = scroll.Viewport!;
+
+        Assert.NotNull(viewport.GetComponent<RectMask2D>());
+        Assert.True(scroll.Content!.Rect.Height > 2 * viewport.Rect.Height, $"{scroll.Content.Rect.Height} in {viewport.Rect.Height}");
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        world.Host.Input.PointerPosition = viewport.TransformPoint(viewport.Rect.Center);
+        world.Host.Input.Scroll = -3;
+        world.Host.RunFrames(2);
+
+        Assert.InRange(scroll.VerticalNormalizedPosition, 0f, 0.99f);
+    }
+
+    [Fact]
     public void TheAnnouncementShowsAsPlainTextUnlessThisVersionMayBePlayed()
     {
         var page = world.StartTitle();

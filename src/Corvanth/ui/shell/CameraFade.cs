@@ -73,7 +73,9 @@ public sealed class CameraFade : Component
         }
         if (a > 0f)
         {
-            a -= Time.DeltaTime / FadeInTime;
+            // Real frame time: a page that stops game time as the first stage shows (the opening story) must not
+            // hold the screen dark behind it.
+            a -= Time.UnscaledDeltaTime / FadeInTime;
             pixel = FadeInColor with { A = Math.Max(0f, a) };
         }
         else

@@ -41,6 +41,7 @@ public static class FrontEnd
         {
             new GameObject("NavigationManager").AddComponent<NavigationManager>();
         }
+        HomeScene.EnsureSaveList();
         BuildViewRoot();
         if (DeveloperMode.Enabled)
         {

@@ -29,6 +29,7 @@ public sealed class StoryPanelUiController : Component
     private Sprite? _loadedSprite;
     private AssetHandle<Sprite>? _loadedHandle;
     private bool _showing;
+    private StoryData? _shownPage;
     private readonly Queue<StoryData> _waiting = new();
 
     private static bool _isPreloadInitiated;
@@ -56,6 +57,9 @@ public sealed class StoryPanelUiController : Component
 
     /// <summary>True from the first page of a chain until its last is closed.</summary>
     public bool IsShowing => _showing;
+
+    /// <summary>The page whose text is on screen; null while none is, also while the next page waits for the pictures.</summary>
+    public StoryData? ShownPage => _shownPage;
 
     /// <summary>The seen flag of a row.</summary>
     public static string SeenKey(string key) => ImagePath + key;
@@ -152,6 +156,7 @@ public sealed class StoryPanelUiController : Component
             return;
         }
         _showing = true;
+        _shownPage = null;
         if (PreloadTask is { IsCompleted: false } preload)
         {
             Debug.Log("正在等待故事图片预加载完成...");
@@ -164,12 +169,18 @@ public sealed class StoryPanelUiController : Component
                 Debug.LogException(e);
             }
             Debug.Log("故事图片预加载完成，继续显示。");
+            // Closed (a second tap on the page before) or replaced while waiting: that page is not shown.
+            if (IsDestroyed || !_showing || !ReferenceEquals(_story, row))
+            {
+                return;
+            }
         }
         GameObject.SetActive(true);
         if (description is not null)
         {
             description.Value = Localize.Select(row);
         }
+        _shownPage = row;
         illustration?.GameObject.SetActive(false);
         // The page counts as seen once its text shows, even if it is closed before its picture arrives.
         UserData.data.Write(SeenKey(row.Key), true);
@@ -261,12 +272,14 @@ public sealed class StoryPanelUiController : Component
     {
         GameObject.SetActive(false);
         _showing = false;
+        _shownPage = null;
         Time.TimeScale = 1f;
     }
 
     /// <summary>Time runs again however the panel is hidden.</summary>
     protected override void OnDisable()
     {
+        _shownPage = null;
         if (_showing)
         {
             _showing = false;

@@ -3,11 +3,12 @@ using Corvanth.Managers;
 
 namespace Corvanth.UI;
 
-/// <summary>The announcement on the title page: the server's title and text, shown as plain text.</summary>
+/// <summary>The announcement on the title page: the server's title and text, shown as plain text; a long text scrolls.</summary>
 public sealed class AnnouncementPanelUiController : Engine.Component
 {
     public Text? title;
     public Text? content;
+    public ScrollRect? scroll;
 
     /// <summary>Fills the panel from an announcement and shows it. No markup of the server's is read.</summary>
     public void Initialize(Announcement? announcement)
@@ -21,6 +22,12 @@ public sealed class AnnouncementPanelUiController : Engine.Component
         {
             content.RichText = false;
             content.Value = ServerText.Plain(announcement?.Content);
+        }
+        if (scroll is not null)
+        {
+            // A new text starts at its top.
+            scroll.StopMovement();
+            scroll.VerticalNormalizedPosition = 1f;
         }
         ViewManager.Open(GameObject);
     }

@@ -141,16 +141,26 @@ public static class TitlePageTemplate
         return root;
     }
 
-    /// <summary>The announcement window: title ribbon, text and a close button; hidden until one arrives.</summary>
+    /// <summary>
+    /// The announcement window: title ribbon, the text in a clipped view that scrolls (drag or wheel) when it is
+    /// longer than the window, and a close button; hidden until one arrives.
+    /// </summary>
     private static GameObject AnnouncementPanel(Transform parent)
     {
         var (root, panel) = Sheet("Announcement Panel", parent, 1100);
         var controller = root.AddComponent<AnnouncementPanelUiController>();
         controller.title = UiWidgets.Ribbon("Title", panel, "", UiStyle.DialogWidth - 120);
-        var text = UiWidgets.Label("Content", panel, "", UiStyle.FontBody, UiStyle.TextLight, TextAnchor.UpperLeft);
+        var scroll = UiFactory.CreateScrollView("Content Scroll", panel);
+        scroll.MovementType = MovementType.Clamped;
+        UiWidgets.Fill(scroll.RectTransform, 60, 230, 60, 120);
+        var column = UiWidgets.ListColumn(scroll.Content!, 0);
+        column.ChildControlHeight = true;
+        column.Padding = new Padding(0, 0, 0, 20);
+        scroll.Content!.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var text = UiWidgets.Label("Content", scroll.Content, "", UiStyle.FontBody, UiStyle.TextLight, TextAnchor.UpperLeft);
         text.LineSpacing = 1.25f;
-        UiWidgets.Fill(text.RectTransform, 60, 200, 60, 110);
         controller.content = text;
+        controller.scroll = scroll;
         var close = UiWidgets.Button("Close Btn", panel, "", new Vector2(360, UiStyle.ButtonHeight));
         UiWidgets.Place(close.RectTransform, new Vector2(0.5f, 0), close.RectTransform.SizeDelta, new Vector2(0, 60));
         close.OnClick.AddListener(controller.Close);
