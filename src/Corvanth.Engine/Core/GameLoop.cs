@@ -75,6 +75,7 @@ public static class GameLoop
         try
         {
             Time.BeginFrame(realDelta);
+            Input.State.BeginFrame();
             context.Pump();
             GameTime.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
             ((LoopFrameProvider)FrameProvider).Run(Time.FrameCount);

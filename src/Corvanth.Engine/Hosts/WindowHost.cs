@@ -9,7 +9,9 @@ namespace Corvanth.Engine;
 
 /// <summary>
 /// Runs the frame loop in a resizable desktop window. The game is drawn at the virtual portrait resolution into a
-/// render target, which is scaled into the window with letterboxing. Focus loss pauses, closing quits.
+/// render target, which is scaled into the window with letterboxing. Focus loss pauses, closing quits. Button and
+/// key transitions are queued as the window reports them, so none is lost between frames; frames are capped at
+/// <see cref="HostOptions.MaxFramesPerSecond"/> whether or not the display's vertical sync holds.
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -18,6 +20,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly HostOptions options;
     private readonly bool drivesLoop;
     private readonly System.Diagnostics.Stopwatch clock = new();
+    private SdlPointerEvents? pointerEvents;
+    private double nextFrameAt;
     private RenderTarget2D? target;
     private SpriteBatch? blit;
     private SceneRenderer? renderer;
@@ -43,6 +47,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.TextInput += (_, e) => Input.State.TypedText += e.Character;
+        Window.KeyDown += (_, e) => QueueKey(e.Key, true);
+        Window.KeyUp += (_, e) => QueueKey(e.Key, false);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -57,6 +63,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (drivesLoop)
         {
             GameLoop.Initialize();
+            pointerEvents = SdlPointerEvents.TryInstall();
             options.OnStart?.Invoke();
         }
         started = true;
@@ -73,6 +80,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        pointerEvents?.Dispose();
+        pointerEvents = null;
         renderer?.Dispose();
         target?.Dispose();
         blit?.Dispose();
@@ -124,6 +133,33 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             stopping = true;
             Exit();
         }
+    }
+
+    /// <summary>After the frame is shown: waits out the rest of the frame's time slot.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (drivesLoop && options.MaxFramesPerSecond > 0)
+        {
+            WaitForNextFrame(1.0 / options.MaxFramesPerSecond);
+        }
+    }
+
+    private void WaitForNextFrame(double period)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        if (now >= nextFrameAt + period)
+        {
+            // Behind by a whole frame or more (a slow frame, a stall): start the schedule again from now.
+            nextFrameAt = now + period;
+            return;
+        }
+        var wait = nextFrameAt - now;
+        if (wait > 0.0005)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        nextFrameAt += period;
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -184,22 +220,41 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private void ReadInput()
     {
         var state = Input.State;
-        if (IsActive)
+        if (pointerEvents is not null)
         {
-            var mouse = Mouse.GetState();
-            var box = Letterbox();
-            var scale = box.Width / (float)Platform.VirtualWidth;
-            var x = (mouse.X - box.X) / scale;
-            var yDown = (mouse.Y - box.Y) / scale;
-            state.SetPointer(new System.Numerics.Vector2(x, Platform.VirtualHeight - yDown), mouse.LeftButton == ButtonState.Pressed);
-            state.Scroll = (mouse.ScrollWheelValue - lastWheel) / 120f;
-            lastWheel = mouse.ScrollWheelValue;
+            while (pointerEvents.TryTake(out var e))
+            {
+                state.Queue(new InputEvent(e.Kind, ToVirtual(e.X, e.Y)));
+            }
         }
-        var keyboard = Keyboard.GetState();
-        foreach (var (xna, key) in KeyMap)
+        if (!IsActive)
         {
-            state.SetKey(key, keyboard.IsKeyDown(xna));
+            return;
         }
+        var mouse = Mouse.GetState();
+        if (pointerEvents is null)
+        {
+            // Without the event watch the button is sampled: a press and release inside one frame is missed.
+            state.SetPointer(ToVirtual(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        }
+        state.Scroll = (mouse.ScrollWheelValue - lastWheel) / 120f;
+        lastWheel = mouse.ScrollWheelValue;
+    }
+
+    private static void QueueKey(XKeys xna, bool down)
+    {
+        if (KeyMap.TryGetValue(xna, out var key))
+        {
+            Input.State.SetKey(key, down);
+        }
+    }
+
+    /// <summary>A window pixel (top-left origin) in virtual screen pixels (bottom-left origin).</summary>
+    private System.Numerics.Vector2 ToVirtual(int windowX, int windowY)
+    {
+        var box = Letterbox();
+        var scale = box.Width / (float)Platform.VirtualWidth;
+        return new System.Numerics.Vector2((windowX - box.X) / scale, Platform.VirtualHeight - (windowY - box.Y) / scale);
     }
 
     private int lastWheel;
