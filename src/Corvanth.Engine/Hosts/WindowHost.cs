@@ -8,10 +8,11 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Corvanth.Engine;
 
 /// <summary>
-/// Runs the frame loop in a resizable desktop window. The game is drawn at the virtual portrait resolution into a
-/// render target, which is scaled into the window with letterboxing. Focus loss pauses, closing quits. Button and
-/// key transitions are queued as the window reports them, so none is lost between frames; frames are capped at
-/// <see cref="HostOptions.MaxFramesPerSecond"/> whether or not the display's vertical sync holds.
+/// Runs the frame loop in a resizable desktop window. The game is drawn in the virtual portrait coordinates into a
+/// render target the size the picture takes in the window (at most the virtual resolution), which is placed into the
+/// window with letterboxing. Focus loss pauses, closing quits. Button and key transitions are queued as the window
+/// reports them, so none is lost between frames; frames are capped at <see cref="HostOptions.MaxFramesPerSecond"/>
+/// whether or not the display's vertical sync holds.
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -73,8 +74,6 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         blit = new SpriteBatch(GraphicsDevice);
-        target = new RenderTarget2D(GraphicsDevice, Platform.VirtualWidth, Platform.VirtualHeight, false, SurfaceFormat.Color,
-            DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         renderer = new SceneRenderer(GraphicsDevice);
     }
 
@@ -107,14 +106,23 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        if (renderer is null || target is null || blit is null)
+        if (renderer is null || blit is null)
         {
             return;
         }
+        var (width, height) = TargetSize();
+        if (target is null || target.Width != width || target.Height != height)
+        {
+            target?.Dispose();
+            target = NewTarget(width, height);
+        }
         renderer.Render(target);
         GraphicsDevice.Clear(XColor.Black);
-        blit.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        blit.Draw(target, Letterbox(), XColor.White);
+        var box = Letterbox();
+        // At its own size the picture is copied pixel for pixel; only a window larger than the virtual screen scales it.
+        var sampler = box.Width == target.Width && box.Height == target.Height ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        blit.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler);
+        blit.Draw(target, box, XColor.White);
         blit.End();
         frames++;
         var done = (options.Frames is { } f && frames >= f) || (options.Seconds is { } s && clock.Elapsed.TotalSeconds >= s);
@@ -125,7 +133,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (screenshotRequest is { } path)
         {
             screenshotRequest = null;
-            SavePng(path);
+            SaveScreenshot(path);
         }
         base.Draw(gameTime);
         if (done && drivesLoop && !stopping)
@@ -189,7 +197,40 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.OnExiting(sender, args);
     }
 
-    private void SavePng(string path)
+    /// <summary>
+    /// The window draws at the size the picture takes in it (at most the virtual screen): a 540 × 960 window fills a
+    /// quarter of the pixels a full-size frame would. A capture without a window always draws at full size.
+    /// </summary>
+    private (int Width, int Height) TargetSize()
+    {
+        if (!drivesLoop)
+        {
+            return CaptureSize ?? (Platform.VirtualWidth, Platform.VirtualHeight);
+        }
+        var box = Letterbox();
+        return (Math.Clamp(box.Width, 1, Platform.VirtualWidth), Math.Clamp(box.Height, 1, Platform.VirtualHeight));
+    }
+
+    private RenderTarget2D NewTarget(int width, int height) =>
+        new(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+    /// <summary>The size a capture without a window draws at (null: the virtual screen's).</summary>
+    internal (int Width, int Height)? CaptureSize { get; set; }
+
+    /// <summary>A window's screenshots keep the full virtual resolution, whatever the window's size.</summary>
+    private void SaveScreenshot(string path)
+    {
+        if (target is { } t && (!drivesLoop || (t.Width == Platform.VirtualWidth && t.Height == Platform.VirtualHeight)))
+        {
+            SavePng(t, path);
+            return;
+        }
+        using var full = NewTarget(Platform.VirtualWidth, Platform.VirtualHeight);
+        renderer!.Render(full);
+        SavePng(full, path);
+    }
+
+    private static void SavePng(RenderTarget2D image, string path)
     {
         try
         {
@@ -199,7 +240,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
                 Directory.CreateDirectory(dir);
             }
             using var stream = File.Create(path);
-            target!.SaveAsPng(stream, target.Width, target.Height);
+            image.SaveAsPng(stream, image.Width, image.Height);
             Debug.Log($"[Screenshot] wrote {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
