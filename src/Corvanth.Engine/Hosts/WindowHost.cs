@@ -184,6 +184,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.OnDeactivated(sender, args);
         if (started && drivesLoop)
         {
+            Input.State.ReleaseAll();
             GameLoop.BroadcastPause(true);
         }
     }

@@ -90,6 +90,22 @@ public sealed class InputState
         Queue(new InputEvent(kind, position));
     }
 
+    /// <summary>
+    /// Queues a release of every key and of the pointer that are down (the window lost the focus and will report no
+    /// more releases), so none stays held and swallows its next press.
+    /// </summary>
+    public void ReleaseAll()
+    {
+        foreach (var key in heldWhenQueued.ToArray())
+        {
+            SetKey(key, false);
+        }
+        if (pointerHeldWhenQueued)
+        {
+            Queue(new InputEvent(InputEventKind.PointerUp, PointerPosition));
+        }
+    }
+
     /// <summary>Moves the pointer without pressing or releasing it.</summary>
     public void MovePointer(Vector2 position) => Queue(new InputEvent(InputEventKind.PointerMove, position));
 

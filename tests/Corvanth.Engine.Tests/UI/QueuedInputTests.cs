@@ -94,6 +94,16 @@ public sealed class QueuedInputTests
         input.Queue(new InputEvent(InputEventKind.KeyDown, Key: Key.Escape));
         world.Host.Step();
         Assert.Equal((4, false, true, false), seen[^1]);
+
+        // Losing the focus lets go of what is held, so the next press counts.
+        input.ReleaseAll();
+        frame = 5;
+        world.Host.Step();
+        Assert.Equal((5, false, false, true), seen[^1]);
+        input.Tap(Key.Escape);
+        frame = 6;
+        world.Host.Step();
+        Assert.Equal((6, true, false, true), seen[^1]);
     }
 
     [Fact]
