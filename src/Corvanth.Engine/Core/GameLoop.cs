@@ -75,6 +75,7 @@ public static class GameLoop
         try
         {
             Time.BeginFrame(realDelta);
+            Input.State.BeginFrame();
             // Objects made since the last frame (a scene load, an instantiate at the end of a frame) start before
             // anything else of their first frame runs: a load or continuation that completes this frame then finds
             // them already waiting on it, as a scene's components expect.

@@ -78,6 +78,9 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Draws the current frame into a PNG through an offscreen graphics device.</summary>
     public void Screenshot(string path) => OffscreenCapture.Capture(path);
 
+    /// <summary>Draws the current frame into a PNG the way a window whose picture takes that many pixels draws it.</summary>
+    public void Screenshot(string path, int width, int height) => OffscreenCapture.Capture(path, (width, height));
+
     /// <summary>Draws the current frame through the offscreen graphics device without keeping it.</summary>
     public void Draw() => OffscreenCapture.Draw();
 

@@ -18,6 +18,9 @@ public sealed class HostOptions
     /// <summary>Write a PNG of the last frame here before stopping (or when <see cref="WindowHost.RequestScreenshot"/> asks).</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>The window host draws at most this many frames a second (0: no cap).</summary>
+    public int MaxFramesPerSecond { get; set; } = 60;
+
     /// <summary>Step of the headless host in seconds.</summary>
     public float FixedStep { get; set; } = 1f / 60f;
 

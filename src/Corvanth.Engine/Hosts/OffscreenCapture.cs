@@ -16,9 +16,10 @@ internal static class OffscreenCapture
     private static WindowHost? device;
     private static Action? job;
 
-    public static void Capture(string path)
+    /// <param name="size">The picture's size, as a window of that size draws it (null: the virtual screen's).</param>
+    public static void Capture(string path, (int Width, int Height)? size = null)
     {
-        Run(path);
+        Run(path, size);
         if (!File.Exists(path))
         {
             throw new IOException($"the screenshot was not written: {path}");
@@ -28,7 +29,7 @@ internal static class OffscreenCapture
     /// <summary>Draws the current scene through the hidden device and keeps nothing (the cost of drawing a frame).</summary>
     public static void Draw() => Run(null);
 
-    private static void Run(string? path)
+    private static void Run(string? path, (int Width, int Height)? size = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -48,7 +49,15 @@ internal static class OffscreenCapture
                     {
                         device.RequestScreenshot(path);
                     }
-                    device.RunOneFrame();
+                    device.CaptureSize = size;
+                    try
+                    {
+                        device.RunOneFrame();
+                    }
+                    finally
+                    {
+                        device.CaptureSize = null;
+                    }
                 }
                 catch (Exception e)
                 {

@@ -8,8 +8,11 @@ using XRect = Microsoft.Xna.Framework.Rectangle;
 namespace Corvanth.Engine;
 
 /// <summary>
-/// Runs the frame loop in a resizable desktop window. The game is drawn at the virtual portrait resolution into a
-/// render target, which is scaled into the window with letterboxing. Focus loss pauses, closing quits.
+/// Runs the frame loop in a resizable desktop window. The game is drawn in the virtual portrait coordinates into a
+/// render target the size the picture takes in the window (at most the virtual resolution), which is placed into the
+/// window with letterboxing. Focus loss pauses, closing quits. Button and key transitions are queued as the window
+/// reports them, so none is lost between frames; frames are capped at <see cref="HostOptions.MaxFramesPerSecond"/>
+/// whether or not the display's vertical sync holds.
 /// </summary>
 public sealed class WindowHost : Microsoft.Xna.Framework.Game
 {
@@ -18,6 +21,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private readonly HostOptions options;
     private readonly bool drivesLoop;
     private readonly System.Diagnostics.Stopwatch clock = new();
+    private SdlPointerEvents? pointerEvents;
+    private double nextFrameAt;
     private RenderTarget2D? target;
     private SpriteBatch? blit;
     private SceneRenderer? renderer;
@@ -43,6 +48,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
         Window.TextInput += (_, e) => Input.State.TypedText += e.Character;
+        Window.KeyDown += (_, e) => QueueKey(e.Key, true);
+        Window.KeyUp += (_, e) => QueueKey(e.Key, false);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -57,6 +64,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (drivesLoop)
         {
             GameLoop.Initialize();
+            pointerEvents = SdlPointerEvents.TryInstall();
             options.OnStart?.Invoke();
         }
         started = true;
@@ -66,13 +74,13 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         blit = new SpriteBatch(GraphicsDevice);
-        target = new RenderTarget2D(GraphicsDevice, Platform.VirtualWidth, Platform.VirtualHeight, false, SurfaceFormat.Color,
-            DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         renderer = new SceneRenderer(GraphicsDevice);
     }
 
     protected override void UnloadContent()
     {
+        pointerEvents?.Dispose();
+        pointerEvents = null;
         renderer?.Dispose();
         target?.Dispose();
         blit?.Dispose();
@@ -98,14 +106,23 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        if (renderer is null || target is null || blit is null)
+        if (renderer is null || blit is null)
         {
             return;
         }
+        var (width, height) = TargetSize();
+        if (target is null || target.Width != width || target.Height != height)
+        {
+            target?.Dispose();
+            target = NewTarget(width, height);
+        }
         renderer.Render(target);
         GraphicsDevice.Clear(XColor.Black);
-        blit.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-        blit.Draw(target, Letterbox(), XColor.White);
+        var box = Letterbox();
+        // At its own size the picture is copied pixel for pixel; only a window larger than the virtual screen scales it.
+        var sampler = box.Width == target.Width && box.Height == target.Height ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        blit.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler);
+        blit.Draw(target, box, XColor.White);
         blit.End();
         frames++;
         var done = (options.Frames is { } f && frames >= f) || (options.Seconds is { } s && clock.Elapsed.TotalSeconds >= s);
@@ -116,7 +133,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         if (screenshotRequest is { } path)
         {
             screenshotRequest = null;
-            SavePng(path);
+            SaveScreenshot(path);
         }
         base.Draw(gameTime);
         if (done && drivesLoop && !stopping)
@@ -124,6 +141,33 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             stopping = true;
             Exit();
         }
+    }
+
+    /// <summary>After the frame is shown: waits out the rest of the frame's time slot.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (drivesLoop && options.MaxFramesPerSecond > 0)
+        {
+            WaitForNextFrame(1.0 / options.MaxFramesPerSecond);
+        }
+    }
+
+    private void WaitForNextFrame(double period)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        if (now >= nextFrameAt + period)
+        {
+            // Behind by a whole frame or more (a slow frame, a stall): start the schedule again from now.
+            nextFrameAt = now + period;
+            return;
+        }
+        var wait = nextFrameAt - now;
+        if (wait > 0.0005)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        nextFrameAt += period;
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -140,6 +184,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.OnDeactivated(sender, args);
         if (started && drivesLoop)
         {
+            Input.State.ReleaseAll();
             GameLoop.BroadcastPause(true);
         }
     }
@@ -153,7 +198,40 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         base.OnExiting(sender, args);
     }
 
-    private void SavePng(string path)
+    /// <summary>
+    /// The window draws at the size the picture takes in it (at most the virtual screen): a 540 × 960 window fills a
+    /// quarter of the pixels a full-size frame would. A capture without a window always draws at full size.
+    /// </summary>
+    private (int Width, int Height) TargetSize()
+    {
+        if (!drivesLoop)
+        {
+            return CaptureSize ?? (Platform.VirtualWidth, Platform.VirtualHeight);
+        }
+        var box = Letterbox();
+        return (Math.Clamp(box.Width, 1, Platform.VirtualWidth), Math.Clamp(box.Height, 1, Platform.VirtualHeight));
+    }
+
+    private RenderTarget2D NewTarget(int width, int height) =>
+        new(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+    /// <summary>The size a capture without a window draws at (null: the virtual screen's).</summary>
+    internal (int Width, int Height)? CaptureSize { get; set; }
+
+    /// <summary>A window's screenshots keep the full virtual resolution, whatever the window's size.</summary>
+    private void SaveScreenshot(string path)
+    {
+        if (target is { } t && (!drivesLoop || (t.Width == Platform.VirtualWidth && t.Height == Platform.VirtualHeight)))
+        {
+            SavePng(t, path);
+            return;
+        }
+        using var full = NewTarget(Platform.VirtualWidth, Platform.VirtualHeight);
+        renderer!.Render(full);
+        SavePng(full, path);
+    }
+
+    private static void SavePng(RenderTarget2D image, string path)
     {
         try
         {
@@ -163,7 +241,7 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
                 Directory.CreateDirectory(dir);
             }
             using var stream = File.Create(path);
-            target!.SaveAsPng(stream, target.Width, target.Height);
+            image.SaveAsPng(stream, image.Width, image.Height);
             Debug.Log($"[Screenshot] wrote {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -184,22 +262,41 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private void ReadInput()
     {
         var state = Input.State;
-        if (IsActive)
+        if (pointerEvents is not null)
         {
-            var mouse = Mouse.GetState();
-            var box = Letterbox();
-            var scale = box.Width / (float)Platform.VirtualWidth;
-            var x = (mouse.X - box.X) / scale;
-            var yDown = (mouse.Y - box.Y) / scale;
-            state.SetPointer(new System.Numerics.Vector2(x, Platform.VirtualHeight - yDown), mouse.LeftButton == ButtonState.Pressed);
-            state.Scroll = (mouse.ScrollWheelValue - lastWheel) / 120f;
-            lastWheel = mouse.ScrollWheelValue;
+            while (pointerEvents.TryTake(out var e))
+            {
+                state.Queue(new InputEvent(e.Kind, ToVirtual(e.X, e.Y)));
+            }
         }
-        var keyboard = Keyboard.GetState();
-        foreach (var (xna, key) in KeyMap)
+        if (!IsActive)
         {
-            state.SetKey(key, keyboard.IsKeyDown(xna));
+            return;
         }
+        var mouse = Mouse.GetState();
+        if (pointerEvents is null)
+        {
+            // Without the event watch the button is sampled: a press and release inside one frame is missed.
+            state.SetPointer(ToVirtual(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        }
+        state.Scroll = (mouse.ScrollWheelValue - lastWheel) / 120f;
+        lastWheel = mouse.ScrollWheelValue;
+    }
+
+    private static void QueueKey(XKeys xna, bool down)
+    {
+        if (KeyMap.TryGetValue(xna, out var key))
+        {
+            Input.State.SetKey(key, down);
+        }
+    }
+
+    /// <summary>A window pixel (top-left origin) in virtual screen pixels (bottom-left origin).</summary>
+    private System.Numerics.Vector2 ToVirtual(int windowX, int windowY)
+    {
+        var box = Letterbox();
+        var scale = box.Width / (float)Platform.VirtualWidth;
+        return new System.Numerics.Vector2((windowX - box.X) / scale, Platform.VirtualHeight - (windowY - box.Y) / scale);
     }
 
     private int lastWheel;

@@ -100,7 +100,7 @@ public sealed partial class RenderContext
         if (clips.Count > 0)
         {
             device.RasterizerState = scissorState;
-            device.ScissorRectangle = clips.Peek();
+            device.ScissorRectangle = OnTarget(clips.Peek());
         }
         else
         {
@@ -123,14 +123,14 @@ public sealed partial class RenderContext
         {
             return;
         }
-        var font = Fonts.Get(size);
         var pos = new XVector2(MathF.Round(topLeft.X), MathF.Round(Height - topLeft.Y));
         var c = Premultiply(color);
         Begin();
-        font.DrawText(batch, text, pos, c);
+        DrawGlyphs(text, size, pos, c);
         if (bold)
         {
-            font.DrawText(batch, text, pos + new XVector2(1, 0), c);
+            // One target pixel to the right, however small the target.
+            DrawGlyphs(text, size, pos + new XVector2(MathF.Max(1f, 1f / Scale), 0), c);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
+using XMatrix = Microsoft.Xna.Framework.Matrix;
 using XRect = Microsoft.Xna.Framework.Rectangle;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -29,6 +30,21 @@ public sealed partial class RenderContext
     }
 
     public int Width => Platform.ScreenWidth;
+
+    /// <summary>Target pixels per virtual pixel: 1 on a full-size target, less when drawing for a smaller window.</summary>
+    internal float Scale
+    {
+        get => scale;
+        set
+        {
+            End();
+            scale = value;
+            transform = XMatrix.CreateScale(value, value, 1f);
+        }
+    }
+
+    private float scale = 1f;
+    private XMatrix transform = XMatrix.Identity;
 
     public int Height => Platform.ScreenHeight;
 
@@ -135,7 +151,24 @@ public sealed partial class RenderContext
         var measure = font.MeasureString(text);
         var topLeft = new XVector2(position.X - measure.X * alignX, Height - position.Y - measure.Y * (1 - alignY));
         Begin();
-        font.DrawText(batch, text, topLeft, Premultiply(color));
+        DrawGlyphs(text, size, topLeft, Premultiply(color));
+    }
+
+    /// <summary>
+    /// Draws text by its top-left corner (virtual pixels from the top). On a target smaller than the virtual screen the
+    /// glyphs are rasterised at the size they cover there, so they stay sharp instead of being point-sampled down.
+    /// </summary>
+    private void DrawGlyphs(string text, float size, XVector2 topLeft, XColor color)
+    {
+        if (Scale >= 0.999f)
+        {
+            Fonts.Get(size).DrawText(batch, text, topLeft, color);
+            return;
+        }
+        var onTarget = MathF.Max(1f, MathF.Round(size * Scale * 2f) / 2f);
+        var k = size / onTarget;
+        var snapped = new XVector2(MathF.Round(topLeft.X * Scale) / Scale, MathF.Round(topLeft.Y * Scale) / Scale);
+        Fonts.Get(onTarget).DrawText(batch, text, snapped, color, scale: new XVector2(k, k));
     }
 
     public Vector2 MeasureText(string text, float size) => Fonts.Measure(text, size);
@@ -170,14 +203,26 @@ public sealed partial class RenderContext
         }
         if (clips.Count > 0)
         {
-            device.ScissorRectangle = clips.Peek();
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, scissorState);
+            device.ScissorRectangle = OnTarget(clips.Peek());
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, scissorState, null, transform);
         }
         else
         {
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, RasterizerState.CullNone);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, RasterizerState.CullNone, null, transform);
         }
         begun = true;
+    }
+
+    /// <summary>A rectangle of virtual pixels (from the top) in target pixels.</summary>
+    private XRect OnTarget(XRect r)
+    {
+        if (scale >= 0.999f)
+        {
+            return r;
+        }
+        var left = (int)MathF.Floor(r.Left * scale);
+        var top = (int)MathF.Floor(r.Top * scale);
+        return new XRect(left, top, (int)MathF.Ceiling(r.Right * scale) - left, (int)MathF.Ceiling(r.Bottom * scale) - top);
     }
 
     internal void End()

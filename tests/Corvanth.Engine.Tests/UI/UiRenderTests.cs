@@ -110,4 +110,53 @@ public sealed class UiRenderTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void A_small_window_draws_the_same_picture_at_its_own_size_with_clips_and_text_in_place()
+    {
+        using var world = new UiWorld();
+        UiFactory.CreateImage("Background", world.Root, Color.Black).RectTransform.Stretch();
+        var red = UiFactory.CreateImage("Red", world.Root, new Color(1f, 0.1f, 0.1f));
+        UiWorld.Place(red.RectTransform, new Vector2(300, 1500), new Vector2(200, 200));
+        // A clipping viewport from x = 600 to 900 holding a green bar that runs past both of its ends.
+        var viewport = UiFactory.CreateRect("Viewport", world.Root);
+        UiWorld.Place(viewport, new Vector2(750, 1000), new Vector2(300, 200));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var green = UiFactory.CreateImage("Green", viewport, new Color(0.1f, 1f, 0.1f));
+        UiWorld.Place(green.RectTransform, new Vector2(150, 100), new Vector2(600, 100));
+        var text = UiFactory.CreateText("Label", world.Root, "WWWW", 120, TextAnchor.MiddleCenter);
+        UiWorld.Place(text.RectTransform, new Vector2(540, 500), new Vector2(800, 200));
+        world.Host.Step();
+
+        var path = Path.Combine(Path.GetTempPath(), $"corvanth-small-{Guid.NewGuid():N}.png");
+        try
+        {
+            world.Host.Screenshot(path, 540, 960);
+            var png = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((540, 960), (png.Width, png.Height));
+            // Sampled in virtual pixels from the bottom-left, read at half size.
+            (int R, int G, int B) At(int x, int yUp)
+            {
+                var i = ((959 - yUp / 2) * png.Width + x / 2) * 4;
+                return (png.Data[i], png.Data[i + 1], png.Data[i + 2]);
+            }
+            Assert.True(At(300, 1500).R > 200 && At(300, 1500).G < 60, "the red square is not where it belongs");
+            Assert.True(At(430, 1500).R < 30, "the red square spills over");
+            Assert.True(At(750, 1000).G > 200, "the green bar inside the viewport is missing");
+            Assert.True(At(560, 1000).G < 30 && At(940, 1000).G < 30, "the viewport does not clip at its edges");
+            var lit = 0;
+            for (var x = 200; x < 880; x += 2)
+            {
+                for (var y = 420; y < 580; y += 2)
+                {
+                    lit += At(x, y).R > 200 ? 1 : 0;
+                }
+            }
+            Assert.True(lit > 200, $"the text is missing or faint ({lit} lit samples)");
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

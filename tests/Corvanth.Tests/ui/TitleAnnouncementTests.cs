@@ -56,7 +56,7 @@ public sealed class TitleAnnouncementTests : IDisposable
         Assert.True(scroll.Content!.Rect.Height > 2 * viewport.Rect.Height, $"{scroll.Content.Rect.Height} in {viewport.Rect.Height}");
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
 
-        world.Host.Input.PointerPosition = viewport.TransformPoint(viewport.Rect.Center);
+        world.Host.Input.MovePointer(viewport.TransformPoint(viewport.Rect.Center));
         world.Host.Input.Scroll = -3;
         world.Host.RunFrames(2);
 

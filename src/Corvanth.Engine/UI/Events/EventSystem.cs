@@ -4,9 +4,10 @@ namespace Corvanth.Engine.UI;
 
 /// <summary>
 /// Turns the frame's <see cref="Input.State"/> into UI events, once per frame in the loop's UI phase (before
-/// Update). The pointer (the mouse, standing in for a finger) is hit-tested across all canvases in draw order; the
-/// top-most raycast target's object is the one under the pointer, and each event goes to the nearest handler of its
-/// kind on that object or its ancestors. Escape is the back key.
+/// Update), one pointer transition after another in the order they happened. The pointer (the mouse, standing in for
+/// a finger) is hit-tested across all canvases in draw order; the top-most raycast target's object is the one under
+/// the pointer, and each event goes to the nearest handler of its kind on that object or its ancestors. Escape is the
+/// back key.
 /// </summary>
 public static class EventSystem
 {
@@ -16,7 +17,7 @@ public static class EventSystem
     private static GameObject? dragObject;
     private static GameObject? selected;
     private static Vector2 lastPosition;
-    private static bool pointerWasHeld;
+    private static bool pointerDown;
 
     static EventSystem()
     {
@@ -63,12 +64,6 @@ public static class EventSystem
     internal static void Process()
     {
         var input = Input.State;
-        var position = input.PointerPosition;
-        var hit = Raycast(position);
-        Pointer.Delta = position - lastPosition;
-        Pointer.Position = position;
-        Pointer.ScrollDelta = input.Scroll;
-        lastPosition = position;
         if (pressObject is not null && !IsLive(pressObject))
         {
             pressObject = null;
@@ -78,20 +73,27 @@ public static class EventSystem
             dragObject = null;
             Pointer.Dragging = false;
         }
-        UpdateHover(hit);
-        if (input.PointerPressed)
+        Pointer.ScrollDelta = input.Scroll;
+        var events = input.PointerEvents;
+        GameObject? hit;
+        if (events.Count == 0)
         {
-            Press(hit, position);
+            hit = Handle(InputEventKind.PointerMove, input.PointerPosition);
+            if (pointerDown && !input.PointerHeld)
+            {
+                hit = Handle(InputEventKind.PointerUp, input.PointerPosition);
+            }
         }
-        if (input.PointerHeld || (input.PointerPressed && !input.PointerReleased))
+        else
         {
-            Drag(position);
+            // Every transition in the order it happened: two taps in one frame are two clicks, and a drag's
+            // moves all reach the dragged control.
+            hit = null;
+            for (var i = 0; i < events.Count; i++)
+            {
+                hit = Handle(events[i].Kind, events[i].Position);
+            }
         }
-        if (input.PointerReleased || (pointerWasHeld && !input.PointerHeld && !input.PointerPressed))
-        {
-            Release(hit);
-        }
-        pointerWasHeld = input.PointerHeld;
         if (input.Scroll != 0)
         {
             var scroll = HandlerObject<IScrollHandler>(hit);
@@ -100,6 +102,33 @@ public static class EventSystem
                 SendAll<IScrollHandler>(scroll, static (h, e) => h.OnScroll(e));
             }
         }
+    }
+
+    /// <summary>One pointer transition at a position; returns the object under it.</summary>
+    private static GameObject? Handle(InputEventKind kind, Vector2 position)
+    {
+        var hit = Raycast(position);
+        Pointer.Delta = position - lastPosition;
+        Pointer.Position = position;
+        lastPosition = position;
+        UpdateHover(hit);
+        switch (kind)
+        {
+            case InputEventKind.PointerDown when !pointerDown:
+                pointerDown = true;
+                Press(hit, position);
+                break;
+            case InputEventKind.PointerMove when pointerDown:
+                Drag(position);
+                break;
+            case InputEventKind.PointerUp when pointerDown:
+                pointerDown = false;
+                // The pointer may have moved since the last move reached us: the drag follows it there first.
+                Drag(position);
+                Release(hit);
+                break;
+        }
+        return hit;
     }
 
     private static bool IsLive(GameObject go) => !go.IsDestroyed && go.ActiveInHierarchy;
@@ -244,7 +273,7 @@ public static class EventSystem
         dragObject = null;
         selected = null;
         lastPosition = default;
-        pointerWasHeld = false;
+        pointerDown = false;
         DragThreshold = 10f;
         Pointer.Dragging = false;
         Pointer.EligibleForClick = false;

@@ -7,7 +7,7 @@ public sealed class PointerEventData
 {
     public Vector2 Position { get; internal set; }
 
-    /// <summary>Movement since the last frame.</summary>
+    /// <summary>Movement since the previous pointer event.</summary>
     public Vector2 Delta { get; internal set; }
 
     /// <summary>Where the pointer went down.</summary>

@@ -34,14 +34,14 @@ public sealed class BattlePageUiController : Component
     public static Action<string, string> OpenBonus { get; set; } = OpenBonusStandIn;
 
     /// <summary>
-    /// Until the bonus window with its tabs exists, the login tab opens as a dialog of its own (a tap beside it
-    /// closes it); the other tabs only log.
+    /// Until the bonus window with its tabs exists, the login tab opens as a dialog of its own (a tap beside it or
+    /// the back key closes it); the other tabs only log.
     /// </summary>
     private static void OpenBonusStandIn(string tab, string entrance)
     {
         if (tab == "Login")
         {
-            Modal.Open(LoginBonus.TemplatePath, clickBackgroundToClose: true, destroyOnClose: true);
+            Modal.Open(LoginBonus.TemplatePath, clickBackgroundToClose: true, destroyOnClose: true)?.AddComponent<BackClosesDialog>();
             return;
         }
         Debug.Log($"[BattlePageUiController](OpenBonus) no bonus window yet for {tab} ({entrance})");

@@ -168,13 +168,12 @@ public sealed class StageStatusUi : Component
 
     private static void OpenMap()
     {
-        UiManager.mapPanel?.SetActive(true);
+        var window = MapOverBattlePage.Open();
         // The stage list starts from its top.
-        if (UiManager.mapPanel?.GetComponent<Map>()?.stageContent is { } content)
+        if (window?.GetComponent<Map>()?.stageContent is { } content)
         {
             content.AnchoredPosition = System.Numerics.Vector2.Zero;
         }
-        UiManager.background?.SetActive(true);
     }
 
     private static void Set(Text? text, string value)

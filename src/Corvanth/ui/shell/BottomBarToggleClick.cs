@@ -4,7 +4,10 @@ using Corvanth.Managers;
 
 namespace Corvanth.UI;
 
-/// <summary>A tap on a bottom-bar button: the battle button hides the shared background and checks the promotion.</summary>
+/// <summary>
+/// A tap on a bottom-bar button: a map shown over the battle page closes (unless the map tab was tapped), the battle
+/// button hides the shared background and checks the promotion.
+/// </summary>
 public sealed class BottomBarToggleClick : Component, IPointerClickHandler
 {
     public const int RebornTutorialLevel = 15;
@@ -30,6 +33,11 @@ public sealed class BottomBarToggleClick : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
+        if (GameObject.Name != "Map")
+        {
+            // A map opened over the battle page gives way to the tab tapped (the battle tab included).
+            MapOverBattlePage.CloseIfShown();
+        }
         if (GameObject.Name == "Battle")
         {
             UiManager.background?.SetActive(false);
