@@ -46,6 +46,7 @@ public static class SkillIconArt
         ("ball2-hit", Palette.Green, Glyph.Wing), ("ball2-def", Palette.Green, Glyph.Shield), ("ball2-mad", Palette.Green, Glyph.Orb),
         ("soul-atk", Palette.Night, Glyph.Sword), ("soul-mag", Palette.Night, Glyph.Orb), ("soul-int", Palette.Night, Glyph.Book),
         ("soul-crt", Palette.Night, Glyph.Star), ("no-knock-back", Palette.Stone, Glyph.Anchor),
+        ("survive", Palette.Gold, Glyph.Heart),
     ];
 
     private static readonly (string Name, Ramp Badge, Glyph Glyph)[] TalentIcons =

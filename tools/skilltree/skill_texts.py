@@ -105,6 +105,7 @@ FAMILY_NAME = {
     "soul-int": ("智魂", "智魂", "賢魂", "Soul of Wisdom", "지혜의 혼", "Душа мудрости"),
     "soul-crt": ("影魂", "影魂", "影魂", "Soul of Shadow", "그림자의 혼", "Душа тени"),
     "no-knock-back": ("磐石", "磐石", "不動", "Immovable", "부동", "Непоколебимость"),
+    "survive": ("不屈", "不屈", "不屈", "Undying", "불굴", "Несгибаемость"),
 }
 
 # Description templates by kind. {v}, {w}, {n} are filled in; {A}, {B}, {S} are stat or skill names.
@@ -132,6 +133,10 @@ DESC = {
                  "Damage over time has a <ef>25%</ef> chance to heal instead.", "지속 피해가 <ef>25%</ef> 확률로 회복으로 바뀐다.", "Урон со временем с шансом <ef>25%</ef> лечит."),
     "no-knock-back": ("被击退的距离减为三分之一。", "被擊退的距離減為三分之一。", "ノックバックされる距離が3分の1になる。",
                       "Knock-backs move you a third as far.", "넉백 거리가 3분의 1로 줄어든다.", "Отбрасывание втрое слабее."),
+    "survive-melee": ("<ef>{v}%</ef>几率在致命的近战攻击下以<ef>1</ef>点生命存活", "<ef>{v}%</ef>機率在致命的近戰攻擊下以<ef>1</ef>點生命存活", "<ef>{v}%</ef>の確率で致命的な近接攻撃をHP<ef>1</ef>で耐える",
+                      "<ef>{v}%</ef> chance to survive a lethal melee blow with <ef>1</ef> hp", "<ef>{v}%</ef> 확률로 치명적인 근접 공격을 HP <ef>1</ef>로 버틴다", "Шанс <ef>{v}%</ef> пережить смертельный удар вблизи с <ef>1</ef> ед. здоровья"),
+    "survive-magic": ("<ef>{v}%</ef>几率在致命的魔法攻击下以<ef>1</ef>点生命存活", "<ef>{v}%</ef>機率在致命的魔法攻擊下以<ef>1</ef>點生命存活", "<ef>{v}%</ef>の確率で致命的な魔法攻撃をHP<ef>1</ef>で耐える",
+                      "<ef>{v}%</ef> chance to survive a lethal spell with <ef>1</ef> hp", "<ef>{v}%</ef> 확률로 치명적인 주문을 HP <ef>1</ef>로 버틴다", "Шанс <ef>{v}%</ef> пережить смертельное заклинание с <ef>1</ef> ед. здоровья"),
     "skill-mee1": ("近身挥砍，造成<st>攻击</st>的伤害。", "近身揮砍，造成<st>攻擊</st>的傷害。", "近くの敵を斬り、<st>攻撃力</st>分のダメージ。",
                    "A close swing dealing <st>Attack</st> damage.", "근접 베기로 <st>공격력</st>만큼 피해.", "Удар вблизи на величину <st>Атаки</st>."),
     "skill-mee2": ("沉重劈砍，造成<ef>190%</ef><st>攻击</st>的伤害并击退。", "沉重劈砍，造成<ef>190%</ef><st>攻擊</st>的傷害並擊退。", "重い一撃で<st>攻撃力</st>の<ef>190%</ef>のダメージと吹き飛ばし。",

@@ -72,7 +72,27 @@ CHAINS = [
     ("ne", "mee1", ["int-ne-1", "com-ne-1", "atk-ne-1", "mag-ne-1", "int-ne-2", "int-ne-3", "pen-ne-1", "soul-crt"]),
     ("ne", "int-ne-1", ["def-ne-1", "hp-rec-ne-1", "cd-ne-1", "cd-ne-2"]),
     ("ne", "com-ne-1", ["avd-ne-1", "avd-ne-2", "avd-ne-3", "pen-ne-2"]),
+    ("ne", "hp-rec-ne-1", ["survive-ne-1", "survive-ne-2"]),
+    ("nw", "hp-rec-nw-1", ["survive-nw-1", "survive-nw-2"]),
+    ("sw", "res-sw-1", ["survive-1", "survive-2", "survive-3"]),
 ]
+
+# The grid the skill page lays the trees on: columns and rows counted from 1. The battle tree's centre "mee1" sits
+# in the middle of its 32 x 32 grid; the talent tree is turned on its side to fill its tall 10 x 14 grid, "tl-level"
+# at the left, its branches growing to the right and up and down.
+BATTLE_GRID = (32, 32)
+BATTLE_CENTRE = (16, 16)
+TALENT_GRID = (10, 14)
+
+
+def talent_cell(x, y):
+    """The talent grid cell of a design position (x along the branches, y across them)."""
+    return y + 4, x + 6
+
+
+def on_grid(cell, grid, key):
+    assert 1 <= cell[0] <= grid[0] and 1 <= cell[1] <= grid[1], (key, cell, grid)
+    return "%d;%d" % cell
 
 SOULS = ["soul-atk", "soul-mag", "soul-int", "soul-crt"]
 
@@ -104,6 +124,10 @@ def effect(key):
         }[fam]
     if fam == "no-knock-back":
         return "no-knock-back", {}
+    if fam == "survive":
+        # A melee blow for the north-west and north-east nodes, a magic bolt for the south-west chain.
+        melee = key.startswith(("survive-ne", "survive-nw"))
+        return ("survive-melee" if melee else "survive-magic"), {"v": 25 if melee or n == 1 else 20}
     if fam in ("str", "com"):
         return "per-level", {"A": fam.capitalize(), "v": 0.2}
     if fam == "int":
@@ -237,7 +261,7 @@ def layout(parents, sectors):
         px, py = pos[parents[key]]
         dx, dy = DIRS[sectors[key]]
         best = None
-        for dist in (2, 3, 4, 5, 6):
+        for dist in (1, 2, 3, 4, 5, 6):
             cands = []
             for ox in range(-dist, dist + 1):
                 for oy in range(-dist, dist + 1):
@@ -284,7 +308,7 @@ def battle_rows():
         row |= text_columns("desc", desc_order, lambda lang: describe(key, lang))
         row["link"] = parents.get(key, "")
         row["iconSizeType"] = size
-        row["coordinate"] = "%d;%d" % pos[key]
+        row["coordinate"] = on_grid((pos[key][0] + BATTLE_CENTRE[0], pos[key][1] + BATTLE_CENTRE[1]), BATTLE_GRID, key)
         row["sprite"] = "skill_" + fam
         row["preSkill"] = parents.get(key, "")
         row["power"] = 0 if key == "mee1" else power(key)
@@ -340,7 +364,7 @@ def talent_rows():
         row["link"] = parent
         row["preTalentLv"] = parent_lv
         row["iconSizeType"] = size
-        row["coordinate"] = "%d;%d" % (x, y)
+        row["coordinate"] = on_grid(talent_cell(x, y), TALENT_GRID, key)
         row["sprite"] = "talent_" + key[3:]
         row["defaultLv"] = 1 if key == "tl-level" else 0
         row["maxLv"] = max_lv

@@ -96,6 +96,45 @@ public sealed partial class Hero
 
     public int GetGoldWithOfflineBuff(int value) => Saturate(value, Bonus(TalentKeys.Offline, value));
 
+    // ---- spending ---------------------------------------------------------------------------------------------
+
+    /// <summary>Whether the purse holds every currency of the price.</summary>
+    public bool CanAfford(Reward price) =>
+        Skp >= price.Skp && Soul >= price.Soul && Gold >= price.Gold && Crystal >= price.Crystal && Leaf >= price.Leaf;
+
+    /// <summary>
+    /// Spends the price when the purse holds all of it, checked at the moment of spending (a button shown earlier may
+    /// be stale); a shortfall spends nothing and answers false.
+    /// </summary>
+    public bool TrySpend(Reward price, string forReason)
+    {
+        if (price.Skp < 0 || price.Soul < 0 || price.Gold < 0 || price.Crystal < 0 || price.Leaf < 0 || !CanAfford(price))
+        {
+            return false;
+        }
+        if (price.Skp > 0)
+        {
+            ReduceSkp(price.Skp, forReason);
+        }
+        if (price.Soul > 0)
+        {
+            ReduceSoul(price.Soul, forReason);
+        }
+        if (price.Gold > 0)
+        {
+            ReduceGold(price.Gold);
+        }
+        if (price.Crystal > 0)
+        {
+            ReduceCrystal(price.Crystal, forReason);
+        }
+        if (price.Leaf > 0)
+        {
+            ReduceLeaf(price.Leaf, forReason);
+        }
+        return true;
+    }
+
     // ---- soul -------------------------------------------------------------------------------------------------
 
     public void AddSoul(int value, string forReason) => Soul = Saturate(Soul, value);

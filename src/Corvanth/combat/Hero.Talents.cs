@@ -13,6 +13,7 @@ public sealed partial class Hero
     public const string FirstMasteredSkillSaveKey = "FirstMasteredSkill";
     public const string FirstSkill = BattleSkillKeys.Swing;
     public const string TalentUpgradeReason = "升级天赋";
+    public const string LevelCapTalent = TalentKeys.Level;
 
     private readonly Dictionary<string, int> _masteredTalents = new(StringComparer.Ordinal);
     private readonly HashSet<string> _masteredSkills = new(StringComparer.Ordinal);
@@ -110,15 +111,49 @@ public sealed partial class Hero
         EngineAnalytics.CustomEvent("unlock_talent", new Dictionary<string, object> { ["name"] = key });
     }
 
+    /// <summary>The level a talent has before any soul is spent on it (the level cap talent starts at 1).</summary>
+    public static int StartingTalentLv(string key) => key == LevelCapTalent ? 1 : 0;
+
+    /// <summary>The soul spent on a talent: the costs from its starting level up to its current level.</summary>
+    public int GetTalentRefund(string key)
+    {
+        var row = TalentRow(key);
+        var sum = 0;
+        for (var i = StartingTalentLv(key); i < GetTalentLv(key); i++)
+        {
+            sum = Saturate(sum, CostAt(row, i));
+        }
+        return sum;
+    }
+
+    /// <summary>
+    /// Opens a talent when one of its linked talents has reached the row's prerequisite level; says whether the
+    /// talent is open now. The tree's view asks this before it shows the node as learnable.
+    /// </summary>
+    public bool OpenTalentIfLinked(SkillTalentData row)
+    {
+        foreach (var linked in row.Link)
+        {
+            if (GetTalentLv(linked) >= row.PreTalentLv)
+            {
+                if (!IsTalentUnlocked(row.Key))
+                {
+                    UnlockTalent(row.Key);
+                }
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Raises a talent one level when the soul suffices; otherwise nothing happens.</summary>
     public void UpgradeTalentLv(string key)
     {
         var cost = GetTalentCost(key);
-        if (Soul < cost)
+        if (!TrySpend(new Reward { Soul = cost }, TalentUpgradeReason))
         {
             return;
         }
-        ReduceSoul(cost, TalentUpgradeReason);
         _masteredTalents[key] = GetTalentLv(key) + 1;
         OnSoulReduce?.Invoke(cost);
         RaisePowerUp();
@@ -181,7 +216,25 @@ public sealed partial class Hero
 
     public bool IsSkillConflicted(string id) => _conflictedSkills.Contains(id);
 
-    public bool IsSkillUnlocked(string id) => UnlockedSkills().Contains(id);
+    /// <summary>A skill unlocked (or locked again) by hand, over what its scroll says.</summary>
+    private readonly Dictionary<string, bool> _skillUnlocks = new(StringComparer.Ordinal);
+
+    /// <summary>A node of the battle sheet that its scroll (or a hand unlock) has opened; every one with the developer flag.</summary>
+    public bool IsSkillUnlocked(string id)
+    {
+        if (!GameManager.SkillBattleDataDict.ContainsKey(id))
+        {
+            return false;
+        }
+        if (ScrollManager.CheatUnlockAll)
+        {
+            return true;
+        }
+        return _skillUnlocks.TryGetValue(id, out var unlocked) ? unlocked : !ScrollManager.lockedScrollSkills.Contains(id);
+    }
+
+    /// <summary>Adds a battle skill to the unlocked set (a scroll read) or takes it out, whatever its scroll says.</summary>
+    public void UnlockSkill(string skillId, bool unlock) => _skillUnlocks[skillId] = unlock;
 
     /// <summary>Every battle-skill key, less those still locked behind a scroll (unless the developer flag is set).</summary>
     public static HashSet<string> UnlockedSkills()

@@ -134,7 +134,12 @@ public static class HomeScene
         var manager = GameObject.CreateInactive("GameManager");
         manager.AddComponent<AudioSource>();
         manager.AddComponent<AudioManager>();
-        manager.AddComponent<GameManager>().configPath = ConfigLoader.DefaultAddress;
+        var game = manager.AddComponent<GameManager>();
+        game.configPath = ConfigLoader.DefaultAddress;
+        // The skill page's two trees are built off-screen from this copy, a few icons a frame.
+        game.skillManagerTemplate = SkillPageTemplate.Prebuild;
+        game.waitTimeBetweenBatches = 0;
+        game.itemsPerBatch = 16;
         manager.SetActive(true);
 
         // The main screen with its six tabs, and the scene change's test that the hero and the stage exist.

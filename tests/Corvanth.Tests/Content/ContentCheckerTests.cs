@@ -38,7 +38,9 @@ public sealed class ContentCheckerTests
         { "SkillTalent", ",60-Lv*3,", ",30-Lv*3,", "(tl-leaf-get): ef1 \"30-Lv*3\" at Lv 10: it gives 0, outside 1..1440" },
         { "SkillTalent", ",40+Lv*10,", ",Lv,", "(tl-level): ef1 \"Lv\" at Lv 0: it gives 0, outside 2..1232" },
         // two talents on one spot of the tree
-        { "SkillTalent", ",-4;2,", ",-4;1,", "tl-leaf-get, tl-map share the grid spot -4;1" },
+        { "SkillTalent", ",6;2,", ",5;2,", "tl-leaf-get, tl-map share the grid spot 5;2" },
+        { "SkillTalent", ",6;2,", ",11;2,", "\"tl-map\" at 11;2 lies outside the 10×14 grid" },
+        { "SkillBattle", ",16;16,", ",16;0,", "\"mee1\" at 16;0 lies outside the 32×32 grid" },
         // a battle-skill node the stat rules read, gone
         { "SkillBattle", "\nsoul-int,", "\nsoul-ctr,", "the game needs the battle skill \"soul-int\"" },
         // login days: one gone, spirits from a drop row that does not exist, spirits on a big bonus (never paid), a day paying nothing

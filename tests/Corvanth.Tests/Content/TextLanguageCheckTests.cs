@@ -135,6 +135,6 @@ public sealed class TextLanguageCheckTests : IDisposable
 
         Assert.Contains(report.Warnings, w => w.StartsWith("Monster.csv row 3 (Forest_Bat) name in Ru: \"мышь\" is a variant of the glossary's \"Нетопырь\"", StringComparison.Ordinal));
         Assert.Contains(report.Errors, e => e.StartsWith("SkillBattle.csv row ", StringComparison.Ordinal) && e.Contains("desc in Kr: \"힘가\"", StringComparison.Ordinal));
-        Assert.Contains("SkillBattle.csv: 218 rows, 1 problem(s)", report.Summaries);
+        Assert.Contains(report.Summaries, s => s.StartsWith("SkillBattle.csv: ", StringComparison.Ordinal) && s.EndsWith(" rows, 1 problem(s)", StringComparison.Ordinal));
     }
 }

@@ -2,6 +2,7 @@ using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Modules.Skill;
 using Corvanth.Spreadsheets;
+using Corvanth.UI;
 
 namespace Corvanth.Tests.Core;
 
@@ -10,12 +11,7 @@ public sealed class SkillTreePrebuildTests : StartupWorld
 {
     private static Template SkillScreen()
     {
-        var icon = new Template("SkillIcon", parent =>
-        {
-            var obj = new GameObject("SkillIcon", parent);
-            obj.AddComponent<SkillIcon>();
-            return obj;
-        });
+        var icon = SkillPageTemplate.Icon;
         return new Template("SkillManager", parent =>
         {
             var obj = new GameObject("SkillManager", parent);
@@ -33,10 +29,12 @@ public sealed class SkillTreePrebuildTests : StartupWorld
         Launch();
         RunUntilReady();
         ContentTables.SkillBattleDataArray = Enumerable.Range(1, 10)
-            .Select(i => new SkillBattleData { Key = "b" + i, Link = i > 1 ? ["b" + (i - 1)] : [] }).ToArray();
+            .Select(i => new SkillBattleData { Key = "b" + i, Link = i > 1 ? ["b" + (i - 1)] : [], Coordinate = [i, 1] }).ToArray();
         ContentTables.SkillTalentDataArray = Enumerable.Range(1, 6)
-            .Select(i => new SkillTalentData { Key = "t" + i, Link = i > 1 ? ["t1"] : [] }).ToArray();
+            .Select(i => new SkillTalentData { Key = "t" + i, Link = i > 1 ? ["t1"] : [], Coordinate = [i, 1], MaxLv = 5 }).ToArray();
         var manager = GameManager.Instance!;
+        manager.itemsPerBatch = 4;
+        manager.waitTimeBetweenBatches = 0.5f;
         manager.skillManagerTemplate = SkillScreen();
         var raised = 0;
         GameManager.OnSkillTreeInitialized += () => raised++;
@@ -48,11 +46,14 @@ public sealed class SkillTreePrebuildTests : StartupWorld
         var battle = screen.battleSkillContent!;
         var talent = screen.talentSkillContent!;
 
-        var seen = new List<(int, int)> { (battle.ChildCount, talent.ChildCount) };
+        // The trees' children are icons and, under them, the link bars the icons draw.
+        static List<SkillIcon> Icons(Transform content) =>
+            Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).GetComponent<SkillIcon>()).OfType<SkillIcon>().ToList();
+        var seen = new List<(int, int)> { (Icons(battle).Count, Icons(talent).Count) };
         while (!manager.IsSkillTreeReady())
         {
             Host.Step();
-            var counts = (battle.ChildCount, talent.ChildCount);
+            var counts = (Icons(battle).Count, Icons(talent).Count);
             if (counts != seen[^1] && !manager.IsSkillTreeReady())
             {
                 seen.Add(counts);
@@ -69,10 +70,11 @@ public sealed class SkillTreePrebuildTests : StartupWorld
         Assert.True(screen.IsDestroyed || screen.GameObject.IsDestroyed);
         Assert.True(Logged(LogType.Log, "[GameManager] UI preloading complete."));
 
-        var second = battle.GetChild(1).GetComponent<SkillIcon>()!;
+        Assert.Equal(9 + 5, battle.ChildCount + talent.ChildCount - 16);
+        var second = Icons(battle)[1];
         Assert.Equal("b2", second.BattleSkill!.Key);
         Assert.Equal(["b3"], second.LinkTargets.Cast<SkillBattleData>().Select(r => r.Key));
-        var first = talent.GetChild(0).GetComponent<SkillIcon>()!;
+        var first = Icons(talent)[0];
         Assert.Equal(["t2", "t3", "t4", "t5", "t6"], first.LinkTargets.Cast<SkillTalentData>().Select(r => r.Key));
     }
 
@@ -82,6 +84,7 @@ public sealed class SkillTreePrebuildTests : StartupWorld
         Launch();
         RunUntilReady();
         var manager = GameManager.Instance!;
+        manager.skillManagerTemplate = null;
 
         Assert.False(manager.IsSkillTreeReady());
         Assert.True(manager.IsSkillTreeReady());

@@ -23,6 +23,7 @@ public sealed class ContentChecker
         () => new FormulaCheck(),
         () => new AssetCheck(),
         () => new LanguageCheck(),
+        () => new SkillGridCheck(),
     ];
 
     /// <summary>The sheets the configuration asset refers to, by configuration field.</summary>

@@ -118,7 +118,7 @@ public static class BattleSkillKeys
             ("com-nw-", 1), ("crt-nw-", 1), ("cd-nw-", 3), ("hp-rec-nw-", 1), ("arm-nw-", 1), ("mad-nw-", 1),
             ("res-nw-", 1), ("hit-nw-", 3), ("hit-low-", 3), ("arm-low-", 4), ("int-ne-", 3), ("com-ne-", 1),
             ("atk-ne-", 1), ("mag-ne-", 1), ("pen-ne-", 2), ("def-ne-", 1), ("hp-rec-ne-", 1), ("cd-ne-", 2),
-        ("avd-ne-", 3)),
+        ("avd-ne-", 3), ("survive-ne-", 2), ("survive-nw-", 2), ("survive-", 3)),
     ];
 
     private static IEnumerable<string> Series(params (string Prefix, int Count)[] series) =>

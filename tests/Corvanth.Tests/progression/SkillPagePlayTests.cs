@@ -1,0 +1,85 @@
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Managers;
+using Corvanth.Modules.Skill;
+using Corvanth.Tests.Core;
+using Corvanth.Tests.Stages;
+using Corvanth.UI;
+using Xunit.Abstractions;
+
+namespace Corvanth.Tests.Progression;
+
+/// <summary>
+/// The skill page in the real game: a new hero fights until a level-up has paid a skill point and some soul, then
+/// the player opens the "2 Skill" tab, taps a battle skill and its learn button, switches to the talents and raises
+/// one, and the first quest ("Master battle skills") completes.
+/// </summary>
+[Collection(WorldCollection.Name)]
+public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
+{
+    public const string Page = "UI/Contents/2 Skill";
+    public const string Tab = "UI/Bottom Bar/Skill";
+    public const string BattleTree = Page + "/" + SkillPageTemplate.ScrollViewName + "/Viewport/" + SkillPageTemplate.BattleContentName;
+    public const string TalentTree = Page + "/" + SkillPageTemplate.ScrollViewName + "/Viewport/" + SkillPageTemplate.TalentContentName;
+    public const string LearnButton = Page + "/" + SkillPageTemplate.InfoName + "/" + SkillPageTemplate.ActionButtonName;
+
+    private HeadlessHost host = null!;
+
+    protected override void OnRelaunched() => host = new HeadlessHost(PlayThroughTests.Step, span => Time.Advance(span));
+
+    protected override void OnDisposing() => host?.Dispose();
+
+    private void Tap(PlayThrough run, string path)
+    {
+        Assert.True(UiAutomation.Click(path), $"the tap on {path} does not reach it");
+        run.Frame();
+    }
+
+    [Fact]
+    public void ThePlayerLearnsASkillAndATalentByTappingTheirIconsAndTheFirstQuestCompletes()
+    {
+        var run = PlayThrough.Start(host, 1, advance: false);
+        var exceptions = GameLoop.ExceptionCount;
+        var learned = 0;
+        var raised = 0;
+        SkillIcon.OnLearnSkill += () => learned++;
+        SkillIcon.OnLearnTalent += () => raised++;
+        Assert.True(run.PlayUntil(() => run.Hero.Skp >= 1 && run.Hero.Soul >= 5, 600), run.Report());
+        var quest = QuestsManager.GetCurrentQuest()!;
+        Assert.Equal("Quest_1", quest.key);
+
+        Tap(run, Tab);
+        // The trees are still being built at the first showing: the page says so and mounts them when they are done.
+        Assert.True(GameObject.Find(Page + "/" + SkillPageTemplate.LoadingName) is { ActiveInHierarchy: true });
+        Assert.True(run.PlayUntil(() => GameObject.Find(BattleTree + "/str-n-1") is { ActiveInHierarchy: true }, 10));
+        Assert.False(GameObject.Find(Page + "/" + SkillPageTemplate.LoadingName) is { ActiveInHierarchy: true });
+        Assert.Equal(GameManager.SkillBattleDataArray.Length, SkillManager.BattleSkills.Count);
+        Assert.Equal(GameManager.SkillTalentDataArray.Length, SkillManager.TalentSkills.Count);
+
+        var skp = run.Hero.Skp;
+        Tap(run, BattleTree + "/str-n-1");
+        Tap(run, LearnButton);
+        Assert.True(run.Hero.IsSkillMastered("str-n-1"));
+        Assert.Equal(skp - 1, run.Hero.Skp);
+        Assert.Equal(1, learned);
+        Assert.Equal(SkillIcon.Status.Activated, SkillManager.BattleSkills.First(i => i.key == "str-n-1").Stat);
+
+        Tap(run, Page + "/Tabs/Talent Toggle");
+        var soul = run.Hero.Soul;
+        var cost = run.Hero.GetTalentCost("tl-basic-str");
+        Tap(run, TalentTree + "/tl-basic-str");
+        Tap(run, LearnButton);
+        Assert.Equal(1, run.Hero.GetTalentLv("tl-basic-str"));
+        Assert.Equal(soul - cost, run.Hero.Soul);
+        Assert.Equal(1, raised);
+
+        run.Frame();
+        Assert.Equal(Quest.StatusType.Complete, quest.status);
+        Assert.Equal(exceptions, GameLoop.ExceptionCount);
+        foreach (var line in run.Timeline)
+        {
+            output.WriteLine(line);
+        }
+    }
+}
