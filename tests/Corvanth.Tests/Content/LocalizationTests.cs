@@ -161,10 +161,19 @@ public sealed class LocalizationTests
     }
 
     [Theory]
-    [InlineData("ja-JP", "<color=#FFAF93>a\u00A0b</color>\u00A0c")]
-    [InlineData("en-GB", "<color=#FFAF93>a b</color> c")]
-    public void AutoFormatExpandsMacrosAndKeepsBlanksOnlyOnEnglishDevices(string device, string expected)
+    [InlineData("ja-JP", null, "<color=#FFAF93>a\u00A0b</color>\u00A0c")]
+    [InlineData("en-GB", null, "<color=#FFAF93>a b</color> c")]
+    [InlineData("ja-JP", LocalizationManager.Japanese, "<color=#FFAF93>a\u00A0b</color>\u00A0c")]
+    [InlineData("en-GB", LocalizationManager.SimplifiedChinese, "<color=#FFAF93>a\u00A0b</color>\u00A0c")]
+    [InlineData("de-DE", LocalizationManager.English, "<color=#FFAF93>a b</color> c")]
+    [InlineData("zh-CN", LocalizationManager.Russian, "<color=#FFAF93>a b</color> c")]
+    [InlineData("ja-JP", LocalizationManager.Korean, "<color=#FFAF93>a b</color> c")]
+    public void AutoFormatKeepsBlanksOnlyInLanguagesThatSeparateWords(string device, string? language, string expected)
     {
+        if (language is not null)
+        {
+            Start(device, new StoredSetting(language));
+        }
         LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(device);
         Assert.Equal(expected, Localize.AutoFormat("<ef>a b</ef> c"));
     }

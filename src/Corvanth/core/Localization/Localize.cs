@@ -107,18 +107,23 @@ public static class Localize
     }
 
     /// <summary>
-    /// Expands the colour macros, then, unless the device itself is set to English, turns every blank into a
-    /// no-break space so that lines break only where the text allows it. The test is on the device language, not
-    /// the game language.
+    /// Expands the colour macros, then, for a text in a language written without blanks between words (Chinese,
+    /// Japanese, Thai), turns every blank into a no-break space so that lines break only between characters there.
+    /// A text in a language that separates its words by blanks keeps them, whatever the device is set to: with no-break
+    /// spaces an English or Russian text would break in the middle of its words. Before the game's language is known
+    /// the device language decides (an English device keeps its blanks).
     /// </summary>
     public static string AutoFormat(string str)
     {
         var text = Calc.StringReplace(str ?? "");
-        if (LocalizationManager.SystemLanguage().TwoLetterISOLanguageName == "en")
+        var keepBlanks = LocalizationManager.Instance?.language switch
         {
-            return text;
-        }
-        return text.Replace(' ', LocalizationManager.NoBreakingSpace);
+            LocalizationManager.SimplifiedChinese or LocalizationManager.TraditionalChinese or LocalizationManager.Japanese
+                or LocalizationManager.Thai => false,
+            null => LocalizationManager.SystemLanguage().TwoLetterISOLanguageName == "en",
+            _ => true,
+        };
+        return keepBlanks ? text : text.Replace(' ', LocalizationManager.NoBreakingSpace);
     }
 
     private static string Pick(string sc, string tc, string jp, string en, string kr, string ru, string es,
