@@ -131,6 +131,13 @@ public sealed partial class SpiritModel
         return codes;
     }
 
+    /// <summary>Every picture name a new spirit can get.</summary>
+    public static IEnumerable<string> IconIds =>
+        from letter in IconLetters
+        from digit in Enumerable.Range(1, 4)
+        from count in Enumerable.Range(1, 3)
+        select string.Format(CultureInfo.InvariantCulture, "Spirit-{0}{1}-{2}", letter, digit, count);
+
     /// <summary>"Spirit-{letter}{digit}-{count}": letters A to C, digits 1 to 4, the number of codes.</summary>
     public static string CreateIconId(int statusAmount) =>
         string.Format(CultureInfo.InvariantCulture, "Spirit-{0}{1}-{2}", IconLetters[Rng.Range(0, IconLetters.Length)], Rng.Range(1, 5), statusAmount);

@@ -3,6 +3,7 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
+using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.UI;
 using Corvanth.Utils;
@@ -50,10 +51,12 @@ public sealed class ExStageRunTests : StageWorld
         return Assert.Single(GameObject.FindObjectsOfType<ExStageEndPopupWithBonus>());
     }
 
-    /// <summary>The return button of the popup on screen, then the way back to the normal stage.</summary>
+    /// <summary>The return button of the popup on screen, OK of the spirits' win view after a win, then the way back to the normal stage.</summary>
     private void TakeReward(ExStageEndPopupWithBonus popup)
     {
         popup.returnBtn!.OnClick.Invoke();
+        Host.Step();
+        GameObject.FindObjectOfType<ExceptionStageWinSpiritUiView>()?.closeBtn!.OnClick.Invoke();
         Assert.True(Host.RunUntil(() => !ExStage.IsInExStage || GameObject.FindObjectOfType<ExStageEndPopupWithoutBonus>() is not null, 5f));
         Host.RunFrames(2);
     }
