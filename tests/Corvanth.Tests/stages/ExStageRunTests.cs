@@ -90,6 +90,36 @@ public sealed class ExStageRunTests : StageWorld
         Assert.Null(GameObject.FindObjectOfType<ExStageEndPopupWithoutBonus>());
     }
 
+    [Theory]
+    [InlineData("Forest-1", 2)]
+    [InlineData("No-Such-Drop", 0)] // every creation fails: no view, and the level still closes
+    public void AWonLevelsSpiritsJoinWhenTheirViewClosesThenTheLevelCloses(string drop, int made)
+    {
+        Level(1).SpiritDrop = drop;
+        EnterEx();
+        KillGroup();
+        var popup = Popup();
+        popup.returnBtn!.OnClick.Invoke();
+        Host.Step();
+
+        var view = GameObject.FindObjectOfType<ExceptionStageWinSpiritUiView>();
+        Assert.Equal(made > 0, view is not null);
+        Assert.Equal(made, UserData.data.GetKeys().Count(k => k.StartsWith(SpiritModel.SaveKeyPrefix, StringComparison.Ordinal)));
+        Assert.Empty(SpiritsController.models);
+        if (made > 0)
+        {
+            Assert.True(ExStage.IsInExStage); // the level waits for the view
+        }
+        var added = 0;
+        SpiritsController.OnNewSpirit += () => added++;
+        view?.closeBtn!.OnClick.Invoke();
+
+        Assert.True(Host.RunUntil(() => !ExStage.IsInExStage, 5f));
+        Assert.Equal((made, made > 0 ? 1 : 0), (SpiritsController.hasAmount, added));
+        Assert.All(SpiritsController.models, m => Assert.Equal(("Forest", "Forest-1", false), (m.meetArea!.Key, m.meetStage, m.isCreateBySubBonus)));
+        Assert.Equal(1, record.clearedLevel);
+    }
+
     [Fact]
     public void ALostVisitPaysTheFailureRewardWithoutSpiritsAndIgnoresALaterWin()
     {
