@@ -16,6 +16,7 @@ public static class Forge
         BattleArt.Build(set);
         UiArt.Build(set);
         SkillIconArt.Build(set);
+        SpiritArt.Build(set);
         BackgroundArt.Build(set);
         SoundArt.Build(set);
         MusicArt.Build(set);

@@ -139,6 +139,9 @@ DROP_HEADER = (["key", "minLv", "maxLv", "status3", "status2", "status1", "rankS
                 "rankE", "atk", "def", "mag", "mad", "crt", "amr", "pen", "hit", "avd", "res", "hprec", "cdred", "hp",
                 "str", "intelligence", "com", "dex", "itemskill"])
 
+# The spirits' top level: a drop never rolls above it.
+SPIRIT_MAX_LV = 20
+
 # Which spirit kinds an area's drops favour (weights on top of a flat 10 for every kind but item skills).
 DROP_FAVOUR = ["atk", "def", "hp", "mag", "mad", "crt", "avd", "hit", "res", "pen", "amr", "cdred"]
 
@@ -292,9 +295,10 @@ def main():
 
 
 def drop_row(key, area_index, tier):
-    """A drop: better levels, more statuses and better ranks with the area and the tier (1 to 6)."""
-    min_lv = 1 + 3 * area_index + tier
-    row = {"key": key, "minLv": min_lv, "maxLv": min_lv + 3 + tier // 2,
+    """A drop: better levels, more statuses and better ranks with the area and the tier (1 to 6). Levels stay within
+    the spirits' 1 to 20 (maxLv is the first level not drawn)."""
+    min_lv = min(SPIRIT_MAX_LV - 2, 1 + (3 * area_index + tier) // 2)
+    row = {"key": key, "minLv": min_lv, "maxLv": min(SPIRIT_MAX_LV + 1, min_lv + 2 + tier // 3),
            "status1": max(10, 70 - 10 * tier), "status2": 20 + 4 * tier, "status3": 5 + 3 * tier,
            "rankS": tier // 2, "rankA": 2 + tier, "rankB": 8 + 2 * tier, "rankC": 25, "rankD": max(10, 40 - 4 * tier),
            "rankE": max(5, 30 - 5 * tier)}

@@ -3,6 +3,7 @@ using Corvanth.Controllers.Click;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Managers;
+using Corvanth.Modules.Village;
 using Corvanth.UI;
 using Corvanth.Utils;
 using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
@@ -122,6 +123,12 @@ public static class HomeScene
         if (singletons.GetComponent<QuestsManager>() is null)
         {
             singletons.AddComponent<QuestsManager>();
+        }
+
+        // The player's spirits, loaded from the save once the tables are loaded.
+        if (singletons.GetComponent<SpiritsController>() is null)
+        {
+            singletons.AddComponent<SpiritsController>();
         }
 
         // The hero waits for the tables in his own start-up, then is born or loads himself.

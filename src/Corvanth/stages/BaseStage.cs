@@ -2,6 +2,7 @@ using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Managers;
+using Corvanth.Modules.Village;
 using Corvanth.UI;
 using Corvanth.Utils;
 using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
@@ -237,14 +238,21 @@ public abstract partial class BaseStage : Component
             Debug.LogError("没有找到该关卡的数据");
             return;
         }
-        var reward = new Reward { Soul = row.Soul, Gold = row.Gold, Crystal = row.Crystal, Leaf = row.Leaf, Spirits = row.Spirit, SpiritDrop = id };
+        // The spirits are made (and saved) first: the bonus counts as paid only once they exist.
+        var spirits = SpiritRewards.Make(row.Spirit, id);
+        if (row.Spirit > 0 && spirits.Count == 0)
+        {
+            Debug.LogError($"[BaseStage] the bonus spirits of {id} cannot be made; the bonus waits for the next clear");
+            return;
+        }
+        var reward = new Reward { Soul = row.Soul, Gold = row.Gold, Crystal = row.Crystal, Leaf = row.Leaf, Spirits = spirits.Count, SpiritDrop = id };
         if (Hero.Instance is { } hero)
         {
             RewardPayer.Grant(hero, reward, ResultStr);
         }
-        // The reward is already paid; a missing popup template only loses the picture of it.
-        RewardPayer.Show(reward, RewardPopup.Large);
         Counter.Count(counter, 1);
+        // The reward is already paid; a missing popup template only loses the picture of it.
+        RewardPayer.Show(reward, RewardPopup.Large, madeSpirits: spirits);
     }
 
     // ---- the hero's death, destruction, quit ----------------------------------------------------------------

@@ -3,6 +3,7 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
+using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.UI;
 using Corvanth.Utils;
@@ -50,10 +51,12 @@ public sealed class ExStageRunTests : StageWorld
         return Assert.Single(GameObject.FindObjectsOfType<ExStageEndPopupWithBonus>());
     }
 
-    /// <summary>The return button of the popup on screen, then the way back to the normal stage.</summary>
+    /// <summary>The return button of the popup on screen, OK of the spirits' win view after a win, then the way back to the normal stage.</summary>
     private void TakeReward(ExStageEndPopupWithBonus popup)
     {
         popup.returnBtn!.OnClick.Invoke();
+        Host.Step();
+        GameObject.FindObjectOfType<ExceptionStageWinSpiritUiView>()?.closeBtn!.OnClick.Invoke();
         Assert.True(Host.RunUntil(() => !ExStage.IsInExStage || GameObject.FindObjectOfType<ExStageEndPopupWithoutBonus>() is not null, 5f));
         Host.RunFrames(2);
     }
@@ -85,6 +88,36 @@ public sealed class ExStageRunTests : StageWorld
         Assert.Equal(1, Assert.Single(MapUserData.LoadExStages()).clearedLevel);
         Assert.Equal("Forest_1", BaseStage.CurrentStageId);
         Assert.Null(GameObject.FindObjectOfType<ExStageEndPopupWithoutBonus>());
+    }
+
+    [Theory]
+    [InlineData("Forest-1", 2)]
+    [InlineData("No-Such-Drop", 0)] // every creation fails: no view, and the level still closes
+    public void AWonLevelsSpiritsJoinWhenTheirViewClosesThenTheLevelCloses(string drop, int made)
+    {
+        Level(1).SpiritDrop = drop;
+        EnterEx();
+        KillGroup();
+        var popup = Popup();
+        popup.returnBtn!.OnClick.Invoke();
+        Host.Step();
+
+        var view = GameObject.FindObjectOfType<ExceptionStageWinSpiritUiView>();
+        Assert.Equal(made > 0, view is not null);
+        Assert.Equal(made, UserData.data.GetKeys().Count(k => k.StartsWith(SpiritModel.SaveKeyPrefix, StringComparison.Ordinal)));
+        Assert.Empty(SpiritsController.models);
+        if (made > 0)
+        {
+            Assert.True(ExStage.IsInExStage); // the level waits for the view
+        }
+        var added = 0;
+        SpiritsController.OnNewSpirit += () => added++;
+        view?.closeBtn!.OnClick.Invoke();
+
+        Assert.True(Host.RunUntil(() => !ExStage.IsInExStage, 5f));
+        Assert.Equal((made, made > 0 ? 1 : 0), (SpiritsController.hasAmount, added));
+        Assert.All(SpiritsController.models, m => Assert.Equal(("Forest", "Forest-1", false), (m.meetArea!.Key, m.meetStage, m.isCreateBySubBonus)));
+        Assert.Equal(1, record.clearedLevel);
     }
 
     [Fact]

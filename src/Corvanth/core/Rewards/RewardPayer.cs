@@ -1,4 +1,5 @@
 using Corvanth.Engine;
+using Corvanth.Modules.Village;
 using Corvanth.UI;
 
 namespace Corvanth.Managers;
@@ -36,20 +37,31 @@ public static class RewardPayer
     }
 
     /// <summary>
-    /// Opens the reward in the modal layer; with spirits, its OK also opens the spirit reward window. Null (the
-    /// error logged) when the popup template is missing: the payout stands, only its picture is lost.
+    /// Opens the reward in the modal layer; with spirits, its OK also opens the spirit reward window: with the
+    /// spirits <paramref name="madeSpirits"/> made already, else with new ones of the reward's drop. Null (the error
+    /// logged) when the popup template is missing: the payout stands, only its picture is lost, and spirits made
+    /// already join the collection at once.
     /// </summary>
-    public static BonusPopUp? Show(Reward reward, RewardPopup layout, bool hasAd = false, string adKey = "")
+    public static BonusPopUp? Show(Reward reward, RewardPopup layout, bool hasAd = false, string adKey = "",
+        IReadOnlyList<SpiritModel>? madeSpirits = null)
     {
         var go = layout == RewardPopup.Large
             ? BonusPopUp.Create(reward.Skp, reward.Soul, reward.Gold, reward.Crystal, reward.Leaf, false, hasAd, adKey)
             : BonusPopUp.CreateMini(reward.Skp, reward.Soul, reward.Gold, reward.Crystal, reward.Leaf, false, hasAd, adKey);
         if (go is null)
         {
+            if (madeSpirits is { Count: > 0 })
+            {
+                SpiritsController.ShowNewSpirits(madeSpirits);
+            }
             return null;
         }
         var popup = go.GetComponent<BonusPopUp>();
-        if (reward.Spirits > 0)
+        if (madeSpirits is { Count: > 0 })
+        {
+            popup?.SetCloseBtnShowSpirits(madeSpirits);
+        }
+        else if (reward.Spirits > 0)
         {
             popup?.SetCloseBtnOpenSpiritWnd(reward.Spirits, reward.SpiritDrop ?? "");
         }

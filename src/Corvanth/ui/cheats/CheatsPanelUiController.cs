@@ -56,7 +56,7 @@ public sealed class CheatsPanelUiController : Component
         Closing(addSoulX1, () => WithHero(h => h.AddSoul(10000, Reason)));
         Closing(addSoulX100, () => WithHero(h => h.AddSoul(1000000, Reason)));
         Closing(addLeaf, () => WithHero(h => h.AddLeaf(30, Reason)));
-        addSpirit12?.OnClick.AddListener(() => NotYet("the spirits"));
+        Closing(addSpirit12, AddTwelveSpirits);
         toFurture?.OnClick.AddListener(ToFuture);
         backNow?.OnClick.AddListener(static () => TimeSync.cheatTime = 0);
         Closing(clearCurrentQuest, QuestsManager.SetCurrentQuestComplete);
@@ -73,6 +73,23 @@ public sealed class CheatsPanelUiController : Component
     }
 
     /// <summary>Moves the game clock the typed number of hours ahead and counts the game day; a non-number changes nothing.</summary>
+    /// <summary>Twelve test spirits: rarities 0 to 2, four of each.</summary>
+    public static void AddTwelveSpirits()
+    {
+        if (SpiritsController.Instance is not { } spirits)
+        {
+            NotYet("the spirit collection");
+            return;
+        }
+        for (var rare = 0; rare < 3; rare++)
+        {
+            for (var index = 0; index < 4; index++)
+            {
+                spirits.AddCheatSpirit(rare, index);
+            }
+        }
+    }
+
     public void ToFuture()
     {
         if (!double.TryParse(passHours?.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var hours)

@@ -1,6 +1,7 @@
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
+using Corvanth.Modules.Village;
 
 namespace Corvanth.UI;
 
@@ -19,6 +20,7 @@ public static class UiTemplates
         Resources.RegisterTemplate(LoginBonus.TemplatePath, LoginBonusTemplate.Build);
         Resources.RegisterTemplate(DataInfoController.TemplatePath, SaveListTemplate.BuildEntry);
         MailPageTemplate.Register();
+        SpiritRewardTemplate.Register();
         NoticePopup.Presenter = ShowNotice;
     }
 

@@ -5,6 +5,7 @@ using Corvanth.Engine;
 using Corvanth.Utils;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
+using Corvanth.Modules.Village;
 
 namespace Corvanth.UI;
 
@@ -126,6 +127,21 @@ public sealed class BonusPopUp : PopupBase, INavigationItem
         {
             Close(Result);
             OpenSpiritPopUpWnd?.Invoke(num, rare);
+        });
+    }
+
+    /// <summary>Makes OK also show spirits made already in the spirit reward window, from which they join the collection.</summary>
+    public void SetCloseBtnShowSpirits(IReadOnlyList<SpiritModel> made)
+    {
+        if (oKBtn is null)
+        {
+            return;
+        }
+        oKBtn.OnClick.RemoveAllListeners();
+        oKBtn.OnClick.AddListener(() =>
+        {
+            Close(Result);
+            SpiritsController.ShowNewSpirits(made);
         });
     }
 

@@ -1,3 +1,4 @@
+using Corvanth.Modules.Village;
 using Corvanth.Modules.Map;
 
 namespace Corvanth.Spreadsheets;
@@ -46,6 +47,15 @@ internal sealed class AssetCheck : ContentCheck
             if (item.ITEMTYPE < ItemType.Scroll && !HasSheet(sprites, config.itemIconPath + "/" + item.Key))
             {
                 Fail<Item>(i, item.Key, $"there is no icon {SpritesFolder}/{config.itemIconPath}/{item.Key}.json");
+            }
+        }
+        // Every picture a new spirit can get ("Spirit-{A|B|C}{1..4}-{1..3}"), once spirits can drop.
+        if (Drops.Length > 0)
+        {
+            var missing = SpiritModel.IconIds.Where(id => !HasSheet(sprites, config.itemIconPath + "/" + id)).ToArray();
+            if (missing.Length > 0)
+            {
+                Fail<SpiritDrop>(0, Drops[0].Key, $"the spirits' pictures {string.Join(", ", missing.Take(4))}{(missing.Length > 4 ? ", …" : "")} are missing under {SpritesFolder}/{config.itemIconPath}");
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvanth.Modules.Village;
 
 namespace Corvanth.Spreadsheets;
 
@@ -11,6 +12,7 @@ internal sealed class SpiritCheck : ContentCheck
     {
         var dropKeys = KeySet(Drops, d => d.Key);
         var efKeys = KeySet(EfTypes, e => e.Key);
+        var statusKeys = KeySet(SpiritStatuses, s => s.Key);
         if (Drops.Length > 0)
         {
             Require<SpiritDrop>(["Gacha-CrystalS"], dropKeys, "the drop");
@@ -41,6 +43,29 @@ internal sealed class SpiritCheck : ContentCheck
             if (kindWeights.Count(w => w > 0) < mostStatuses)
             {
                 Fail<SpiritDrop>(i, d.Key, $"it can roll {mostStatuses} statuses of different kinds but only {kindWeights.Count(w => w > 0)} kinds have weight");
+            }
+            if (d.MaxLv > SpiritModel.MaxLv + 1)
+            {
+                Fail<SpiritDrop>(i, d.Key, $"maxLv {d.MaxLv} rolls levels above the spirits' top level {SpiritModel.MaxLv} (maxLv is the first level not drawn)");
+            }
+            // Every code the row can roll needs its status row, or the spirit would carry an effect the game cannot read.
+            var missing = SpiritModel.StatNames.Where((_, k) => kindWeights[k] > 0)
+                .SelectMany(stat => SpiritModel.RankLetters.Where((_, r) => rankWeights[r] > 0).Select(rank => stat + "-" + rank))
+                .Where(code => !statusKeys.Contains(code))
+                .ToArray();
+            if (missing.Length > 0)
+            {
+                Fail<SpiritDrop>(i, d.Key, $"it can roll status codes SpiritStatus.csv does not have: {string.Join(", ", missing.Take(6))}{(missing.Length > 6 ? ", …" : "")}");
+            }
+        }
+        if (Drops.Length > 0)
+        {
+            for (var part = 1; part <= 3; part++)
+            {
+                if (!SpiritNames.Any(n => n.Type == part))
+                {
+                    Fail<SpiritName>(0, part.ToString(CultureInfo.InvariantCulture), $"spirits are named from three parts, but there is no name row of type {part}");
+                }
             }
         }
         var lastType = 0;
