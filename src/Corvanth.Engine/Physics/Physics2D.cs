@@ -11,7 +11,7 @@ namespace Corvanth.Engine;
 /// <see cref="GameLoop.FixedDeltaTime"/>; world units are the game's units. After each step the bodies' placements are
 /// written back to their transforms and the contact and trigger callbacks are delivered (never during the step).
 /// </summary>
-public static class Physics2D
+public static partial class Physics2D
 {
     private const int MaxStepsPerFrame = 8;
     private static readonly Action<float> AdvanceStep = Advance;
@@ -28,6 +28,7 @@ public static class Physics2D
 
     // State of the query in progress (queries never nest: their callbacks run no game code).
     private static Fixture? querySelf;
+    private static Collider2D? queryCollider;
     private static ContactFilter2D queryFilter;
     private static Collider2D[]? queryResults;
     private static int queryCount;
@@ -103,6 +104,7 @@ public static class Physics2D
         {
             b.SyncPlacement();
             b.ApplyGravity(gravity);
+            b.PrepareContinuous(step);
         }
         BegunThisStep.Clear();
         w.Step(step);
@@ -120,6 +122,7 @@ public static class Physics2D
                 c.Sync();
             }
         }
+        PollTriggers();
         CollectStays(w);
         Deliver();
     }
@@ -140,6 +143,7 @@ public static class Physics2D
         collider.Sync();
         self = collider.fixture!;
         querySelf = self;
+        queryCollider = collider;
         queryFilter = filter;
         queryResults = results;
         queryCount = 0;
@@ -157,6 +161,7 @@ public static class Physics2D
         finally
         {
             querySelf = null;
+            queryCollider = null;
             queryResults = null;
         }
     }
@@ -185,7 +190,7 @@ public static class Physics2D
             return true;
         }
         var results = queryResults!;
-        if (Array.IndexOf(results, other, 0, queryCount) >= 0 || !Collider2D.Overlaps(querySelf!, f))
+        if (Array.IndexOf(results, other, 0, queryCount) >= 0 || !Collider2D.Overlaps(queryCollider!, other))
         {
             return true;
         }
@@ -212,11 +217,21 @@ public static class Physics2D
     internal static void Remove(Collider2D collider) => Colliders.Remove(collider);
 
     /// <summary>
+    /// Whether the engine keeps a contact for a pair of shapes whose boxes meet (asked once when the pair appears).
     /// Shapes of one body never meet: a collider on a child of a rigid body's object (a trigger range under a
     /// creature) belongs to that body even though it follows it as a shape of its own.
     /// </summary>
-    private static bool ShouldCollide(Fixture a, Fixture b) =>
-        a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || OwnerOf(ca) is not { } owner || owner != OwnerOf(cb);
+    private static bool ShouldCollide(Fixture a, Fixture b)
+    {
+        if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb)
+        {
+            return true;
+        }
+        // Triggers are tracked by the engine's own overlap pass (see PollTriggers), never by contacts.
+        return !a.IsSensor && !b.IsSensor && !SameOwner(ca, cb);
+    }
+
+    private static bool SameOwner(Collider2D a, Collider2D b) => OwnerOf(a) is { } owner && owner == OwnerOf(b);
 
     private static GameObject? OwnerOf(Collider2D c) => c.attached?.GameObject ?? c.GameObject.GetComponentInParent<RigidBody2D>()?.GameObject;
 
@@ -336,6 +351,7 @@ public static class Physics2D
         Bodies.Clear();
         Colliders.Clear();
         BegunThisStep.Clear();
+        ResetTriggers();
         events.Clear();
         delivering.Clear();
         gravity = DefaultGravity;

@@ -21,6 +21,7 @@ public sealed class RigidBody2D : Component
     internal Body? body;
     internal bool live;
     private BodyPlacement placement;
+    private float smallestExtent;
 
     public BodyType2D BodyType
     {
@@ -219,6 +220,23 @@ public sealed class RigidBody2D : Component
         }
     }
 
+    /// <summary>
+    /// Continuous collision only for a step that could carry the body through a shape: a body that moves less than
+    /// half its smallest extent in a step keeps its centre on its side of any shape it meets, so the discrete contact
+    /// pushes it back, and the engine's time-of-impact pass (which copies every shape it looks at) is skipped for it.
+    /// </summary>
+    internal void PrepareContinuous(float step)
+    {
+        if (body is null || bodyType != BodyType2D.Dynamic)
+        {
+            return;
+        }
+        var v = body.LinearVelocity;
+        // The step's velocity is this one plus at most one step of gravity (and of the pushes in the step).
+        var speed = MathF.Sqrt(v.X * v.X + v.Y * v.Y) + 2f * Physics2D.Gravity.Length() * MathF.Max(1f, MathF.Abs(gravityScale)) * step;
+        body.IgnoreCCD = speed * step < 0.4f * smallestExtent;
+    }
+
     /// <summary>Spreads the mass over the attached shapes so the body weighs <see cref="Mass"/> whatever their size.</summary>
     internal void RefreshMass()
     {
@@ -227,11 +245,21 @@ public sealed class RigidBody2D : Component
             return;
         }
         var area = 0f;
+        smallestExtent = 0f;
+        var first = true;
         foreach (var f in body.FixtureList)
         {
             if (f.Tag is Collider2D c)
             {
                 area += c.Area(c.BuiltScale);
+            }
+            var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
+            for (var i = 0; i < f.Shape.ChildCount; i++)
+            {
+                f.Shape.ComputeAABB(out var box, ref identity, i);
+                var extent = MathF.Min(box.Width, box.Height);
+                smallestExtent = first ? extent : MathF.Min(smallestExtent, extent);
+                first = false;
             }
         }
         if (area > 1e-8f)

@@ -206,7 +206,7 @@ public sealed partial class Hero
         {
             return;
         }
-        var cap = (int)GetTalentValue("tl-leaf-max", 1, false);
+        var cap = LeafMax;
         if (Leaf < cap)
         {
             var grown = MathF.Floor((float)(now - _getNextLeafDataTime).TotalMinutes / interval);

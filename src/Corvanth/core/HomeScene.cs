@@ -120,7 +120,7 @@ public static class HomeScene
         CreatureTemplates.CreateHero();
         // The top bar shows the hero's purse.
         TopBar.Source = static () => Hero.Instance is { } hero
-            ? new CurrencyValues(hero.Gold, hero.Crystal, hero.Skp, hero.Soul, hero.Leaf, (int)hero.GetTalentValue("tl-leaf-max", 1, false))
+            ? new CurrencyValues(hero.Gold, hero.Crystal, hero.Skp, hero.Soul, hero.Leaf, hero.LeafMax)
             : default;
 
         var manager = GameObject.CreateInactive("GameManager");

@@ -62,9 +62,10 @@ public sealed class StatsManager : Component
 
     private static System.Collections.IEnumerator PlayTime()
     {
+        var second = Wait.RealSeconds(1);
         while (true)
         {
-            yield return Wait.RealSeconds(1);
+            yield return second;
             CounterUpdate("Stats_1", 1);
         }
     }
