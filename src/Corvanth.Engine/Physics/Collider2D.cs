@@ -156,6 +156,7 @@ public abstract class Collider2D : Component
             var p = Transform.Position;
             ownBody = world.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * MathF.PI / 180f, BodyType.Static);
             ownBody.Tag = this;
+            ownBody.IgnoreCCD = !Physics2D.Continuous;
             placement.Record(Transform);
             target = ownBody;
         }

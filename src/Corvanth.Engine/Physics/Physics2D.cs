@@ -25,6 +25,7 @@ public static partial class Physics2D
     private static World? world;
     private static Vector2 gravity = DefaultGravity;
     private static float accumulator;
+    private static bool continuous = true;
 
     // State of the query in progress (queries never nest: their callbacks run no game code).
     private static Fixture? querySelf;
@@ -60,6 +61,9 @@ public static partial class Physics2D
     public static long StepCount { get; private set; }
 
     internal static int BodyCount => Bodies.Count;
+
+    /// <summary>Whether the step in progress (or the last) sweeps bodies against the fixed shapes.</summary>
+    internal static bool Continuous => continuous;
 
     internal static World World => world ??= CreateWorld();
 
@@ -100,12 +104,14 @@ public static partial class Physics2D
         {
             c.Sync();
         }
+        var fast = false;
         foreach (var b in Bodies)
         {
             b.SyncPlacement();
             b.ApplyGravity(gravity);
-            b.PrepareContinuous(step);
+            fast |= b.MayPassAShape(step);
         }
+        SetContinuous(fast);
         BegunThisStep.Clear();
         w.Step(step);
         StepCount++;
@@ -125,6 +131,31 @@ public static partial class Physics2D
         PollTriggers();
         CollectStays(w);
         Deliver();
+    }
+
+    /// <summary>
+    /// The engine sweeps moving bodies against static and kinematic shapes (continuous collision) so that nothing
+    /// fast passes through a thin ground. A step where no body could pass a shape skips that pass, which costs
+    /// time and memory for every body touching the ground: the fixed shapes then ask for no sweep.
+    /// </summary>
+    private static void SetContinuous(bool on)
+    {
+        if (on == continuous)
+        {
+            return;
+        }
+        continuous = on;
+        foreach (var b in Bodies)
+        {
+            b.SetContinuous(on);
+        }
+        foreach (var c in Colliders)
+        {
+            if (c.ownBody is { } own)
+            {
+                own.IgnoreCCD = !on;
+            }
+        }
     }
 
     /// <summary>
@@ -258,7 +289,9 @@ public static partial class Physics2D
 
     private static void CollectStays(World w)
     {
-        foreach (var contact in w.ContactList)
+        // The list walked by hand: its enumerator is an object per step.
+        var head = w.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor
                 || BegunThisStep.Contains(contact))
@@ -356,6 +389,7 @@ public static partial class Physics2D
         delivering.Clear();
         gravity = DefaultGravity;
         accumulator = 0;
+        continuous = true;
         StepCount = 0;
     }
 

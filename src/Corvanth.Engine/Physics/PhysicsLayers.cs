@@ -18,8 +18,11 @@ public static class PhysicsLayers
         Reset();
     }
 
-    /// <summary>Bumped on every change of the matrix, so colliders know to refresh their filters.</summary>
-    internal static int Version { get; private set; }
+    /// <summary>
+    /// Bumped on every change of the names or the matrix (never reset), so colliders know to refresh their filters
+    /// and masks built from names can be kept until it moves.
+    /// </summary>
+    public static int Version { get; private set; }
 
     /// <summary>Gives layer <paramref name="index"/> a name. A name may name one layer only.</summary>
     public static void Register(int index, string name)

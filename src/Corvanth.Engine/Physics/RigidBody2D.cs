@@ -22,6 +22,7 @@ public sealed class RigidBody2D : Component
     internal bool live;
     private BodyPlacement placement;
     private float smallestExtent;
+    private float pendingForce;
 
     public BodyType2D BodyType
     {
@@ -149,6 +150,7 @@ public sealed class RigidBody2D : Component
         else
         {
             body.ApplyForce(ref f);
+            pendingForce += force.Length();
         }
         body.Awake = true;
     }
@@ -172,6 +174,7 @@ public sealed class RigidBody2D : Component
         var p = Transform.Position;
         body = world.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * MathF.PI / 180f, ToAether(bodyType));
         body.Tag = this;
+        body.IgnoreCCD = !Physics2D.Continuous;
         body.LinearDamping = linearDrag;
         body.IgnoreGravity = gravityScale != 1f;
         body.FixedRotation = freezeRotation;
@@ -221,20 +224,29 @@ public sealed class RigidBody2D : Component
     }
 
     /// <summary>
-    /// Continuous collision only for a step that could carry the body through a shape: a body that moves less than
-    /// half its smallest extent in a step keeps its centre on its side of any shape it meets, so the discrete contact
-    /// pushes it back, and the engine's time-of-impact pass (which copies every shape it looks at) is skipped for it.
+    /// Whether the coming step could carry this body through a shape: a body that moves less than 0.4 of its
+    /// smallest solid extent keeps its centre on its side of anything it meets, so the discrete contact pushes it
+    /// back. The bound is this velocity plus a step of gravity (twice over, for margin) and of the forces given.
     /// </summary>
-    internal void PrepareContinuous(float step)
+    internal bool MayPassAShape(float step)
     {
-        if (body is null || bodyType != BodyType2D.Dynamic)
+        if (body is null || bodyType != BodyType2D.Dynamic || !simulated || smallestExtent <= 0f)
         {
-            return;
+            return false;
         }
         var v = body.LinearVelocity;
-        // The step's velocity is this one plus at most one step of gravity (and of the pushes in the step).
-        var speed = MathF.Sqrt(v.X * v.X + v.Y * v.Y) + 2f * Physics2D.Gravity.Length() * MathF.Max(1f, MathF.Abs(gravityScale)) * step;
-        body.IgnoreCCD = speed * step < 0.4f * smallestExtent;
+        var push = 2f * Physics2D.Gravity.Length() * MathF.Max(1f, MathF.Abs(gravityScale)) + pendingForce / mass;
+        var reach = (MathF.Sqrt(v.X * v.X + v.Y * v.Y) + push * step) * step;
+        pendingForce = 0f;
+        return reach >= 0.4f * smallestExtent;
+    }
+
+    internal void SetContinuous(bool on)
+    {
+        if (body is not null)
+        {
+            body.IgnoreCCD = !on;
+        }
     }
 
     /// <summary>Spreads the mass over the attached shapes so the body weighs <see cref="Mass"/> whatever their size.</summary>
@@ -252,6 +264,10 @@ public sealed class RigidBody2D : Component
             if (f.Tag is Collider2D c)
             {
                 area += c.Area(c.BuiltScale);
+            }
+            if (f.IsSensor)
+            {
+                continue; // the time-of-impact pass never looks at triggers
             }
             var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
             for (var i = 0; i < f.Shape.ChildCount; i++)

@@ -188,6 +188,42 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void AShapeTurnedTriggerEndsItsContactAndATriggerLeftByADisabledColliderReportsTheExit()
+    {
+        using var host = NewWorld();
+        var floor = Box("Floor", Vector2.Zero, 0.4f, body: false);
+        var box = Box("Box", new Vector2(0, 0.35f), 0.1f);
+        var rec = box.AddComponent<ContactRecorder>();
+        host.RunSeconds(1);
+        Assert.Single(rec.Enters);
+        Assert.InRange(box.Transform.Position.Y, 0.2f, 0.3f);
+
+        floor.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        host.RunSeconds(0.1f);
+        Assert.Equal("Floor", Assert.Single(rec.Exits).Other.Name);
+        Assert.Equal(["Floor"], rec.TriggerEnters); // sinking into it now
+
+        box.GetComponent<RigidBody2D>()!.Simulated = false;
+        host.Step();
+        floor.GetComponent<BoxCollider2D>()!.Enabled = false;
+        host.Step();
+        Assert.Equal(["Floor"], rec.TriggerExits);
+    }
+
+    [Theory]
+    [InlineData(-0.5f)] // resting speed: discrete contacts alone
+    [InlineData(-60f)] // a step's fall many times its own height: the time-of-impact pass catches it
+    public void AFallingBoxStopsOnAThinGroundAtAnySpeed(float speed)
+    {
+        using var host = NewWorld();
+        Edge("Ground", new Vector2(-1, 0), new Vector2(1, 0));
+        var box = Box("Box", new Vector2(0, 1.5f), 0.05f);
+        box.GetComponent<RigidBody2D>()!.Velocity = new Vector2(0, speed);
+        host.RunSeconds(1);
+        Assert.InRange(box.Transform.Position.Y, 0f, 0.05f);
+    }
+
+    [Fact]
     public void DisablingTheGroundEndsTheContactAndTheBodyFalls()
     {
         using var host = NewWorld();

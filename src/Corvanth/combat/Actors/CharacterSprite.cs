@@ -26,6 +26,9 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
 
     public static IReadOnlyCollection<CharacterSprite> All => all;
 
+    /// <summary>The same set for loops run every frame (its enumerator is not boxed).</summary>
+    internal static HashSet<CharacterSprite> AllSet => all;
+
     public Engine.Color damageColor = new(0.9f, 0.26f, 0.26f, 1f);
     public float damageColorDuration = 0.4f;
     public Engine.Color clickColor = new(0.9f, 0.26f, 0.26f, 1f);
@@ -148,7 +151,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         var hp = character.Hp;
         if (oldValue <= 0 && hp > 0)
         {
-            PushState(new RebornState());
+            PushState(StateMachine.Reborn);
         }
         if (hp < oldValue && spriteRenderer is not null)
         {
@@ -179,7 +182,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         BubbleTextManager.Show(type, this, change.ToString("+0;-#", System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public virtual void OnDie(Character character) => PushState(new DeadState());
+    public virtual void OnDie(Character character) => PushState(StateMachine.Dead);
 
     protected override void Update()
     {
@@ -240,7 +243,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         if (collision.Other.GetComponent<CharacterSprite>() is { } other
             && other.StateMachine.GetState(StateCode.KnockBack) is KnockBackState knock)
         {
-            PushState(new KnockBackState(knock.Force * KnockBackState.WEAKEN_COEFF));
+            PushState(StateMachine.KnockBack(knock.Force * KnockBackState.WEAKEN_COEFF));
         }
         WallCheck(collision.Other);
     }
@@ -304,7 +307,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     {
         if (!StateMachine.IsStateActive(StateCode.Scout))
         {
-            PushState(new ScoutState());
+            PushState(StateMachine.Scout);
         }
     }
 
@@ -312,7 +315,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     {
         if (!StateMachine.IsStateActive(StateCode.Move))
         {
-            PushState(new MoveState());
+            PushState(StateMachine.Move);
         }
     }
 
