@@ -140,5 +140,15 @@ public static class HomeScene
             firstFrame?.Dispose();
             Debug.Log($"[HomeScene] first frame drawn, {GameManager.SecondsSinceProcessStart():F3} s after the process started");
         });
+        // And when the first frame of the running game (the battle) is drawn.
+        IDisposable? battleFrame = null;
+        battleFrame = RenderPasses.AddScreenPass(int.MinValue, _ =>
+        {
+            if (GameManager.WaitUntilReady().IsCompleted)
+            {
+                battleFrame?.Dispose();
+                Debug.Log($"[HomeScene] first battle frame drawn, {GameManager.SecondsSinceProcessStart():F3} s after the process started");
+            }
+        });
     }
 }

@@ -211,8 +211,8 @@ public sealed class PhysicsTests
     }
 
     [Theory]
-    [InlineData(-0.5f)] // resting speed: discrete contacts alone
-    [InlineData(-60f)] // a step's fall many times its own height: the time-of-impact pass catches it
+    [InlineData(-0.5f)] // slow at first: gravity alone makes it fast enough to pass the ground by the time it lands
+    [InlineData(-60f)] // a step carries it many times its own height
     public void AFallingBoxStopsOnAThinGroundAtAnySpeed(float speed)
     {
         using var host = NewWorld();
