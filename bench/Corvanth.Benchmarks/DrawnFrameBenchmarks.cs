@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Corvanth.Engine;
 using Corvanth.Tests.Stages;
@@ -50,13 +49,13 @@ public class DrawnFrameBenchmarks
         }
         window = new WindowHost(new HostOptions(), drivesLoop: false);
         window.RunOneFrame();
-        cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
         if (frames > 0)
         {
             var perFrame = cpu.TotalMilliseconds / frames;
