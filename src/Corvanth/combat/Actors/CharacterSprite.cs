@@ -18,6 +18,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     public const float FieldHalfWidth = 0.75f;
 
     private static readonly HashSet<CharacterSprite> all = new();
+    private static readonly Dictionary<int, string> changeTexts = new();
 
     static CharacterSprite()
     {
@@ -179,7 +180,22 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         }
         var type = change >= 0 ? BubbleTextManager.RestoreNumber
             : character.isOnCriticalDamage ? BubbleTextManager.CriticalDamage : BubbleTextManager.DamageNumber;
-        BubbleTextManager.Show(type, this, change.ToString("+0;-#", System.Globalization.CultureInfo.InvariantCulture));
+        BubbleTextManager.Show(type, this, ChangeText(change));
+    }
+
+    /// <summary>"+12" / "-7": a fight shows the same few amounts over and over, so their texts are kept (a few hundred).</summary>
+    private static string ChangeText(int change)
+    {
+        if (!changeTexts.TryGetValue(change, out var text))
+        {
+            if (changeTexts.Count >= 512)
+            {
+                changeTexts.Clear();
+            }
+            text = change.ToString("+0;-#", System.Globalization.CultureInfo.InvariantCulture);
+            changeTexts[change] = text;
+        }
+        return text;
     }
 
     public virtual void OnDie(Character character) => PushState(StateMachine.Dead);
