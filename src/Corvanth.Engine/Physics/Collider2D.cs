@@ -92,6 +92,9 @@ public abstract class Collider2D : Component
     /// <summary>Fills <paramref name="results"/> with the colliders overlapping this one that pass the filter.</summary>
     public int Overlap(ContactFilter2D filter, Collider2D[] results) => Physics2D.OverlapCollider(this, filter, results);
 
+    /// <summary>Whether any collider overlapping this one passes the filter and the test (stops at the first).</summary>
+    public bool OverlapAny(ContactFilter2D filter, Func<Collider2D, bool> accept) => Physics2D.OverlapAny(this, filter, accept);
+
     /// <summary>Whether a world point lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 point)
     {

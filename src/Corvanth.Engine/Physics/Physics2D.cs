@@ -17,6 +17,7 @@ public static partial class Physics2D
     private static readonly Action<float> AdvanceStep = Advance;
     private static readonly QueryReportFixtureDelegate OverlapCallback = CollectOverlap;
     private static readonly QueryReportFixtureDelegate PointCallback = FindPoint;
+    private static readonly QueryReportFixtureDelegate AnyCallback = FindAny;
     private static readonly List<RigidBody2D> Bodies = new();
     private static readonly List<Collider2D> Colliders = new();
     private static readonly HashSet<Contact> BegunThisStep = new();
@@ -36,6 +37,8 @@ public static partial class Physics2D
     private static AVector2 queryPoint;
     private static int queryMask;
     private static Collider2D? queryHit;
+    private static Func<Collider2D, bool>? queryAccept;
+    private static bool queryFound;
 
     static Physics2D()
     {
@@ -197,6 +200,44 @@ public static partial class Physics2D
         }
     }
 
+    /// <summary>
+    /// Whether any collider overlapping <paramref name="collider"/> passes the filter and <paramref name="accept"/>;
+    /// the query stops at the first one (a range asking "is anyone there?" every frame need not list a crowd).
+    /// Allocates nothing.
+    /// </summary>
+    public static bool OverlapAny(Collider2D collider, ContactFilter2D filter, Func<Collider2D, bool> accept)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        ArgumentNullException.ThrowIfNull(accept);
+        if (collider.fixture is not { } fixture || world is null || !fixture.Body.Enabled)
+        {
+            return false;
+        }
+        collider.Sync();
+        var self = collider.fixture!;
+        querySelf = self;
+        queryCollider = collider;
+        queryFilter = filter;
+        queryAccept = accept;
+        queryFound = false;
+        try
+        {
+            self.Body.GetTransform(out var xf);
+            for (var i = 0; i < self.Shape.ChildCount && !queryFound; i++)
+            {
+                self.Shape.ComputeAABB(out var box, ref xf, i);
+                world.QueryAABB(AnyCallback, ref box);
+            }
+            return queryFound;
+        }
+        finally
+        {
+            querySelf = null;
+            queryCollider = null;
+            queryAccept = null;
+        }
+    }
+
     /// <summary>The first collider on the mask's layers (triggers included) that contains a world point, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = ~0)
     {
@@ -227,6 +268,16 @@ public static partial class Physics2D
         }
         results[queryCount++] = other;
         return queryCount < results.Length;
+    }
+
+    private static bool FindAny(Fixture f)
+    {
+        if (f == querySelf || f.Tag is not Collider2D other || !queryFilter.Accepts(other) || !Collider2D.Overlaps(queryCollider!, other))
+        {
+            return true;
+        }
+        queryFound = queryAccept!(other);
+        return !queryFound;
     }
 
     private static bool FindPoint(Fixture f)

@@ -168,6 +168,33 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void OverlapAnyLooksPastRejectedCollidersAndStopsAtTheFirstAccepted()
+    {
+        using var host = NewWorld();
+        var range = Box("Range", Vector2.Zero, 0.5f, Player, body: false).GetComponent<BoxCollider2D>()!;
+        range.IsTrigger = true;
+        Box("Enemy A", new Vector2(0.1f, 0), 0.1f, Enemy);
+        Box("Enemy B", new Vector2(-0.1f, 0.1f), 0.1f, Enemy);
+        Box("Far", new Vector2(2, 0), 0.1f, Enemy);
+        Box("Hero", Vector2.Zero, 0.1f, Player);
+        host.Step();
+        var enemies = new ContactFilter2D(PhysicsLayers.GetMask("Enemy"), UseTriggers: true);
+        var asked = new List<string>();
+
+        Assert.True(range.OverlapAny(enemies, c => { asked.Add(c.Name); return c.Name == "Enemy B"; }));
+        Assert.Contains("Enemy B", asked);
+        Assert.DoesNotContain("Hero", asked);
+        Assert.DoesNotContain("Far", asked);
+
+        asked.Clear();
+        Assert.True(range.OverlapAny(enemies, c => { asked.Add(c.Name); return true; }));
+        Assert.Single(asked);
+
+        Assert.False(range.OverlapAny(enemies, c => c.Name == "Far"));
+        Assert.False(range.OverlapAny(new ContactFilter2D(PhysicsLayers.GetMask("Coin"), UseTriggers: true), _ => true));
+    }
+
+    [Fact]
     public void TriggerReportsEnterAndExitOnceToBothSides()
     {
         using var host = NewWorld();
