@@ -22,8 +22,11 @@ if [ ${#missing[@]} -gt 0 ]; then
   fi
 fi
 
-dotnet build src/Corvanth/Corvanth.csproj -c Release -nologo -v quiet
-game=(dotnet src/Corvanth/bin/Release/net10.0/Corvanth.dll "$@")
+# Published ahead of time for this machine (ReadyToRun): the game then starts without compiling its code first,
+# which roughly halves the time to the title page.
+dotnet publish src/Corvanth/Corvanth.csproj -c Release --use-current-runtime --self-contained false \
+  -o src/Corvanth/bin/play -nologo -v quiet
+game=(dotnet src/Corvanth/bin/play/Corvanth.dll "$@")
 # Silent audio when the machine has no sound device.
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-}"
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then

@@ -1,69 +1,104 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Corvanth.Configs;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
-using Corvanth.Utils;
+using Corvanth.Tests.Stages;
 
 namespace Corvanth.Benchmarks;
 
 /// <summary>
-/// One frame of a headless fight (rules, state machines, physics, floating texts; no drawing): a level-200 hero
-/// against 50 monsters that never die and whose blows do no damage, so the fight stays the same for every
-/// iteration. Side by side with an empty frame of the same loop.
+/// One frame of a headless fight in the real game: a new game started as the play command does (the title page's
+/// New Game, "Home" with the battle page and "Forest_1" running), the hero raised to level 200 with his four skills,
+/// and <see cref="Monsters"/> first-area monsters added on the field. In a steady fight the monsters never die and
+/// their blows do no damage, so every frame sees the same fight; with <see cref="Dying"/> they have their sheet's
+/// life, the hero kills them and each dead one is replaced at once, so deaths, rewards, coins and new monsters are
+/// in the frame.
 /// </summary>
 [MemoryDiagnoser]
 public class FightFrameBenchmarks
 {
-    private const int Monsters = 50;
+    private static readonly string[] Keys = ["Forest_Slime", "Forest_Bat", "Forest_Beast", "Forest_Goblin"];
 
-    private BenchWorld? world;
+    private string folder = "";
+    private HeadlessHost? host;
+    private int spawned;
+    private float groundY;
 
-    [GlobalSetup(Target = nameof(FightFrame))]
+    [Params(25, 50, 100, 200)]
+    public int Monsters { get; set; }
+
+    [Params(false, true)]
+    public bool Dying { get; set; }
+
+    [GlobalSetup]
     public void SetupFight()
     {
         Start();
+        var hero = Hero.Instance ?? throw new InvalidOperationException("no hero");
         UserData.data.Write("Hero/Lv", 200);
         UserData.data.Write("Hero/Mastered Skills", new HashSet<string> { "mee1", "mee2", "ball1", "ball2" });
-        GameManager.IsNewGame = false;
-        var hero = CreatureTemplates.CreateHero();
-        world!.Host.Step();
-        GameManager.CompleteConfigLoaded(ConfigLoader.Load());
-        GameManager.IsGameStarted = true;
-        foreach (var key in (string[])["Forest_Slime", "Forest_Bat", "Forest_Beast", "Forest_Goblin"])
+        hero.Load();
+        hero.Hp = hero.MaxHp;
+        foreach (var key in Keys)
         {
             var row = GameManager.MonsterDataDict[key];
-            row.MaxHp = int.MaxValue / 2;
+            if (!Dying)
+            {
+                row.MaxHp = int.MaxValue / 2;
+            }
             row.AttackNum = 0;
         }
-        var keys = new[] { "Forest_Slime", "Forest_Bat", "Forest_Beast", "Forest_Goblin" };
+        groundY = hero.Transform.Position.Y;
         for (var i = 0; i < Monsters; i++)
         {
-            FightDemoScene.SpawnMonster(keys[i % keys.Length], new Vector2(-0.7f + 1.4f * i / Monsters, 0.3f));
+            Spawn();
         }
-        world!.Host.RunSeconds(3f); // everyone landed and fighting
+        host!.RunSeconds(3f); // everyone landed and fighting
         if (hero.IsDead)
         {
             throw new InvalidOperationException("the hero died while warming up");
         }
     }
 
-    [GlobalSetup(Target = nameof(EmptyFrame))]
-    public void SetupEmpty() => Start();
-
     private void Start()
     {
-        world = new BenchWorld();
-        Rng.Seed(7);
+        Runtime.ResetAll();
+        Debug.EchoToConsole = false;
+        folder = Path.Combine(Path.GetTempPath(), "corvanth-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Platform.DataDirectory = folder;
+        host = new HeadlessHost();
+        var run = PlayThrough.Start(host, 1, advance: false);
+        // The player reads the stage's story page (game time stands still while it shows).
+        run.PlayUntil(() => Time.TimeScale > 0 && run.StoryPagesRead > 0, 5);
+        if (Time.TimeScale <= 0)
+        {
+            throw new InvalidOperationException("game time does not run");
+        }
+    }
+
+    /// <summary>A monster somewhere right of the hero; when it dies another takes its place.</summary>
+    private void Spawn()
+    {
+        var x = -0.2f + 0.9f * (spawned * 0.618f % 1f);
+        var monster = FightDemoScene.SpawnMonster(Keys[spawned % Keys.Length], new Vector2(x, groundY + 0.3f));
+        spawned++;
+        monster.OnDie += _ => Spawn();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world?.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame() => world!.Host.Step();
+    public void Cleanup()
+    {
+        Console.WriteLine($"// {Monsters} monsters, dying {Dying}: {spawned - Monsters} replaced, hero level {Hero.Instance?.Level}");
+        host?.Dispose();
+        Runtime.ResetAll();
+        if (folder.Length > 0 && Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     [Benchmark]
-    public void FightFrame() => world!.Host.Step();
+    public void FightFrame() => host!.Step();
 }

@@ -56,7 +56,19 @@ internal static class AudioDevice
     }
 
     /// <summary>Runs a device call; a device failure turns sound off (once, with a warning) and returns default.</summary>
-    public static T? Guard<T>(Func<T> call)
+    public static T? Guard<T>(Func<T> call) => Guard(call, static c => c());
+
+    public static void Guard(Action call) => Guard(call, static c =>
+    {
+        c();
+        return true;
+    });
+
+    /// <summary>
+    /// <see cref="Guard{T}(Func{T})"/> with the call's argument passed in, so a call made every frame (a volume
+    /// tween) needs no closure.
+    /// </summary>
+    public static TResult? Guard<TArg, TResult>(TArg arg, Func<TArg, TResult> call)
     {
         if (available == false)
         {
@@ -64,7 +76,7 @@ internal static class AudioDevice
         }
         try
         {
-            return call();
+            return call(arg);
         }
         catch (NoAudioHardwareException e)
         {
@@ -80,12 +92,6 @@ internal static class AudioDevice
         }
         return default;
     }
-
-    public static void Guard(Action call) => Guard(() =>
-    {
-        call();
-        return true;
-    });
 
     private static void GoSilent(Exception e)
     {

@@ -81,7 +81,7 @@ internal sealed class Voice
             volume = Math.Clamp(value, 0f, 1f);
             if (instance is { } i)
             {
-                AudioDevice.Guard(() => i.Volume = volume);
+                AudioDevice.Guard((Instance: i, Volume: volume), static s => s.Instance.Volume = s.Volume);
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Corvanth.Engine;
@@ -370,14 +371,40 @@ public sealed class GameObject
             return;
         }
         activeInHierarchy = now;
-        // Snapshot: callbacks may add components or children.
-        foreach (var c in components.ToArray())
+        // Snapshot in pooled arrays (pooled objects are switched on and off all through a fight): callbacks may
+        // add components or children.
+        var componentCount = components.Count;
+        var componentSnapshot = ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(componentSnapshot);
+        try
         {
-            c.RefreshActive();
+            for (var i = 0; i < componentCount; i++)
+            {
+                componentSnapshot[i].RefreshActive();
+            }
         }
-        foreach (var child in transform.ChildList.ToArray())
+        finally
         {
-            child.GameObject.RefreshHierarchy();
+            ArrayPool<Component>.Shared.Return(componentSnapshot, clearArray: true);
+        }
+        var children = transform.ChildList;
+        var childCount = children.Count;
+        if (childCount == 0)
+        {
+            return;
+        }
+        var childSnapshot = ArrayPool<Transform>.Shared.Rent(childCount);
+        children.CopyTo(childSnapshot);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                childSnapshot[i].GameObject.RefreshHierarchy();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(childSnapshot, clearArray: true);
         }
     }
 

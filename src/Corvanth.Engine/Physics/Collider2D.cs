@@ -17,6 +17,11 @@ public abstract class Collider2D : Component
     private bool isTrigger;
     private Vector2 offset;
     internal Fixture? fixture;
+    internal readonly int id = Interlocked.Increment(ref lastId);
+    private static int lastId;
+    // The shape's children as the distance test sees them, made once per built shape: the engine's own overlap
+    // test copies every vertex into a new array on each call.
+    private DistanceProxy[] proxies = [];
     internal Body? ownBody;
     internal RigidBody2D? attached;
     internal bool live;
@@ -31,11 +36,14 @@ public abstract class Collider2D : Component
         get => isTrigger;
         set
         {
-            isTrigger = value;
-            if (fixture is not null)
+            if (isTrigger == value)
             {
-                fixture.IsSensor = value;
+                return;
             }
+            isTrigger = value;
+            // Solid shapes meet through contacts and triggers through the overlap pass: a shape that changes kind
+            // is built again, which ends the contacts it had.
+            Rebuild();
         }
     }
 
@@ -83,6 +91,9 @@ public abstract class Collider2D : Component
 
     /// <summary>Fills <paramref name="results"/> with the colliders overlapping this one that pass the filter.</summary>
     public int Overlap(ContactFilter2D filter, Collider2D[] results) => Physics2D.OverlapCollider(this, filter, results);
+
+    /// <summary>Whether any collider overlapping this one passes the filter and the test (stops at the first).</summary>
+    public bool OverlapAny(ContactFilter2D filter, Func<Collider2D, bool> accept) => Physics2D.OverlapAny(this, filter, accept);
 
     /// <summary>Whether a world point lies inside this collider.</summary>
     public bool OverlapPoint(Vector2 point)
@@ -156,6 +167,11 @@ public abstract class Collider2D : Component
         if (shape is not null)
         {
             fixture = target.CreateFixture(shape);
+            proxies = new DistanceProxy[shape.ChildCount];
+            for (var i = 0; i < proxies.Length; i++)
+            {
+                proxies[i] = new DistanceProxy(shape, i);
+            }
             fixture.Tag = this;
             fixture.IsSensor = isTrigger;
             fixture.Friction = DefaultFriction;
@@ -171,6 +187,7 @@ public abstract class Collider2D : Component
             body.Remove(fixture);
         }
         fixture = null;
+        proxies = [];
         if (ownBody is not null)
         {
             // Its own world: a shape left over from before a reset must not touch the new one.
@@ -224,17 +241,22 @@ public abstract class Collider2D : Component
         placement.Follow(ownBody, Transform);
     }
 
-    internal static bool Overlaps(Fixture a, Fixture b)
+    /// <summary>Whether the built shapes of two colliders overlap (within the shapes' skins, as contacts count).</summary>
+    internal static bool Overlaps(Collider2D a, Collider2D b)
     {
-        a.Body.GetTransform(out var xa);
-        b.Body.GetTransform(out var xb);
-        var sa = a.Shape;
-        var sb = b.Shape;
-        for (var i = 0; i < sa.ChildCount; i++)
+        var fa = a.fixture!;
+        var fb = b.fixture!;
+        var input = new DistanceInput { UseRadii = true };
+        fa.Body.GetTransform(out input.TransformA);
+        fb.Body.GetTransform(out input.TransformB);
+        foreach (var pa in a.proxies)
         {
-            for (var j = 0; j < sb.ChildCount; j++)
+            input.ProxyA = pa;
+            foreach (var pb in b.proxies)
             {
-                if (Collision.TestOverlap(sa, i, sb, j, ref xa, ref xb))
+                input.ProxyB = pb;
+                Distance.ComputeDistance(out var output, out _, input);
+                if (output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon)
                 {
                     return true;
                 }

@@ -11,12 +11,13 @@ namespace Corvanth.Engine;
 /// <see cref="GameLoop.FixedDeltaTime"/>; world units are the game's units. After each step the bodies' placements are
 /// written back to their transforms and the contact and trigger callbacks are delivered (never during the step).
 /// </summary>
-public static class Physics2D
+public static partial class Physics2D
 {
     private const int MaxStepsPerFrame = 8;
     private static readonly Action<float> AdvanceStep = Advance;
     private static readonly QueryReportFixtureDelegate OverlapCallback = CollectOverlap;
     private static readonly QueryReportFixtureDelegate PointCallback = FindPoint;
+    private static readonly QueryReportFixtureDelegate AnyCallback = FindAny;
     private static readonly List<RigidBody2D> Bodies = new();
     private static readonly List<Collider2D> Colliders = new();
     private static readonly HashSet<Contact> BegunThisStep = new();
@@ -28,6 +29,7 @@ public static class Physics2D
 
     // State of the query in progress (queries never nest: their callbacks run no game code).
     private static Fixture? querySelf;
+    private static Collider2D? queryCollider;
     private static ContactFilter2D queryFilter;
     private static Collider2D[]? queryResults;
     [KeptAcrossReset("the scratch of a query in progress, set at each query's start")]
@@ -35,6 +37,8 @@ public static class Physics2D
     private static AVector2 queryPoint;
     private static int queryMask;
     private static Collider2D? queryHit;
+    private static Func<Collider2D, bool>? queryAccept;
+    private static bool queryFound;
 
     static Physics2D()
     {
@@ -60,6 +64,8 @@ public static class Physics2D
     public static long StepCount { get; private set; }
 
     internal static int BodyCount => Bodies.Count;
+
+    /// <summary>Whether the step in progress (or the last) sweeps bodies against the fixed shapes.</summary>
 
     internal static World World => world ??= CreateWorld();
 
@@ -121,6 +127,7 @@ public static class Physics2D
                 c.Sync();
             }
         }
+        PollTriggers();
         CollectStays(w);
         Deliver();
     }
@@ -141,6 +148,7 @@ public static class Physics2D
         collider.Sync();
         self = collider.fixture!;
         querySelf = self;
+        queryCollider = collider;
         queryFilter = filter;
         queryResults = results;
         queryCount = 0;
@@ -158,7 +166,46 @@ public static class Physics2D
         finally
         {
             querySelf = null;
+            queryCollider = null;
             queryResults = null;
+        }
+    }
+
+    /// <summary>
+    /// Whether any collider overlapping <paramref name="collider"/> passes the filter and <paramref name="accept"/>;
+    /// the query stops at the first one (a range asking "is anyone there?" every frame need not list a crowd).
+    /// Allocates nothing.
+    /// </summary>
+    public static bool OverlapAny(Collider2D collider, ContactFilter2D filter, Func<Collider2D, bool> accept)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        ArgumentNullException.ThrowIfNull(accept);
+        if (collider.fixture is not { } fixture || world is null || !fixture.Body.Enabled)
+        {
+            return false;
+        }
+        collider.Sync();
+        var self = collider.fixture!;
+        querySelf = self;
+        queryCollider = collider;
+        queryFilter = filter;
+        queryAccept = accept;
+        queryFound = false;
+        try
+        {
+            self.Body.GetTransform(out var xf);
+            for (var i = 0; i < self.Shape.ChildCount && !queryFound; i++)
+            {
+                self.Shape.ComputeAABB(out var box, ref xf, i);
+                world.QueryAABB(AnyCallback, ref box);
+            }
+            return queryFound;
+        }
+        finally
+        {
+            querySelf = null;
+            queryCollider = null;
+            queryAccept = null;
         }
     }
 
@@ -186,12 +233,22 @@ public static class Physics2D
             return true;
         }
         var results = queryResults!;
-        if (Array.IndexOf(results, other, 0, queryCount) >= 0 || !Collider2D.Overlaps(querySelf!, f))
+        if (Array.IndexOf(results, other, 0, queryCount) >= 0 || !Collider2D.Overlaps(queryCollider!, other))
         {
             return true;
         }
         results[queryCount++] = other;
         return queryCount < results.Length;
+    }
+
+    private static bool FindAny(Fixture f)
+    {
+        if (f == querySelf || f.Tag is not Collider2D other || !queryFilter.Accepts(other) || !Collider2D.Overlaps(queryCollider!, other))
+        {
+            return true;
+        }
+        queryFound = queryAccept!(other);
+        return !queryFound;
     }
 
     private static bool FindPoint(Fixture f)
@@ -213,11 +270,21 @@ public static class Physics2D
     internal static void Remove(Collider2D collider) => Colliders.Remove(collider);
 
     /// <summary>
+    /// Whether the engine keeps a contact for a pair of shapes whose boxes meet (asked once when the pair appears).
     /// Shapes of one body never meet: a collider on a child of a rigid body's object (a trigger range under a
     /// creature) belongs to that body even though it follows it as a shape of its own.
     /// </summary>
-    private static bool ShouldCollide(Fixture a, Fixture b) =>
-        a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || OwnerOf(ca) is not { } owner || owner != OwnerOf(cb);
+    private static bool ShouldCollide(Fixture a, Fixture b)
+    {
+        if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb)
+        {
+            return true;
+        }
+        // Triggers are tracked by the engine's own overlap pass (see PollTriggers), never by contacts.
+        return !a.IsSensor && !b.IsSensor && !SameOwner(ca, cb);
+    }
+
+    private static bool SameOwner(Collider2D a, Collider2D b) => OwnerOf(a) is { } owner && owner == OwnerOf(b);
 
     private static GameObject? OwnerOf(Collider2D c) => c.attached?.GameObject ?? c.GameObject.GetComponentInParent<RigidBody2D>()?.GameObject;
 
@@ -244,7 +311,9 @@ public static class Physics2D
 
     private static void CollectStays(World w)
     {
-        foreach (var contact in w.ContactList)
+        // The list walked by hand: its enumerator is an object per step.
+        var head = w.ContactList;
+        for (var contact = head.Next; contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor
                 || BegunThisStep.Contains(contact))
@@ -337,6 +406,7 @@ public static class Physics2D
         Bodies.Clear();
         Colliders.Clear();
         BegunThisStep.Clear();
+        ResetTriggers();
         events.Clear();
         delivering.Clear();
         gravity = DefaultGravity;

@@ -18,9 +18,12 @@ public static class PhysicsLayers
         Reset();
     }
 
-    /// <summary>Bumped on every change of the matrix, so colliders know to refresh their filters.</summary>
+    /// <summary>
+    /// Bumped on every change of the names or the matrix (never reset), so colliders know to refresh their filters
+    /// and masks built from names can be kept until it moves.
+    /// </summary>
     [field: KeptAcrossReset("a collider built before the reset must see a new matrix version")]
-    internal static int Version { get; private set; }
+    public static int Version { get; private set; }
 
     /// <summary>Gives layer <paramref name="index"/> a name. A name may name one layer only.</summary>
     public static void Register(int index, string name)

@@ -8,9 +8,19 @@ public static class RenderPasses
 {
     private static readonly List<(int Order, Action<RenderContext> Draw)> Passes = new();
 
+    // What a frame draws: a copy of the list (a pass may add or remove passes while it draws), made again only
+    // after such a change rather than on every frame.
+    private static (int Order, Action<RenderContext> Draw)[] drawing = [];
+    private static bool changed;
+
     static RenderPasses()
     {
-        Runtime.RegisterReset(() => Passes.Clear(), -900);
+        Runtime.RegisterReset(() =>
+        {
+            Passes.Clear();
+            drawing = [];
+            changed = false;
+        }, -900);
     }
 
     /// <summary>Adds a pass; dispose the result to remove it.</summary>
@@ -19,12 +29,22 @@ public static class RenderPasses
         var entry = (order, draw);
         Passes.Add(entry);
         Passes.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        return new Removal(() => Passes.Remove(entry));
+        changed = true;
+        return new Removal(() =>
+        {
+            Passes.Remove(entry);
+            changed = true;
+        });
     }
 
     internal static void DrawAll(RenderContext context)
     {
-        foreach (var (_, draw) in Passes.ToArray())
+        if (changed)
+        {
+            drawing = Passes.ToArray();
+            changed = false;
+        }
+        foreach (var (_, draw) in drawing)
         {
             try
             {

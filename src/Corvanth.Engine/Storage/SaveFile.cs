@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -11,6 +12,10 @@ namespace Corvanth.Engine.Storage;
 public sealed class SaveFile
 {
     private readonly Dictionary<string, byte[]> entries;
+    // Written values are encoded here first, so a key written again at the same length (a counter that changed
+    // without gaining a digit, written on every blow) takes its new bytes in its old array.
+    private readonly ArrayBufferWriter<byte> scratch = new();
+    private Utf8JsonWriter? scratchWriter;
 
     private SaveFile(SaveSettings settings, Dictionary<string, byte[]> entries)
     {
@@ -63,7 +68,19 @@ public sealed class SaveFile
     public void Write<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        entries[key] = JsonSerializer.SerializeToUtf8Bytes(value, SaveJson.Options);
+        scratch.ResetWrittenCount();
+        var writer = scratchWriter ??= new Utf8JsonWriter(scratch, SaveJson.WriterOptions);
+        writer.Reset(scratch);
+        JsonSerializer.Serialize(writer, value, SaveJson.Options);
+        var json = scratch.WrittenSpan;
+        if (entries.TryGetValue(key, out var old) && old.Length == json.Length)
+        {
+            json.CopyTo(old);
+        }
+        else
+        {
+            entries[key] = json.ToArray();
+        }
     }
 
     /// <summary>

@@ -18,4 +18,13 @@ internal static class SaveJson
         WriteIndented = false,
         MaxDepth = 256,
     };
+
+    /// <summary>The writer settings the serializer itself derives from <see cref="Options"/>.</summary>
+    public static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = Options.Encoder,
+        Indented = Options.WriteIndented,
+        MaxDepth = Options.MaxDepth,
+        SkipValidation = true,
+    };
 }

@@ -275,7 +275,9 @@ public static class CreatureTemplates
         collider.IsTrigger = true;
         go.AddComponent<AudioSource>().Clip = Audio.LoadClip(isHero ? "sfx/magic_box" : "sfx/magic_explode");
         var blast = new GameObject("Blast", go.Transform) { Layer = layer };
-        blast.AddComponent<BoxCollider2D>().Size = new Vector2(0.16f, 0.16f);
+        var blastArea = blast.AddComponent<BoxCollider2D>();
+        blastArea.Size = new Vector2(0.16f, 0.16f);
+        blastArea.IsTrigger = true; // a range from the start, never a solid box until its first update
         blast.AddComponent<SkillRange>();
         go.AddComponent<MagicBullet>();
         go.SetActive(true);

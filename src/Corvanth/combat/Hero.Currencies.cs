@@ -248,7 +248,7 @@ public sealed partial class Hero
         {
             return;
         }
-        var cap = (int)GetTalentValue(TalentKeys.LeafMax, 1, false);
+        var cap = LeafMax;
         if (Leaf < cap)
         {
             var grown = MathF.Floor((float)(now - _getNextLeafDataTime).TotalMinutes / interval);

@@ -15,6 +15,11 @@ public sealed partial class Hero
     public const string TalentUpgradeReason = "升级天赋";
     public const string LevelCapTalent = TalentKeys.Level;
 
+    private const string LeafMaxTalent = "tl-leaf-max";
+    private string? leafMaxFormula;
+    private int leafMaxLv;
+    private int leafMax;
+
     private readonly Dictionary<string, int> _masteredTalents = new(StringComparer.Ordinal);
     private readonly HashSet<string> _masteredSkills = new(StringComparer.Ordinal);
     private readonly HashSet<string> _conflictedSkills = new(StringComparer.Ordinal);
@@ -74,6 +79,29 @@ public sealed partial class Hero
             _ => throw new ArgumentOutOfRangeException(nameof(efIndex), efIndex, string.Format("没有找到天赋效果 {0}", efIndex)),
         };
         return Evaluate(formula, GetTalentLv(key) + (isNext ? 1 : 0));
+    }
+
+    /// <summary>
+    /// The leaf cap ("tl-leaf-max" effect 1), read every frame by the leaf regrowth and the top bar: the formula is
+    /// evaluated again only when the talent's level or its formula changes.
+    /// </summary>
+    public int LeafMax
+    {
+        get
+        {
+            if (!GameManager.IsGameStarted)
+            {
+                return 0;
+            }
+            var row = TalentRow(LeafMaxTalent);
+            var lv = GetTalentLv(LeafMaxTalent);
+            if (!ReferenceEquals(row.Ef1, leafMaxFormula) || lv != leafMaxLv)
+            {
+                leafMax = (int)Evaluate(row.Ef1, lv);
+                (leafMaxFormula, leafMaxLv) = (row.Ef1, lv);
+            }
+            return leafMax;
+        }
     }
 
     public int GetTalentLv(string key) => _masteredTalents.GetValueOrDefault(key);

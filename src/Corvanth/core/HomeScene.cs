@@ -135,7 +135,7 @@ public static class HomeScene
         CreatureTemplates.CreateHero();
         // The top bar shows the hero's purse.
         TopBar.Source = static () => Hero.Instance is { } hero
-            ? new CurrencyValues(hero.Gold, hero.Crystal, hero.Skp, hero.Soul, hero.Leaf, (int)hero.GetTalentValue(TalentKeys.LeafMax, 1, false))
+            ? new CurrencyValues(hero.Gold, hero.Crystal, hero.Skp, hero.Soul, hero.Leaf, hero.LeafMax)
             : default;
 
         var manager = GameObject.CreateInactive("GameManager");
@@ -159,6 +159,16 @@ public static class HomeScene
         {
             firstFrame?.Dispose();
             Debug.Log($"[HomeScene] first frame drawn, {GameManager.SecondsSinceProcessStart():F3} s after the process started");
+        });
+        // And when the first frame of the running game (the battle) is drawn.
+        IDisposable? battleFrame = null;
+        battleFrame = RenderPasses.AddScreenPass(int.MinValue, _ =>
+        {
+            if (GameManager.WaitUntilReady().IsCompleted)
+            {
+                battleFrame?.Dispose();
+                Debug.Log($"[HomeScene] first battle frame drawn, {GameManager.SecondsSinceProcessStart():F3} s after the process started");
+            }
         });
     }
 }

@@ -19,11 +19,41 @@ public static class Layer
 
     private static readonly int[] Indexes = [UI, Player, Enemy, PlayerBullet, EnemyBullet, Coin];
 
+    // The masks are asked for on every range query: they are built from the names again only when those change.
+    private static int masksVersion = -1;
+    private static int playerMask;
+    private static int enemyMask;
+
     /// <summary>The player's body and bullets.</summary>
-    public static int PlayerMask => PhysicsLayers.GetMask("Player", "Player Bullet");
+    public static int PlayerMask
+    {
+        get
+        {
+            RefreshMasks();
+            return playerMask;
+        }
+    }
 
     /// <summary>The monsters' bodies and bullets.</summary>
-    public static int EnemyMask => PhysicsLayers.GetMask("Enemy", "Enemy Bullet");
+    public static int EnemyMask
+    {
+        get
+        {
+            RefreshMasks();
+            return enemyMask;
+        }
+    }
+
+    private static void RefreshMasks()
+    {
+        if (masksVersion == PhysicsLayers.Version)
+        {
+            return;
+        }
+        playerMask = PhysicsLayers.GetMask("Player", "Player Bullet");
+        enemyMask = PhysicsLayers.GetMask("Enemy", "Enemy Bullet");
+        masksVersion = PhysicsLayers.Version;
+    }
 
     /// <summary>Registers the names and the collision matrix once per run (again after a reset).</summary>
     public static void Define()

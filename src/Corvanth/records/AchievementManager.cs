@@ -180,7 +180,16 @@ public sealed class AchievementManager : Component
 
     private static Achievement? Find(string key)
     {
-        var found = Achievements.Find(a => a.key == key);
+        // A plain loop: every blow looks up two or three achievements, and a predicate would be one closure each.
+        Achievement? found = null;
+        foreach (var a in Achievements)
+        {
+            if (a.key == key)
+            {
+                found = a;
+                break;
+            }
+        }
         if (found is null)
         {
             Debug.LogError(UnknownKeyError + key);
@@ -188,7 +197,7 @@ public sealed class AchievementManager : Component
         return found;
     }
 
-    private static void Feed(int value, params string[] keys)
+    private static void Feed(int value, params ReadOnlySpan<string> keys)
     {
         foreach (var key in keys)
         {

@@ -62,9 +62,10 @@ public sealed class StatsManager : Component
 
     private static System.Collections.IEnumerator PlayTime()
     {
+        var second = Wait.RealSeconds(1);
         while (true)
         {
-            yield return Wait.RealSeconds(1);
+            yield return second;
             CounterUpdate("Stats_1", 1);
         }
     }
@@ -101,11 +102,21 @@ public sealed class StatsManager : Component
 
     private static void SetTo(string key, int count) => CounterUpdate(key, (int)Math.Clamp((long)count - CurrentStats.GetValueOrDefault(key), int.MinValue, int.MaxValue));
 
-    private static void Feed(int value, params string[] keys)
+    /// <summary>One amount into several counters (every blow feeds two or three): the save file is written once.</summary>
+    private static void Feed(int value, params ReadOnlySpan<string> keys)
     {
+        var changed = 0;
         foreach (var key in keys)
         {
-            CounterUpdate(key, value);
+            changed += Count(key, value) ? 1 : 0;
+        }
+        if (changed > 0)
+        {
+            SystemUserData.Stats = CurrentStats;
+            for (var i = 0; i < changed; i++)
+            {
+                OnUpdate?.Invoke();
+            }
         }
     }
 
@@ -115,10 +126,20 @@ public sealed class StatsManager : Component
     /// </summary>
     internal static void CounterUpdate(string key, int value)
     {
+        if (Count(key, value))
+        {
+            SystemUserData.Stats = CurrentStats;
+            OnUpdate?.Invoke();
+        }
+    }
+
+    /// <summary>Applies the counting rule to the counters in memory; true when the counter changed.</summary>
+    private static bool Count(string key, int value)
+    {
         if (!GameManager.StatsDataDict.TryGetValue(key, out var row))
         {
             Debug.LogError(UnknownKeyError + key);
-            return;
+            return false;
         }
         var changed = false;
         var stored = CurrentStats.GetValueOrDefault(key);
@@ -138,14 +159,10 @@ public sealed class StatsManager : Component
                 break;
             default:
                 Debug.LogError("没有找到Key:" + key + "的对应统计方式");
-                return;
+                return false;
         }
         CurrentStats[key] = (int)Math.Clamp(next, 0, MaxValue);
-        if (changed)
-        {
-            SystemUserData.Stats = CurrentStats;
-            OnUpdate?.Invoke();
-        }
+        return changed;
     }
 
     /// <summary>The number after the one hyphen of an exception stage's name ("Cave-3" → 3); null for any other name.</summary>

@@ -168,6 +168,33 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void OverlapAnyLooksPastRejectedCollidersAndStopsAtTheFirstAccepted()
+    {
+        using var host = NewWorld();
+        var range = Box("Range", Vector2.Zero, 0.5f, Player, body: false).GetComponent<BoxCollider2D>()!;
+        range.IsTrigger = true;
+        Box("Enemy A", new Vector2(0.1f, 0), 0.1f, Enemy);
+        Box("Enemy B", new Vector2(-0.1f, 0.1f), 0.1f, Enemy);
+        Box("Far", new Vector2(2, 0), 0.1f, Enemy);
+        Box("Hero", Vector2.Zero, 0.1f, Player);
+        host.Step();
+        var enemies = new ContactFilter2D(PhysicsLayers.GetMask("Enemy"), UseTriggers: true);
+        var asked = new List<string>();
+
+        Assert.True(range.OverlapAny(enemies, c => { asked.Add(c.Name); return c.Name == "Enemy B"; }));
+        Assert.Contains("Enemy B", asked);
+        Assert.DoesNotContain("Hero", asked);
+        Assert.DoesNotContain("Far", asked);
+
+        asked.Clear();
+        Assert.True(range.OverlapAny(enemies, c => { asked.Add(c.Name); return true; }));
+        Assert.Single(asked);
+
+        Assert.False(range.OverlapAny(enemies, c => c.Name == "Far"));
+        Assert.False(range.OverlapAny(new ContactFilter2D(PhysicsLayers.GetMask("Coin"), UseTriggers: true), _ => true));
+    }
+
+    [Fact]
     public void TriggerReportsEnterAndExitOnceToBothSides()
     {
         using var host = NewWorld();
@@ -185,6 +212,42 @@ public sealed class PhysicsTests
         Assert.Equal(["Zone"], ballRec.TriggerExits);
         Assert.Empty(ballRec.Enters);
         Assert.True(ball.Transform.Position.Y < -0.5f, "a trigger does not stop the ball");
+    }
+
+    [Fact]
+    public void AShapeTurnedTriggerEndsItsContactAndATriggerLeftByADisabledColliderReportsTheExit()
+    {
+        using var host = NewWorld();
+        var floor = Box("Floor", Vector2.Zero, 0.4f, body: false);
+        var box = Box("Box", new Vector2(0, 0.35f), 0.1f);
+        var rec = box.AddComponent<ContactRecorder>();
+        host.RunSeconds(1);
+        Assert.Single(rec.Enters);
+        Assert.InRange(box.Transform.Position.Y, 0.2f, 0.3f);
+
+        floor.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        host.RunSeconds(0.1f);
+        Assert.Equal("Floor", Assert.Single(rec.Exits).Other.Name);
+        Assert.Equal(["Floor"], rec.TriggerEnters); // sinking into it now
+
+        box.GetComponent<RigidBody2D>()!.Simulated = false;
+        host.Step();
+        floor.GetComponent<BoxCollider2D>()!.Enabled = false;
+        host.Step();
+        Assert.Equal(["Floor"], rec.TriggerExits);
+    }
+
+    [Theory]
+    [InlineData(-0.5f)] // slow at first: gravity alone makes it fast enough to pass the ground by the time it lands
+    [InlineData(-60f)] // a step carries it many times its own height
+    public void AFallingBoxStopsOnAThinGroundAtAnySpeed(float speed)
+    {
+        using var host = NewWorld();
+        Edge("Ground", new Vector2(-1, 0), new Vector2(1, 0));
+        var box = Box("Box", new Vector2(0, 1.5f), 0.05f);
+        box.GetComponent<RigidBody2D>()!.Velocity = new Vector2(0, speed);
+        host.RunSeconds(1);
+        Assert.InRange(box.Transform.Position.Y, 0f, 0.05f);
     }
 
     [Fact]

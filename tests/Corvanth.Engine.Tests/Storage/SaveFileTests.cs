@@ -25,6 +25,24 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void AKeyWrittenAgainHoldsOnlyItsLatestValueAtAnyLength()
+    {
+        var file = SaveFile.Open(null, temp.Settings());
+        file.Write("kills", new Dictionary<string, int> { ["Stats_13"] = 12 });
+        var before = file.GetBytes();
+        foreach (var n in (int[])[34, 5, 123_456, 654_321, 7])
+        {
+            file.Write("kills", new Dictionary<string, int> { ["Stats_13"] = n });
+            file.Write("name", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(n, file.Read<Dictionary<string, int>>("kills")["Stats_13"]);
+            Assert.Equal(n, Reopen(file).Read<Dictionary<string, int>>("kills")["Stats_13"]);
+        }
+        var earlier = new SaveFile(temp.Settings());
+        earlier.MergeBytes(before); // bytes taken before the rewrites are not changed by them
+        Assert.Equal(12, earlier.Read<Dictionary<string, int>>("kills")["Stats_13"]);
+    }
+
+    [Fact]
     public void EveryKindOfValueReadsBackWithItsType()
     {
         var file = SaveFile.Open(null, temp.Settings());

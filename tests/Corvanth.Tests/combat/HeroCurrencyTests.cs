@@ -178,6 +178,23 @@ public sealed class HeroCurrencyTests : HeroWorld
     }
 
     [Fact]
+    public void TheLeafCapFollowsItsTalentLevelAndFormula()
+    {
+        var hero = StartedHero(("Hero/Soul", 1_000_000));
+        SetTalentFormula("tl-leaf-max", "Lv*2+1");
+        hero.UnlockTalent("tl-leaf-max");
+        Assert.Equal(1, hero.LeafMax);
+
+        hero.UpgradeTalentLv("tl-leaf-max");
+        hero.UpgradeTalentLv("tl-leaf-max");
+        Assert.Equal(5, hero.LeafMax);
+
+        SetTalentFormula("tl-leaf-max", "Lv*10");
+        Assert.Equal(20, hero.LeafMax);
+        Assert.Equal((int)hero.GetTalentValue("tl-leaf-max", 1, false), hero.LeafMax);
+    }
+
+    [Fact]
     public void LeavesRegrowForEveryIntervalPassedUpToTheCap()
     {
         var now = new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc);

@@ -129,6 +129,23 @@ public sealed class StateMachineTests : IDisposable
     }
 
     [Fact]
+    public void AKnockBackInUseIsNeverHandedOutAgain()
+    {
+        var first = Machine.KnockBack(new Vector2(10f, 0f));
+        Machine.Push(first);
+        var queued = Machine.KnockBack(new Vector2(20f, 0f));
+        Assert.NotSame(first, queued); // the first is waiting
+        Machine.Push(queued);
+        Machine.Tick();
+        Assert.Same(queued, Machine.GetState(StateCode.KnockBack));
+        Assert.Same(first, Machine.KnockBack(new Vector2(5f, 0f))); // replaced in its slot: free again
+        Assert.Equal(20f, queued.Force.X);
+
+        Assert.NotSame(queued, Machine.KnockBack(new Vector2(1f, 0f)));
+        Assert.Equal(20f, queued.Force.X); // the active one keeps its force for the creatures it runs into
+    }
+
+    [Fact]
     public void AStunCancelsAnAttackAndItsEndBringsScoutingBack()
     {
         Machine.Tick();

@@ -18,6 +18,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     public const float FieldHalfWidth = 0.75f;
 
     private static readonly HashSet<CharacterSprite> all = new();
+    private static readonly Dictionary<int, string> changeTexts = new();
 
     static CharacterSprite()
     {
@@ -25,6 +26,9 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     }
 
     public static IReadOnlyCollection<CharacterSprite> All => all;
+
+    /// <summary>The same set for loops run every frame (its enumerator is not boxed).</summary>
+    internal static HashSet<CharacterSprite> AllSet => all;
 
     public Engine.Color damageColor = new(0.9f, 0.26f, 0.26f, 1f);
     public float damageColorDuration = 0.4f;
@@ -150,7 +154,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         var hp = character.Hp;
         if (oldValue <= 0 && hp > 0)
         {
-            PushState(new RebornState());
+            PushState(StateMachine.Reborn);
         }
         if (hp < oldValue && spriteRenderer is not null)
         {
@@ -178,10 +182,25 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         }
         var type = change >= 0 ? BubbleTextManager.RestoreNumber
             : character.isOnCriticalDamage ? BubbleTextManager.CriticalDamage : BubbleTextManager.DamageNumber;
-        BubbleTextManager.Show(type, this, change.ToString("+0;-#", System.Globalization.CultureInfo.InvariantCulture));
+        BubbleTextManager.Show(type, this, ChangeText(change));
     }
 
-    public virtual void OnDie(Character character) => PushState(new DeadState());
+    /// <summary>"+12" / "-7": a fight shows the same few amounts over and over, so their texts are kept (a few hundred).</summary>
+    private static string ChangeText(int change)
+    {
+        if (!changeTexts.TryGetValue(change, out var text))
+        {
+            if (changeTexts.Count >= 512)
+            {
+                changeTexts.Clear();
+            }
+            text = change.ToString("+0;-#", System.Globalization.CultureInfo.InvariantCulture);
+            changeTexts[change] = text;
+        }
+        return text;
+    }
+
+    public virtual void OnDie(Character character) => PushState(StateMachine.Dead);
 
     protected override void Update()
     {
@@ -285,7 +304,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         if (collision.Other.GetComponent<CharacterSprite>() is { } other
             && other.StateMachine.GetState(StateCode.KnockBack) is KnockBackState knock)
         {
-            PushState(new KnockBackState(knock.Force * KnockBackState.WEAKEN_COEFF));
+            PushState(StateMachine.KnockBack(knock.Force * KnockBackState.WEAKEN_COEFF));
         }
         WallCheck(collision.Other);
     }
@@ -349,7 +368,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     {
         if (!StateMachine.IsStateActive(StateCode.Scout))
         {
-            PushState(new ScoutState());
+            PushState(StateMachine.Scout);
         }
     }
 
@@ -357,7 +376,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     {
         if (!StateMachine.IsStateActive(StateCode.Move))
         {
-            PushState(new MoveState());
+            PushState(StateMachine.Move);
         }
     }
 

@@ -60,7 +60,7 @@ public sealed class MonsterSprite : CharacterSprite
     {
         if (monster is { Hp: <= 0 })
         {
-            PushState(new KnockBackState(new Vector2(0f, 50f)));
+            PushState(StateMachine.KnockBack(new Vector2(0f, 50f)));
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class HeroSkillUi : Component
     public GameObject? skillDesc;
     public Toggle? skillAutoToggle;
     private BaseSkill? _baseSkill;
+    private string cooldownText = "";
 
     protected override void Awake()
     {
@@ -62,7 +63,7 @@ public sealed class HeroSkillUi : Component
             {
                 var full = MathF.Max(_baseSkill.coolDown, _baseSkill.slowSkillCoolDown);
                 Fill(MathF.Abs(_baseSkill.coolDown) <= 0.000001f ? 0f : remained / full);
-                SetText(remained.ToString("F1", CultureInfo.InvariantCulture) + "s");
+                SetText(CooldownText(remained));
                 SetActive(skillText, true);
             }
         }
@@ -130,6 +131,22 @@ public sealed class HeroSkillUi : Component
         {
             skillMask.FillAmount = amount;
         }
+    }
+
+    /// <summary>"2.5s": a new text only when the shown tenth changes, not on every frame of the countdown.</summary>
+    private string CooldownText(float remained)
+    {
+        Span<char> text = stackalloc char[32];
+        if (!remained.TryFormat(text, out var n, "F1", CultureInfo.InvariantCulture) || n >= text.Length)
+        {
+            return remained.ToString("F1", CultureInfo.InvariantCulture) + "s";
+        }
+        text[n++] = 's';
+        if (!text[..n].SequenceEqual(cooldownText))
+        {
+            cooldownText = new string(text[..n]);
+        }
+        return cooldownText;
     }
 
     private void SetText(string value)

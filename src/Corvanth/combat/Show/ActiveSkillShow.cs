@@ -74,11 +74,11 @@ public class ActiveSkillShow : Component
         }
         if (targetSprite is MonsterSprite && target.IsDead)
         {
-            targetSprite.PushState(new KnockBackState(new Vector2(30f * direction, 50f)));
+            targetSprite.PushState(targetSprite.StateMachine.KnockBack(new Vector2(30f * direction, 50f)));
         }
         else if (Rng.Range(0f, 1f) <= l.knockBackProbability)
         {
-            targetSprite.PushState(new KnockBackState(new Vector2(l.knockBackForce.X * direction, l.knockBackForce.Y)));
+            targetSprite.PushState(targetSprite.StateMachine.KnockBack(new Vector2(l.knockBackForce.X * direction, l.knockBackForce.Y)));
         }
         var stun = l.GetDizzyDuration(target);
         if (stun > 0f)

@@ -36,6 +36,10 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
     private float _explodeSoundLength;
     private float _disappearTime = float.MaxValue;
     private bool subscribed;
+    // The blast's hits are counted here, through one delegate made once, rather than in a closure per hit.
+    private Action<CharacterSprite>? hitInBlast;
+    private int blastCount;
+    private bool blastHit;
 
     /// <summary>True once the bullet has struck and is vanishing.</summary>
     public bool HasHit => _disappearTime < float.MaxValue;
@@ -114,14 +118,11 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
         {
             return;
         }
-        var anyHit = false;
-        var count = 0;
-        _damageRange.DoForEachLivingTarget(t =>
-        {
-            count++;
-            anyHit |= skill.TryHit(t, direction);
-        });
-        if (count == 0)
+        blastHit = false;
+        blastCount = 0;
+        _damageRange.DoForEachLivingTarget(hitInBlast ??= HitInBlast);
+        var anyHit = blastHit;
+        if (blastCount == 0)
         {
             anyHit = skill.TryHit(target, direction);
         }
@@ -129,6 +130,12 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
         {
             Disappear(target is MonsterSprite);
         }
+    }
+
+    private void HitInBlast(CharacterSprite target)
+    {
+        blastCount++;
+        blastHit |= skill!.TryHit(target, direction);
     }
 
     public void OnTriggerExit2D(Collider2D other)

@@ -72,20 +72,29 @@ public sealed class SkillRange : Component
         return targetSprites;
     }
 
+    /// <summary>
+    /// Whether a living creature of the other side is in range. Asked by every creature every frame, so it stops at
+    /// the first one found and leaves the shared result set alone.
+    /// </summary>
     public bool HasLivingTarget
     {
         get
         {
-            foreach (var sprite in GetLivingTargetsInRange())
+            Prepare();
+            if (coll is null || TargetType is null)
             {
-                if (!sprite.IsDead)
-                {
-                    return true;
-                }
+                return false;
             }
-            return false;
+            var mask = TargetType == typeof(HeroSprite) ? Layer.PlayerMask : Layer.EnemyMask;
+            lookingFor = TargetType;
+            return coll.OverlapAny(new ContactFilter2D(mask, UseTriggers: true), IsLivingTarget);
         }
     }
+
+    private static Type? lookingFor;
+
+    private static readonly Func<Collider2D, bool> IsLivingTarget = static c =>
+        c.GetComponent<CharacterSprite>() is { IsDead: false } sprite && lookingFor!.IsInstanceOfType(sprite);
 
     /// <summary>
     /// Calls the action for every target alive at that moment. The targets are copied first: a blow can kill,

@@ -38,6 +38,6 @@ public sealed class AttackState : State
     public override void OnDeactivate()
     {
         animator?.CrossFade("Idle", 0f);
-        stateMachine?.Push(new ScoutState());
+        stateMachine?.Push(stateMachine.Scout);
     }
 }

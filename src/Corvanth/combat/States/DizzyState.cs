@@ -51,6 +51,6 @@ public sealed class DizzyState : State
             character.isDizzy = false;
         }
         dizzyEffect?.SetActive(false);
-        stateMachine?.Push(new ScoutState());
+        stateMachine?.Push(stateMachine.Scout);
     }
 }

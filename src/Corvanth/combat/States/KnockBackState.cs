@@ -13,7 +13,7 @@ public sealed class KnockBackState : State
 
     public KnockBackState(Vector2 force) => Force = force;
 
-    public Vector2 Force { get; }
+    public Vector2 Force { get; internal set; }
 
     public override StateCode Code => StateCode.KnockBack;
 

@@ -31,7 +31,7 @@ public sealed class ScoutState : State
         {
             var type = actor.GetType();
             var x = actor.Transform.Position.X;
-            foreach (var other in CharacterSprite.All)
+            foreach (var other in CharacterSprite.AllSet)
             {
                 if (other.GetType() == type || other.IsDead)
                 {
@@ -66,7 +66,7 @@ public sealed class ScoutState : State
             (skills[i], skills[j]) = (skills[j], skills[i]);
             if (skills[i].CanUse())
             {
-                stateMachine.Push(new AttackState(skills[i]));
+                stateMachine.Push(stateMachine.Attack(skills[i]));
                 return;
             }
         }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Corvanth.Modules.Skill.Show;
+
 namespace Corvanth.Core.Creatures.States;
 
 /// <summary>
@@ -9,8 +12,66 @@ public sealed class StateMachine
     private readonly CharacterSprite characterSprite;
     private readonly State?[] activeStates = new State?[(int)StateCode.Count];
     private readonly Queue<State> stateQueue = new();
+    private readonly List<KnockBackState> knockBacks = new();
+    private readonly Dictionary<ActiveSkillShow, AttackState> attacks = new();
 
     public StateMachine(CharacterSprite characterSprite) => this.characterSprite = characterSprite;
+
+    // States are asked for here rather than made at each change: the ones without settings are one object each, an
+    // attack is one per skill, and a knock-back is reused once it is neither active nor waiting.
+
+    /// <summary>The creature's scout state.</summary>
+    public ScoutState Scout { get; } = new();
+
+    /// <summary>The creature's move state.</summary>
+    public MoveState Move { get; } = new();
+
+    public DeadState Dead { get; } = new();
+
+    public RebornState Reborn { get; } = new();
+
+    /// <summary>The attack state that uses this skill.</summary>
+    public AttackState Attack(ActiveSkillShow skill)
+    {
+        if (!attacks.TryGetValue(skill, out var state))
+        {
+            state = new AttackState(skill);
+            attacks[skill] = state;
+        }
+        return state;
+    }
+
+    /// <summary>A knock-back with this force, not active nor queued.</summary>
+    public KnockBackState KnockBack(Vector2 force)
+    {
+        foreach (var k in knockBacks)
+        {
+            if (!InUse(k))
+            {
+                k.Force = force;
+                return k;
+            }
+        }
+        var made = new KnockBackState(force);
+        knockBacks.Add(made);
+        return made;
+    }
+
+    private bool InUse(State state)
+    {
+        if (ReferenceEquals(activeStates[(int)state.Code], state))
+        {
+            return true;
+        }
+        foreach (var queued in stateQueue)
+        {
+            if (ReferenceEquals(queued, state))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     public void Push(State state) => stateQueue.Enqueue(state);
 
@@ -94,6 +155,6 @@ public sealed class StateMachine
                 return;
             }
         }
-        ActivateState(new ScoutState());
+        ActivateState(Scout);
     }
 }

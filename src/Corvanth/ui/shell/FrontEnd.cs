@@ -43,6 +43,13 @@ public static class FrontEnd
         }
         HomeScene.EnsureSaveList();
         BuildViewRoot();
+        // One line when the title page is first drawn: the start-up as far as the player first sees the game.
+        IDisposable? firstFrame = null;
+        firstFrame = RenderPasses.AddScreenPass(int.MinValue, _ =>
+        {
+            firstFrame?.Dispose();
+            Debug.Log($"[FrontEnd] title page drawn, {GameManager.SecondsSinceProcessStart():F3} s after the process started");
+        });
         if (DeveloperMode.Enabled)
         {
             var cheats = new GameObject("Cheats Manager").AddComponent<CheatsManager>();

@@ -10,6 +10,7 @@ namespace Corvanth.UI;
 public sealed class TopBar : Component
 {
     private readonly Text?[] texts = new Text?[5];
+    private CurrencyValues shown;
 
     static TopBar()
     {
@@ -30,14 +31,16 @@ public sealed class TopBar : Component
 
     protected override void Update()
     {
-        if (GameManager.IsGameStarted && Source is { } source)
+        // The texts are formatted again only when a value changed.
+        if (GameManager.IsGameStarted && Source is { } source && source() is var values && values != shown)
         {
-            Show(source());
+            Show(values);
         }
     }
 
     private void Show(CurrencyValues v)
     {
+        shown = v;
         Set(0, MathHelper.NumToStr(v.Gold));
         Set(1, MathHelper.NumToStr(v.Crystal));
         Set(2, v.Skp.ToString(CultureInfo.InvariantCulture));
