@@ -79,32 +79,58 @@ internal static class SaveFileFormat
     }
 
     [ThreadStatic]
-    private static Utf8JsonWriter? rawWriter;
-
-    [ThreadStatic]
     private static IncrementalHash? sha256;
 
+    /// <summary>
+    /// The compact payload: {"key":value,…} with the stored values as they are. Keys of plain printable ASCII (nearly
+    /// all) are copied as they stand; any other key is escaped by the store's encoder, as the JSON writer would.
+    /// </summary>
     private static void WriteRawJson(ReadOnlySpan<KeyValuePair<string, byte[]>> entries, PooledBuffer output)
     {
-        var writer = rawWriter;
-        if (writer is null)
-        {
-            writer = rawWriter = new Utf8JsonWriter(output, new JsonWriterOptions { Encoder = SaveJson.Options.Encoder, SkipValidation = true });
-        }
-        else
-        {
-            writer.Reset(output);
-        }
-        writer.WriteStartObject();
+        output.Write("{"u8);
+        var first = true;
         foreach (var (key, value) in entries)
         {
-            writer.WritePropertyName(key);
-            writer.WriteRawValue(value, skipInputValidation: true);
+            var span = output.GetSpan(key.Length + value.Length + 4);
+            var at = 0;
+            if (!first)
+            {
+                span[at++] = (byte)',';
+            }
+            first = false;
+            span[at++] = (byte)'"';
+            if (IsPlainKey(key))
+            {
+                for (var i = 0; i < key.Length; i++)
+                {
+                    span[at + i] = (byte)key[i];
+                }
+                at += key.Length;
+                span[at++] = (byte)'"';
+                span[at++] = (byte)':';
+                output.Advance(at);
+            }
+            else
+            {
+                output.Advance(at);
+                output.Write(JsonEncodedText.Encode(key, SaveJson.Options.Encoder).EncodedUtf8Bytes);
+                output.Write("\":"u8);
+            }
+            output.Write(value);
         }
-        writer.WriteEndObject();
-        writer.Flush();
-        // The writer is kept for the next save; it must not keep the buffer alive meanwhile.
-        writer.Reset(Stream.Null);
+        output.Write("}"u8);
+    }
+
+    private static bool IsPlainKey(string key)
+    {
+        foreach (var c in key)
+        {
+            if (c is < ' ' or > '~' or '"' or '\\')
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Checks and unpacks a stored file into its entries, in stored order.</summary>

@@ -30,6 +30,7 @@ public sealed class SaveFileWriter : IDisposable
     private PooledBuffer lastWritten = new();
     private PooledBuffer encoding = new();
     private SaveSnapshot? lastSnapshot;
+    private SaveSnapshot? encoded;
     private string? lastPath;
     private RentedBytes? stored;
     private string? storedPath;
@@ -37,6 +38,17 @@ public sealed class SaveFileWriter : IDisposable
 
     /// <summary>The error of the last <see cref="Inspect"/> that found the file <see cref="StoredFileState.Unreadable"/>.</summary>
     public Exception? ReadError { get; private set; }
+
+    /// <summary>
+    /// Encodes the snapshot ahead of <see cref="Write"/>. It touches none of what <see cref="Inspect"/> does, so it
+    /// may run on another thread meanwhile (the two are waited for before the write).
+    /// </summary>
+    public void Encode(SaveSnapshot snapshot)
+    {
+        encoded = null;
+        snapshot.EncodeInto(encoding);
+        encoded = snapshot;
+    }
 
     /// <summary>Reads the stored file and says what it is; the bytes are kept for <see cref="BackupStored"/> and <see cref="OpenStored"/>.</summary>
     public StoredFileState Inspect(SaveSettings settings)
@@ -92,7 +104,11 @@ public sealed class SaveFileWriter : IDisposable
     {
         try
         {
-            snapshot.EncodeInto(encoding);
+            if (!ReferenceEquals(encoded, snapshot))
+            {
+                snapshot.EncodeInto(encoding);
+            }
+            encoded = null;
             Action? backup = backupStored && stored is not null ? () => TryBackup(backupFailed) : null;
             snapshot.Settings.Io.WriteAtomic(snapshot.FullPath, encoding.WrittenSpan, backup);
         }

@@ -56,13 +56,18 @@ public class StorageIo
     }
 
     /// <summary>
-    /// Creates or truncates the file and writes every byte; with <paramref name="flushToDisk"/> the bytes are on
-    /// the disk when this returns.
+    /// Makes the file hold exactly these bytes, creating it when needed; with <paramref name="flushToDisk"/> they are
+    /// on the disk when this returns. An existing file is written over and then cut to length rather than emptied
+    /// first: emptying a file makes some file systems (ext4) push its old blocks to the disk at once.
     /// </summary>
     public virtual void Write(string path, ReadOnlySpan<byte> data, bool flushToDisk)
     {
-        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, data, 0);
+        if (RandomAccess.GetLength(handle) != data.Length)
+        {
+            RandomAccess.SetLength(handle, data.Length);
+        }
         if (flushToDisk)
         {
             RandomAccess.FlushToDisk(handle);
@@ -128,6 +133,8 @@ public class StorageIo
         var temp = ScratchOf(path);
         try
         {
+            // A scratch file left by a killed copy may be another name of a stored file: never write through it.
+            TryDelete(temp);
             WriteDurable(temp, data);
             beforeReplace?.Invoke();
             Replace(temp, path);

@@ -82,29 +82,57 @@ public static partial class UserData
             snapshot.Dispose();
             return SaveOutcomeKind.WriteTestFailed;
         }
-        if (_unreadableInPlace && !MoveUnreadableOutOfTheWay())
+        // The new content is encoded on a pool thread while this one checks the stored file.
+        var encoding = Task.Run(() => _writer.Encode(snapshot));
+        bool backup;
+        try
         {
-            Note(LogType.Error, "[SAVE] 写入存档文件失败: the unreadable save file cannot be moved aside, so it is not overwritten");
-            snapshot.Dispose();
-            return SaveOutcomeKind.WriteFailed;
+            if (_unreadableInPlace && !MoveUnreadableOutOfTheWay())
+            {
+                Note(LogType.Error, "[SAVE] 写入存档文件失败: the unreadable save file cannot be moved aside, so it is not overwritten");
+                WaitQuietly(encoding);
+                snapshot.Dispose();
+                return SaveOutcomeKind.WriteFailed;
+            }
+            if (!CheckStored(snapshot, store, outcome, out backup))
+            {
+                WaitQuietly(encoding);
+                snapshot.Dispose();
+                return SaveOutcomeKind.Refused;
+            }
         }
-        if (!CheckStored(snapshot, store, outcome, out var backup))
+        catch
         {
-            snapshot.Dispose();
-            return SaveOutcomeKind.Refused;
+            WaitQuietly(encoding);
+            throw;
         }
         try
         {
+            encoding.GetAwaiter().GetResult();
             // The write that replaces the file is atomic, so the stored file survives a failed backup.
             _writer.Write(snapshot, backup, static e => Note(LogType.Warning, "[SAVE] backup failed: " + e.Message));
             return SaveOutcomeKind.Written;
         }
         catch (Exception e)
         {
+            snapshot.Dispose();
             Note(LogType.Exception, e);
             Note(LogType.Error, "[SAVE] 写入存档文件失败");
             outcome.ErrorType = e.GetType().Name;
             return SaveOutcomeKind.WriteFailed;
+        }
+    }
+
+    /// <summary>Waits for the encoding when the save stops early; its failure does not matter then.</summary>
+    private static void WaitQuietly(Task encoding)
+    {
+        try
+        {
+            encoding.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Nothing is written.
         }
     }
 
