@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 
 namespace Corvanth.Engine.Storage;
@@ -101,11 +102,7 @@ internal static class SaveFileFormat
             span[at++] = (byte)'"';
             if (IsPlainKey(key))
             {
-                for (var i = 0; i < key.Length; i++)
-                {
-                    span[at + i] = (byte)key[i];
-                }
-                at += key.Length;
+                at += Encoding.ASCII.GetBytes(key, span[at..]);
                 span[at++] = (byte)'"';
                 span[at++] = (byte)':';
                 output.Advance(at);
@@ -121,17 +118,8 @@ internal static class SaveFileFormat
         output.Write("}"u8);
     }
 
-    private static bool IsPlainKey(string key)
-    {
-        foreach (var c in key)
-        {
-            if (c is < ' ' or > '~' or '"' or '\\')
-            {
-                return false;
-            }
-        }
-        return true;
-    }
+    private static bool IsPlainKey(string key) =>
+        key.AsSpan().IndexOfAnyExceptInRange(' ', '~') < 0 && key.AsSpan().IndexOfAny('"', '\\') < 0;
 
     /// <summary>Checks and unpacks a stored file into its entries, in stored order.</summary>
     public static Dictionary<string, byte[]> Decode(byte[] file, string path, SaveSettings settings)

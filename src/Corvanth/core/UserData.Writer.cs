@@ -14,6 +14,9 @@ namespace Corvanth.Core;
 /// </summary>
 public static partial class UserData
 {
+    /// <summary>From this many keys on, a save is encoded beside the check of the stored file.</summary>
+    private const int ParallelEncodeKeys = 2048;
+
     private static readonly ConcurrentQueue<SaveOutcome> outcomes = new();
     private static int deliveryPosted;
 
@@ -82,8 +85,9 @@ public static partial class UserData
             snapshot.Dispose();
             return SaveOutcomeKind.WriteTestFailed;
         }
-        // The new content is encoded on a pool thread while this one checks the stored file.
-        var encoding = Task.Run(() => _writer.Encode(snapshot));
+        // A large content is encoded on a pool thread while this one checks the stored file (for a small one the
+        // hand-over would cost more than it saves).
+        var encoding = snapshot.Count >= ParallelEncodeKeys ? Task.Run(() => _writer.Encode(snapshot)) : Task.CompletedTask;
         bool backup;
         try
         {
