@@ -51,6 +51,7 @@ public sealed class SaveFile
             own.Path = path;
         }
         var full = own.FullPath;
+        SaveWriter.WaitFor(full);
         if (!File.Exists(full))
         {
             return new SaveFile(own, new Dictionary<string, byte[]>(StringComparer.Ordinal));
@@ -137,9 +138,17 @@ public sealed class SaveFile
     /// </summary>
     public void Sync()
     {
-        var bytes = SaveFileFormat.Encode(entries, Settings.Compress, Settings.Encrypt, Settings);
-        Settings.Io.WriteAtomic(Settings.FullPath, bytes);
+        var full = Settings.FullPath;
+        // A save of this file still queued for the writer thread is older than this content: it goes first.
+        SaveWriter.WaitFor(full);
+        using var snapshot = Snapshot();
+        using var buffer = new PooledBuffer();
+        snapshot.EncodeInto(buffer);
+        Settings.Io.WriteAtomic(full, buffer.WrittenSpan);
     }
+
+    /// <summary>The content and settings as they are now, to be written later or elsewhere (<see cref="SaveSnapshot"/>).</summary>
+    public SaveSnapshot Snapshot() => new(entries, Settings.Clone());
 
     /// <summary>The content as the store would write it, with compression and encryption off.</summary>
     public byte[] GetBytes() => SaveFileFormat.Encode(entries, compress: false, encrypt: false, Settings);

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 
 namespace Corvanth.Engine.Storage;
@@ -34,27 +35,91 @@ internal static class SaveFileFormat
 
     public static byte[] Encode(IReadOnlyDictionary<string, byte[]> entries, bool compress, bool encrypt, SaveSettings settings)
     {
-        var payload = WriteJson(entries, indented: false);
-        ushort flags = 0;
-        if (compress)
-        {
-            payload = Deflate(payload);
-            flags |= FlagCompressed;
-        }
-        if (encrypt)
-        {
-            payload = Seal(payload, settings.ResolveKey());
-            flags |= FlagEncrypted;
-        }
-        var file = new byte[HeaderSize + payload.Length];
-        Magic.CopyTo(file);
-        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), FormatVersion);
-        BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(6), flags);
-        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(8), payload.Length);
-        payload.CopyTo(file.AsSpan(HeaderSize));
-        Checksum(file, file.AsSpan(16, 32));
-        return file;
+        var pairs = entries.ToArray();
+        using var output = new PooledBuffer();
+        EncodeInto(pairs, compress, encrypt, settings, output);
+        return output.WrittenSpan.ToArray();
     }
+
+    /// <summary>
+    /// Writes the whole file for these entries (in their order) into <paramref name="output"/>, which is cleared
+    /// first. Without compression and encryption the payload is written in place, so a reused buffer makes this
+    /// allocation-free.
+    /// </summary>
+    public static void EncodeInto(ReadOnlySpan<KeyValuePair<string, byte[]>> entries, bool compress, bool encrypt, SaveSettings settings, PooledBuffer output)
+    {
+        output.Clear();
+        output.GetSpan(HeaderSize).Slice(0, HeaderSize).Clear();
+        output.Advance(HeaderSize);
+        WriteRawJson(entries, output);
+        ushort flags = 0;
+        if (compress || encrypt)
+        {
+            var payload = output.WrittenSpan[HeaderSize..].ToArray();
+            if (compress)
+            {
+                payload = Deflate(payload);
+                flags |= FlagCompressed;
+            }
+            if (encrypt)
+            {
+                payload = Seal(payload, settings.ResolveKey());
+                flags |= FlagEncrypted;
+            }
+            output.Clear();
+            output.GetSpan(HeaderSize).Slice(0, HeaderSize).Clear();
+            output.Advance(HeaderSize);
+            output.Write(payload);
+        }
+        var file = output.WrittenSpan;
+        Magic.CopyTo(file);
+        BinaryPrimitives.WriteUInt16LittleEndian(file[4..], FormatVersion);
+        BinaryPrimitives.WriteUInt16LittleEndian(file[6..], flags);
+        BinaryPrimitives.WriteInt64LittleEndian(file[8..], file.Length - HeaderSize);
+        Checksum(file, file.Slice(16, 32));
+    }
+
+    [ThreadStatic]
+    private static IncrementalHash? sha256;
+
+    /// <summary>
+    /// The compact payload: {"key":value,…} with the stored values as they are. Keys of plain printable ASCII (nearly
+    /// all) are copied as they stand; any other key is escaped by the store's encoder, as the JSON writer would.
+    /// </summary>
+    private static void WriteRawJson(ReadOnlySpan<KeyValuePair<string, byte[]>> entries, PooledBuffer output)
+    {
+        output.Write("{"u8);
+        var first = true;
+        foreach (var (key, value) in entries)
+        {
+            var span = output.GetSpan(key.Length + value.Length + 4);
+            var at = 0;
+            if (!first)
+            {
+                span[at++] = (byte)',';
+            }
+            first = false;
+            span[at++] = (byte)'"';
+            if (IsPlainKey(key))
+            {
+                at += Encoding.ASCII.GetBytes(key, span[at..]);
+                span[at++] = (byte)'"';
+                span[at++] = (byte)':';
+                output.Advance(at);
+            }
+            else
+            {
+                output.Advance(at);
+                output.Write(JsonEncodedText.Encode(key, SaveJson.Options.Encoder).EncodedUtf8Bytes);
+                output.Write("\":"u8);
+            }
+            output.Write(value);
+        }
+        output.Write("}"u8);
+    }
+
+    private static bool IsPlainKey(string key) =>
+        key.AsSpan().IndexOfAnyExceptInRange(' ', '~') < 0 && key.AsSpan().IndexOfAny('"', '\\') < 0;
 
     /// <summary>Checks and unpacks a stored file into its entries, in stored order.</summary>
     public static Dictionary<string, byte[]> Decode(byte[] file, string path, SaveSettings settings)
@@ -104,18 +169,18 @@ internal static class SaveFileFormat
     /// True when the bytes have the frame of a save this build can read: size, magic, version, flags and checksum.
     /// Needs no key, so it also checks encrypted files; the payload itself is not parsed.
     /// </summary>
-    public static bool HasIntactFrame(byte[] file)
+    public static bool HasIntactFrame(ReadOnlySpan<byte> file)
     {
-        if (file.Length < HeaderSize || !file.AsSpan(0, 4).SequenceEqual(Magic)
-            || BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(4)) != FormatVersion
-            || (BinaryPrimitives.ReadUInt16LittleEndian(file.AsSpan(6)) & ~KnownFlags) != 0
-            || BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(8)) != file.Length - HeaderSize)
+        if (file.Length < HeaderSize || !file[..4].SequenceEqual(Magic)
+            || BinaryPrimitives.ReadUInt16LittleEndian(file[4..]) != FormatVersion
+            || (BinaryPrimitives.ReadUInt16LittleEndian(file[6..]) & ~KnownFlags) != 0
+            || BinaryPrimitives.ReadInt64LittleEndian(file[8..]) != file.Length - HeaderSize)
         {
             return false;
         }
         Span<byte> expected = stackalloc byte[32];
         Checksum(file, expected);
-        return CryptographicOperations.FixedTimeEquals(expected, file.AsSpan(16, 32));
+        return CryptographicOperations.FixedTimeEquals(expected, file.Slice(16, 32));
     }
 
     public static byte[] WriteJson(IReadOnlyDictionary<string, byte[]> entries, bool indented)
@@ -164,11 +229,11 @@ internal static class SaveFileFormat
         }
     }
 
-    private static void Checksum(byte[] file, Span<byte> destination)
+    private static void Checksum(ReadOnlySpan<byte> file, Span<byte> destination)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(file, 0, 16);
-        hash.AppendData(file, HeaderSize, file.Length - HeaderSize);
+        var hash = sha256 ??= IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(file[..16]);
+        hash.AppendData(file[HeaderSize..]);
         hash.GetHashAndReset(destination);
     }
 

@@ -24,29 +24,30 @@ public static class SaveStore
     /// <summary>A copy of the default settings naming another file.</summary>
     public static SaveSettings SettingsFor(string path) => Defaults.WithPath(path);
 
-    public static bool FileExists(string path, SaveSettings? settings = null) => File.Exists(Resolve(path, settings));
+    public static bool FileExists(string path, SaveSettings? settings = null) => File.Exists(Settled(path, settings));
 
-    public static void DeleteFile(string path, SaveSettings? settings = null) => File.Delete(Resolve(path, settings));
+    public static void DeleteFile(string path, SaveSettings? settings = null) => File.Delete(Settled(path, settings));
 
     /// <summary>Moves a file, replacing the target.</summary>
     public static void RenameFile(string oldPath, string newPath, SaveSettings? settings = null)
     {
         var s = settings ?? Defaults;
-        var target = Resolve(newPath, s);
+        var target = Settled(newPath, s);
         EnsureFolder(target);
-        File.Move(Resolve(oldPath, s), target, overwrite: true);
+        File.Move(Settled(oldPath, s), target, overwrite: true);
     }
 
     /// <summary>Replaces the target by a copy of the source (atomically); nothing happens when the source is missing.</summary>
     public static void CopyFile(string source, string target, SaveSettings? settings = null)
     {
         var s = settings ?? Defaults;
-        var from = Resolve(source, s);
+        var from = Settled(source, s);
         if (!File.Exists(from))
         {
             return;
         }
-        s.Io.WriteAtomic(Resolve(target, s), s.Io.ReadAll(from));
+        using var bytes = s.Io.ReadRented(from);
+        s.Io.CopyAtomic(from, Settled(target, s), bytes.Span);
     }
 
     /// <summary>
@@ -57,17 +58,17 @@ public static class SaveStore
     public static bool CreateBackup(string path, SaveSettings? settings = null)
     {
         var s = settings ?? Defaults;
-        var from = Resolve(path, s);
+        var from = Settled(path, s);
         if (!File.Exists(from))
         {
             return false;
         }
-        var bytes = s.Io.ReadAll(from);
-        if (!SaveFileFormat.HasIntactFrame(bytes))
+        using var bytes = s.Io.ReadRented(from);
+        if (!SaveFileFormat.HasIntactFrame(bytes.Span))
         {
             return false;
         }
-        s.Io.WriteAtomic(Resolve(BackupPathOf(path), s), bytes);
+        s.Io.CopyAtomic(from, Settled(BackupPathOf(path), s), bytes.Span);
         return true;
     }
 
@@ -75,10 +76,15 @@ public static class SaveStore
     public static bool IsIntact(string path, SaveSettings? settings = null)
     {
         var s = settings ?? Defaults;
-        var full = Resolve(path, s);
+        var full = Settled(path, s);
         try
         {
-            return File.Exists(full) && SaveFileFormat.HasIntactFrame(s.Io.ReadAll(full));
+            if (!File.Exists(full))
+            {
+                return false;
+            }
+            using var bytes = s.Io.ReadRented(full);
+            return SaveFileFormat.HasIntactFrame(bytes.Span);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,6 +99,8 @@ public static class SaveStore
     public static int RemoveScratchFiles(string folder = ".", SaveSettings? settings = null)
     {
         var s = settings ?? Defaults;
+        // A queued write's scratch file is not left over: it is still being written.
+        SaveWriter.Flush();
         var full = folder == "." ? Path.GetFullPath(s.Directory ?? Platform.DataDirectory) : Resolve(folder, s);
         if (!Directory.Exists(full))
         {
@@ -118,12 +126,12 @@ public static class SaveStore
     public static bool RestoreBackup(string path, SaveSettings? settings = null)
     {
         var s = settings ?? Defaults;
-        var backup = Resolve(BackupPathOf(path), s);
+        var backup = Settled(BackupPathOf(path), s);
         if (!File.Exists(backup))
         {
             return false;
         }
-        s.Io.Replace(backup, Resolve(path, s));
+        s.Io.Replace(backup, Settled(path, s));
         return true;
     }
 
@@ -150,6 +158,14 @@ public static class SaveStore
     private static SaveFile OpenStored(SaveSettings? settings) => SaveFile.Open(null, settings ?? Defaults);
 
     private static string Resolve(string path, SaveSettings? settings) => (settings ?? Defaults).Resolve(path);
+
+    /// <summary>The full path, once no queued background write touches it any more.</summary>
+    private static string Settled(string path, SaveSettings? settings)
+    {
+        var full = Resolve(path, settings);
+        SaveWriter.WaitFor(full);
+        return full;
+    }
 
     private static void EnsureFolder(string path)
     {

@@ -1,8 +1,10 @@
+using Corvanth.Engine.Storage;
 using Corvanth.Engine;
-using Corvanth.Utils;
 using Corvanth.Spreadsheets;
+using Corvanth.Utils;
 using Corvanth.Managers;
 using Corvanth.Modules.Skill;
+using Corvanth.Modules.Village;
 
 namespace Corvanth.Core.Creatures;
 
@@ -59,12 +61,32 @@ public sealed partial class Hero
         data.Write("Hero/WatchAdToGetLeafTimes", _watchAdToGetLeafTimes);
         data.Write("Hero/Mastered Skills", _masteredSkills);
         data.Write("Hero/Conflicted Skills", _conflictedSkills);
-        data.Write("Hero/Unlocked Skills", UnlockedSkills());
+        WriteUnlockedSkills(data);
         data.Write("Hero/Mastered Talents", _masteredTalents);
         data.Write("Hero/Skill Power", SkillPower);
         data.Write("Hero/Weapon Value", ValueFromWeapon);
         data.Write("Hero/Armor Value", ValueFromArmor);
         data.Write("Hero/Accessory Value", ValueFromAccessory);
+    }
+
+    /// <summary>What "Hero/Unlocked Skills" was last written from: the save object, the skill table and the developer flag.</summary>
+    private (SaveFile? Data, object? Table, int Count, bool Cheat) unlockedWrittenFrom;
+
+    /// <summary>
+    /// The unlocked set is derived (the skill table less the scroll locks) and only ever written, yet building and
+    /// encoding it is most of the hero's share of a save; it is written again only when what it derives from may
+    /// have changed (any scroll lock counts as a change).
+    /// </summary>
+    private void WriteUnlockedSkills(SaveFile data)
+    {
+        var table = GameManager.SkillBattleDataDict;
+        var from = (data, (object?)table, table.Count, ScrollManager.CheatUnlockAll);
+        if (from == unlockedWrittenFrom && ScrollManager.lockedScrollSkills.Count == 0 && data.KeyExists("Hero/Unlocked Skills"))
+        {
+            return;
+        }
+        data.Write("Hero/Unlocked Skills", UnlockedSkills());
+        unlockedWrittenFrom = from;
     }
 
     /// <summary>

@@ -115,6 +115,8 @@ public partial class GameManager
         {
             UserData.Save(QuitSaveReason);
         }
+        // The process may end right after this: every save asked for is on the disk before it returns.
+        UserData.Flush();
     }
 
     private void StartPlaySession()

@@ -226,6 +226,8 @@ public partial class GameManager : Component
         RaiseGameStart();
 
         UserData.Save(FirstSaveReason);
+        // The first save lays down the file the run continues from: the start waits for it (a loading frame).
+        UserData.Flush();
         UserData.canStart = true;
         AnalyticsManager.AddLoadTimeTrack("LoadStage", SecondsSince(stampB));
 

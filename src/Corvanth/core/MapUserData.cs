@@ -45,9 +45,10 @@ public static class MapUserData
 
     /// <summary>
     /// Removes from a stored set the ids the stage sheet lacks (none before the sheet is loaded), so a made-up id in
-    /// an edited save opens nothing; gives how many went.
+    /// an edited save opens nothing; gives how many went. The save writer's thread passes <paramref name="log"/>
+    /// false: log lines belong to the main thread.
     /// </summary>
-    public static int DropUnknownStages(HashSet<string> ids)
+    public static int DropUnknownStages(HashSet<string> ids, bool log = true)
     {
         var sheet = ContentTables.StageDataDict;
         if (sheet.Count == 0)
@@ -55,7 +56,7 @@ public static class MapUserData
             return 0;
         }
         var unknown = ids.RemoveWhere(id => !sheet.ContainsKey(id));
-        if (unknown > 0)
+        if (unknown > 0 && log)
         {
             Debug.LogWarning($"[MapUserData] {unknown} cleared stage id(s) of the save are not stages; they are left out");
         }

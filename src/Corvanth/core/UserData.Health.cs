@@ -38,7 +38,8 @@ public static partial class UserData
     /// <summary>The reason the retry of a failed save is saved with.</summary>
     public const string RetrySaveReason = "retry";
 
-    private static bool _unreadableInPlace;
+    // Read and cleared by the save writer thread too.
+    private static volatile bool _unreadableInPlace;
     private static bool _saveFailing;
     private static Tween? retryTimer;
 
@@ -68,7 +69,7 @@ public static partial class UserData
         var kept = KeepAside(path, CorruptedBackupPrefix);
         if (kept is not null)
         {
-            Debug.LogWarning($"[SAVE] {path} could not be read; it is kept as {kept}");
+            Note(LogType.Warning, $"[SAVE] {path} could not be read; it is kept as {kept}");
             PruneKeptCorrupted();
         }
         return kept;
@@ -94,7 +95,7 @@ public static partial class UserData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogException(e);
+            Note(LogType.Exception, e);
             return null;
         }
     }
@@ -113,7 +114,7 @@ public static partial class UserData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning("[SAVE] cannot prune the kept unreadable saves: " + e.Message);
+            Note(LogType.Warning, "[SAVE] cannot prune the kept unreadable saves: " + e.Message);
         }
     }
 

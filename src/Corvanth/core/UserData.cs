@@ -6,7 +6,8 @@ namespace Corvanth.Core;
 
 /// <summary>
 /// Owner of the one save file "SaveFile.qvd" and its in-memory save object. Opens it with recovery from a damaged
-/// file, saves it with a write test, a guard against losing cleared stages and a backup, and autosaves every 30 s.
+/// file, saves it off the main thread with a write test, a guard against losing cleared stages and a backup, and
+/// autosaves every 30 s.
 /// </summary>
 public static partial class UserData
 {
@@ -17,6 +18,7 @@ public static partial class UserData
 
     private static SaveFile? _data;
     private static bool _isSaving;
+    private static SaveFileWriter _writer = new();
     private static Tween? autoSaveTimer;
 
     static UserData()
@@ -27,6 +29,10 @@ public static partial class UserData
             autoSaveTimer = null;
             _data = null;
             _isSaving = false;
+            // The writer thread is idle here: the save writer's reset runs first.
+            _writer.Dispose();
+            _writer = new SaveFileWriter();
+            ClearOutcomes();
             canStart = false;
             OnSaveSucceeded = null;
             onReloaded = null;
@@ -95,31 +101,30 @@ public static partial class UserData
     }
 
     /// <summary>
-    /// Saves: write test, the game's state, the cleared-stage guard, backup and write, then the event. A save that
-    /// cannot be written is reported (<see cref="SaveFailing"/>) and tried again until one succeeds.
+    /// Saves: the game's state is collected and the save object's content taken as it is now; the write test, the
+    /// cleared-stage guard, the backup and the write then run on the save writer thread, so the frame that asks
+    /// goes on at once. The outcome arrives on the main thread a frame later (or at <see cref="Flush"/>): a save
+    /// that cannot be written is reported (<see cref="SaveFailing"/>) and tried again until one succeeds, and
+    /// <see cref="OnSaveSucceeded"/> is raised once the file is written.
     /// </summary>
     public static void Save(string forReason)
     {
-        if (!SaveTry())
-        {
-            SaveFailed();
-            return;
-        }
         CollectState?.Invoke();
-        if (!AllowSaveInLocal(out var info))
-        {
-            Debug.LogError(info);
-            return;
-        }
-        if (PersistSave())
-        {
-            SaveWritten();
-        }
-        else
-        {
-            SaveFailed();
-        }
-        OnSaveSucceeded?.Invoke(forReason);
+        var snapshot = data.Snapshot();
+        // The write test and the stored file go through the store's settings, the write through the object's own.
+        var store = SaveStore.SettingsFor(DefaultSaveFileName);
+        SaveWriter.Enqueue(() => WriteOut(snapshot, store, forReason), snapshot.FullPath, store.FullPath,
+            store.Resolve(SaveStore.BackupPathOf(DefaultSaveFileName)), store.Resolve(TempFileName));
+    }
+
+    /// <summary>
+    /// Waits until every save asked for is written, then delivers their outcomes here (reports, retries, the save
+    /// event). The quit path calls it; so can anything that must see the saves done.
+    /// </summary>
+    public static void Flush()
+    {
+        SaveWriter.Flush();
+        DeliverOutcomes();
     }
 
     /// <summary>Starts the 30-second autosave once per run.</summary>
@@ -249,103 +254,6 @@ public static partial class UserData
         {
             // A failing listener must not stop the timer; the next tick keeps the period.
             Debug.LogException(e);
-        }
-    }
-
-    /// <summary>Write test: a scratch file "Temp" holding "temp" = true. It is never read back.</summary>
-    internal static bool SaveTry()
-    {
-        try
-        {
-            var scratch = new SaveFile(SaveStore.SettingsFor(TempFileName));
-            scratch.Write(TempKey, true);
-            scratch.Sync();
-            return true;
-        }
-        catch (Exception e)
-        {
-            Debug.LogError("SaveError: " + e);
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Refuses to overwrite a stored file whose cleared stages memory lacks; the stored set then becomes the game's
-    /// set, so the next save passes.
-    /// </summary>
-    internal static bool AllowSaveInLocal(out string info)
-    {
-        info = string.Empty;
-        if (!HasData || !data.KeyExists(MapUserData.SAVE_KEY_CLEARED_STAGES))
-        {
-            return true;
-        }
-        HashSet<string> stored;
-        try
-        {
-            if (!SaveStore.KeyExists(MapUserData.SAVE_KEY_CLEARED_STAGES))
-            {
-                return true;
-            }
-            stored = SaveStore.Read<HashSet<string>>(MapUserData.SAVE_KEY_CLEARED_STAGES);
-            MapUserData.DropUnknownStages(stored);
-        }
-        catch (Exception e)
-        {
-            // The stored file went bad after it was opened: it is kept aside, and the good state written anew.
-            Debug.LogWarning("[SAVE] stored save file unreadable, keeping it aside: " + e.Message);
-            if (KeepUnreadable(DefaultSaveFileName) is null && SaveStore.FileExists(DefaultSaveFileName))
-            {
-                info = "[SAVE] the unreadable save file cannot be moved aside, so it is not overwritten";
-                return false;
-            }
-            return true;
-        }
-        var inMemory = MapUserData.LoadClearedStages();
-        foreach (var id in stored)
-        {
-            if (!inMemory.Contains(id))
-            {
-                info = "缺失通关信息 " + id;
-                BaseStage._tempClearStage = stored;
-                BaseStage.Save();
-                return false;
-            }
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// Backup, then the write; true when the file was written. The write is atomic, so a failed write leaves the
-    /// stored file as it was: it is never replaced by the older backup. The failure is reported and retried.
-    /// </summary>
-    internal static bool PersistSave()
-    {
-        if (_unreadableInPlace && !MoveUnreadableOutOfTheWay())
-        {
-            Debug.LogError("[SAVE] 写入存档文件失败: the unreadable save file cannot be moved aside, so it is not overwritten");
-            return false;
-        }
-        try
-        {
-            SaveStore.CreateBackup(DefaultSaveFileName);
-        }
-        catch (Exception e)
-        {
-            // The write below is atomic, so the stored file survives without a fresh backup.
-            Debug.LogWarning("[SAVE] backup failed: " + e.Message);
-        }
-        try
-        {
-            data.Sync();
-            return true;
-        }
-        catch (Exception e)
-        {
-            Debug.LogException(e);
-            Debug.LogError("[SAVE] 写入存档文件失败");
-            EngineAnalytics.CustomEvent("SaveData_WriteFailure", new Dictionary<string, object> { ["error_type"] = e.GetType().Name });
-            return false;
         }
     }
 }

@@ -12,15 +12,15 @@ internal sealed class FailingIo : StorageIo
 
     public int Writes { get; private set; }
 
-    public override void WriteDurable(string path, byte[] data)
+    public override void Write(string path, ReadOnlySpan<byte> data, bool flushToDisk)
     {
         Writes++;
         if (FailWriteAfterBytes is { } keep)
         {
-            File.WriteAllBytes(path, data.AsSpan(0, Math.Min(keep, data.Length)).ToArray());
+            File.WriteAllBytes(path, data[..Math.Min(keep, data.Length)]);
             throw new IOException("No space left on device");
         }
-        base.WriteDurable(path, data);
+        base.Write(path, data, flushToDisk);
     }
 
     public override void Replace(string source, string destination)

@@ -205,6 +205,7 @@ public sealed class CloudSaveTests : SaveWorld
         }
         UserData.data.Write("Hero/Gold", 1);
         UserData.Save("First Save");
+        UserData.Flush();
 
         await UserData.CloudLoad();
         UserData.CloudReload();
@@ -226,6 +227,7 @@ public sealed class CloudSaveTests : SaveWorld
         UserData.data.Write("Hero/Gold", 7);
         UserData.data.Write("Spirit/1", "device only");
         UserData.Save("First Save");
+        UserData.Flush();
 
         await UserData.CloudLoad(); // signed out
         SignIn();

@@ -168,6 +168,7 @@ public sealed class MailBoxTests : SaveWorld
         Assert.Equal(2, MailBox.CollectAll(list));
 
         Assert.Equal(["gold 100", "soul 3 邮件"], wallet.Grants);
+        UserData.Flush();
         Assert.Equal([MailBox.CollectAllSaveReason], saves);
         Assert.True(ReadStored().Read<bool>(MailBox.ReceivedPrefix + "gift"));
         Assert.Equal(2, MailBox.DeleteAll(list));

@@ -158,6 +158,7 @@ public sealed class HeroLifeTests : HeroWorld
         var before = Snapshot(hero);
         hero.Save();
         UserData.Save("test");
+        UserData.Flush();
 
         RelaunchWorld();
         var loaded = StartHero(newGame: false);

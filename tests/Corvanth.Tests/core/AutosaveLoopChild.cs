@@ -5,7 +5,7 @@ namespace Corvanth.Tests.Core;
 
 /// <summary>
 /// The child side of the kill test: a game that saves through <see cref="UserData"/> in a loop, printing each
-/// counter value once its save has returned. The parent kills it with SIGKILL at random moments.
+/// counter value once its save is written. The parent kills it with SIGKILL at random moments.
 /// </summary>
 internal static class AutosaveLoopChild
 {
@@ -29,6 +29,7 @@ internal static class AutosaveLoopChild
                 UserData.data.Write($"Spirit/{i}", new Modules.Village.SpiritModel { lv = n, exp = i, status = ["Atk-S", "ItemSkill-2"] });
             }
             UserData.Save("auto");
+            UserData.Flush();
             stdout.WriteLine(n);
             stdout.Flush();
         }

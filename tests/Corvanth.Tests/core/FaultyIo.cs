@@ -44,27 +44,41 @@ internal sealed class FaultyIo : StorageIo
         Everywhere = Fault.None;
     }
 
-    public override byte[] ReadAll(string path)
+    public override RentedBytes ReadRented(string path)
     {
         if (FaultOf(path) == Fault.ReadFails)
         {
             throw new IOException("Input/output error");
         }
-        return base.ReadAll(path);
+        return base.ReadRented(path);
     }
 
-    public override void WriteDurable(string path, byte[] data)
+    public override void Write(string path, ReadOnlySpan<byte> data, bool flushToDisk)
     {
         switch (FaultOf(path))
         {
             case Fault.NoSpace:
-                File.WriteAllBytes(path, data.AsSpan(0, data.Length / 3).ToArray());
+                File.WriteAllBytes(path, data[..(data.Length / 3)]);
                 throw new IOException("No space left on device");
             case Fault.ReadOnly:
                 throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
             default:
-                base.WriteDurable(path, data);
+                base.Write(path, data, flushToDisk);
                 break;
+        }
+    }
+
+    /// <summary>A new name for a file is a write to the folder: a full disk or a read-only folder refuses it.</summary>
+    public override bool TryLink(string existing, string newPath)
+    {
+        switch (FaultOf(newPath))
+        {
+            case Fault.NoSpace:
+                throw new IOException("No space left on device");
+            case Fault.ReadOnly:
+                throw new UnauthorizedAccessException($"Access to the path '{newPath}' is denied.");
+            default:
+                return base.TryLink(existing, newPath);
         }
     }
 

@@ -93,6 +93,7 @@ public sealed class SaveAccessorTests : SaveWorld
         SystemUserData.SaveTime = "12/27/2026 13:00:00";
         ItemUserData.SaveSpirit(new List<string> { "older inventory" });
         UserData.Save("First Save");
+        UserData.Flush();
 
         Relaunch();
 

@@ -36,6 +36,7 @@ public sealed class SaveFaultTests : SaveWorld
     {
         UserData.data.Write("n", n);
         UserData.Save("auto");
+        UserData.Flush();
         Time.Advance(TimeSpan.FromSeconds(30));
     }
 
@@ -71,6 +72,7 @@ public sealed class SaveFaultTests : SaveWorld
 
         Autosave(3);
         host.RunSeconds(UserData.SaveRetrySeconds * 3); // retries fail too, quietly
+        UserData.Flush();
 
         Assert.Equal(2, ReadStored().Read<int>("n")); // the newer good file stays: never the older backup
         Assert.Equal(3, UserData.data.Read<int>("n"));
@@ -84,6 +86,7 @@ public sealed class SaveFaultTests : SaveWorld
 
         io.Heal();
         host.RunSeconds(UserData.SaveRetrySeconds);
+        UserData.Flush();
 
         Assert.Equal(3, ReadStored().Read<int>("n"));
         Assert.False(UserData.SaveFailing);
@@ -126,6 +129,7 @@ public sealed class SaveFaultTests : SaveWorld
     {
         UserData.data.Write(MapUserData.SAVE_KEY_CLEARED_STAGES, new HashSet<string> { "Forest_1" });
         UserData.Save("First Save");
+        UserData.Flush();
         Damage(Save);
         var damaged = File.ReadAllBytes(SavePath);
 

@@ -17,6 +17,7 @@ public sealed class SaveListManagerTests : SaveWorld
     {
         UserData.data.Write("n", n);
         UserData.Save("auto");
+        UserData.Flush();
     }
 
     [Fact]
@@ -54,6 +55,7 @@ public sealed class SaveListManagerTests : SaveWorld
         UserData.data.Write("n", 1);
 
         UserData.Save(reason);
+        UserData.Flush();
 
         Assert.Empty(SaveListManager.GetSaveList());
         Assert.False(Directory.Exists(FileIn("SaveList")) && Directory.GetFiles(FileIn("SaveList"), "2*").Length > 0);

@@ -49,6 +49,33 @@ public sealed class StartupTests : StartupWorld
         Assert.Equal(7, ReadStored().Read<int>(FakeHero.LevelKey));
     }
 
+    [Fact]
+    public void AutosavesAreWrittenOffTheFrameInTheOrderAskedAndClosingTheWindowWritesTheLast()
+    {
+        var hero = Launch();
+        RunUntilReady();
+        var saves = new List<string>();
+        UserData.OnSaveSucceeded += saves.Add;
+        using var disk = new HeldIo(UserData.DefaultSaveFileName);
+        UserData.data.Settings.Io = disk;
+
+        hero.Level = 2;
+        Host.RunSeconds(UserData.AutoSaveLoop);
+        Assert.True(disk.Waiting.Wait(TimeSpan.FromSeconds(10)));
+        hero.Level = 3;
+        // The frames go on while the disk holds the write; a second autosave queues behind it.
+        Host.RunSeconds(UserData.AutoSaveLoop);
+        Assert.Empty(saves);
+
+        disk.Release();
+        hero.Level = 4;
+        Host.Dispose(); // the window closes
+
+        Assert.Equal(4, ReadStored().Read<int>(FakeHero.LevelKey));
+        Assert.Equal(["auto", "auto", GameManager.QuitSaveReason], saves);
+        Assert.Equal(3, ReadStored(UserData.DefaultSaveFileName + ".bac").Read<int>(FakeHero.LevelKey));
+    }
+
     [Theory]
     [InlineData("Forest_3", "Forest_3")]
     [InlineData("Nowhere_9", "Forest_1")]

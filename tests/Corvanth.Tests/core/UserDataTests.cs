@@ -64,6 +64,7 @@ public sealed class UserDataTests : SaveWorld
             // The next save writes a new file.
             data.Write("n", 3);
             UserData.Save("First Save");
+            UserData.Flush();
             Assert.Equal(3, ReadStored().Read<int>("n"));
         }
     }
@@ -111,6 +112,7 @@ public sealed class UserDataTests : SaveWorld
         UserData.OnSaveSucceeded += raised.Add;
 
         UserData.Save("Clear stage");
+        UserData.Flush();
 
         Assert.Equal(allowed, raised.Count == 1);
         Assert.Equal(allowed ? 2 : 1, ReadStored().Read<int>("n"));
@@ -122,6 +124,7 @@ public sealed class UserDataTests : SaveWorld
             Assert.True(Logged(LogType.Error, "缺失通关信息 " + missing));
             // The stored set is now the game's set, so the next save passes.
             UserData.Save("auto");
+            UserData.Flush();
             Assert.Equal(2, ReadStored().Read<int>("n"));
         }
     }
@@ -133,12 +136,14 @@ public sealed class UserDataTests : SaveWorld
         UserData.CollectState = () => collected++;
         UserData.data.Write("n", 1);
         UserData.Save("First Save");
+        UserData.Flush();
         Assert.True(File.Exists(SavePath));
         Assert.False(File.Exists(BackupPath));
         Assert.True(File.Exists(FileIn(UserData.TempFileName)));
 
         UserData.data.Write("n", 2);
         UserData.Save("auto");
+        UserData.Flush();
         Assert.Equal(2, ReadStored().Read<int>("n"));
         Assert.Equal(1, ReadStored(UserData.DefaultSaveFileName + ".bac").Read<int>("n"));
         Assert.Equal(2, collected);
@@ -150,13 +155,14 @@ public sealed class UserDataTests : SaveWorld
         SaveStore.Defaults.Io = new PathFailingIo(UserData.TempFileName);
         var raised = 0;
         UserData.OnSaveSucceeded += _ => raised++;
-        UserData.CollectState = () => raised += 100;
         UserData.data.Write("n", 1);
 
         UserData.Save("auto");
+        UserData.Flush();
 
         Assert.False(File.Exists(SavePath));
         Assert.Equal(0, raised);
+        Assert.True(UserData.SaveFailing);
         Assert.Contains(Logs, l => l.Type == LogType.Error && l.Text.StartsWith("SaveError: System.IO.IOException: No space left on device", StringComparison.Ordinal));
     }
 
@@ -168,12 +174,14 @@ public sealed class UserDataTests : SaveWorld
         SaveStore.Defaults.Io = io;
         UserData.data.Write("n", 1);
         UserData.Save("First Save");
+        UserData.Flush();
         io.Enabled = true;
         var raised = new List<string>();
         UserData.OnSaveSucceeded += raised.Add;
         UserData.data.Write("n", 2);
 
         UserData.Save("auto");
+        UserData.Flush();
 
         Assert.Equal(["auto"], raised);
         Assert.True(UserData.LastWriteFailed);
@@ -186,6 +194,7 @@ public sealed class UserDataTests : SaveWorld
 
         io.Enabled = false;
         UserData.Save("auto");
+        UserData.Flush();
         Assert.Equal(2, ReadStored().Read<int>("n"));
         Assert.False(UserData.LastWriteFailed || UserData.SaveFailing);
     }
@@ -202,15 +211,19 @@ public sealed class UserDataTests : SaveWorld
         Assert.True(UserData.IsAutoSaving);
 
         host.RunSeconds(30);
+        UserData.Flush();
         Assert.Empty(reasons);
         Assert.False(File.Exists(SavePath));
 
         UserData.canStart = true;
         host.RunSeconds(29.5f);
+        UserData.Flush();
         Assert.Empty(reasons);
         host.RunSeconds(0.5f);
+        UserData.Flush();
         Assert.Equal(["auto"], reasons);
         host.RunSeconds(60);
+        UserData.Flush();
         Assert.Equal(["auto", "auto", "auto"], reasons);
         Assert.True(File.Exists(SavePath));
     }
@@ -224,6 +237,7 @@ public sealed class UserDataTests : SaveWorld
         UserData.canStart = true;
         UserData.AutoSave();
         host.RunSeconds(60);
+        UserData.Flush();
         Assert.Equal(2, calls);
     }
 
@@ -232,6 +246,7 @@ public sealed class UserDataTests : SaveWorld
     {
         WriteStored(UserData.DefaultSaveFileName, ("n", 1));
         UserData.Save("auto"); // makes a backup of the earlier game
+        UserData.Flush();
         UserData.Clear();
         Assert.False(UserData.HasData);
         Relaunch();
@@ -267,9 +282,11 @@ public sealed class UserDataTests : SaveWorld
         SaveStore.Defaults.Io = new PathFailingIo(UserData.DefaultSaveFileName + ".bac");
         UserData.data.Write("n", 1);
         UserData.Save("First Save");
+        UserData.Flush();
         UserData.data.Write("n", 2);
 
         UserData.Save("auto");
+        UserData.Flush();
 
         Assert.Equal(2, ReadStored().Read<int>("n"));
         Assert.False(File.Exists(BackupPath));

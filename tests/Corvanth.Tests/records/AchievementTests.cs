@@ -98,6 +98,7 @@ public sealed class AchievementTests : HeroWorld
         AchievementManager.GetReward(Get("Achievement_1"), false);
         AchievementManager.CounterUpdate("Achievement_1", 30);
         UserData.Save("test");
+        UserData.Flush();
 
         RelaunchWorld();
         completed.Clear();

@@ -41,6 +41,7 @@ public sealed class StatsCounterTests : HeroWorld
         Assert.Equal((1, 1, 1, 1), (Stat(2), Stat(8), Stat(29), Stat(28)));
         Assert.Equal(3, Stat(1));
         UserData.Save("test");
+        UserData.Flush();
 
         RelaunchWorld();
         StartCounters(newGame: false);

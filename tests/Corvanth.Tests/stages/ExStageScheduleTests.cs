@@ -102,6 +102,7 @@ public sealed class ExStageScheduleTests : SaveWorld
         ExStage.UpdateStages();
         var appearAt = ExStage.Stages[0].AppearTime;
         UserData.Save("test");
+        UserData.Flush();
 
         Time.Advance(appearAt - Now + TimeSpan.FromHours(3)); // the game stays closed past the appearance
         Relaunch();
@@ -113,6 +114,7 @@ public sealed class ExStageScheduleTests : SaveWorld
         Assert.Equal(Now.AddHours(6), record.DisappearTime);
         var disappearAt = record.DisappearTime;
         UserData.Save("test");
+        UserData.Flush();
 
         // A later start raises the appear event again but keeps the stay.
         Time.Advance(TimeSpan.FromHours(1));

@@ -112,6 +112,7 @@ public sealed class MailScreenTests : IDisposable
         // Collect-all finds nothing left to pay; it still saves once.
         world.Tap(Page + "/Panel/Bulk/Get All Btn");
         Assert.Equal(2, wallet.Grants.Count);
+        UserData.Flush();
         Assert.Equal([MailBox.CollectAllSaveReason], saves);
 
         // The news letter has no attachments: the area is hidden; read, it survives delete-read.

@@ -82,6 +82,7 @@ public sealed class SaveNoticeTests : IDisposable
         world.Tap(ShellWorld.Menu + "/New Game Btn");
         world.Host.RunFrames(5);
         UserData.Save("auto");
+        UserData.Flush();
 
         Assert.Equal(500, SaveFile.Open(aside, SaveStore.DefaultSettings()).Read<int>("Hero/Gold"));
         Assert.Equal(UserDataManager.CurVersion, world.ReadSave().Read<string>(UserDataManager.VERSIONKEY));
@@ -116,6 +117,7 @@ public sealed class SaveNoticeTests : IDisposable
 
         SaveStore.Defaults.Io = new FaultyIo { Everywhere = Fault.NoSpace };
         UserData.Save("auto");
+        UserData.Flush();
         world.Host.Step();
         var banner = GameObject.Find(Banner + "/Text")!.GetComponent<Text>()!;
         Assert.DoesNotContain("SaveNotice_", banner.Value);
@@ -133,12 +135,16 @@ public sealed class SaveNoticeTests : IDisposable
         UserData.data.Write("n", 1);
 
         UserData.Save("auto");
+        UserData.Flush();
         world.Host.Step();
 
         Assert.True(world.Shown(Banner));
         Assert.Contains("your last save is safe", GameObject.Find(Banner + "/Text")!.GetComponent<Text>()!.Value);
         io.Heal();
-        Assert.True(world.Host.RunUntil(() => !world.Shown(Banner), UserData.SaveRetrySeconds + 2));
+        world.Host.RunSeconds(UserData.SaveRetrySeconds);
+        UserData.Flush();
+        world.Host.Step();
+        Assert.False(world.Shown(Banner));
         Assert.Equal(1, world.ReadSave().Read<int>("n"));
     }
 }

@@ -77,6 +77,7 @@ public sealed class SettingsPanelTests : IDisposable
         // ... and the battlefield follows the top bar.
         Assert.Equal(before.Y + (37 - 100) / 1500f, battlefield.Position.Y, 5);
         UserData.Save("Test");
+        UserData.Flush();
         var stored = world.ReadSave();
         var keys = new[] { SystemUserData.SAVE_KEY_BGM_VOLUME, SystemUserData.SAVE_KEY_SFX_VOLUME, UiBarController.SaveKeyTop, UiBarController.SaveKeyBottom };
         var carried = keys.Select(k => (k, (object)(k.StartsWith("Audio", StringComparison.Ordinal) ? stored.Read<float>(k) : stored.Read<int>(k)))).ToArray();

@@ -1,0 +1,31 @@
+using Corvanth.Engine.Storage;
+
+namespace Corvanth.Tests.Core;
+
+/// <summary>A file-system seam whose writes of one file wait until the test lets them go (a slow disk).</summary>
+internal sealed class HeldIo(string heldName) : StorageIo, IDisposable
+{
+    private readonly ManualResetEventSlim released = new();
+
+    /// <summary>Set once a held write has started waiting.</summary>
+    public ManualResetEventSlim Waiting { get; } = new();
+
+    public void Release() => released.Set();
+
+    public override void Write(string path, ReadOnlySpan<byte> data, bool flushToDisk)
+    {
+        if (Path.GetFileName(path) == heldName + TempSuffix)
+        {
+            Waiting.Set();
+            released.Wait();
+        }
+        base.Write(path, data, flushToDisk);
+    }
+
+    public void Dispose()
+    {
+        released.Set();
+        released.Dispose();
+        Waiting.Dispose();
+    }
+}
