@@ -1,0 +1,7 @@
+using Corvanth.Engine;
+
+namespace Corvanth.UI;
+
+public sealed partial class FirstPay : Component
+{
+}
