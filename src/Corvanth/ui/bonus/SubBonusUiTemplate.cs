@@ -69,9 +69,12 @@ public static class SubBonusUiTemplate
         return ui;
     }
 
+    /// <summary>A group of tabs: a holder over the window (at 0 when shown, moved away when not) with the row of toggles.</summary>
     private static GameObject TabRow(string name, Transform window, SubBonusUi.Tab[] tabs)
     {
-        var row = UiWidgets.ButtonRow(name, window, new Vector2(0.5f, 1), new Vector2(Width - 60, TabHeight), new Vector2(0, -TabsTop), 8);
+        var holder = UiFactory.CreateRect(name, window);
+        holder.Stretch();
+        var row = UiWidgets.ButtonRow("Row", holder, new Vector2(0.5f, 1), new Vector2(Width - 60, TabHeight), new Vector2(0, -TabsTop), 8);
         var group = row.GameObject.AddComponent<ToggleGroup>();
         var width = (Width - 60 - 8 * (tabs.Length - 1)) / tabs.Length;
         foreach (var tab in tabs)
@@ -94,6 +97,6 @@ public static class SubBonusUiTemplate
             tab.Toggle = toggle;
             tab.Label = label;
         }
-        return row.GameObject;
+        return holder.GameObject;
     }
 }
