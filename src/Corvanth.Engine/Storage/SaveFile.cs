@@ -73,15 +73,8 @@ public sealed class SaveFile
         var writer = scratchWriter ??= new Utf8JsonWriter(scratch, SaveJson.WriterOptions);
         writer.Reset(scratch);
         JsonSerializer.Serialize(writer, value, SaveJson.Options);
-        var json = scratch.WrittenSpan;
-        if (entries.TryGetValue(key, out var old) && old.Length == json.Length)
-        {
-            json.CopyTo(old);
-        }
-        else
-        {
-            entries[key] = json.ToArray();
-        }
+        // Always a new array: a snapshot taken for the save writer holds the old one, which must not change under it.
+        entries[key] = scratch.WrittenSpan.ToArray();
     }
 
     /// <summary>

@@ -169,8 +169,10 @@ public static class OfflineBonusManager
         return true;
     }
 
-    /// <summary>The amounts for <paramref name="seconds"/> away at a bonus seed, drawn from <see cref="Rng"/>.</summary>
-    internal static void Compute(int seconds, float s, int level)
+    /// <summary>The amounts for <paramref name="seconds"/> away at a bonus seed, drawn from <see cref="Rng"/>, with the taken offers' percents.</summary>
+    internal static void Compute(int seconds, float s, int level) => Compute(seconds, s, level, SubBonus.OfflineExp, SubBonus.OfflineGold);
+
+    internal static void Compute(int seconds, float s, int level, int expPercent, int goldPercent)
     {
         offlineSecondsPaid = seconds;
         _paid = null;
@@ -195,8 +197,8 @@ public static class OfflineBonusManager
         _extraSoul = ThroughSingle(_extraSoul);
 
         // The offers' percentages raise the base amounts only, not the story's extra.
-        _expDelta = WithPercent(_expDelta, SubBonus.OfflineExp);
-        _goldDelta = WithPercent(_goldDelta, SubBonus.OfflineGold);
+        _expDelta = WithPercent(_expDelta, expPercent);
+        _goldDelta = WithPercent(_goldDelta, goldPercent);
 
         ClearAdBonus();
         adBonusPaid = false;

@@ -46,7 +46,14 @@ public sealed class HeroLifeTests : HeroWorld
             ("Hero/Conflicted Skills", new HashSet<string> { "soul-mag" }), ("Hero/Mastered Talents", new Dictionary<string, int> { ["tl-level"] = 4 }));
         GameManager.IsGameStarted = true;
         SetTalentFormula("tl-defalt-lv", keep);
-        SubBonus.StaySkp = level == 7 ? 3 : 0;
+        if (level == 7)
+        {
+            // All three first-time bonus days claimed.
+            foreach (var day in new[] { 1, 2, 3 })
+            {
+                UserData.data.Write(Corvanth.UI.FirstPay.IsFirstPayGotSaveKey + "_" + day, true);
+            }
+        }
         Hero.FirstMasteredSkill = "str-n-1";
         var events = new List<string>();
         SkillManager.OnResetAllSkills += () => events.Add("reset " + hero.MasteredSkills.Count);

@@ -127,6 +127,9 @@ public sealed class LaunchTests : SaveWorld
         }
         // Two autosaves, each leaving a copy.
         host.RunSeconds(65);
+        // The saves are written off the frame; a loaded machine may still hold the second one.
+        UserData.Flush();
+        host.RunFrames(2);
         var copies = SaveListManager.GetSaveList();
         Assert.True(copies.Count >= 2, $"{copies.Count} copies");
 

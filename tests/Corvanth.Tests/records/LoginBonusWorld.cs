@@ -1,3 +1,4 @@
+using Corvanth.Controllers.SubBonus;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Managers;
@@ -15,7 +16,7 @@ namespace Corvanth.Tests.Records;
 /// </summary>
 public abstract class LoginBonusWorld : OfflineWorld
 {
-    public const string Window = "UI/Modal/Login Bonus(Clone)";
+    public const string Window = "UI/" + SubBonusUiTemplate.Name + "/Window/Panels/Login Panel";
 
     protected List<(int Count, string Drop)> Spirits { get; } = new();
 
@@ -75,13 +76,12 @@ public abstract class LoginBonusWorld : OfflineWorld
             .OfType<BonusPopUp>().ToList();
     }
 
-    /// <summary>Opens the window on the modal layer and runs its start.</summary>
+    /// <summary>Opens the bonus window on its login tab, as the battle page's shortcut does, and runs its start.</summary>
     protected LoginBonus OpenWindow()
     {
-        var go = Resources.Load<Template>(LoginBonus.TemplatePath)!.Instantiate();
-        Modal.Open(go, clickBackgroundToClose: false, destroyOnClose: true);
+        SubBonusUiController.Instance!.OpenLogin(SubBonusUi.Entrance.Pack);
         Host.Step();
-        return go.GetComponent<LoginBonus>()!;
+        return GameObject.Find(Window)!.GetComponent<LoginBonus>()!;
     }
 
     protected static LoginBonusIcon[] ListedIcons(LoginBonus window) =>

@@ -61,11 +61,9 @@ public sealed class OfflineBonusFigureTests : IDisposable
     [MemberData(nameof(Absences))]
     public void TheAmountsFollowTheHoursUpToTheCapAndTheStory(int seconds, int percent, int[] dice, (int, int, int, int, int) amounts)
     {
-        SubBonus.OfflineExp = percent;
-        SubBonus.OfflineGold = percent;
         Rng.Source = new Dice(dice);
 
-        OfflineBonusManager.Compute(seconds, 130f, 40);
+        OfflineBonusManager.Compute(seconds, 130f, 40, percent, percent);
 
         Assert.Equal(amounts, OfflineBonusManager.Amounts);
     }

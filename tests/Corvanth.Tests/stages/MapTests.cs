@@ -235,7 +235,9 @@ public sealed class MapTests : HudWorld
         DayCounter.SetTodayCount(Map.ExstageOpenCounter, 2);
         Hero.AddCrystal(25 - Hero.Crystal, "test");
         View.OpenExstageOpenWnd();
-        // The crystals are spent elsewhere while the window shows its enabled button.
+        // The crystals are spent elsewhere while the window shows its enabled button (today's limited offer came
+        // already, so the spend opens no offer over the map).
+        UserData.data.Write(LimitPack.LastTimeActiveLimitPackKey, Utils.TimeSync.UtcNow);
         Hero.ReduceCrystal(15, "test");
 
         Tap(MapPage + "/" + MapPageTemplate.OpenWindowName + "/Panel/Buttons/Crystal Btn");

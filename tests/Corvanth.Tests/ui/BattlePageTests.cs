@@ -119,21 +119,26 @@ public sealed class BattlePageTests : HudWorld
         Assert.DoesNotContain(window, NavigationManager.Items);
     }
 
-    [Fact]
-    public void TheLoginShortcutOpensTheLoginBonusAsADialogThatATapBesideCloses()
+    [Theory]
+    [InlineData("First Pay", "FirstPay", "MainMenu")]
+    [InlineData("Login Bonus", "Login", "Pack")]
+    [InlineData("Vip", "Vip", "Pack")]
+    [InlineData("Spirits Gacha", "SpiritsGacha", "Pack")]
+    public void EachShortcutOpensTheBonusWindowOnItsTabThatATapBesideCloses(string shortcut, string tab, string entrance)
     {
         StartHud();
 
-        Tap(Page + "/Shortcuts/Login Bonus");
+        Tap(Page + "/Shortcuts/" + shortcut);
 
-        var window = GameObject.FindObjectOfType<LoginBonus>();
-        Assert.NotNull(window);
+        var window = Controllers.SubBonus.SubBonusUiController.Instance!;
         Assert.True(window.GameObject.ActiveInHierarchy);
-        Assert.True(Modal.HasDialog);
-        // Above the window, on the dark background.
-        Host.Input.Click(new System.Numerics.Vector2(540, 1820));
+        Assert.Equal(tab, window.Selected!.Name);
+        Assert.True(window.Selected.Panel!.ActiveInHierarchy);
+        Assert.Equal(entrance, Controllers.SubBonus.SubBonusUi.CurrentEntrance);
+        // On the shade above the window.
+        Host.Input.Click(new System.Numerics.Vector2(540, 40));
         Host.RunFrames(2);
-        Assert.True(window.IsDestroyed || !window.GameObject.ActiveInHierarchy);
+        Assert.False(window.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -65,9 +65,17 @@ public sealed partial class TextFitTests : SaveWorld
         problems.AddRange(Overflowing("the settings"));
         Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
 
-        BattlePageUiController.OpenBonus("Login", "MainMenu");
+        var bonus = Controllers.SubBonus.SubBonusUiController.Instance!;
+        foreach (var tab in bonus.Tabs)
+        {
+            bonus.Open(tab.Name, null);
+            host.RunFrames(2);
+            problems.AddRange(Overflowing("the bonus window's " + tab.Name));
+        }
+        bonus.Close();
+        Managers.UiManager.Instance!.HeroDead(null);
         host.RunFrames(2);
-        problems.AddRange(Overflowing("the login bonus"));
+        problems.AddRange(Overflowing("the limited offer"));
 
         Assert.True(problems.Count == 0, $"{LocalizationManager.Instance!.language}:\n" + string.Join("\n", problems));
     }

@@ -17,6 +17,7 @@ public sealed class PayPackData
     private int leaf;
     private int stayskill;
     private int spirit;
+    private string spiritdrop = "";
     private int offlineexp;
     private int offlinegold;
     private int adgold;
@@ -38,6 +39,9 @@ public sealed class PayPackData
     public int Leaf { get => leaf; set => leaf = value; }
     public int Stayskill { get => stayskill; set => stayskill = value; }
     public int Spirit { get => spirit; set => spirit = value; }
+
+    /// <summary>The spirit drop row a sale pack's spirits are drawn from.</summary>
+    public string Spiritdrop { get => spiritdrop; set => spiritdrop = value; }
     public int Offlineexp { get => offlineexp; set => offlineexp = value; }
     public int Offlinegold { get => offlinegold; set => offlinegold = value; }
     public int Adgold { get => adgold; set => adgold = value; }

@@ -21,7 +21,7 @@ public static class AutoBossLink
             HasTimeLimit = () => false;
             TimeLeft = () => 0;
             ShowInfoWindow = NoWindow;
-            IsVipR = () => false;
+            IsVipR = static () => Managers.SubBonus.IsVipR;
             OnActive = null;
             OnActiveOver = null;
         });
@@ -43,7 +43,7 @@ public static class AutoBossLink
     public static Action ShowInfoWindow { get; set; } = NoWindow;
 
     /// <summary>The VIP card R is active: a time limit is waived, so no countdown shows.</summary>
-    public static Func<bool> IsVipR { get; set; } = () => false;
+    public static Func<bool> IsVipR { get; set; } = static () => Managers.SubBonus.IsVipR;
 
     public static event Action? OnActive;
 

@@ -347,7 +347,7 @@ public static class BattlePageTemplate
         wnd.shopTxt = LoseButton(frame.Transform, "Shop", new Vector2(200, -440), size, () => Switch(UiManager.villageToggle), shade.GameObject);
         wnd.mapTxt = LoseButton(frame.Transform, "Map", new Vector2(-200, -570), size, () => Switch(UiManager.mapToggle), shade.GameObject);
         wnd.packTxt = LoseButton(frame.Transform, "Pack", new Vector2(200, -570), size,
-            () => BattlePageUiController.OpenBonus("LimitPack", "BattleLose"), shade.GameObject);
+            static () => UiManager.Instance?.OpenPackWnd(), shade.GameObject);
         wnd.stayTxt = LoseButton(frame.Transform, "Stay", new Vector2(0, -720), new Vector2(560, 120), null, shade.GameObject, primary: false);
         return wnd;
     }

@@ -1,3 +1,4 @@
+using Corvanth.Controllers.SubBonus;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
@@ -30,21 +31,17 @@ public sealed class BattlePageUiController : Component
     /// <summary>The page the stage host asks whether the boss was requested.</summary>
     public static BattlePageUiController? Instance { get; private set; }
 
-    /// <summary>Opens the bonus window on a tab with an entrance label; the bonus window fills this in.</summary>
-    public static Action<string, string> OpenBonus { get; set; } = OpenBonusStandIn;
-
-    /// <summary>
-    /// Until the bonus window with its tabs exists, the login tab opens as a dialog of its own (a tap beside it or
-    /// the back key closes it); the other tabs only log.
-    /// </summary>
-    private static void OpenBonusStandIn(string tab, string entrance)
+    /// <summary>Opens the bonus window on a tab (its name in the window's tab list) with an entrance label.</summary>
+    public static void OpenBonus(string tab, string entrance)
     {
-        if (tab == "Login")
+        if (SubBonusUiController.Instance is { } window)
         {
-            Modal.Open(LoginBonus.TemplatePath, clickBackgroundToClose: true, destroyOnClose: true)?.AddComponent<BackClosesDialog>();
-            return;
+            window.Open(tab, entrance);
         }
-        Debug.Log($"[BattlePageUiController](OpenBonus) no bonus window yet for {tab} ({entrance})");
+        else
+        {
+            Debug.LogWarning($"[BattlePageUiController](OpenBonus) no bonus window for {tab} ({entrance})");
+        }
     }
 
     protected override void Awake() => Instance = this;
@@ -68,10 +65,10 @@ public sealed class BattlePageUiController : Component
         LoopStage.OnHideAutoBossBtn += HideAutoBossBtn;
         LoopStage.OnPlayerDieCallback += OnHeroDied;
         LocalizationManager.OnLanguageChange += Relabel;
-        FirstPayBtn?.OnClick.AddListener(() => OpenBonus("FirstPay", "MainMenu"));
-        LoginBonusBtn?.OnClick.AddListener(() => OpenBonus("Login", "Pack"));
-        vipBtn?.OnClick.AddListener(() => OpenBonus("Vip", "Pack"));
-        spiritsGachaBtn?.OnClick.AddListener(() => OpenBonus("SpiritsGacha", "Pack"));
+        FirstPayBtn?.OnClick.AddListener(() => OpenBonus("FirstPay", SubBonusUi.Entrance.MainMenu));
+        LoginBonusBtn?.OnClick.AddListener(() => OpenBonus("Login", SubBonusUi.Entrance.Pack));
+        vipBtn?.OnClick.AddListener(() => OpenBonus("Vip", SubBonusUi.Entrance.Pack));
+        spiritsGachaBtn?.OnClick.AddListener(() => OpenBonus("SpiritsGacha", SubBonusUi.Entrance.Pack));
         isInit = true;
     }
 

@@ -17,7 +17,6 @@ public static class UiTemplates
         Resources.RegisterTemplate(BonusPopUpTemplate.MiniPath, BonusPopUpTemplate.BuildMini);
         Resources.RegisterTemplate(InfoPopupTemplate.Path, InfoPopupTemplate.Build);
         Resources.RegisterTemplate(OfflineBonusPopup.TemplatePath, OfflineBonusPopupTemplate.Build);
-        Resources.RegisterTemplate(LoginBonus.TemplatePath, LoginBonusTemplate.Build);
         Resources.RegisterTemplate(DataInfoController.TemplatePath, SaveListTemplate.BuildEntry);
         MailPageTemplate.Register();
         SpiritRewardTemplate.Register();

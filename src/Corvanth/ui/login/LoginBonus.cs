@@ -9,13 +9,12 @@ using Corvanth.Utils;
 namespace Corvanth.UI;
 
 /// <summary>
-/// The login bonus window: the 7-day block holding today's day, the three big bonus icons of week days 2, 5 and 7,
+/// The login bonus, the bonus window's login tab: the 7-day block holding today's day, the three big bonus icons of week days 2, 5 and 7,
 /// the days taken in this block, and the take and ad buttons. It rebuilds its list each time it is shown and after
 /// each take. The ad's reward is paid by <see cref="LoginBonusManager"/>, which tells the window to refresh.
 /// </summary>
 public sealed class LoginBonus : Component
 {
-    public const string TemplatePath = "Prefabs/UI/Login Bonus";
     public const string AdsLoginBonusKey = LoginBonusManager.AdsLoginBonusKey;
     public const string RemovedIconName = "ReadyToRemove";
     public const int ListedDays = 7;

@@ -11,7 +11,7 @@ namespace Corvanth.UI;
 public static class LoginBonusTemplate
 {
     public const float Width = UiStyle.DialogWidth;
-    public const float Height = 1400;
+    public const float Height = 1360;
     public const string IconTemplateName = "Login Bonus Icon";
     private static readonly Vector2 IconSize = new(190, 250);
     private const float Spacing = 16;
@@ -19,13 +19,13 @@ public static class LoginBonusTemplate
     /// <summary>The day icon: picture, amount and day label on a light panel, with the today, taken, locked and 7th-day markers.</summary>
     public static Template IconTemplate { get; } = new(IconTemplateName, BuildIcon);
 
-    public static GameObject Build(Transform? parent)
+    /// <summary>The login bonus as the bonus window's login tab: the same content on the tab's panel, without a frame.</summary>
+    public static GameObject BuildEmbedded(Transform parent)
     {
         var root = new GameObject("Login Bonus", parent, typeof(RectTransform));
         ((RectTransform)root.Transform).Stretch();
-        var window = UiWidgets.Frame("Window", root.Transform, "window");
-        UiWidgets.Place(window.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(Width, Height));
-        window.RaycastTarget = true;
+        var window = UiFactory.CreateRect("Window", root.Transform);
+        UiWidgets.Place(window, new Vector2(0.5f, 0.5f), new Vector2(Width, Height));
         var view = root.AddComponent<LoginBonus>();
         view.loginBonusIconTemplate = IconTemplate;
 
@@ -57,12 +57,12 @@ public static class LoginBonusTemplate
         view.loginBonusIcon3 = BigIcon(big, "Big Bonus 3");
 
         var desc = UiWidgets.Frame("Desc", window.Transform, "panel_light", UiStyle.NightLight);
-        UiWidgets.Place(desc.RectTransform, new Vector2(0.5f, 0), new Vector2(Width - 140, 150), new Vector2(0, 230));
+        UiWidgets.Place(desc.RectTransform, new Vector2(0.5f, 0), new Vector2(Width - 140, 150), new Vector2(0, 200));
         view.descText = UiWidgets.Label("Text", desc.Transform, "", UiStyle.FontSmall, UiStyle.TextDark);
         UiWidgets.Fill(view.descText.RectTransform, 24, 10, 24, 10);
 
         var buttons = UiWidgets.ButtonRow("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(Width - 120, UiStyle.ButtonHeight),
-            new Vector2(0, 70), 40);
+            new Vector2(0, 30), 40);
         view.adsGetBtn = UiWidgets.Button("Ads Get Btn", buttons, "", new Vector2(300, UiStyle.ButtonHeight), primary: false, fontSize: UiStyle.FontSmall);
         view.adsGetBtn.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(view.adsGetBtn)!, "LoginBonus_adBtn");
         view.getBtn = UiWidgets.Button("Get Btn", buttons, "", new Vector2(380, UiStyle.ButtonHeight));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Corvanth.Controllers.SubBonus;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
@@ -52,7 +53,7 @@ public static class MainScreenTemplate
         shared.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         shared.GameObject.SetActive(false);
 
-        var top = TopBarView(root, out var hints);
+        var top = TopBarView(root, out var hints, out var limitPackBtn);
         var contents = UiFactory.CreateRect(UiManager.ContentsName, root);
         var fill = contents.GameObject.AddComponent<LayoutElement>();
         fill.FlexibleHeight = 1;
@@ -80,6 +81,10 @@ public static class MainScreenTemplate
         var settings = SettingsPanelTemplate.Build(root, withBars: true);
         settings.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
 
+        // The bonus window and the limited offer's window, over the screen and under the dialogs.
+        SubBonusUiTemplate.Build(root);
+        var limitPack = LimitPackTemplate.Build(root);
+
         ModalLayer(root);
 
         var bars = root.GameObject.AddComponent<UiBarController>();
@@ -103,10 +108,14 @@ public static class MainScreenTemplate
         manager._villagePanel = pages[3];
         manager._bookPanel = pages[4];
         manager._mapPanel = pages[5];
+        manager.limitPackBtnGo = limitPackBtn.GameObject;
+        manager.limitPackWnd = limitPack.GameObject;
         return manager;
     }
 
-    private static LayoutElement TopBarView(RectTransform root, out RectTransform hints)
+    public const string LimitPackBtnName = "Limit Pack Btn";
+
+    private static LayoutElement TopBarView(RectTransform root, out RectTransform hints, out Button limitPackBtn)
     {
         var (bar, layout) = UiWidgets.Bar("Top Bar", root, UiStyle.TopBarHeight, new Padding(14, 14, 12, 12), 8);
         bar.GameObject.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.LowerCenter;
@@ -145,20 +154,27 @@ public static class MainScreenTemplate
         mailBtn.OnClick.AddListener(mail.OnClick);
         var settingsBtn = CornerButton("Settings Btn", bar.Transform, "Setting_Title", 1);
         settingsBtn.OnClick.AddListener(static () => UiManager.settiongWnd?.GetComponent<SettingsPanelUiController>()?.OpenWnd());
+        // The limited offer's button shows its countdown while an offer runs.
+        limitPackBtn = CornerButton(LimitPackBtnName, bar.Transform, null, 2);
+        UiWidgets.LabelOf(limitPackBtn)!.Color = UiStyle.Gold;
+        limitPackBtn.OnClick.AddListener(static () => UiManager.Instance?.OpenPackWnd());
         bar.GameObject.AddComponent<TopBar>();
         hints = TopBarHints(root, blocks);
         return layout;
     }
 
     /// <summary>A small button under the bar's right end, the index-th from the right.</summary>
-    private static Button CornerButton(string name, Transform bar, string labelKey, int index)
+    private static Button CornerButton(string name, Transform bar, string? labelKey, int index)
     {
         var button = UiWidgets.Button(name, bar, "", new Vector2(UiStyle.CornerButtonWidth, UiStyle.CornerButtonHeight), primary: false, fontSize: UiStyle.FontTab);
         button.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         var right = UiStyle.CornerButtonGap + index * (UiStyle.CornerButtonWidth + UiStyle.CornerButtonGap);
         UiWidgets.Place(button.RectTransform, new Vector2(1, 0), button.RectTransform.SizeDelta, new Vector2(-right, -UiStyle.CornerButtonDrop));
         button.RectTransform.Pivot = new Vector2(1, 1);
-        button.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(button)!, labelKey);
+        if (labelKey is not null)
+        {
+            button.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(button)!, labelKey);
+        }
         return button;
     }
 

@@ -9,7 +9,7 @@ namespace Corvanth.Managers;
 /// The main screen of "Home": six tabs chosen in the bottom bar, the currency bar and the modal layer. It publishes
 /// its toggles and panels for the other screens and takes the modal layer over once the game is ready.
 /// </summary>
-public sealed class UiManager : Component
+public sealed partial class UiManager : Component
 {
     public enum Panel
     {
@@ -143,6 +143,7 @@ public sealed class UiManager : Component
         {
             Instance = null;
         }
+        StopOffers();
     }
 
     private async Task PublishWhenReady()
@@ -172,5 +173,6 @@ public sealed class UiManager : Component
         _topBarHint?.SetActive(true);
         Modal.Init(Transform);
         UITransform = Transform;
+        StartOffers();
     }
 }

@@ -44,6 +44,14 @@ internal sealed partial class OfferCheck : ContentCheck
             {
                 Fail<PayPack>(i, o.Key, $"a sale pack's subkey must be group_number, such as A_1 (not \"{o.Subkey}\")");
             }
+            if (o.PACKTYPE == PackType.SalePack && o.Spirit > 0 && !dropKeys.Contains(o.Spiritdrop))
+            {
+                Fail<PayPack>(i, o.Key, $"a sale pack with spirits names their drop row in spiritdrop (\"{o.Spiritdrop}\" is not a key of SpiritDrop.csv)");
+            }
+            if (Array.FindIndex(Offers, other => other.Key == o.Key) < i)
+            {
+                Fail<PayPack>(i, o.Key, "two offers share this kind and subkey; the record of taken offers tells them apart by it");
+            }
         }
         for (var i = 0; i < FundRows.Length; i++)
         {
