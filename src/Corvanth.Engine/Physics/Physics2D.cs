@@ -71,6 +71,7 @@ public static class Physics2D
         w.ContactManager.ContactFilter = ShouldCollide;
         GameLoop.PhysicsStep -= AdvanceStep;
         GameLoop.PhysicsStep += AdvanceStep;
+        ColliderPointer.Install();
         return w;
     }
 
