@@ -52,8 +52,6 @@ public static class BookPageTemplate
         Register();
         var page = UiFactory.CreateRect(name, contents);
         page.Stretch();
-        // Built hidden: the book's parts wake when the tab is first shown.
-        page.GameObject.SetActive(false);
         var frame = UiWidgets.Frame("Frame", page, "window");
         UiWidgets.Fill(frame.RectTransform, Margin, Margin, Margin, Margin + UiStyle.CornerButtonsHeight);
         var title = UiWidgets.Ribbon("Title", frame.Transform, Localize.Txt("BottomBar_Note"), 600);
@@ -71,6 +69,7 @@ public static class BookPageTemplate
         var achievement = Tab(frame.RectTransform, tabs, group, AchievementTab, out manager.achievementText);
         var stats = Tab(frame.RectTransform, tabs, group, StatsTab, out manager.statsText);
         var diary = Tab(frame.RectTransform, tabs, group, DiaryTab, out manager.diaryText);
+        // The pages are built hidden and wake when their tab is first shown.
         manager.defaultTog = illustration.Toggle;
 
         IllustrationPage(illustration.Page);
@@ -224,19 +223,27 @@ public static class BookPageTemplate
     {
         var list = List("List", page, 8);
         list.RectTransform.Stretch();
-        foreach (var key in GameManager.StatsDataArray.Select(static r => r.Key))
-        {
-            var row = UiWidgets.Frame(key, list.Content!, "panel", UiStyle.Ink);
-            row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 72;
-            var desc = UiWidgets.Label("Desc", row.Transform, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.MiddleLeft);
-            UiWidgets.Fill(desc.RectTransform, 24, 0, 300, 0);
-            var data = UiWidgets.Label("Data", row.Transform, "", UiStyle.FontSmall, UiStyle.Gold, TextAnchor.MiddleRight);
-            data.Bold = true;
-            UiWidgets.Place(data.RectTransform, new Vector2(1, 0.5f), new Vector2(280, 60), new Vector2(-24, 0));
-            var info = row.GameObject.AddComponent<StatsInfo>();
-            info.descText = desc;
-            info.dataText = data;
-        }
+        var rows = page.GameObject.AddComponent<StatsRows>();
+        rows.content = list.Content;
+        rows.buildRow = StatsRow;
+    }
+
+    private static StatsInfo StatsRow(Transform content, string key)
+    {
+        var row = UiWidgets.Frame(key, content, "panel", UiStyle.Ink);
+        // built hidden so that the row reads its name and texts once they are set
+        row.GameObject.SetActive(false);
+        row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 72;
+        var desc = UiWidgets.Label("Desc", row.Transform, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.MiddleLeft);
+        UiWidgets.Fill(desc.RectTransform, 24, 0, 300, 0);
+        var data = UiWidgets.Label("Data", row.Transform, "", UiStyle.FontSmall, UiStyle.Gold, TextAnchor.MiddleRight);
+        data.Bold = true;
+        UiWidgets.Place(data.RectTransform, new Vector2(1, 0.5f), new Vector2(280, 60), new Vector2(-24, 0));
+        var info = row.GameObject.AddComponent<StatsInfo>();
+        info.descText = desc;
+        info.dataText = data;
+        row.GameObject.SetActive(true);
+        return info;
     }
 
     private static void DiaryPage(RectTransform page)
