@@ -173,7 +173,9 @@ public sealed class AchievementInfo : Component
     {
         if (progressBar is not null)
         {
-            progressBar.FillAmount = Math.Clamp(amount, 0, 1);
+            amount = Math.Clamp(amount, 0, 1);
+            progressBar.RectTransform.AnchorMax = new System.Numerics.Vector2(amount, 1);
+            progressBar.GameObject.SetActive(amount > 0);
         }
     }
 

@@ -27,7 +27,7 @@ public static class BookPageTemplate
 
     private const float Margin = UiStyle.PageMargin;
     private const float Inset = 24;
-    private const float TabTop = 100;
+    private const float TabTop = 72;
     private const float TabHeight = 90;
     private const float PageTop = TabTop + TabHeight + 16;
     private const float PageWidth = 1080 - 2 * Margin - 2 * Inset;
@@ -53,7 +53,8 @@ public static class BookPageTemplate
         var page = UiFactory.CreateRect(name, contents);
         page.Stretch();
         var frame = UiWidgets.Frame("Frame", page, "window");
-        UiWidgets.Fill(frame.RectTransform, Margin, Margin, Margin, Margin + UiStyle.CornerButtonsHeight);
+        // the title ribbon stands half above the frame, under the corner buttons
+        UiWidgets.Fill(frame.RectTransform, Margin, Margin, Margin, Margin + UiStyle.CornerButtonsHeight + UiStyle.TitleRibbonHeight / 2);
         var title = UiWidgets.Ribbon("Title", frame.Transform, Localize.Txt("BottomBar_Note"), 600);
         frame.GameObject.AddComponent<LocalizedText>().Bind(title, "BottomBar_Note");
         TipsButton(frame.RectTransform);
@@ -82,7 +83,8 @@ public static class BookPageTemplate
     private static void TipsButton(RectTransform frame)
     {
         var button = UiWidgets.Button(TipsButtonName, frame, Localize.Txt("Tips_Title"), new Vector2(180, 72), primary: false, UiStyle.FontSmall);
-        UiWidgets.Place(button.RectTransform, new Vector2(0, 1), button.RectTransform.SizeDelta, new Vector2(Inset, -22));
+        // beside the title ribbon, half above the frame like it
+        UiWidgets.Place(button.RectTransform, new Vector2(0, 1), button.RectTransform.SizeDelta, new Vector2(Inset, UiStyle.TitleRibbonHeight / 2 - 8));
         button.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(button)!, "Tips_Title");
         var opener = button.GameObject.AddComponent<TipsBtnUiController>();
         button.OnClick.AddListener(() => opener.OpenWithTemplate(TipsPageTemplate.Template));
@@ -176,17 +178,18 @@ public static class BookPageTemplate
         UiWidgets.Place(icon.RectTransform, new Vector2(0, 0.5f), new Vector2(128, 128), new Vector2(24, 0));
         info.iconImg = icon;
         var textWidth = PageWidth - 176 - 300;
-        info.titleTxt = UiWidgets.RowLabel("Title", root.Transform, 16, 176, new Vector2(textWidth, 54), UiStyle.FontBody);
+        info.titleTxt = UiWidgets.RowLabel("Title", root.Transform, 16, 176, new Vector2(textWidth, 54), UiStyle.FontSmall);
         info.titleTxt.Bold = true;
         info.descTxt = UiWidgets.RowLabel("Desc", root.Transform, 72, 176, new Vector2(textWidth, 84), UiStyle.FontSmall, TextAnchor.UpperLeft);
         info.descTxt.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var back = UiWidgets.Frame("Progress Bar", root.Transform, "bar_back", UiStyle.Ink);
         UiWidgets.Place(back.RectTransform, new Vector2(0, 1), new Vector2(textWidth, 40), new Vector2(176, -162));
-        var fill = UiFactory.CreateImage("Fill", back.Transform, Color.White, UiStyle.Skin("bar_fill_exp"));
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
+        UiWidgets.FitBordersToHeight(back, 40);
+        // the fill spans the bar's share of its width that the progress reaches
+        var fill = UiWidgets.Frame("Fill", back.Transform, "bar_fill_exp", UiStyle.Gold);
+        UiWidgets.FitBordersToHeight(fill, 40);
         fill.RaycastTarget = false;
-        UiWidgets.Fill(fill.RectTransform, 4, 4, 4, 4);
+        fill.RectTransform.Stretch();
         info.progressBar = fill;
         info.progressTxt = UiWidgets.Label("Progress", back.Transform, "", UiStyle.FontTab, Color.White);
         info.progressTxt.RectTransform.Stretch();
@@ -398,7 +401,8 @@ public static class BookPageTemplate
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         icon.RectTransform.Stretch();
-        var on = UiWidgets.Frame("Check", root, "tab_on", UiStyle.Gold);
+        // the "chosen" frame lies under the picture
+        var on = UiWidgets.Frame("Check", bg.Transform, "tab_on", UiStyle.Gold);
         on.RectTransform.Stretch();
         on.RaycastTarget = false;
         var toggle = root.GameObject.AddComponent<Toggle>();
