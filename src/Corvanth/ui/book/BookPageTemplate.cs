@@ -31,7 +31,7 @@ public static class BookPageTemplate
     private const float TabHeight = 90;
     private const float PageTop = TabTop + TabHeight + 16;
     private const float PageWidth = 1080 - 2 * Margin - 2 * Inset;
-    private const float RowHeight = 220;
+    private const float RowHeight = 240;
     private const float AreaRow = 72;
     private const float MonsterCell = 176;
     private const float DiaryListWidth = 380;
@@ -50,7 +50,8 @@ public static class BookPageTemplate
     public static GameObject Build(RectTransform contents, string name)
     {
         Register();
-        var page = UiFactory.CreateRect(name, contents);
+        // the page covers the battlefield behind the main screen
+        var page = UiFactory.CreateImage(name, contents, UiStyle.Night).RectTransform;
         page.Stretch();
         var frame = UiWidgets.Frame("Frame", page, "window");
         // the title ribbon stands half above the frame, under the corner buttons
@@ -178,12 +179,13 @@ public static class BookPageTemplate
         UiWidgets.Place(icon.RectTransform, new Vector2(0, 0.5f), new Vector2(128, 128), new Vector2(24, 0));
         info.iconImg = icon;
         var textWidth = PageWidth - 176 - 300;
-        info.titleTxt = UiWidgets.RowLabel("Title", root.Transform, 16, 176, new Vector2(textWidth, 54), UiStyle.FontSmall);
+        // the title runs over the whole row; the reward and the buttons stand under it on the right
+        info.titleTxt = UiWidgets.RowLabel("Title", root.Transform, 12, 176, new Vector2(PageWidth - 176 - 24, 50), UiStyle.FontSmall);
         info.titleTxt.Bold = true;
-        info.descTxt = UiWidgets.RowLabel("Desc", root.Transform, 72, 176, new Vector2(textWidth, 84), UiStyle.FontSmall, TextAnchor.UpperLeft);
+        info.descTxt = UiWidgets.RowLabel("Desc", root.Transform, 68, 176, new Vector2(textWidth, 84), UiStyle.FontSmall, TextAnchor.UpperLeft);
         info.descTxt.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var back = UiWidgets.Frame("Progress Bar", root.Transform, "bar_back", UiStyle.Ink);
-        UiWidgets.Place(back.RectTransform, new Vector2(0, 1), new Vector2(textWidth, 40), new Vector2(176, -162));
+        UiWidgets.Place(back.RectTransform, new Vector2(0, 1), new Vector2(textWidth, 40), new Vector2(176, -178));
         UiWidgets.FitBordersToHeight(back, 40);
         // the fill spans the bar's share of its width that the progress reaches
         var fill = UiWidgets.Frame("Fill", back.Transform, "bar_fill_exp", UiStyle.Gold);
@@ -197,19 +199,19 @@ public static class BookPageTemplate
         var reward = UiFactory.CreateImage("Reward Icon", root.Transform, Color.White);
         reward.PreserveAspect = true;
         reward.RaycastTarget = false;
-        UiWidgets.Place(reward.RectTransform, new Vector2(1, 1), new Vector2(52, 52), new Vector2(-200, -18));
+        UiWidgets.Place(reward.RectTransform, new Vector2(1, 1), new Vector2(52, 52), new Vector2(-200, -64));
         info.rewardImg = reward;
         info.rewardTxt = UiWidgets.Label("Reward", root.Transform, "", UiStyle.FontBody, UiStyle.Gold, TextAnchor.MiddleLeft);
         info.rewardTxt.Bold = true;
-        UiWidgets.Place(info.rewardTxt.RectTransform, new Vector2(1, 1), new Vector2(170, 52), new Vector2(-24, -18));
+        UiWidgets.Place(info.rewardTxt.RectTransform, new Vector2(1, 1), new Vector2(170, 52), new Vector2(-24, -64));
 
-        var get = UiWidgets.Button("Get Btn", root.Transform, "", new Vector2(250, 80), primary: true, UiStyle.FontSmall);
-        UiWidgets.Place(get.RectTransform, new Vector2(1, 1), get.RectTransform.SizeDelta, new Vector2(-24, -80));
+        var get = UiWidgets.Button("Get Btn", root.Transform, "", new Vector2(250, 68), primary: true, UiStyle.FontSmall);
+        UiWidgets.Place(get.RectTransform, new Vector2(1, 1), get.RectTransform.SizeDelta, new Vector2(-24, -120));
         info.getBtn = get;
         info.getBtnImg = get.GameObject.GetComponent<Image>();
         info.getBtnTxt = UiWidgets.LabelOf(get);
-        var ad = UiWidgets.Button("Ad Btn", root.Transform, Localize.Txt("BonusPopUp_AdDouble"), new Vector2(250, 56), primary: false, UiStyle.FontTab);
-        UiWidgets.Place(ad.RectTransform, new Vector2(1, 1), ad.RectTransform.SizeDelta, new Vector2(-24, -166));
+        var ad = UiWidgets.Button("Ad Btn", root.Transform, Localize.Txt("BonusPopUp_AdDouble"), new Vector2(250, 48), primary: false, UiStyle.FontTab);
+        UiWidgets.Place(ad.RectTransform, new Vector2(1, 1), ad.RectTransform.SizeDelta, new Vector2(-24, -190));
         ad.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(ad)!, "BonusPopUp_AdDouble");
         ad.GameObject.SetActive(false);
         info.adsGetBtn = ad;
@@ -262,7 +264,7 @@ public static class BookPageTemplate
         var scroll = UiFactory.CreateScrollView("Text", entry.Transform);
         UiWidgets.Fill(scroll.RectTransform, 28, 28, 28, 150);
         scroll.MovementType = MovementType.Clamped;
-        UiWidgets.ListColumn(scroll.Content!, 0);
+        UiWidgets.ListColumn(scroll.Content!, 0).ChildControlHeight = true;
         scroll.Content!.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         var body = UiWidgets.Label("Body", scroll.Content!, "", UiStyle.FontBody, UiStyle.TextLight, TextAnchor.UpperLeft);
         body.HorizontalOverflow = HorizontalWrapMode.Wrap;
@@ -335,7 +337,7 @@ public static class BookPageTemplate
         var story = UiFactory.CreateScrollView("Story", details.Transform);
         UiWidgets.Place(story.RectTransform, new Vector2(0, 1), new Vector2(width, 196), new Vector2(right, -204));
         story.MovementType = MovementType.Clamped;
-        UiWidgets.ListColumn(story.Content!, 0);
+        UiWidgets.ListColumn(story.Content!, 0).ChildControlHeight = true;
         story.Content!.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         book.storyText = UiWidgets.Label("Text", story.Content!, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.UpperLeft);
         book.storyText.HorizontalOverflow = HorizontalWrapMode.Wrap;

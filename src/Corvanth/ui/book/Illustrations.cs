@@ -196,6 +196,7 @@ public sealed class Illustrations : Singleton<Illustrations>
             {
                 var picture = GameManager.Config?.illustrationIcon.GetValueOrDefault(id);
                 icon.Sprite = picture?.Sprite;
+                icon.Enabled = picture?.Sprite is not null;
                 icon.Color = count >= 0 ? picture?.Color ?? Color.White : UnseenColor;
                 var scale = MathF.Pow(MonsterBodies.ScaleOf(id), 0.25f) * MonsterScaleRatio;
                 icon.Transform.LocalScale = new Vector2(scale, scale);
@@ -333,6 +334,8 @@ public sealed class Illustrations : Singleton<Illustrations>
         if (enemyImage is not null)
         {
             enemyImage.Sprite = picture?.Sprite;
+            // no picture (an id outside the catalogue) shows nothing rather than a blank plate
+            enemyImage.Enabled = picture?.Sprite is not null;
             var scale = MathF.Sqrt(MonsterBodies.ScaleOf(currentEnemy));
             enemyImage.Transform.LocalScale = new Vector2(scale, scale);
             enemyImage.Color = d < 0 ? UnseenColor : picture?.Color ?? Color.White;

@@ -53,7 +53,7 @@ public static class TipsPageTemplate
         var scroll = UiFactory.CreateScrollView("Scroll View", plate.Transform);
         UiWidgets.Fill(scroll.RectTransform, 24, 24, 24, 24);
         scroll.MovementType = MovementType.Clamped;
-        UiWidgets.ListColumn(scroll.Content!, 0);
+        UiWidgets.ListColumn(scroll.Content!, 0).ChildControlHeight = true;
         scroll.Content!.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         page.descTxt = UiWidgets.Label("Desc", scroll.Content!, "", UiStyle.FontBody, UiStyle.TextLight, TextAnchor.UpperLeft);
         page.descTxt.HorizontalOverflow = HorizontalWrapMode.Wrap;

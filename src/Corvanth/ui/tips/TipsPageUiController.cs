@@ -79,7 +79,7 @@ public sealed class TipsPageUiController : Component, INavigationItem
         }
         if (descTxt is not null)
         {
-            descTxt.Value = Localize.AutoFormat(Localize.Txt("Tips_Desc_" + tagNum));
+            descTxt.Value = KeepWordBreaks(Localize.AutoFormat(Localize.Txt("Tips_Desc_" + tagNum)));
         }
         if (slr is { } view)
         {
@@ -92,5 +92,14 @@ public sealed class TipsPageUiController : Component, INavigationItem
     }
 
     public void Close() => Modal.Close(GameObject);
+
+    /// <summary>
+    /// The tips are paragraphs: in a language that puts spaces between its words, the no-break spaces the formatting
+    /// sets on a non-English device would leave no place to wrap a line but inside a word, so the spaces come back.
+    /// </summary>
+    public static string KeepWordBreaks(string text) =>
+        LocalizationManager.Instance?.language is LocalizationManager.SimplifiedChinese or LocalizationManager.TraditionalChinese or LocalizationManager.Japanese
+            ? text
+            : text.Replace(LocalizationManager.NoBreakingSpace, ' ');
 }
 #pragma warning restore IDE1006, CA1051
