@@ -18,9 +18,31 @@ public static class MonsterArt
             foreach (var body in Bodies)
             {
                 Sheet($"{area.Key}_{body}", body, LookOf(area, body, boss: false), 1.0).Emit(output, "assets/sprites/monsters");
+                Illustration($"{area.Key}_{body}", body, LookOf(area, body, boss: false), IllustrationScale).Emit(output, IllustrationFolder);
             }
             Sheet($"{area.Key}_Boss", area.BossBody, LookOf(area, area.BossBody, boss: true), 1.9).Emit(output, "assets/sprites/monsters");
+            Illustration($"{area.Key}_Boss", area.BossBody, LookOf(area, area.BossBody, boss: true), BossIllustrationScale).Emit(output, IllustrationFolder);
         }
+    }
+
+    public const string IllustrationFolder = "assets/sprites/illustrations";
+
+    /// <summary>
+    /// The book's pictures are drawn again at a larger size (not upscaled), so their pixels match the interface's:
+    /// a regular monster at 2.5 times its battle size, a boss a little larger still.
+    /// </summary>
+    public const double IllustrationScale = 2.5;
+    public const double BossIllustrationScale = 3.2;
+
+    /// <summary>A monster's book picture: one frame "Illustration", standing, pivot at the feet.</summary>
+    private static SheetBuilder Illustration(string key, MonsterBody body, MonsterLook look, double s)
+    {
+        var w = (int)Math.Round(40 * s);
+        var h = (int)Math.Round(32 * s);
+        var sheet = new SheetBuilder(key);
+        sheet.Sprite("Illustration", Draw(body, look, w, h, s, new MonsterPose()), w / 2.0, h);
+        sheet.Property("icon", "Illustration");
+        return sheet;
     }
 
     public static MonsterLook LookOf(Area area, MonsterBody body, bool boss) => body switch

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Generates the world's number-heavy sheets from a few curve parameters.
 
-Writes assets/tables/Area.csv, Stage.csv, Monster.csv, ExceptionStage.csv, ExceptionLevel.csv and SpiritDrop.csv.
+Writes assets/tables/Area.csv, Stage.csv, Monster.csv, ExceptionStage.csv, ExceptionLevel.csv, SpiritDrop.csv and Diary.csv.
 Texts come from world_texts.py and world_monsters.py; every number comes from the parameters below, so balance changes in one place.
 Run from anywhere:  python3 tools/worldgen/worldgen.py   (then run the content checker)
 docs/content.md explains the curves.
@@ -15,6 +15,7 @@ import sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from world_monsters import MONSTERS  # noqa: E402
 from world_texts import AREAS, STAGE_NAME, FINAL_STAGE_NAME  # noqa: E402
+from world_diary import DIARY  # noqa: E402
 
 # ---- curve parameters ------------------------------------------------------------------------------------------
 
@@ -135,6 +136,8 @@ EXLEVEL_HEADER = (["key", "level", "cost", "crystal", "gold", "soul", "spiritNum
                    "amr", "pen", "hit", "avd", "res", "hpRec", "takeHp", "dotAtk", "dizzyProbability", "dizzyDuration",
                    "hurtReturn"] +
                   [f"{s}PerSecond" for s in ["atk", "mag", "def", "mad", "crt", "amr", "pen", "hit", "avd", "res"]])
+DIARY_HEADER = ["id", "title", "sc", "tc", "en", "jp", "kr", "ru", "es", "vi", "it", "pt", "fr", "th", "ar", "clearstageid"]
+
 DROP_HEADER = (["key", "minLv", "maxLv", "status3", "status2", "status1", "rankS", "rankA", "rankB", "rankC", "rankD",
                 "rankE", "atk", "def", "mag", "mad", "crt", "amr", "pen", "hit", "avd", "res", "hprec", "cdred", "hp",
                 "str", "intelligence", "com", "dex", "itemskill"])
@@ -292,6 +295,13 @@ def main():
     write("ExceptionStage", EXSTAGE_HEADER, ex_stages)
     write("ExceptionLevel", EXLEVEL_HEADER, ex_levels)
     write("SpiritDrop", DROP_HEADER, drops)
+    stage_keys = {st["key"] for st in stages}
+    diary = []
+    for did, title, stage, six in DIARY:
+        if stage and stage not in stage_keys:
+            sys.exit(f"diary entry {did} names the unknown stage {stage}")
+        diary.append({"id": did, "title": title, "clearstageid": stage, **texts("", six)})
+    write("Diary", DIARY_HEADER, diary)
 
 
 def drop_row(key, area_index, tier):

@@ -77,6 +77,7 @@ public static partial class Physics2D
         w.ContactManager.ContactFilter = ShouldCollide;
         GameLoop.PhysicsStep -= AdvanceStep;
         GameLoop.PhysicsStep += AdvanceStep;
+        ColliderPointer.Install();
         return w;
     }
 

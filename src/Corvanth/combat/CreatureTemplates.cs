@@ -164,7 +164,7 @@ public static class CreatureTemplates
         }
         go.AddComponent<Monster>();
         go.AddComponent<MonsterSprite>().coinTemplate = Coin;
-        go.Transform.LocalScale = new Vector2(-1f, 1f);
+        go.Transform.LocalScale = new Vector2(-body.Scale, body.Scale);
         return go;
     }
 

@@ -53,6 +53,19 @@ public static class MonsterStatistics
     }
 
     /// <summary>
+    /// A monster's death: one more kill. A monster that died before it was ever registered as seen is first recorded
+    /// as a sighting (marked new), so its kill is counted rather than lost.
+    /// </summary>
+    public static void AddKill(string id)
+    {
+        if (!DefeatedList.ContainsKey(id))
+        {
+            AddToDefeatedList(id);
+        }
+        AddToDefeatedList(id);
+    }
+
+    /// <summary>
     /// The monsters each area's stages can spawn (keys in the order of first appearance), built once from the
     /// tables. Stage keys without a row are skipped; a list's tail that is not a whole triple adds its key anyway.
     /// </summary>

@@ -147,7 +147,7 @@ public abstract partial class BaseStage : Component
         }
         AliveEnemies.Remove(monster);
         var name = monster.GameObject.Name;
-        MonsterStatistics.AddToDefeatedList(name);
+        MonsterStatistics.AddKill(name);
         var hero = Hero.Instance;
         hero?.AddExpWithBuff(monster.Exp);
         hero?.AddGoldWithBuff(monster.Gold);

@@ -61,6 +61,9 @@ public sealed class ContentCheckerTests
         // a monster whose key names no body of the catalogue and has no art, an item icon folder without the icons
         { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "Monster.csv row 3 (Forest_Wyrm): there is no sprite sheet sprites/monsters/Forest_Wyrm.json" },
         { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "(Forest_Wyrm): the key must end with \"_\" and a body of the catalogue" },
+        { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "(Forest_Wyrm): there is no book picture sprites/illustrations/Forest_Wyrm.json" },
+        // a diary entry waiting for a stage that does not exist (an entry without a stage is fine: it opens at once)
+        { "Diary", ",Forest_1\nDiary_3,", ",Forest_0\nDiary_3,", "(Diary_2): clearstageid \"Forest_0\" is not a stage" },
         { "config/GameConfig.json", "\"UI/ItemIcon\"", "\"UI/Nowhere\"", "Item.csv row 2 (wp-zhihu): there is no icon sprites/UI/Nowhere/wp-zhihu.json" },
         // a text without its Russian column
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },

@@ -13,7 +13,8 @@ namespace Corvanth.Tests.UI;
 /// <summary>
 /// Every text on the screens that are built fits the box its screen gives it, in each of the six written languages:
 /// a new game started as the play command starts it, in the device's language, then the battle page (with every
-/// quest of the chain in the quest label and the four skill tooltips), the world map, the settings and the login bonus.
+/// quest of the chain in the quest label and the four skill tooltips), the world map, the book's four tabs and the
+/// tips window, the settings and the login bonus.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed partial class TextFitTests : SaveWorld
@@ -64,6 +65,36 @@ public sealed partial class TextFitTests : SaveWorld
         Tap("UI/Top Bar/Settings Btn");
         problems.AddRange(Overflowing("the settings"));
         Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
+
+        // the book: every monster of the first area seen, so its details show
+        foreach (var monster in Managers.MonsterStatistics.monsterStageGroup["Forest"])
+        {
+            Managers.MonsterStatistics.AddToDefeatedList(monster);
+        }
+        Tap("UI/Bottom Bar/Book");
+        foreach (var tab in new[] { BookPageTemplate.IllustrationTab, BookPageTemplate.AchievementTab, BookPageTemplate.StatsTab, BookPageTemplate.DiaryTab })
+        {
+            Tap("UI/Contents/5 Book/Frame/Tab/" + tab);
+            host.RunFrames(3);
+            problems.AddRange(Overflowing("the book's " + tab));
+        }
+        foreach (var monster in Managers.MonsterStatistics.monsterStageGroup["Forest"])
+        {
+            Illustrations.Instance.ShowMonster(monster);
+            host.Step();
+            problems.AddRange(Overflowing("the book's " + monster));
+        }
+        Tap("UI/Contents/5 Book/Frame/" + BookPageTemplate.TipsButtonName);
+        var tips = GameObject.FindObjectOfType<Controllers.Tips.TipsPageUiController>()!;
+        for (var n = 1; n <= 4; n++)
+        {
+            tips.ShowTag(n);
+            host.Step();
+            problems.AddRange(Overflowing("the tips' tab " + n));
+        }
+        tips.Close();
+        host.Step();
+        Tap("UI/Bottom Bar/Battle");
 
         var bonus = Controllers.SubBonus.SubBonusUiController.Instance!;
         foreach (var tab in bonus.Tabs)

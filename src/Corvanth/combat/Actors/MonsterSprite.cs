@@ -2,14 +2,22 @@ using System.Collections;
 using System.Numerics;
 using Corvanth.Core.Creatures.States;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
+using Corvanth.UI;
 
 namespace Corvanth.Core.Creatures;
 
-/// <summary>A monster's actor: drawn behind the monsters spawned before it, drops its coins and goes 1 s after death.</summary>
-public sealed class MonsterSprite : CharacterSprite
+/// <summary>
+/// A monster's actor: drawn behind the monsters spawned before it, drops its coins and goes 1 s after death; a tap on
+/// it on the battle page opens its entry in the book.
+/// </summary>
+public sealed class MonsterSprite : CharacterSprite, IColliderPointerDownHandler
 {
+    /// <summary>Views of the view root that, while open, keep a tap on a monster from opening the book.</summary>
+    public static readonly string[] BlockingViews = ["Mail Page", "Debug Viewer", StoryPanelTemplate.Name];
+
     public const string CoinCountError = "金币数量有问题";
 
     static MonsterSprite()
@@ -55,6 +63,35 @@ public sealed class MonsterSprite : CharacterSprite
             monster.OnDot += OnDot;
         }
     }
+
+    /// <summary>True when the view root has an open child of that name.</summary>
+    public static bool CheckViewManagerOn(string name) =>
+        ViewManager.Instance?.Transform.Find(name) is { GameObject.ActiveInHierarchy: true };
+
+    /// <summary>
+    /// The tap on the monster: on the battle tab with no window over it, a live monster past its spawn protection
+    /// opens the book on its encyclopedia entry. A tap that a control of the screen took (a button over the
+    /// battlefield) is left to that control; the battle page's tap areas let it through.
+    /// </summary>
+    public void OnColliderPointerDown()
+    {
+        if (UiManager.CurrentActivePanel != nameof(UiManager.Panel.Battle)
+            || UiManager.settiongWnd is { ActiveInHierarchy: true }
+            || Modal.ModalCanvasTrans is { ChildCount: > 1 }
+            || BlockingViews.Any(CheckViewManagerOn)
+            || Character is not Monster { IsDead: false, IsInInvincibleTime: false }
+            || !TapReachesBattlefield())
+        {
+            return;
+        }
+        UiManager.OpenPanel(UiManager.Panel.Book);
+        var book = Illustrations.Instance;
+        book.currentEnemy = GameObject.Name;
+        book.ShowMonster(GameObject.Name);
+    }
+
+    private static bool TapReachesBattlefield() =>
+        EventSystem.Raycast(Input.PointerPosition)?.Name is null or BattlePageTemplate.TapAreaName or BattlePageTemplate.LowerTapAreaName;
 
     private void OnDot()
     {

@@ -69,5 +69,39 @@ public sealed class Config
     public Diary? diary;
     public UiText? uiText;
     public string rootOfStageObjects = "";
+
+    /// <summary>The folder under the sprites of the book's monster pictures, one sheet per monster key.</summary>
+    public const string IllustrationFolder = "illustrations";
+
+    /// <summary>The resource folder whose object templates are the monsters (a template per monster key).</summary>
+    public const string MonsterTemplateFolder = "Prefabs/Creatures/Monsters";
+
+    private Dictionary<string, Engine.SpriteRenderer>? _illustrationIcon;
+
+    /// <summary>The sprite component of every monster's picture, by monster key; built on first use.</summary>
+    public Dictionary<string, Engine.SpriteRenderer> illustrationIcon => _illustrationIcon ??= LinkIlluste();
+
+    /// <summary>
+    /// Builds the monster picture map: for every monster template of the resource folder, a sprite component holding
+    /// the monster's book picture (its drawn illustration, or its battle sheet's icon frame when it has none) in its
+    /// own colours. The components sit on hidden holders that live for the run; no creature is made.
+    /// </summary>
+    public Dictionary<string, Engine.SpriteRenderer> LinkIlluste()
+    {
+        var map = new Dictionary<string, Engine.SpriteRenderer>(StringComparer.Ordinal);
+        var root = new Engine.GameObject("Illustration Icons");
+        root.SetActive(false);
+        Engine.GameObject.DontDestroyOnLoad(root);
+        foreach (var template in Engine.Resources.LoadAll<Engine.Template>(MonsterTemplateFolder))
+        {
+            var key = template.Name;
+            var holder = new Engine.GameObject(key, root.Transform);
+            var renderer = holder.AddComponent<Engine.SpriteRenderer>();
+            renderer.Sprite = Engine.SpriteSheet.Load(IllustrationFolder + "/" + key)?.GetSprite("Illustration")
+                ?? (Engine.SpriteSheet.Load("monsters/" + key) is { } sheet ? sheet.GetSprite(sheet.Properties.GetValueOrDefault("icon") ?? "Idle_0") : null);
+            map[key] = renderer;
+        }
+        return map;
+    }
 }
 #pragma warning restore IDE1006, CA1051

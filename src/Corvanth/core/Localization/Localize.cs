@@ -79,6 +79,8 @@ public static class Localize
 
     public static string Select(DiaryData r) => Pick(r.Sc, r.Tc, r.Jp, r.En, r.Kr, r.Ru, r.Es, r.Vi, r.It, r.Pt, r.Fr, r.Th, r.Ar);
 
+    public static string SelectDesc(DiaryModel r) => Pick(r.descSc, r.descTc, r.descJp, r.descEn, r.descKr, r.descRu, r.descEs, r.descVi, r.descIt, r.descPt, r.descFr, r.descTh, r.descAr);
+
     public static string SelectText(TutorialsInfoData r) => Pick(r.TextSc, r.TextTc, r.TextJp, r.TextEn, r.TextKr, r.TextRu, r.TextEs, r.TextVi, r.TextIt, r.TextPt, r.TextFr, r.TextTh, r.TextAr);
 
     public static string SelectHint(TutorialsInfoData r) => Pick(r.HintSc, r.HintTc, r.HintJp, r.HintEn, r.HintKr, r.HintRu, r.HintEs, r.HintVi, r.HintIt, r.HintPt, r.HintFr, r.HintTh, r.HintAr);

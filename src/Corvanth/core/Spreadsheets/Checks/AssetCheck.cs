@@ -5,7 +5,7 @@ namespace Corvanth.Spreadsheets;
 
 /// <summary>
 /// Every monster, stage and item row has the art its template is built from: a monster its sprite sheet (named like
-/// the monster) and a body of the catalogue, a stage the backdrop of its area, an equipment item its icon under the
+/// the monster), its book picture and a body of the catalogue, a stage the backdrop of its area, an equipment item its icon under the
 /// configuration's item icon folder.
 /// </summary>
 internal sealed class AssetCheck : ContentCheck
@@ -23,6 +23,10 @@ internal sealed class AssetCheck : ContentCheck
             if (!HasSheet(sprites, "monsters/" + key))
             {
                 Fail<Monster>(i, key, $"there is no sprite sheet {SpritesFolder}/monsters/{key}.json to build the monster from");
+            }
+            if (!HasSheet(sprites, Configs.Config.IllustrationFolder + "/" + key))
+            {
+                Fail<Monster>(i, key, $"there is no book picture {SpritesFolder}/{Configs.Config.IllustrationFolder}/{key}.json");
             }
             if (MonsterBodies.Of(key) is null)
             {

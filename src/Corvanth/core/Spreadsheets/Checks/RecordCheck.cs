@@ -47,7 +47,8 @@ internal sealed class RecordCheck : ContentCheck
         }
         for (var i = 0; i < DiaryRows.Length; i++)
         {
-            if (!stageKeys.Contains(DiaryRows[i].Clearstageid))
+            // an entry without a stage is unlocked at once
+            if (DiaryRows[i].Clearstageid is { Length: > 0 } stage && !stageKeys.Contains(stage))
             {
                 Fail<Diary>(i, DiaryRows[i].ID, $"clearstageid \"{DiaryRows[i].Clearstageid}\" is not a stage");
             }
