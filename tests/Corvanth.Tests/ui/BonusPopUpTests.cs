@@ -41,6 +41,30 @@ public sealed class BonusPopUpTests : IDisposable
     }
 
     [Fact]
+    public void TheSparkleFlaresBurstAfterBurstOverThePanelForAboutASecondEvenAtAHundredfoldSpeed()
+    {
+        Time.TimeScale = 100;
+        var go = BonusPopUp.Create(0, 0, 250, 0, 0, false, false, "")!;
+        Modal.Open(go, false, true);
+        world.Host.Step();
+        var sparkle = go.GetComponent<BonusPopUp>()!.particle!;
+        Assert.Same(go.Transform.Find("Panel")!, sparkle.Transform.Parent);
+        Assert.Equal(sparkle.Transform.Parent!.ChildCount - 1, sparkle.Transform.SiblingIndex);
+
+        var seen = new List<int>();
+        for (var i = 0; i < 8; i++)
+        {
+            seen.Add(sparkle.VisibleBursts);
+            world.Host.RunSeconds(0.1f);
+        }
+        Assert.True(seen[0] >= 1 && seen.Max() >= 2, string.Join(",", seen));
+        world.Host.RunSeconds(0.4f);
+        Assert.False(sparkle.IsPlaying);
+        Assert.Equal(0, sparkle.VisibleBursts);
+        Time.TimeScale = 1;
+    }
+
+    [Fact]
     public void WatchingTheAdPaysTwiceTheAmountOnceAndBackNeverClosesIt()
     {
         LocalPublisherSdk.InstantAds = true;
