@@ -85,11 +85,14 @@ public static class CreatureTemplates
         return template;
     }
 
-    /// <summary>The hero named "Hero" on the battlefield, with the battle scene's shared objects made first.</summary>
-    public static Hero CreateHero()
+    /// <summary>
+    /// The hero named "Hero" on the battlefield (under <paramref name="parent"/>, the stage host's content root in the
+    /// game, which every stage load keeps him in), with the battle scene's shared objects made first.
+    /// </summary>
+    public static Hero CreateHero(Transform? parent = null)
     {
         EnsureBattleScene();
-        var obj = Hero.Instantiate(null, new Vector2(-0.4f, GroundY + 0.05f), Character.HeroObjectName);
+        var obj = Hero.Instantiate(parent, new Vector2(-0.4f, GroundY + 0.05f), Character.HeroObjectName);
         return obj.GetComponent<Hero>()!;
     }
 
