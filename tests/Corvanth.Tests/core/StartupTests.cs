@@ -44,6 +44,10 @@ public sealed class StartupTests : StartupWorld
         // The stage load takes a few quarter-second frames (templates, then the monster templates one by one).
         Assert.Contains(Events, e => e.Name == "LoadTime" && (string)e.Values["Time"] is "<1" or "<3");
         Assert.Contains(Events, e => e.Name == "TimeSyncTime");
+        // Both went to the engine's analytics channel of the analytics file as well.
+        var engineEvents = File.ReadAllLines(AnalyticsLog.FilePath).Where(l => l.Contains("\"channel\":\"engine\"", StringComparison.Ordinal)).ToList();
+        Assert.Contains(engineEvents, l => l.Contains("\"event\":\"LoadTime\",\"properties\":{\"Time\":", StringComparison.Ordinal));
+        Assert.Contains(engineEvents, l => l.Contains("\"event\":\"TimeSyncTime\"", StringComparison.Ordinal));
 
         hero.Level = 7;
         Host.Dispose(); // the window closes
