@@ -1,4 +1,5 @@
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.UI;
 
@@ -62,6 +63,25 @@ public sealed class BonusPopUpTests : IDisposable
         Assert.False(sparkle.IsPlaying);
         Assert.Equal(0, sparkle.VisibleBursts);
         Time.TimeScale = 1;
+    }
+
+    [Fact]
+    public void TheLeafNoticeShowsTheLeavesGainedOrTheCapAndOkRemovesIt()
+    {
+        var gained = LeafPopup.Show(30)!;
+        world.Host.Step();
+        Assert.Equal("You received:", gained.mainTxt!.Value);
+        Assert.Equal("30", gained.bonusTxt!.Value);
+        Assert.True(gained.bonusPanel!.ActiveInHierarchy);
+        Assert.True(UiAutomation.Click(UiAutomation.PathOf(gained.okBtn!.GameObject)));
+        world.Host.Step();
+        world.Host.Step();
+        Assert.True(gained.IsDestroyed);
+
+        var full = LeafPopup.Show(null)!;
+        world.Host.Step();
+        Assert.Equal("Your mystic leaves are at their limit.", full.mainTxt!.Value);
+        Assert.False(full.bonusPanel!.ActiveSelf);
     }
 
     [Fact]
