@@ -108,6 +108,15 @@ public sealed partial class TextFitTests : SaveWorld
         host.RunFrames(2);
         problems.AddRange(Overflowing("the limited offer"));
 
+        foreach (var gained in new int?[] { 30, null })
+        {
+            var leaf = LeafPopup.Show(gained)!;
+            host.RunFrames(2);
+            problems.AddRange(Overflowing("the leaf notice"));
+            leaf.GameObject.SetActive(false);
+            host.Step();
+        }
+
         Assert.True(problems.Count == 0, $"{LocalizationManager.Instance!.language}:\n" + string.Join("\n", problems));
     }
 

@@ -12,7 +12,7 @@ namespace Corvanth.UI;
 
 /// <summary>
 /// The developer panel: grants, unlocks, time scale and clock shifts that bypass the game's rules. Most actions
-/// close the panel afterwards when the auto-close switch is on.
+/// close the panel afterwards when the auto-close switch is on; the spirit, clock and quest buttons never do.
 /// </summary>
 public sealed class CheatsPanelUiController : Component
 {
@@ -59,8 +59,9 @@ public sealed class CheatsPanelUiController : Component
         Closing(addSpirit12, AddTwelveSpirits);
         toFurture?.OnClick.AddListener(ToFuture);
         backNow?.OnClick.AddListener(static () => TimeSync.cheatTime = 0);
-        Closing(clearCurrentQuest, QuestsManager.SetCurrentQuestComplete);
-        Closing(toNextQuest, QuestsManager.ToNextQuest);
+        // The quest buttons are pressed in runs while following the chain, so they never close the panel.
+        clearCurrentQuest?.OnClick.AddListener(QuestsManager.SetCurrentQuestComplete);
+        toNextQuest?.OnClick.AddListener(QuestsManager.ToNextQuest);
         closeBtn?.OnClick.AddListener(Close);
     }
 
