@@ -5,11 +5,14 @@ namespace Corvanth.Spreadsheets;
 /// <summary>
 /// Every monster, stage and item row has the art its template is built from: a monster its sprite sheet (named like
 /// the monster) and a body of the catalogue, a stage the backdrop of its area, an equipment item its icon under the
-/// configuration's item icon folder.
+/// configuration's item icon folder, an effect type its icon under the effect icon folder.
 /// </summary>
 internal sealed class AssetCheck : ContentCheck
 {
     public const string SpritesFolder = "sprites";
+
+    /// <summary>The folder of the effect types' icons, each named by its type.</summary>
+    public const string EffectIconFolder = "UI/EfIcon";
 
     public override string Name => "assets";
 
@@ -46,6 +49,14 @@ internal sealed class AssetCheck : ContentCheck
             if (item.ITEMTYPE < ItemType.Scroll && !HasSheet(sprites, config.itemIconPath + "/" + item.Key))
             {
                 Fail<Item>(i, item.Key, $"there is no icon {SpritesFolder}/{config.itemIconPath}/{item.Key}.json");
+            }
+        }
+        for (var i = 0; i < EfTypes.Length; i++)
+        {
+            var key = EfTypes[i].Key;
+            if (!HasSheet(sprites, EffectIconFolder + "/" + key))
+            {
+                Fail<EfType>(i, key, $"there is no icon {SpritesFolder}/{EffectIconFolder}/{key}.json for the effect");
             }
         }
     }
