@@ -152,6 +152,9 @@ public sealed partial class EquipItemModel : TimerItemModel
     /// <summary>The next upgrade is paid in crystal (the upgrade out of every fifth level).</summary>
     public bool UgCostCrystal => _ugCostCrystal;
 
+    /// <summary>The type of an effect column (0 to 6; 0 and any other number are empty).</summary>
+    public EfType ColumnType(int column) => column is > 0 and < ColumnCount ? efTypeList[column] : EfType.Null;
+
     public EfType Ef1Type => efTypeList[_ef1Key];
 
     public EfType Ef2Type => efTypeList[_ef2Key];

@@ -19,6 +19,7 @@ public static class UiTemplates
         Resources.RegisterTemplate(LoginBonus.TemplatePath, LoginBonusTemplate.Build);
         Resources.RegisterTemplate(DataInfoController.TemplatePath, SaveListTemplate.BuildEntry);
         MailPageTemplate.Register();
+        EquipmentWindowTemplate.Register();
         NoticePopup.Presenter = ShowNotice;
     }
 
