@@ -75,7 +75,7 @@ public sealed class VillageEquipUiView : Component
     private EquipItemModel? _selModel;
     private readonly List<TimerIconUiView> icons = [];
     private bool started;
-    private bool selectedWasNew;
+    private (bool New, int Lv, bool Upgrading) shown;
 
     /// <summary>The rows of one effect slot: name, value, spirit bonus, icon, the lock overlay and (slots 2 and 3) the empty overlay.</summary>
     public sealed class SlotView
@@ -194,13 +194,11 @@ public sealed class VillageEquipUiView : Component
                 icon.SetSelect(ReferenceEquals(icon.model, _selModel));
             }
         }
-        // The detail redraws once when the selected item's news arrive (an upgrade just completed), not every frame.
-        var isNew = _selModel?.someThingNew == true;
-        if (isNew && !selectedWasNew)
+        // The detail redraws when the selected item's news arrive or its upgrade ends, once, not every frame.
+        if (_selModel is { } m && (m.someThingNew, m.lv, m.IsUpgrading) != shown)
         {
             RefreshDetail();
         }
-        selectedWasNew = isNew;
         if (_selModel is { IsUpgrading: true })
         {
             adsUpgradeButton?.UpdateUi();
@@ -266,7 +264,7 @@ public sealed class VillageEquipUiView : Component
         {
             return;
         }
-        selectedWasNew = m.someThingNew;
+        shown = (m.someThingNew, m.lv, m.IsUpgrading);
         if (itemImage is not null)
         {
             itemImage.Sprite = m.Icon;
