@@ -162,8 +162,11 @@ public sealed class LocalizationTests
 
     [Theory]
     [InlineData("ja-JP", "<color=#FFAF93>a\u00A0b</color>\u00A0c")]
+    [InlineData("zh-TW", "<color=#FFAF93>a\u00A0b</color>\u00A0c")]
     [InlineData("en-GB", "<color=#FFAF93>a b</color> c")]
-    public void AutoFormatExpandsMacrosAndKeepsBlanksOnlyOnEnglishDevices(string device, string expected)
+    [InlineData("ru-RU", "<color=#FFAF93>a b</color> c")] // a Russian or Korean sentence must still wrap at its blanks
+    [InlineData("ko-KR", "<color=#FFAF93>a b</color> c")]
+    public void AutoFormatExpandsMacrosAndKeepsBlanksWhereWordsAreSpaced(string device, string expected)
     {
         LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(device);
         Assert.Equal(expected, Localize.AutoFormat("<ef>a b</ef> c"));

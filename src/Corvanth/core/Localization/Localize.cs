@@ -112,18 +112,17 @@ public static class Localize
     }
 
     /// <summary>
-    /// Expands the colour macros, then, unless the device itself is set to English, turns every blank into a
-    /// no-break space so that lines break only where the text allows it. The test is on the device language, not
-    /// the game language.
+    /// Expands the colour macros, then, on a device set to Chinese or Japanese, turns every blank into a no-break
+    /// space so that lines break only where the text allows it (a blank there joins a number to its word). Languages
+    /// written with blanks between words (English, Russian, Korean...) keep them, or their sentences could not wrap.
+    /// The test is on the device language, not the game language.
     /// </summary>
     public static string AutoFormat(string str)
     {
         var text = Calc.StringReplace(str ?? "");
-        if (LocalizationManager.SystemLanguage().TwoLetterISOLanguageName == "en")
-        {
-            return text;
-        }
-        return text.Replace(' ', LocalizationManager.NoBreakingSpace);
+        return LocalizationManager.SystemLanguage().TwoLetterISOLanguageName is "zh" or "ja"
+            ? text.Replace(' ', LocalizationManager.NoBreakingSpace)
+            : text;
     }
 
     private static string Pick(string sc, string tc, string jp, string en, string kr, string ru, string es,
