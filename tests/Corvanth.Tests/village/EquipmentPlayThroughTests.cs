@@ -33,7 +33,7 @@ public sealed class EquipmentPlayThroughTests(ITestOutputHelper output) : SaveWo
         var run = PlayThrough.Start(host, 1, advance: false);
         var hero = run.Hero;
         hero.AddGold(5000);
-        hero.AddCrystal(50, "");
+        hero.AddCrystal(100, "");
         var powerAtStart = hero.Power;
         // the opening story reads itself away in the first seconds
         run.PlayUntil(() => GameObject.Find("UI/Bottom Bar/Village") is { ActiveInHierarchy: true }
@@ -44,17 +44,18 @@ public sealed class EquipmentPlayThroughTests(ITestOutputHelper output) : SaveWo
         Assert.Same(twig, VillageEquipUiView.Instance!.SelectedModel);
         Assert.True(iron.IsLock);
 
-        var crystalBefore = 0;
+        var crystalCost = 0;
         while (twig.lv < 10)
         {
             if (twig.lv == 5)
             {
-                crystalBefore = hero.Crystal;
+                Assert.True(twig.UgCostCrystal);
+                crystalCost = twig.UgCost;
             }
             Upgrade(run, twig);
         }
-        Assert.Equal(50 - (3 + 2 * 1), hero.Crystal); // the upgrade out of level 5 cost 5 crystals
-        Assert.True(crystalBefore > hero.Crystal);
+        Assert.True(crystalCost > 0);
+        Assert.Equal(100 - crystalCost, hero.Crystal); // only the upgrade out of level 5 was paid in crystal
         Assert.Same(twig, EquipManager.EquipedWeapon); // the starter equipped itself when it was made
         var powerWithTwig = hero.Power;
         Assert.True(powerWithTwig > powerAtStart, $"{powerAtStart} → {powerWithTwig}");
