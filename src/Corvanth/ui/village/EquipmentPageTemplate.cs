@@ -139,6 +139,7 @@ public static class EquipmentPageTemplate
     private static void Detail(RectTransform page, VillageEquipUiView view, float top)
     {
         var detail = UiWidgets.TopBand(UiWidgets.Frame(DetailName, page, "panel", UiStyle.Ink).RectTransform, DetailHeight, top, Inner);
+        view.detailPanel = detail.GameObject;
         var picture = UiWidgets.Frame("Picture", detail, "panel_light", UiStyle.NightLight);
         UiWidgets.Place(picture.RectTransform, new Vector2(0, 1), new Vector2(190, 190), new Vector2(24, -24));
         var image = UiFactory.CreateImage("Item Image", picture.Transform, Color.White);
@@ -218,6 +219,7 @@ public static class EquipmentPageTemplate
     private static void Buttons(RectTransform page, VillageEquipUiView view, float top)
     {
         var area = UiWidgets.TopBand(UiFactory.CreateRect(ButtonsName, page), 2 * ButtonHeight + 20, top, Inner);
+        view.buttonPanel = area.GameObject;
         var upgradeSlot = Cell(area, "Upgrade", 0, 0);
         view.upgradeButton = PayButton(upgradeSlot, UpgradeName, "Village_Upgrade", "Village_Upgrading");
         var adsSlot = Cell(area, "Ads", 0, 0);

@@ -59,6 +59,10 @@ public sealed class VillageEquipUiView : Component
     public Button? equipButton;
     public AdsUpgradeButton? adsUpgradeButton;
 
+    /// <summary>The detail panel and the action buttons, hidden while there is no item to show (no item sheet).</summary>
+    public GameObject? detailPanel;
+    public GameObject? buttonPanel;
+
     public RectTransform? contentWeapon;
     public RectTransform? contentArmor;
     public RectTransform? contentAccessory;
@@ -147,6 +151,8 @@ public sealed class VillageEquipUiView : Component
         connectButton?.SetAction(() => OpenLinkWnd(_selModel));
         equipButton?.OnClick.AddListener(OnEquipClick);
         started = true;
+        detailPanel?.SetActive(_selModel is not null);
+        buttonPanel?.SetActive(_selModel is not null);
         RefreshDetail();
         foreach (var equipped in new[] { EquipManager.EquipedWeapon, EquipManager.EquipedAccessory, EquipManager.EquipedArmor })
         {
