@@ -66,8 +66,31 @@ public static class SkillIconArt
 
     private static readonly (string Key, Ramp Plate, Glyph Glyph)[] ItemIcons =
     [
-        ("wp-zhihu", Palette.Brown, Glyph.Sword), ("am-hujia", Palette.Steel, Glyph.Shield), ("as-diaozhui", Palette.Teal, Glyph.Gem),
+        ("wp-zhihu", Palette.Brown, Glyph.Sword), ("wp-tiejian", Palette.Steel, Glyph.Sword), ("wp-mofazhang", Palette.Purple, Glyph.Orb),
+        ("wp-longya", Palette.Red, Glyph.Fang),
+        ("am-hujia", Palette.Steel, Glyph.Shield), ("am-tiejia", Palette.Stone, Glyph.Plate), ("am-fapao", Palette.Blue, Glyph.Shield),
+        ("am-longlin", Palette.Red, Glyph.Shield),
+        ("as-diaozhui", Palette.Teal, Glyph.Gem), ("as-jiezhi", Palette.Ice, Glyph.Moon), ("as-huifu", Palette.Green, Glyph.Leaf),
+        ("as-xingchen", Palette.Gold, Glyph.Star),
     ];
+
+    /// <summary>The effect types' icons (named by type, under the effect icon folder), "ItemSkill" and the default for any other name.</summary>
+    private static readonly (string Name, Ramp Badge, Glyph Glyph)[] EffectIcons =
+    [
+        ("Str", Palette.Red, Glyph.Fist), ("Int", Palette.Blue, Glyph.Book), ("Com", Palette.Pink, Glyph.Heart),
+        ("Dex", Palette.Green, Glyph.Wing), ("Atk", Palette.Red, Glyph.Sword), ("Mag", Palette.Purple, Glyph.Orb),
+        ("Def", Palette.Steel, Glyph.Shield), ("Mad", Palette.Purple, Glyph.Shield), ("Crt", Palette.Orange, Glyph.Star),
+        ("Amr", Palette.Stone, Glyph.Plate), ("Pen", Palette.Brown, Glyph.Arrow), ("Hit", Palette.Teal, Glyph.Eye),
+        ("Avd", Palette.Ice, Glyph.Wing), ("Res", Palette.Sand, Glyph.Mountain), ("HpRec", Palette.Green, Glyph.Cross),
+        ("CdRed", Palette.Sand, Glyph.Hourglass), ("Hp", Palette.Red, Glyph.Heart), ("HuoYao", Palette.Orange, Glyph.Burst),
+        ("ShenTou", Palette.Green, Glyph.Drop), ("DianXue", Palette.Gold, Glyph.Stun), ("FuWen", Palette.Purple, Glyph.Bolt),
+        ("TuDu", Palette.Green, Glyph.Flask), ("KangZhen", Palette.Stone, Glyph.Anchor), ("JianCi", Palette.Steel, Glyph.Fang),
+        ("BaoHu", Palette.Steel, Glyph.Crown), ("ShouZHua", Palette.Brown, Glyph.Fang), ("FanGuang", Palette.Ice, Glyph.Moon),
+        ("ZhuiZong", Palette.Teal, Glyph.Map), ("JiZhong", Palette.Gold, Glyph.Eye), ("NoArm", Palette.Stone, Glyph.Hammer),
+        ("ItemSkill", Palette.Gold, Glyph.Burst), ("default", Palette.Night, Glyph.Pips1),
+    ];
+
+    public const string EffectFolder = "assets/sprites/UI/EfIcon";
 
     /// <summary>The sprite names this art makes, for the content check.</summary>
     public static IEnumerable<string> SpriteNames =>
@@ -113,6 +136,16 @@ public static class SkillIconArt
             Draw(c, glyph);
             c.Outline(Palette.Outline);
             Emit(output, key, c, ItemFolder);
+        }
+        foreach (var (name, badge, glyph) in EffectIcons)
+        {
+            // A diamond, so an effect never looks like a skill badge or an item plate.
+            var c = new Canvas(Size, Size);
+            c.FillPolygon([(7.5, 0.5), (14.5, 7.5), (7.5, 14.5), (0.5, 7.5)], badge.Mid);
+            c.FillPolygon([(7.5, 0.5), (0.5, 7.5), (2.5, 7.5), (7.5, 2.5)], badge.Light);
+            Draw(c, glyph);
+            c.Outline(Palette.Outline);
+            Emit(output, name, c, EffectFolder);
         }
     }
 

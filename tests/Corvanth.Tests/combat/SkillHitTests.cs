@@ -245,7 +245,7 @@ public sealed class SkillHitTests : HeroWorld
     }
 
     private static void Equip(ItemType slot, EfType skill, int value) =>
-        EquipManager.Equip(new EquipItemModel { ItemType = slot, Ef3Type = skill, Ef3Value = value });
+        Village.EquipFixture.Equip(Village.EquipFixture.Item(slot, slots: [(EfType.Null, 0), (EfType.Null, 0), (skill, value)]));
 
     [Fact]
     public void ShockArmourAtFullStrengthStunsTheStrikerAndNeverTheHero()

@@ -14,7 +14,7 @@ namespace Corvanth.Tests.UI;
 /// Every text on the screens that are built fits the box its screen gives it, in each of the six written languages:
 /// a new game started as the play command starts it, in the device's language, then the battle page (with every
 /// quest of the chain in the quest label and the four skill tooltips), the world map, the book's four tabs and the
-/// tips window, the settings and the login bonus.
+/// tips window, the settings, the equipment page with its dialogs and the login bonus.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed partial class TextFitTests : SaveWorld
@@ -65,6 +65,8 @@ public sealed partial class TextFitTests : SaveWorld
         Tap("UI/Top Bar/Settings Btn");
         problems.AddRange(Overflowing("the settings"));
         Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
+
+        problems.AddRange(EquipmentTexts());
 
         // the book: every monster of the first area seen, so its details show
         foreach (var monster in Managers.MonsterStatistics.monsterStageGroup["Forest"])
@@ -118,6 +120,42 @@ public sealed partial class TextFitTests : SaveWorld
         }
 
         Assert.True(problems.Count == 0, $"{LocalizationManager.Instance!.language}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The equipment page on a locked item, at level 4 and at 25 (every slot open), its dialogs, and a running upgrade's ad button.</summary>
+    private List<string> EquipmentTexts()
+    {
+        var problems = new List<string>();
+        Tap("UI/Bottom Bar/Village");
+        var page = VillageEquipUiView.Instance!;
+        page.OnClickIcon(EquipManager.Instance.GetModels("as-xingchen")!);
+        host.Step();
+        problems.AddRange(Overflowing("the equipment page on a locked item"));
+        var twig = EquipManager.Instance.GetModels("wp-zhihu")!;
+        foreach (var level in new[] { 4, 25 })
+        {
+            while (twig.lv < level)
+            {
+                twig.LvUp();
+            }
+            page.OnClickIcon(twig);
+            host.Step();
+            problems.AddRange(Overflowing($"the equipment page at level {level}"));
+        }
+        Action<Modules.Village.EquipItemModel>[] windows = [page.OpenUpgradeWnd, page.OpenRebuildWnd, page.OpenReRareWnd, page.OpenReEfWnd];
+        foreach (var open in windows)
+        {
+            open(twig);
+            host.RunFrames(2);
+            problems.AddRange(Overflowing("the dialog " + GameObject.FindObjectOfType<Modules.Village.EquipmentWindow>()!.GameObject.Name));
+            GameObject.FindObjectOfType<Modules.Village.EquipmentWindow>()!.Close();
+            host.RunFrames(2);
+        }
+        twig.Upgrade();
+        host.RunFrames(2);
+        problems.AddRange(Overflowing("the equipment page during an upgrade"));
+        Tap("UI/Bottom Bar/Battle");
+        return problems;
     }
 
     private void Tap(string path)

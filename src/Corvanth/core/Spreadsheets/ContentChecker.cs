@@ -16,6 +16,7 @@ public sealed class ContentChecker
         () => new KeyCheck(),
         () => new WorldCheck(),
         () => new HeroCheck(),
+        () => new EquipmentCheck(),
         () => new SpiritCheck(),
         () => new RecordCheck(),
         () => new OfferCheck(),

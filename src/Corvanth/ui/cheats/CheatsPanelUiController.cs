@@ -33,9 +33,9 @@ public sealed class CheatsPanelUiController : Component
         Closing(skipTutorial, () => NotYet("the tutorials"));
         Closing(clearAllStages, BaseStage.UnlockAllStage);
         Closing(unlockSkill, () => ScrollManager.CheatUnlockAll = !ScrollManager.CheatUnlockAll);
-        Closing(unlockItem, () => NotYet("the equipment"));
-        Closing(lvUpItem, () => NotYet("the equipment"));
-        Closing(maxItem, () => NotYet("the equipment"));
+        Closing(unlockItem, EquipManager.UnlockAllItem);
+        Closing(lvUpItem, EquipManager.LvUpAllItem);
+        Closing(maxItem, EquipManager.MaxAllItem);
         Closing(openExStage, ExStage.OpenExStage);
         Closing(reduceExStageAppearTime, ExStage.ReduceExStageAppearTime);
         Closing(reduceExStageDisappearTime, ExStage.ReduceExStageDisappearTime);
