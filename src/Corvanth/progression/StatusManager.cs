@@ -345,6 +345,7 @@ public sealed class StatusManager : Component
             return false;
         }
         IsRebornInProgress = true;
+        rebornWindow?.SetActive(false);
         if (rebornWndBtn is not null)
         {
             rebornWndBtn.Interactable = false;

@@ -1,3 +1,4 @@
+using Corvanth.Modules.Status;
 using System.Text.RegularExpressions;
 using Corvanth.Core;
 using Corvanth.Engine;
@@ -64,6 +65,16 @@ public sealed partial class TextFitTests : SaveWorld
         Tap("UI/Top Bar/Settings Btn");
         problems.AddRange(Overflowing("the settings"));
         Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
+
+        // the status page before the rebirth opens (its button names the level), then the rebirth window
+        Tap("UI/Bottom Bar/Status");
+        problems.AddRange(Overflowing("the status page"));
+        run.Hero.Level = run.Hero.MinRebornLv();
+        StatusManager._onStatusUpdate?.Invoke();
+        Tap("UI/Contents/1 Status/Actions/" + StatusPageTemplate.RebornWndBtnName);
+        problems.AddRange(Overflowing("the rebirth window"));
+        Tap("UI/Contents/1 Status/" + StatusPageTemplate.RebornWindowName + "/Panel/Close Btn");
+        Tap("UI/Bottom Bar/Battle");
 
         BattlePageUiController.OpenBonus("Login", "MainMenu");
         host.RunFrames(2);

@@ -180,14 +180,13 @@ public static class StatusPageTemplate
         }
         (manager.maxLevelValue, manager.defaltLvValue, manager.rebornSoulValue, manager.growValue) = (values[0], values[1], values[2], values[3]);
         // The growth sum reads "rolled / target".
-        values[3].RectTransform.SizeDelta = new Vector2(value - 130, RowHeight);
-        var target = Value(panel, "Max Grow Value", top - RowHeight, left + caption + value - 130, 130, UiStyle.FontBody);
-        target.Color = UiStyle.TextMuted;
-        manager.maxGrowValue = target;
-        var slash = Value(panel, "Grow Slash", top - RowHeight, left + caption + value - 150, 30, UiStyle.FontBody, TextAnchor.MiddleCenter);
+        values[3].RectTransform.SizeDelta = new Vector2(value - 150, RowHeight);
+        var slash = Value(panel, "Grow Slash", top - RowHeight, left + caption + value - 145, 40, UiStyle.FontBody, TextAnchor.MiddleCenter);
         slash.Value = "/";
         slash.Color = UiStyle.TextMuted;
-        values[3].RectTransform.SizeDelta = new Vector2(value - 150, RowHeight);
+        var target = Value(panel, "Max Grow Value", top - RowHeight, left + caption + value - 100, 100, UiStyle.FontBody);
+        target.Color = UiStyle.TextMuted;
+        manager.maxGrowValue = target;
         top += 20;
 
         var rule = UiFactory.CreateImage("Rule", panel, UiStyle.GoldDark);
@@ -239,7 +238,7 @@ public static class StatusPageTemplate
     {
         var toggle = UiFactory.CreateToggle(name, panel, "", boxColor: UiStyle.Ink, checkColor: UiStyle.Gold, fontSize: UiStyle.FontTab);
         UiWidgets.Place(toggle.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(240, RowHeight), new Vector2(left, -top));
-        if (toggle.GameObject.GetComponentInChildren<Text>() is { } label)
+        if (toggle.GameObject.GetComponentInChildren<Text>(includeInactive: true) is { } label)
         {
             label.Color = UiStyle.TextLight;
             panel.GameObject.AddComponent<LocalizedText>().Bind(label, "StatusPageUi_lockTitle");
