@@ -1,3 +1,4 @@
+using Corvanth.Controllers.Awaken;
 using Corvanth.Modules.Status;
 using System.Text.RegularExpressions;
 using Corvanth.Core;
@@ -74,6 +75,25 @@ public sealed partial class TextFitTests : SaveWorld
         Tap("UI/Contents/1 Status/Actions/" + StatusPageTemplate.RebornWndBtnName);
         problems.AddRange(Overflowing("the rebirth window"));
         Tap("UI/Contents/1 Status/" + StatusPageTemplate.RebornWindowName + "/Panel/Close Btn");
+
+        // the awakening panel and the offers of its first slot, every ability's texts in an offer's boxes
+        run.Hero.Level = 51;
+        StatusManager._onStatusUpdate?.Invoke();
+        Tap("UI/Contents/1 Status/Actions/" + StatusPageTemplate.AwakenBtnName);
+        problems.AddRange(Overflowing("the awakening panel"));
+        var slots = "UI/Contents/1 Status/" + AwakenTemplate.PanelName + "/Panel/" + AwakenTemplate.SlotList + "/Viewport/Content";
+        Tap(slots + "/Slot 50/Selection/" + AwakenTemplate.AwakeButtonName);
+        problems.AddRange(Overflowing("the awakening offers"));
+        var offer = GameObject.FindObjectsOfType<AwakenToggleController>().First();
+        foreach (var row in AwakenPanelController.Table.dataArray)
+        {
+            offer.OnSetup(row);
+            problems.AddRange(Check(offer.nameText!, "awakening " + row.Key));
+            problems.AddRange(Check(offer.descText!, "awakening " + row.Key));
+        }
+        GameObject.FindObjectsOfType<AwakenSelectController>().Single().Close();
+        host.Step();
+        Tap("UI/Contents/1 Status/" + AwakenTemplate.PanelName + "/Panel/Close Btn");
         Tap("UI/Bottom Bar/Battle");
 
         BattlePageUiController.OpenBonus("Login", "MainMenu");

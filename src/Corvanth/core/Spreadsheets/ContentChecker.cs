@@ -24,6 +24,7 @@ public sealed class ContentChecker
         () => new AssetCheck(),
         () => new LanguageCheck(),
         () => new SkillGridCheck(),
+        () => new AwakenCheck(),
     ];
 
     /// <summary>The sheets the configuration asset refers to, by configuration field.</summary>

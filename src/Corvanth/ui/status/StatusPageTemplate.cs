@@ -111,6 +111,7 @@ public static class StatusPageTemplate
         page.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(awaken)!, "StatusPageUi_awakenBtnName");
         manager.awakenBtn = awaken;
 
+        manager.awakenPanel = AwakenTemplate.Panel(page);
         RebornWindow(page, manager);
         manager.rebornVfx = Vfx;
         manager.rebornSfx = UiSounds.Clip("reborn");
