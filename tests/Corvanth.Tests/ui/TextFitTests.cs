@@ -67,6 +67,27 @@ public sealed partial class TextFitTests : SaveWorld
         problems.AddRange(Overflowing("the settings"));
         Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
 
+        // the build-plan panel with a plan in use and a recorded skill in its info box
+        Tap("UI/Bottom Bar/Skill");
+        Assert.True(host.RunUntil(() => GameObject.Find("UI/Contents/2 Skill/" + SkillPageTemplate.ScrollViewName) is { ActiveInHierarchy: true }, 10f));
+        var plans = ServiceManager.BuildPlanManager!;
+        plans.UnlockPlan();
+        plans.AddSkillTtoPlan("str-n-1", 1);
+        plans.SetSelectPlan(1);
+        Tap("UI/Contents/2 Skill/" + SkillPageTemplate.BuildPlanButtonName);
+        var planPanel = "UI/Contents/2 Skill/" + BuildPlanTemplate.PanelName;
+        Tap(planPanel + "/" + BuildPlanTemplate.TreeName + "/Viewport/" + BuildPlanTemplate.ContentName + "/str-n-1");
+        problems.AddRange(Overflowing("the build-plan panel"));
+        Tap(planPanel + "/Actions/Use Btn");
+        problems.AddRange(Overflowing("the build-plan stop window"));
+        Tap(UiAutomation.PathOf(GameObject.FindObjectsOfType<CommonConfirmWindow>().Single(w => w.GameObject.ActiveInHierarchy).cancelButton!.GameObject));
+        Tap(planPanel + "/Tabs/Plan 2/" + BuildPlanTemplate.UnlockName);
+        problems.AddRange(Overflowing("the build-plan page unlock"));
+        Tap(UiAutomation.PathOf(GameObject.FindObjectsOfType<CommonConfirmWindow>().Single(w => w.GameObject.ActiveInHierarchy).cancelButton!.GameObject));
+        Tap(planPanel + "/Actions/Return Btn");
+        Tap("UI/Bottom Bar/Battle");
+
+
         // the status page before the rebirth opens (its button names the level), then the rebirth window
         Tap("UI/Bottom Bar/Status");
         problems.AddRange(Overflowing("the status page"));
