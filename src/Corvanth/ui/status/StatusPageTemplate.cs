@@ -185,7 +185,7 @@ public static class StatusPageTemplate
         var slash = Value(panel, "Grow Slash", top - RowHeight, left + caption + value - 145, 40, UiStyle.FontBody, TextAnchor.MiddleCenter);
         slash.Value = "/";
         slash.Color = UiStyle.TextMuted;
-        var target = Value(panel, "Max Grow Value", top - RowHeight, left + caption + value - 100, 100, UiStyle.FontBody);
+        var target = Value(panel, "Max Grow Value", top - RowHeight, left + caption + value - 100, 100, UiStyle.FontBody, TextAnchor.MiddleLeft);
         target.Color = UiStyle.TextMuted;
         manager.maxGrowValue = target;
         top += 20;
