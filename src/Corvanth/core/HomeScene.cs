@@ -87,6 +87,8 @@ public static class HomeScene
         }
 
         ServiceHost.Ensure();
+        // The build plans belong to this scene; the service host publishes them while they live.
+        new GameObject("BuildPlanManager").AddComponent<BuildPlanManager>();
 
         // The web content (announcements and mail) lives for the run; so do the save copies, which the title
         // scene has made already unless the game started straight into "Home".

@@ -72,6 +72,8 @@ public sealed class ContentCheckerTests
         { "config/GameConfig.json", "\"UI/ItemIcon\"", "\"UI/Nowhere\"", "Item.csv row 2 (wp-zhihu): there is no icon sprites/UI/Nowhere/wp-zhihu.json" },
         // a text without its Russian column
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
+        // an awakening whose name is no text key
+        { "Awaken", "aw-ember,Awaken_ember_Name", "aw-ember,Awaken_ember_Nmae", "Awaken.csv row 2 (aw-ember): name \"Awaken_ember_Nmae\" is not a text key of UiText.csv" },
     };
 
     [Theory]

@@ -56,8 +56,8 @@ public sealed class PlayThrough
     /// <summary>The stages to clear, in the order of the stage sheet from "Forest_1".</summary>
     public string[] Stages { get; }
 
-    /// <summary>Whether a clear moves on to the next stage (otherwise the run stays in the first).</summary>
-    public bool Advance { get; }
+    /// <summary>Whether a clear moves on to the next stage (otherwise the run stays where it is); the player may stop.</summary>
+    public bool Advance { get; set; }
 
     public Hero Hero { get; }
 

@@ -1,3 +1,5 @@
+using Corvanth.Controllers.Awaken;
+using Corvanth.Modules.Status;
 using System.Text.RegularExpressions;
 using Corvanth.Core;
 using Corvanth.Engine;
@@ -97,6 +99,56 @@ public sealed partial class TextFitTests : SaveWorld
         tips.Close();
         host.Step();
         Tap("UI/Bottom Bar/Battle");
+
+        // the build-plan panel with a plan in use and a recorded skill in its info box
+        Tap("UI/Bottom Bar/Skill");
+        Assert.True(host.RunUntil(() => GameObject.Find("UI/Contents/2 Skill/" + SkillPageTemplate.ScrollViewName) is { ActiveInHierarchy: true }, 10f));
+        var plans = ServiceManager.BuildPlanManager!;
+        plans.UnlockPlan();
+        plans.AddSkillTtoPlan("str-n-1", 1);
+        plans.SetSelectPlan(1);
+        Tap("UI/Contents/2 Skill/" + SkillPageTemplate.BuildPlanButtonName);
+        var planPanel = "UI/Contents/2 Skill/" + BuildPlanTemplate.PanelName;
+        Tap(planPanel + "/" + BuildPlanTemplate.TreeName + "/Viewport/" + BuildPlanTemplate.ContentName + "/str-n-1");
+        problems.AddRange(Overflowing("the build-plan panel"));
+        Tap(planPanel + "/Actions/Use Btn");
+        problems.AddRange(Overflowing("the build-plan stop window"));
+        Tap(UiAutomation.PathOf(GameObject.FindObjectsOfType<CommonConfirmWindow>().Single(w => w.GameObject.ActiveInHierarchy).cancelButton!.GameObject));
+        Tap(planPanel + "/Tabs/Plan 2/" + BuildPlanTemplate.UnlockName);
+        problems.AddRange(Overflowing("the build-plan page unlock"));
+        Tap(UiAutomation.PathOf(GameObject.FindObjectsOfType<CommonConfirmWindow>().Single(w => w.GameObject.ActiveInHierarchy).cancelButton!.GameObject));
+        Tap(planPanel + "/Actions/Return Btn");
+        Tap("UI/Bottom Bar/Battle");
+
+        // the status page before the rebirth opens (its button names the level), then the rebirth window
+        Tap("UI/Bottom Bar/Status");
+        problems.AddRange(Overflowing("the status page"));
+        run.Hero.Level = run.Hero.MinRebornLv();
+        StatusManager._onStatusUpdate?.Invoke();
+        Tap("UI/Contents/1 Status/Actions/" + StatusPageTemplate.RebornWndBtnName);
+        problems.AddRange(Overflowing("the rebirth window"));
+        Tap("UI/Contents/1 Status/" + StatusPageTemplate.RebornWindowName + "/Panel/Close Btn");
+
+        // the awakening panel and the offers of its first slot, every ability's texts in an offer's boxes
+        run.Hero.Level = 51;
+        StatusManager._onStatusUpdate?.Invoke();
+        Tap("UI/Contents/1 Status/Actions/" + StatusPageTemplate.AwakenBtnName);
+        problems.AddRange(Overflowing("the awakening panel"));
+        var slots = "UI/Contents/1 Status/" + AwakenTemplate.PanelName + "/Panel/" + AwakenTemplate.SlotList + "/Viewport/Content";
+        Tap(slots + "/Slot 50/Selection/" + AwakenTemplate.AwakeButtonName);
+        problems.AddRange(Overflowing("the awakening offers"));
+        var offer = GameObject.FindObjectsOfType<AwakenToggleController>().First();
+        foreach (var row in AwakenPanelController.Table.dataArray)
+        {
+            offer.OnSetup(row);
+            problems.AddRange(Check(offer.nameText!, "awakening " + row.Key));
+            problems.AddRange(Check(offer.descText!, "awakening " + row.Key));
+        }
+        GameObject.FindObjectsOfType<AwakenSelectController>().Single().Close();
+        host.Step();
+        Tap("UI/Contents/1 Status/" + AwakenTemplate.PanelName + "/Panel/Close Btn");
+        Tap("UI/Bottom Bar/Battle");
+
 
         var bonus = Controllers.SubBonus.SubBonusUiController.Instance!;
         foreach (var tab in bonus.Tabs)

@@ -25,6 +25,7 @@ public sealed class ContentChecker
         () => new AssetCheck(),
         () => new LanguageCheck(),
         () => new SkillGridCheck(),
+        () => new AwakenCheck(),
     ];
 
     /// <summary>The sheets the configuration asset refers to, by configuration field.</summary>

@@ -21,7 +21,7 @@ public static class MainScreenTemplate
     /// </summary>
     public static readonly TabPage[] Tabs =
     [
-        new(UiManager.Panel.Status, "1 Status", "Status", 1, "BottomBar_Status", "tab_icon_status", PendingPage),
+        new(UiManager.Panel.Status, "1 Status", "Status", 1, "BottomBar_Status", "tab_icon_status", static (contents, tab) => StatusPageTemplate.Build(contents, tab.Page)),
         new(UiManager.Panel.Skill, "2 Skill", "Skill", 2, "BottomBar_GrowUp", "tab_icon_skill", static (contents, tab) => SkillPageTemplate.Build(contents, tab.Page)),
         // The battle page stays see-through: the battlefield behind it is what the tab shows.
         new(UiManager.Panel.Battle, "3 Battle", "Battle", 0, "BottomBar_Batlle", "tab_icon_battle", static (contents, tab) => BattlePageTemplate.Build(contents, tab.Page)),

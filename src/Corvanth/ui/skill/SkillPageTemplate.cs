@@ -21,6 +21,7 @@ public static class SkillPageTemplate
     public const string ActionButtonName = "Get Btn";
     public const string ResetWindowName = "Talent Reset Wnd";
     public const string ResetButtonName = "Talent Reset Btn";
+    public const string BuildPlanButtonName = "Build Plan Btn";
     public const string LoadingName = "Loading";
     public const string BattleHelpKey = "Info_SkillBattle";
     public const string TalentHelpKey = "Info_SkillTalent";
@@ -156,11 +157,16 @@ public static class SkillPageTemplate
         var reset = UiWidgets.Button(ResetButtonName, page, "", new Vector2(300, 88), primary: false, UiStyle.FontSmall);
         UiWidgets.Place(reset.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(300, 88), new Vector2(-inner - 16, -top - 16));
         manager.talentResetWndButton = reset;
+        var plans = UiWidgets.Button(BuildPlanButtonName, page, "", new Vector2(260, 88), primary: false, UiStyle.FontSmall);
+        UiWidgets.Place(plans.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(260, 88), new Vector2(inner + 16 + 88 + 16, -top - 16));
+        page.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(plans)!, "BuildPlan_Plan");
+        manager.buildPlanButton = plans;
 
         manager.skillInfo = InfoPanel(page, inner);
         manager.skillInfo.soulIcon = UiStyle.CurrencyIcon("soul");
         manager.skillInfo.spIcon = UiStyle.Skin("tab_icon_skill");
         ResetWindow(page, manager);
+        manager.buildPlanGo = BuildPlanTemplate.Build(page, inner, top).GameObject;
         return page.GameObject;
     }
 
