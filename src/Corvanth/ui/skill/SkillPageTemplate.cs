@@ -143,12 +143,7 @@ public static class SkillPageTemplate
         loading.GameObject.SetActive(false);
         manager.loadingGo = loading.GameObject;
 
-        var click = UiWidgets.Label("Click Panel", page, "", UiStyle.FontBody, UiStyle.TextMuted);
-        click.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        UiWidgets.Fill(click.RectTransform, inner + 40, inner, inner + 40, top);
-        page.GameObject.AddComponent<LocalizedText>().Bind(click, "SkillPageUi_clickPending");
-        click.GameObject.SetActive(false);
-        manager.clickUiGo = click.GameObject;
+        manager.clickUiGo = ClickPageTemplate.Build(page, inner, top, inner);
 
         // The corner buttons over the tree view: help on the left, the talent reset on the right.
         manager.skillHelpButton = HelpButton(page, BattleHelpKey, top, inner);
