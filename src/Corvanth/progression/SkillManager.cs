@@ -325,6 +325,7 @@ public sealed class SkillManager : Component
                 talentHelpButton?.GameObject.SetActive(!battle);
                 talentResetWndButton?.GameObject.SetActive(!battle);
                 clickUiGo?.SetActive(false);
+                hint?.GameObject.SetActive(true);
                 skillInfo?.Hide();
                 break;
             case ActiveTab.Click:
@@ -339,6 +340,7 @@ public sealed class SkillManager : Component
                 skillHelpButton?.GameObject.SetActive(false);
                 talentHelpButton?.GameObject.SetActive(false);
                 talentResetWndButton?.GameObject.SetActive(false);
+                hint?.GameObject.SetActive(false);
                 clickUiGo?.SetActive(true);
                 break;
             default:

@@ -61,6 +61,12 @@ public sealed class ClickDrawController : Component
             ClickSkillUiControllers.Stretch(_skillLinePanel);
         }
         yield return null;
+        // A short list of lines: the window shrinks to it rather than showing an empty stage.
+        if (_skillLinePanel?.GetComponent<ScrollRect>()?.Content is { } grid && stageGo is not null
+            && grid.Rect.Height < stageGo.Rect.Height && stageGo.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } window)
+        {
+            window.SizeDelta -= new System.Numerics.Vector2(0, stageGo.Rect.Height - grid.Rect.Height);
+        }
         yield return Show();
     }
 

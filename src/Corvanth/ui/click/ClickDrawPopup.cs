@@ -55,9 +55,19 @@ public sealed class ClickDrawPopup : Component
                 row.Setup(results[i]);
             }
         }
+        Fit(results.Count);
         okBtn?.OnClick.RemoveAllListeners();
         okBtn?.OnClick.AddListener(Close);
         UpdateUi();
+    }
+
+    /// <summary>The window's height follows the rows it shows.</summary>
+    private void Fit(int rows)
+    {
+        if (rowsParent?.Parent?.GameObject.GetComponent<RectTransform>() is { } window)
+        {
+            window.SizeDelta = new System.Numerics.Vector2(window.SizeDelta.X, ClickDrawTemplate.PopupHeight(Math.Max(1, rows)));
+        }
     }
 
     public void UpdateUi()

@@ -39,13 +39,15 @@ public static class ClickDrawTemplate
         return root;
     }
 
+    /// <summary>The popup's height for a number of rows: the title, the rows, the OK button.</summary>
+    public static float PopupHeight(int rows) => 120 + rows * (RowHeight + 10) + 220;
+
     private static GameObject BuildPopup(Transform? parent)
     {
         var root = GameObject.CreateInactive("Click Draw Popup", parent, typeof(RectTransform));
         ((RectTransform)root.Transform).Stretch();
         var window = UiWidgets.Frame("Window", root.Transform, "window");
-        var height = 140 + StartRows * (RowHeight + 10) + 220;
-        UiWidgets.Place(window.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, height));
+        UiWidgets.Place(window.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, PopupHeight(StartRows)));
         window.RaycastTarget = true;
         var popup = root.AddComponent<ClickDrawPopup>();
         popup.titleTxt = UiWidgets.Ribbon("Title", window.Transform, "", 620);
@@ -68,7 +70,7 @@ public static class ClickDrawTemplate
     public static Template Row { get; } = new("ClickSkillUpgradeInfoView", parent =>
     {
         var frame = UiWidgets.Frame("Row", parent!, "panel_light", UiStyle.NightLight);
-        frame.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
+        frame.RectTransform.SizeDelta = new Vector2(0, RowHeight);
         var view = frame.GameObject.AddComponent<ClickSkillUpgradeInfoView>();
         var icon = UiFactory.CreateImage("Icon", frame.Transform, Color.White);
         icon.PreserveAspect = true;

@@ -31,7 +31,7 @@ public static class ClickPageTemplate
     public static Template Line { get; } = new("SkillLineView", parent =>
     {
         var frame = UiWidgets.Frame("SkillLineView", parent!, "panel", UiStyle.NightLight);
-        frame.GameObject.AddComponent<LayoutElement>().PreferredHeight = LineHeight;
+        frame.RectTransform.SizeDelta = new Vector2(0, LineHeight);
         var view = frame.GameObject.AddComponent<SkillLineView>();
         var slots = UiFactory.CreateRect("Slot Line", frame.Transform);
         UiWidgets.Fill(slots, 16, 8, 16, 8);

@@ -143,7 +143,8 @@ public static class SkillPageTemplate
         loading.GameObject.SetActive(false);
         manager.loadingGo = loading.GameObject;
 
-        manager.clickUiGo = ClickPageTemplate.Build(page, inner, top, inner);
+        // The click page takes the hint's band too: the hint is about the trees.
+        manager.clickUiGo = ClickPageTemplate.Build(page, inner, top - HintHeight - 8, inner);
 
         // The corner buttons over the tree view: help on the left, the talent reset on the right.
         manager.skillHelpButton = HelpButton(page, BattleHelpKey, top, inner);
