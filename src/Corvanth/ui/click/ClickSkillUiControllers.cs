@@ -161,6 +161,7 @@ public sealed class ClickSkillUiControllers : Component
         for (var line = -1; line < ClickSkillController.LineLevelMax; line++)
         {
             var view = skillLineViewGo.Instantiate(skillLinePanel).GetComponent<SkillLineView>()!;
+            view.GameObject.Name = "Line " + line.ToString(CultureInfo.InvariantCulture);
             view.Setup(line);
             view.OnUnlocked += UpdateSkillLines;
             view.OnUnlocked += UpdateValue;
