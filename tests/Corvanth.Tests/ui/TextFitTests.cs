@@ -5,6 +5,7 @@ using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Battle;
 using Corvanth.Tests.Core;
+using Corvanth.Tests.Progression;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
 
@@ -68,8 +69,40 @@ public sealed partial class TextFitTests : SaveWorld
         BattlePageUiController.OpenBonus("Login", "MainMenu");
         host.RunFrames(2);
         problems.AddRange(Overflowing("the login bonus"));
+        CloseDialogs();
+
+        // The click page with every skill named, and a free five-draw's result.
+        Tap(SkillPagePlayTests.Tab);
+        Assert.True(run.PlayUntil(() => GameObject.Find(SkillPagePlayTests.Page + "/Tabs/Click Toggle")?.GetComponent<Toggle>() is { Interactable: true }, 10));
+        Tap(SkillPagePlayTests.Page + "/Tabs/Click Toggle");
+        problems.AddRange(Overflowing("the click page"));
+        var lines = GameObject.Find(ClickPagePlayTests.Page)!.GetComponent<ClickSkillUiControllers>()!;
+        foreach (var line in lines.skillLineViews.Values)
+        {
+            foreach (var ball in line.SkillBallViews)
+            {
+                problems.AddRange(Check(ball.nameTxt!, "the ball of " + ball.Model!.Key));
+            }
+            if (line.unlockTipsTxt is { } tips && line.level >= 0)
+            {
+                problems.AddRange(Check(tips, "the need of line " + line.level));
+            }
+        }
+        Tap(ClickPagePlayTests.DrawBlock + ClickPageTemplate.Draw5Name);
+        Assert.True(run.PlayUntil(() => !lines.IsDrawing, 10));
+        problems.AddRange(Overflowing("the draw result"));
 
         Assert.True(problems.Count == 0, $"{LocalizationManager.Instance!.language}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>Closes the login bonus window, as a tap beside it would.</summary>
+    private void CloseDialogs()
+    {
+        foreach (var window in GameObject.FindObjectsOfType<LoginBonus>().Where(d => d.GameObject.ActiveInHierarchy))
+        {
+            Modal.Close(window.GameObject);
+        }
+        host.RunFrames(2);
     }
 
     private void Tap(string path)

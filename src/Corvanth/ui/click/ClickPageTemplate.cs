@@ -19,7 +19,7 @@ public static class ClickPageTemplate
     public const string Draw5Name = "Draw5 Btn";
     public const string UnlockName = "Unlock Btn";
 
-    public const float ValueCellWidth = 320;
+    public const float ValueCellWidth = 328;
     public const float ValueCellHeight = 66;
     public const float ValueGap = 8;
     public const float LineHeight = 170;
