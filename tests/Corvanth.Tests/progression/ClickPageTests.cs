@@ -142,6 +142,11 @@ public sealed class ClickPageTests : TapWorld
         Assert.Equal(("0", "2"), (shown[0].efTypeValueTxt!.Value, shown[0].afterEfTypeValueTxt!.Value));
         // The popup only shows: the levels were gained when the draw was bought.
         Assert.All(ClickSkillController.CurrentClickSkills, m => Assert.Equal(0, m.Lv));
+
+        // The back key closes it as OK does.
+        Host.Input.Tap(Key.Escape);
+        Host.RunFrames(2);
+        Assert.False(popup.GameObject is { ActiveInHierarchy: true });
     }
 
     [Fact]

@@ -50,6 +50,7 @@ public static class ClickDrawTemplate
         UiWidgets.Place(window.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, PopupHeight(StartRows)));
         window.RaycastTarget = true;
         var popup = root.AddComponent<ClickDrawPopup>();
+        root.AddComponent<BackClosesDialog>(); // the back key closes the result as OK does
         popup.titleTxt = UiWidgets.Ribbon("Title", window.Transform, "", 620);
         var rows = UiFactory.CreateRect("Rows", window.Transform);
         UiWidgets.Fill(rows, 40, 220, 40, 100);
