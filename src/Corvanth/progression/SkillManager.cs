@@ -347,6 +347,7 @@ public sealed class SkillManager : Component
                 talentHelpButton?.GameObject.SetActive(!battle);
                 talentResetWndButton?.GameObject.SetActive(!battle);
                 clickUiGo?.SetActive(false);
+                hint?.GameObject.SetActive(true);
                 skillInfo?.Hide();
                 break;
             case ActiveTab.Click:
@@ -362,6 +363,7 @@ public sealed class SkillManager : Component
                 buildPlanButton?.GameObject.SetActive(false);
                 talentHelpButton?.GameObject.SetActive(false);
                 talentResetWndButton?.GameObject.SetActive(false);
+                hint?.GameObject.SetActive(false);
                 clickUiGo?.SetActive(true);
                 break;
             default:

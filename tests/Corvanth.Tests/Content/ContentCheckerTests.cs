@@ -63,6 +63,7 @@ public sealed class ContentCheckerTests
         // a click skill on no line, and one whose type is misspelt
         { "Click", "tap-atk2,0,9,20,Atk,5", "tap-atk2,0,11,20,Atk,5", "unlockLv 11 is not a line -1..10" },
         { "Click", ",Double,1,", ",Doubel,1,", "efType \"Doubel\" is not one of Atk" },
+        { "Click", ",tap-mag2,0,10,", ",tap-mag3,0,10,", "(tap-mag2): there is no icon sprites/UI/ClickIcon/tap-mag3.json" },
         // a monster whose key names no body of the catalogue and has no art, an item icon folder without the icons
         { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "Monster.csv row 3 (Forest_Wyrm): there is no sprite sheet sprites/monsters/Forest_Wyrm.json" },
         { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "(Forest_Wyrm): the key must end with \"_\" and a body of the catalogue" },

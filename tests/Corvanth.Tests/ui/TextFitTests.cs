@@ -7,6 +7,7 @@ using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Battle;
 using Corvanth.Tests.Core;
+using Corvanth.Tests.Progression;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
 
@@ -100,6 +101,33 @@ public sealed partial class TextFitTests : SaveWorld
         host.Step();
         Tap("UI/Bottom Bar/Battle");
 
+        // The click page with every skill named, and a free five-draw's result.
+        Tap(SkillPagePlayTests.Tab);
+        Assert.True(run.PlayUntil(() => GameObject.Find(SkillPagePlayTests.Page + "/Tabs/Click Toggle")?.GetComponent<Toggle>() is { Interactable: true }, 10));
+        Tap(SkillPagePlayTests.Page + "/Tabs/Click Toggle");
+        problems.AddRange(Overflowing("the click page"));
+        var lines = GameObject.Find(ClickPagePlayTests.Page)!.GetComponent<ClickSkillUiControllers>()!;
+        foreach (var line in lines.skillLineViews.Values)
+        {
+            foreach (var ball in line.SkillBallViews)
+            {
+                problems.AddRange(Check(ball.nameTxt!, "the ball of " + ball.Model!.Key));
+            }
+            if (line.unlockTipsTxt is { } need && line.level >= 0)
+            {
+                problems.AddRange(Check(need, "the need of line " + line.level));
+            }
+        }
+        Tap(ClickPagePlayTests.DrawBlock + ClickPageTemplate.Draw5Name);
+        Assert.True(run.PlayUntil(() => !lines.IsDrawing, 10));
+        problems.AddRange(Overflowing("the draw result"));
+        foreach (var result in GameObject.FindObjectsOfType<Controllers.Click.ClickDrawPopup>().Where(p => p.GameObject.ActiveInHierarchy))
+        {
+            Tap(UiAutomation.PathOf(result.okBtn!.GameObject));
+        }
+        Tap(SkillPagePlayTests.Page + "/Tabs/Skill Toggle");
+        Tap("UI/Bottom Bar/Battle");
+
         // the build-plan panel with a plan in use and a recorded skill in its info box
         Tap("UI/Bottom Bar/Skill");
         Assert.True(host.RunUntil(() => GameObject.Find("UI/Contents/2 Skill/" + SkillPageTemplate.ScrollViewName) is { ActiveInHierarchy: true }, 10f));
@@ -148,7 +176,6 @@ public sealed partial class TextFitTests : SaveWorld
         host.Step();
         Tap("UI/Contents/1 Status/" + AwakenTemplate.PanelName + "/Panel/Close Btn");
         Tap("UI/Bottom Bar/Battle");
-
 
         var bonus = Controllers.SubBonus.SubBonusUiController.Instance!;
         foreach (var tab in bonus.Tabs)

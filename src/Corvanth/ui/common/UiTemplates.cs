@@ -22,6 +22,7 @@ public static class UiTemplates
         MailPageTemplate.Register();
         SpiritRewardTemplate.Register();
         EquipmentWindowTemplate.Register();
+        ClickDrawTemplate.Register();
         NoticePopup.Presenter = ShowNotice;
     }
 

@@ -144,12 +144,8 @@ public static class SkillPageTemplate
         loading.GameObject.SetActive(false);
         manager.loadingGo = loading.GameObject;
 
-        var click = UiWidgets.Label("Click Panel", page, "", UiStyle.FontBody, UiStyle.TextMuted);
-        click.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        UiWidgets.Fill(click.RectTransform, inner + 40, inner, inner + 40, top);
-        page.GameObject.AddComponent<LocalizedText>().Bind(click, "SkillPageUi_clickPending");
-        click.GameObject.SetActive(false);
-        manager.clickUiGo = click.GameObject;
+        // The click page takes the hint's band too: the hint is about the trees.
+        manager.clickUiGo = ClickPageTemplate.Build(page, inner, top - HintHeight - 8, inner);
 
         // The corner buttons over the tree view: help on the left, the talent reset on the right.
         manager.skillHelpButton = HelpButton(page, BattleHelpKey, top, inner);

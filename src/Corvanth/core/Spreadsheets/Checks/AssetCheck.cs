@@ -6,7 +6,7 @@ namespace Corvanth.Spreadsheets;
 /// <summary>
 /// Every monster, stage and item row has the art its template is built from: a monster its sprite sheet (named like
 /// the monster), its book picture and a body of the catalogue, a stage the backdrop of its area, an equipment item its icon under the
-/// configuration's item icon folder, an effect type its icon under the effect icon folder.
+/// configuration's item icon folder, an effect type its icon under the effect icon folder, a click skill its icon under "UI/ClickIcon/".
 /// </summary>
 internal sealed class AssetCheck : ContentCheck
 {
@@ -42,6 +42,14 @@ internal sealed class AssetCheck : ContentCheck
             if (!HasSheet(sprites, "backgrounds/" + area))
             {
                 Fail<Stage>(i, Stages[i].Key, $"there is no backdrop {SpritesFolder}/backgrounds/{area}.json for its area, so the stage would show another area's");
+            }
+        }
+        // Every click skill's ball and draw row shows its icon, "UI/ClickIcon/" and the row's sprite.
+        for (var i = 0; i < Clicks.Length; i++)
+        {
+            if (!HasSheet(sprites, "UI/ClickIcon/" + Clicks[i].Sprite))
+            {
+                Fail<Click>(i, Clicks[i].Key, $"there is no icon {SpritesFolder}/UI/ClickIcon/{Clicks[i].Sprite}.json");
             }
         }
         if (Config is not { } config)
