@@ -4,6 +4,7 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Battle;
+using Corvanth.Modules.Village;
 using Corvanth.Tests.Core;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
@@ -13,7 +14,8 @@ namespace Corvanth.Tests.UI;
 /// <summary>
 /// Every text on the screens that are built fits the box its screen gives it, in each of the six written languages:
 /// a new game started as the play command starts it, in the device's language, then the battle page (with every
-/// quest of the chain in the quest label and the four skill tooltips), the world map, the settings and the login bonus.
+/// quest of the chain in the quest label and the four skill tooltips), the world map, the settings, the login bonus and
+/// the two spirit reward popups.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed partial class TextFitTests : SaveWorld
@@ -69,7 +71,43 @@ public sealed partial class TextFitTests : SaveWorld
         host.RunFrames(2);
         problems.AddRange(Overflowing("the login bonus"));
 
+        problems.AddRange(SpiritPopups());
+
         Assert.True(problems.Count == 0, $"{LocalizationManager.Instance!.language}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// Both spirit reward popups with the widest spirit the content can make: the longest name part of each kind at
+    /// level 20, and every status row's effect in turn at its value.
+    /// </summary>
+    private List<string> SpiritPopups()
+    {
+        var names = GameManager.SpiritNameDataArray;
+        int Longest(int type) => Enumerable.Range(0, names.Length).Where(i => names[i].Type == type).MaxBy(i => Localize.Select(names[i]).Length);
+        var codes = GameManager.SpiritStatusDataArray.Select(r => r.Key).ToArray();
+        var spirits = codes.Chunk(3).Select(c =>
+        {
+            var model = new SpiritModel { lv = 20, status = c, nameKey1 = Longest(1), nameKey2 = Longest(2), nameKey3 = Longest(3), iconId = "Spirit-A1-3" };
+            model.CalExpAndSpend();
+            return model;
+        }).ToList();
+        var problems = new List<string>();
+        foreach (var (path, name) in new[] { (SpiritsController.BonusPopUpPath, "the spirit bonus popup"), (SpiritsController.WinViewPath, "the spirit win view") })
+        {
+            var go = Resources.Load<Template>(path)!.Instantiate();
+            Modal.Open(go, clickBackgroundToClose: true, destroyOnClose: true);
+            var view = go.GetComponent<SpiritRewardView>()!;
+            view.Init(spirits.Select(s => s.Icon).ToArray(), spirits.ToArray());
+            host.RunFrames(2);
+            foreach (var spirit in spirits)
+            {
+                view.RefreshInfo(spirit);
+                problems.AddRange(go.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy).SelectMany(t => Check(t, name)));
+            }
+            Modal.Close(go);
+            host.RunFrames(2);
+        }
+        return problems.Distinct().ToList();
     }
 
     private void Tap(string path)
