@@ -4,7 +4,9 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Battle;
+using Corvanth.Modules.Skill;
 using Corvanth.Modules.Village;
+using Corvanth.Tests.Progression;
 using Corvanth.Tests.Core;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
@@ -15,7 +17,7 @@ namespace Corvanth.Tests.UI;
 /// Every text on the screens that are built fits the box its screen gives it, in each of the six written languages:
 /// a new game started as the play command starts it, in the device's language, then the battle page (with every
 /// quest of the chain in the quest label and the four skill tooltips), the world map, the settings, the login bonus and
-/// the two spirit reward popups.
+/// the two spirit reward popups and the skill page (both trees with every node's info, the help popups, the reset).
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed partial class TextFitTests : SaveWorld
@@ -67,11 +69,12 @@ public sealed partial class TextFitTests : SaveWorld
         problems.AddRange(Overflowing("the settings"));
         Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
 
+        problems.AddRange(SpiritPopups());
+        problems.AddRange(SkillPage());
+
         BattlePageUiController.OpenBonus("Login", "MainMenu");
         host.RunFrames(2);
         problems.AddRange(Overflowing("the login bonus"));
-
-        problems.AddRange(SpiritPopups());
 
         Assert.True(problems.Count == 0, $"{LocalizationManager.Instance!.language}:\n" + string.Join("\n", problems));
     }
@@ -107,6 +110,47 @@ public sealed partial class TextFitTests : SaveWorld
             Modal.Close(go);
             host.RunFrames(2);
         }
+        return problems.Distinct().ToList();
+    }
+
+    /// <summary>
+    /// The skill page: both trees with every node's name, description and button in the info panel, the help popups
+    /// of both trees and the talent reset window.
+    /// </summary>
+    private List<string> SkillPage()
+    {
+        var problems = new List<string>();
+        Tap(SkillPagePlayTests.Tab);
+        Assert.True(host.RunUntil(() => GameObject.Find(SkillPagePlayTests.BattleTree) is { ActiveInHierarchy: true }, 10f));
+        host.RunFrames(2);
+        problems.AddRange(Overflowing("the battle tree"));
+        var info = SkillPagePlayTests.Page + "/" + SkillPageTemplate.InfoName;
+        foreach (var (tab, icons) in new[] { ("Skill Toggle", SkillManager.BattleSkills), ("Talent Toggle", SkillManager.TalentSkills) })
+        {
+            Tap(SkillPagePlayTests.Page + "/Tabs/" + tab);
+            foreach (var icon in icons)
+            {
+                icon.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+                host.Step();
+                problems.AddRange(GameObject.Find(info)!.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy)
+                    .SelectMany(t => Check(t, "the info of " + icon.key)));
+            }
+        }
+        problems.AddRange(Overflowing("the talent tree"));
+        foreach (var help in new[] { SkillPageTemplate.TalentHelpKey, SkillPageTemplate.BattleHelpKey })
+        {
+            if (help == SkillPageTemplate.BattleHelpKey)
+            {
+                Tap(SkillPagePlayTests.Page + "/Tabs/Skill Toggle");
+            }
+            Tap(SkillPagePlayTests.Page + "/" + help);
+            problems.AddRange(Overflowing("the help popup " + help));
+            Modal.BlackBackgroundTrans!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+            host.RunFrames(2);
+        }
+        Tap(SkillPagePlayTests.Page + "/Tabs/Talent Toggle");
+        Tap(SkillPagePlayTests.Page + "/" + SkillPageTemplate.ResetButtonName);
+        problems.AddRange(Overflowing("the talent reset window"));
         return problems.Distinct().ToList();
     }
 
