@@ -107,9 +107,14 @@ public sealed class RebornPlayTests(ITestOutputHelper output) : SaveWorld
 
         // back to the first stage from the map, which now recommends one
         Tap(run, PlayThrough.MapTab);
-        run.Frame();
+        host.RunFrames(2); // not the scripted player's frame: it would move on to the next stage's area
         var map = GameObject.FindObjectsOfType<Map>().Single();
         Assert.NotEqual(string.Empty, map._recommendStage);
+        // the map opens on the area of the stage the hero is in; the recommended stage may lie in another
+        if (GameObject.Find(PlayThrough.MapSlots + "/" + map._recommendStage) is null)
+        {
+            Tap(run, PlayThrough.MapAreas + "/" + LoopStage.AreaOf(map._recommendStage));
+        }
         Assert.True(GameObject.Find(PlayThrough.MapSlots + "/" + map._recommendStage)!.Transform.GetChild(MapPageTemplate.SlotRecommend).GameObject.ActiveSelf);
         Tap(run, PlayThrough.MapSlots + "/" + MapUserData.DefaultStage);
         Assert.True(run.PlayUntil(() => BaseStage.CurrentStageId == MapUserData.DefaultStage && StageManager.CurrentStageComponent?.GameObject.Name == MapUserData.DefaultStage, 10));

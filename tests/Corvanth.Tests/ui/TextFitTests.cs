@@ -6,8 +6,10 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Battle;
-using Corvanth.Tests.Core;
+using Corvanth.Modules.Skill;
+using Corvanth.Modules.Village;
 using Corvanth.Tests.Progression;
+using Corvanth.Tests.Core;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
 
@@ -17,7 +19,8 @@ namespace Corvanth.Tests.UI;
 /// Every text on the screens that are built fits the box its screen gives it, in each of the six written languages:
 /// a new game started as the play command starts it, in the device's language, then the battle page (with every
 /// quest of the chain in the quest label and the four skill tooltips), the world map, the book's four tabs and the
-/// tips window, the settings, the equipment page with its dialogs and the login bonus.
+/// tips window, the settings, the equipment page with its dialogs, the two spirit reward popups, the skill page (both
+/// trees with every node's info, the help popups, the reset), the status page, the bonus window and the login bonus.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed partial class TextFitTests : SaveWorld
@@ -128,6 +131,9 @@ public sealed partial class TextFitTests : SaveWorld
         Tap(SkillPagePlayTests.Page + "/Tabs/Skill Toggle");
         Tap("UI/Bottom Bar/Battle");
 
+        problems.AddRange(SpiritPopups());
+        problems.AddRange(SkillPage());
+
         // the build-plan panel with a plan in use and a recorded skill in its info box
         Tap("UI/Bottom Bar/Skill");
         Assert.True(host.RunUntil(() => GameObject.Find("UI/Contents/2 Skill/" + SkillPageTemplate.ScrollViewName) is { ActiveInHierarchy: true }, 10f));
@@ -235,6 +241,85 @@ public sealed partial class TextFitTests : SaveWorld
         problems.AddRange(Overflowing("the equipment page during an upgrade"));
         Tap("UI/Bottom Bar/Battle");
         return problems;
+    }
+
+    /// <summary>
+    /// Both spirit reward popups with the widest spirit the content can make: the longest name part of each kind at
+    /// level 20, and every status row's effect in turn at its value.
+    /// </summary>
+    private List<string> SpiritPopups()
+    {
+        var names = GameManager.SpiritNameDataArray;
+        int Longest(int type) => Enumerable.Range(0, names.Length).Where(i => names[i].Type == type).MaxBy(i => Localize.Select(names[i]).Length);
+        var codes = GameManager.SpiritStatusDataArray.Select(r => r.Key).ToArray();
+        var spirits = codes.Chunk(3).Select(c =>
+        {
+            var model = new SpiritModel { lv = 20, status = c, nameKey1 = Longest(1), nameKey2 = Longest(2), nameKey3 = Longest(3), iconId = "Spirit-A1-3" };
+            model.CalExpAndSpend();
+            return model;
+        }).ToList();
+        var problems = new List<string>();
+        foreach (var (path, name) in new[] { (SpiritsController.BonusPopUpPath, "the spirit bonus popup"), (SpiritsController.WinViewPath, "the spirit win view") })
+        {
+            var go = Resources.Load<Template>(path)!.Instantiate();
+            Modal.Open(go, clickBackgroundToClose: true, destroyOnClose: true);
+            var view = go.GetComponent<SpiritRewardView>()!;
+            view.Init(spirits.Select(s => s.Icon).ToArray(), spirits.ToArray());
+            host.RunFrames(2);
+            foreach (var spirit in spirits)
+            {
+                view.RefreshInfo(spirit);
+                problems.AddRange(go.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy).SelectMany(t => Check(t, name)));
+            }
+            Modal.Close(go);
+            host.RunFrames(2);
+        }
+        return problems.Distinct().ToList();
+    }
+
+    /// <summary>
+    /// The skill page: both trees with every node's name, description and button in the info panel, the help popups
+    /// of both trees and the talent reset window.
+    /// </summary>
+    private List<string> SkillPage()
+    {
+        var problems = new List<string>();
+        Tap(SkillPagePlayTests.Tab);
+        Assert.True(host.RunUntil(() => GameObject.Find(SkillPagePlayTests.BattleTree) is { ActiveInHierarchy: true }, 10f));
+        host.RunFrames(2);
+        problems.AddRange(Overflowing("the battle tree"));
+        var info = SkillPagePlayTests.Page + "/" + SkillPageTemplate.InfoName;
+        foreach (var (tab, icons) in new[] { ("Skill Toggle", SkillManager.BattleSkills), ("Talent Toggle", SkillManager.TalentSkills) })
+        {
+            Tap(SkillPagePlayTests.Page + "/Tabs/" + tab);
+            foreach (var icon in icons)
+            {
+                icon.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+                host.Step();
+                problems.AddRange(GameObject.Find(info)!.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy)
+                    .SelectMany(t => Check(t, "the info of " + icon.key)));
+            }
+        }
+        problems.AddRange(Overflowing("the talent tree"));
+        foreach (var help in new[] { SkillPageTemplate.TalentHelpKey, SkillPageTemplate.BattleHelpKey })
+        {
+            if (help == SkillPageTemplate.BattleHelpKey)
+            {
+                Tap(SkillPagePlayTests.Page + "/Tabs/Skill Toggle");
+            }
+            Tap(SkillPagePlayTests.Page + "/" + help);
+            problems.AddRange(Overflowing("the help popup " + help));
+            Modal.BlackBackgroundTrans!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+            host.RunFrames(2);
+        }
+        Tap(SkillPagePlayTests.Page + "/Tabs/Talent Toggle");
+        Tap(SkillPagePlayTests.Page + "/" + SkillPageTemplate.ResetButtonName);
+        problems.AddRange(Overflowing("the talent reset window"));
+        GameObject.FindObjectOfType<SkillManager>()!.talentResetWnd!.SetActive(false);
+        host.RunFrames(2);
+        Tap(SkillPagePlayTests.Page + "/Tabs/Skill Toggle");
+        Tap("UI/Bottom Bar/Battle");
+        return problems.Distinct().ToList();
     }
 
     private void Tap(string path)

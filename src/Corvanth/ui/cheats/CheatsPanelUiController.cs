@@ -73,7 +73,6 @@ public sealed class CheatsPanelUiController : Component
         }
     }
 
-    /// <summary>Moves the game clock the typed number of hours ahead and counts the game day; a non-number changes nothing.</summary>
     /// <summary>Twelve test spirits: rarities 0 to 2, four of each.</summary>
     public static void AddTwelveSpirits()
     {
@@ -91,6 +90,7 @@ public sealed class CheatsPanelUiController : Component
         }
     }
 
+    /// <summary>Moves the game clock the typed number of hours ahead and counts the game day; a non-number changes nothing.</summary>
     public void ToFuture()
     {
         if (!double.TryParse(passHours?.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var hours)
