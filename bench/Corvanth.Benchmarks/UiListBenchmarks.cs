@@ -8,7 +8,7 @@ namespace Corvanth.Benchmarks;
 /// <summary>
 /// A 200-row scroll list with an icon and two texts per row: one headless frame when nothing changed (layout pass and
 /// pointer hit-test, which should allocate nothing), a frame whose layout is rebuilt after a row's text changed, and
-/// one drawn frame on the offscreen graphics device.
+/// one drawn frame on the offscreen graphics device, waited for until it is rasterised.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -18,6 +18,10 @@ public class UiListBenchmarks
     private WindowHost? window;
     private Text? firstTitle;
     private int counter;
+
+    /// <summary>The size the drawn frame is drawn at: the virtual screen's, or the default window's.</summary>
+    [Params("1080x1920", "540x960")]
+    public string Size { get; set; } = "1080x1920";
 
     [GlobalSetup]
     public void Setup()
@@ -57,8 +61,7 @@ public class UiListBenchmarks
         // The pointer rests over the list, so every frame hit-tests through its rows.
         host.Input.SetPointer(new Vector2(540, 960), false);
         host.RunFrames(3);
-        window = new WindowHost(new HostOptions(), drivesLoop: false);
-        window.RunOneFrame();
+        window = BenchWindow.Open(Size);
     }
 
     [GlobalCleanup]
@@ -82,5 +85,9 @@ public class UiListBenchmarks
     public void LayoutPassUnchanged() => LayoutEngine.RunPending();
 
     [Benchmark(Description = "drawn frame on the offscreen device")]
-    public void DrawFrame() => window!.RunOneFrame();
+    public void DrawFrame()
+    {
+        window!.RunOneFrame();
+        window.FinishFrame();
+    }
 }
