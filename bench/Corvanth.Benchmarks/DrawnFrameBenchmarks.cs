@@ -7,9 +7,10 @@ namespace Corvanth.Benchmarks;
 /// <summary>
 /// Drawn frames on the offscreen graphics device (the SDL offscreen driver over Mesa's software rasteriser, as on a
 /// machine without a GPU): an empty scene, and the battle of a new game (the real start-up, "Forest_1" with its
-/// monsters and the battle page) updated and drawn. Each is drawn at the virtual size (what a screenshot or a
-/// window of 1080 × 1920 or more draws) and at the default 540 × 960 window's size. The processor time of the whole process (the rasteriser's
-/// threads included) per frame is written at the end, as the share of one core the frame takes at 60 a second.
+/// monsters and the battle page) updated and drawn, each frame waited for until it is rasterised. Each is drawn at
+/// the virtual size (what a screenshot or a window of 1080 × 1920 or more draws) and at the default 540 × 960
+/// window's size. The processor time of the whole process (the rasteriser's threads included) per frame is written
+/// at the end, as the share of one core the frame takes at 60 a second.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawnFrameBenchmarks

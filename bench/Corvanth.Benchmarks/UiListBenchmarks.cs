@@ -19,10 +19,6 @@ public class UiListBenchmarks
     private Text? firstTitle;
     private int counter;
 
-    /// <summary>The size the drawn frame is drawn at: the virtual screen's, or the default window's.</summary>
-    [Params("1080x1920", "540x960")]
-    public string Size { get; set; } = "1080x1920";
-
     [GlobalSetup]
     public void Setup()
     {
@@ -61,7 +57,7 @@ public class UiListBenchmarks
         // The pointer rests over the list, so every frame hit-tests through its rows.
         host.Input.SetPointer(new Vector2(540, 960), false);
         host.RunFrames(3);
-        window = BenchWindow.Open(Size);
+        window = BenchWindow.Open("1080x1920");
     }
 
     [GlobalCleanup]
@@ -84,10 +80,14 @@ public class UiListBenchmarks
     [Benchmark(Description = "layout pass alone, unchanged")]
     public void LayoutPassUnchanged() => LayoutEngine.RunPending();
 
+    /// <summary>Drawn at the virtual screen's size, and at the default window's.</summary>
     [Benchmark(Description = "drawn frame on the offscreen device")]
-    public void DrawFrame()
+    [Arguments(1080, 1920)]
+    [Arguments(540, 960)]
+    public void DrawFrame(int width, int height)
     {
-        window!.RunOneFrame();
+        window!.CaptureSize = (width, height);
+        window.RunOneFrame();
         window.FinishFrame();
     }
 }
