@@ -147,6 +147,8 @@ public static class HomeScene
         game.skillManagerTemplate = SkillPageTemplate.Prebuild;
         game.waitTimeBetweenBatches = 0;
         game.itemsPerBatch = 16;
+        // The tutorial: its locks and bubbles wait for the main screen, its steps for the scene change's end.
+        manager.AddComponent<TutorialsManager>();
         manager.SetActive(true);
 
         // The main screen with its six tabs, and the scene change's test that the hero and the stage exist.

@@ -30,7 +30,7 @@ public sealed class HintDotTests : SaveWorld
 
     private PlayThrough StartGame()
     {
-        var run = PlayThrough.Start(host, 3);
+        var run = PlayThrough.Start(host, 3, tutorial: false);
         Assert.True(host.RunUntil(() => RedPointManager.Instance is { TriggersInstalled: true }, 5f), "the dot triggers were never installed");
         return run;
     }

@@ -18,6 +18,7 @@ public sealed class ContentChecker
         () => new HeroCheck(),
         () => new SpiritCheck(),
         () => new RecordCheck(),
+        () => new TutorialCheck(),
         () => new OfferCheck(),
         () => new TextCheck(),
         () => new FormulaCheck(),
