@@ -125,6 +125,12 @@ public static class HomeScene
             singletons.AddComponent<QuestsManager>();
         }
 
+        // The online activity spins: their countdown of play time and the day's count.
+        if (singletons.GetComponent<ActiveManager>() is null)
+        {
+            singletons.AddComponent<ActiveManager>();
+        }
+
         // The player's spirits, loaded from the save once the tables are loaded.
         if (singletons.GetComponent<SpiritsController>() is null)
         {

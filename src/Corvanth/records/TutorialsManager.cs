@@ -316,10 +316,10 @@ public sealed partial class TutorialsManager : Component
             return null;
         }
         var bubble = bubbleTemplate.Instantiate(root);
-        // over the pages, under the dialogs
-        if (root.Find(Modal.LayerName) is { } modal)
+        // over the pages and the bottom bar, under the windows that cover them (settings, bonus window) and the dialogs
+        if (root.Find("Bottom Bar") is { } bar)
         {
-            bubble.Transform.SetSiblingIndex(modal.SiblingIndex);
+            bubble.Transform.SetSiblingIndex(bar.SiblingIndex + 1);
         }
         var view = bubble.GetComponent<TutorialsLogView>()!;
         view.SetDir(dir);

@@ -40,6 +40,10 @@ public sealed class GuidanceScreenshots : SaveWorld
         Bubble(run, folder, 0, "skill-tab", language);
         Bubble(run, folder, 1, "first-skill", language);
         Bubble(run, folder, 2, "map-tab", language);
+        // the online tab of the bonus window, its first spin ready
+        Controllers.SubBonus.SubBonusUiController.Instance!.OpenActive("MainMenu");
+        host.RunFrames(3);
+        host.Screenshot(Path.Combine(folder, $"online-rewards-{language}.png"));
         Assert.DoesNotContain(TutorialLocks.Map, TutorialsManager.Instance!._unlockSets.Where(u => u.go is { IsDestroyed: false }).Select(u => u.name));
     }
 
