@@ -44,6 +44,9 @@ public static class UiArt
         modal.Fill(Palette.Outline.WithAlpha(180));
         Nine(ui, "modal_background", modal, 0);
         ui.Sprite("hint_dot", HintDot(), 4, 4);
+        ui.Sprite("lock_icon", LockIcon(), 5, 6);
+        ui.Sprite("bubble_pointer", BubblePointer(), 4, 0);
+        ui.Sprite("bubble_pointer_up", BubblePointer().RotateClockwise().RotateClockwise(), 4, 6);
         for (var r = 0; r < Palette.Rarity.Count; r++)
         {
             Nine(ui, $"frame_rarity{r}", RarityFrame(20, 20, Palette.Rarity[r]), 6);
@@ -322,6 +325,28 @@ public static class UiArt
         var c = new Canvas(8, 8);
         c.ShadedEllipse(4, 4, 3.5, 3.5, Palette.Red, 0.3);
         c.FillRect(2, 2, 2, 1, Palette.White);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>A padlock: a steel shackle over a gold body with a dark keyhole.</summary>
+    private static Canvas LockIcon()
+    {
+        // rows grow downwards: the shackle on top, the body below it
+        var c = new Canvas(10, 12);
+        c.Ring(5, 4.5, 3, 3.5, 1.2, Palette.Steel.Light);
+        c.FillRect(1, 6, 8, 6, Palette.Gold.Mid);
+        c.FillRect(1, 6, 8, 1, Palette.Gold.Light);
+        c.FillRect(4, 8, 2, 2, Palette.Outline);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>The tip under a guide bubble: a sand triangle pointing down, its point at the bottom middle.</summary>
+    private static Canvas BubblePointer()
+    {
+        var c = new Canvas(8, 6);
+        c.FillPolygon([(0.5, 0.5), (7.5, 0.5), (4, 5.5)], Palette.Sand.Light);
         c.Outline(Palette.Outline);
         return c;
     }

@@ -14,6 +14,9 @@ public partial class GameManager
     public static readonly Vector2 PrebuildPosition = new(9999, 9999);
 
     private static bool _isSkillTreeInitialized;
+
+    /// <summary>Whether the skill pages are built (asking starts nothing).</summary>
+    public static bool isSkillTreeInitialized => _isSkillTreeInitialized;
     private static bool _isSkillTreeInitializing;
 
     /// <summary>The skill screen whose trees are prebuilt; null until the skill screens exist.</summary>

@@ -127,6 +127,12 @@ public static class HomeScene
             singletons.AddComponent<QuestsManager>();
         }
 
+        // The online activity spins: their countdown of play time and the day's count.
+        if (singletons.GetComponent<ActiveManager>() is null)
+        {
+            singletons.AddComponent<ActiveManager>();
+        }
+
         // The player's spirits, loaded from the save once the tables are loaded.
         if (singletons.GetComponent<SpiritsController>() is null)
         {
@@ -151,6 +157,8 @@ public static class HomeScene
         game.skillManagerTemplate = SkillPageTemplate.Prebuild;
         game.waitTimeBetweenBatches = 0;
         game.itemsPerBatch = 16;
+        // The tutorial: its locks and bubbles wait for the main screen, its steps for the scene change's end.
+        manager.AddComponent<TutorialsManager>();
         manager.SetActive(true);
 
         // The main screen with its six tabs, and the scene change's test that the hero and the stage exist.

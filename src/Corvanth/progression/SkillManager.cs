@@ -93,7 +93,6 @@ public sealed class SkillManager : Component
     public Button? skillHelpButton, talentHelpButton, talentResetWndButton;
     public SkillInfo? skillInfo;
     public LineManager? lineManager;
-    public GameObject? talentHintDot;
 
     public GameObject? talentResetWnd;
     public Text? talentResetTitleTxt, talentResetDescTxt, talentResetCrystalCostTxt;
@@ -189,14 +188,6 @@ public sealed class SkillManager : Component
         {
             // The trees are still being built: the page says so and opens by itself when they are done.
             SetupUIForLoadingState();
-        }
-    }
-
-    protected override void Update()
-    {
-        if (_wired && talentHintDot is not null)
-        {
-            talentHintDot.SetActive(_isInitialized && IsAnyTalentCanLearn());
         }
     }
 

@@ -40,7 +40,7 @@ public sealed class BuildPlanTests : SaveWorld
     /// <summary>A new game on the skill tab with its trees mounted.</summary>
     private (Hero Hero, BuildPlanManager Plans) StartOnSkillTab()
     {
-        var run = PlayThrough.Start(host, 1, advance: false);
+        var run = PlayThrough.Start(host, 1, advance: false, tutorial: false);
         run.PlayUntil(() => false, 1);
         Tap(SkillPagePlayTests.Tab);
         Assert.True(host.RunUntil(() => GameObject.Find(SkillPagePlayTests.BattleTree + "/" + A) is { ActiveInHierarchy: true }, 10f));

@@ -72,7 +72,7 @@ public sealed class ClickPagePlayTests : SaveWorld
     [Fact]
     public void ThePlayerDrawsTapSkillsOnTheClickPageAndTheAutomaticStrikesHitHarder()
     {
-        var run = PlayThrough.Start(host, 1, advance: false);
+        var run = PlayThrough.Start(host, 1, advance: false, tutorial: false);
         var exceptions = GameLoop.ExceptionCount;
         // An earlier run's levels: three automatic strikes a second, and every drawable skill but attack and magic at
         // its maximum, so the draws below can only raise those two.

@@ -43,7 +43,7 @@ public sealed class RebornPlayTests(ITestOutputHelper output) : SaveWorld
     [Fact]
     public void TheHeroPlaysToTheRebirthRebornsThroughTheStatusPageAndEntersTheFirstStageStronger()
     {
-        var run = PlayThrough.Start(host, 12);
+        var run = PlayThrough.Start(host, 12, tutorial: false);
         var exceptions = GameLoop.ExceptionCount;
         var hero = run.Hero;
         var firstPower = hero.Power;

@@ -39,7 +39,7 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
     [Fact]
     public void ThePlayerLearnsASkillAndATalentByTappingTheirIconsAndTheFirstQuestCompletes()
     {
-        var run = PlayThrough.Start(host, 1, advance: false);
+        var run = PlayThrough.Start(host, 1, advance: false, tutorial: false);
         var exceptions = GameLoop.ExceptionCount;
         var learned = 0;
         var raised = 0;

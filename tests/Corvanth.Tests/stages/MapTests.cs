@@ -129,7 +129,8 @@ public sealed class MapTests : HudWorld
     {
         // Forest_2 and the stages after it open, each with its dot; the last one is tapped.
         StartOnMap(Enumerable.Range(1, otherOpen + 1).Select(i => "Forest_" + i).ToArray());
-        var bookDot = HintDot.Template.Instantiate(BottomBar.BookBtn!.Transform);
+        var dots = RedPointManager.Instance!;
+        dots.SetToggle(RedPointManager.FixKey.book, true);
         var tapped = "Forest_" + (otherOpen + 2);
         Assert.True(HasDot(tapped));
 
@@ -137,7 +138,7 @@ public sealed class MapTests : HudWorld
         Assert.True(Host.RunUntil(() => BaseStage.CurrentStageId == tapped, 5f));
         Host.RunFrames(2);
 
-        Assert.Equal(raised, bookDot.IsDestroyed);
+        Assert.Equal(raised, !dots.IsOn(RedPointManager.FixKey.book));
         // The dots of stages still never entered come back at the next showing.
         Tap("UI/Bottom Bar/Map");
         Assert.True(HasDot("Forest_2"));

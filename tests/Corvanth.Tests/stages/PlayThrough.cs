@@ -33,6 +33,7 @@ public sealed class PlayThrough
     private readonly HeadlessHost host;
     private readonly double startTime;
     private string? entering;
+    private double lastTutorialTap = double.NegativeInfinity;
     private int stageIndex;
 
     private PlayThrough(HeadlessHost host, string[] stages, bool advance)
@@ -99,16 +100,17 @@ public sealed class PlayThrough
     /// language of <paramref name="culture"/> (English unless named), on the data folder already set, and runs until
     /// the game is ready; the random numbers are seeded so that a run repeats.
     /// </summary>
-    public static PlayThrough Start(HeadlessHost host, int stageCount, bool advance = true, int seed = 7, string culture = "en-US")
+    /// <paramref name="tutorial"/> false starts as a player who has been through the tutorial already (no locks, no bubbles).
+    public static PlayThrough Start(HeadlessHost host, int stageCount, bool advance = true, int seed = 7, string culture = "en-US", bool tutorial = true)
     {
-        StartGame(host, seed, culture);
+        StartGame(host, seed, culture, tutorial);
         var rows = GameManager.StageDataArray.Select(r => r.Key).ToList();
         var first = rows.IndexOf(MapUserData.DefaultStage);
         return new PlayThrough(host, rows.Skip(first).Take(stageCount).ToArray(), advance);
     }
 
     /// <summary>
-    /// As <see cref="Start(HeadlessHost, int, bool, int, string)"/>, but the run goes on to the stages picked from
+    /// As <see cref="Start(HeadlessHost, int, bool, int, string, bool)"/>, but the run goes on to the stages picked from
     /// the loaded stage sheet, in turn (the first being the one a new game starts in); the caller marks the ones
     /// between them cleared.
     /// </summary>
@@ -118,7 +120,7 @@ public sealed class PlayThrough
         return new PlayThrough(host, stages(GameManager.StageDataArray), advance: true);
     }
 
-    private static void StartGame(HeadlessHost host, int seed, string culture)
+    private static void StartGame(HeadlessHost host, int seed, string culture, bool tutorial = true)
     {
         Rng.Seed(seed);
         LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(culture);
@@ -128,6 +130,11 @@ public sealed class PlayThrough
         if (!host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 20f))
         {
             throw new InvalidOperationException("the game did not get ready");
+        }
+        if (!tutorial)
+        {
+            host.RunUntil(() => TutorialsManager.Instance is { IsShowing: true }, 5f);
+            TutorialsManager.Instance?.Skip();
         }
     }
 
@@ -185,6 +192,10 @@ public sealed class PlayThrough
             Tap(UiAutomation.PathOf(spirits.closeBtn!.GameObject));
             return;
         }
+        if (FollowTutorial())
+        {
+            return;
+        }
         if (GameObject.Find(BossButton) is { ActiveInHierarchy: true })
         {
             BossCalls++;
@@ -219,6 +230,50 @@ public sealed class PlayThrough
         }
     }
 
+    /// <summary>A step whose bubble the player only looks at (a screenshot is taken) until this is cleared.</summary>
+    public int? HoldStep { get; set; }
+
+    /// <summary>Tutorial steps whose bubble the player followed, in order.</summary>
+    public List<int> TutorialSteps { get; } = [];
+
+    /// <summary>Steps shown with a bubble, each with the hint dots lit at that moment.</summary>
+    public List<(int Step, RedPointManager.FixKey[] Dots)> Seen { get; } = [];
+
+    /// <summary>
+    /// A bubble on screen: the player taps what it points at, once per step. With no bubble and no stage to enter, a
+    /// player who left the battle for the tutorial goes back to it.
+    /// </summary>
+    private bool FollowTutorial()
+    {
+        if (TutorialsManager.Instance is not { IsShowing: true } tutorial)
+        {
+            return false;
+        }
+        if (tutorial is { curStep: >= 0 and var step, onInfoGo: not null, bubbleTran: RectTransform target } && !TutorialSteps.Contains(step))
+        {
+            if (step == HoldStep)
+            {
+                return true;
+            }
+            TutorialSteps.Add(step);
+            Seen.Add((step, Enum.GetValues<RedPointManager.FixKey>().Where(k => RedPointManager.Instance?.IsOn(k) == true).ToArray()));
+            Note($"tutorial step {step}: tap {target.GameObject.Name}");
+            var button = target.Find(TutorialsManager.BookButtonName)?.GameObject ?? target.GameObject;
+            Tap(UiAutomation.PathOf(button));
+            lastTutorialTap = Elapsed;
+            return true;
+        }
+        // the next step may follow on the page the last one opened: the player looks for a moment first
+        if (tutorial.onInfoGo is null && entering is null && Elapsed - lastTutorialTap > 1.5 && UiManager.CurrentActivePanel is not ("Battle" or "Map")
+            && UiManager.battleToggle is { } battle)
+        {
+            Note($"back to the battle from {UiManager.CurrentActivePanel}");
+            Tap(UiAutomation.PathOf(battle.GameObject));
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The hero's level, gold and the cleared stages, in one line.</summary>
     public string Report() => string.Create(CultureInfo.InvariantCulture,
         $"after {Elapsed / 60:F1} min of game time: level {StartLevel} → {Hero.Level}, gold {StartGold} → {Hero.Gold}, cleared [{string.Join(", ", Cleared)}] of [{string.Join(", ", Stages)}], {BossCalls} boss button taps, {BossFights} boss fights");
@@ -233,7 +288,7 @@ public sealed class PlayThrough
     {
         if (!UiAutomation.Click(path))
         {
-            throw new InvalidOperationException($"the tap on {path} does not reach it");
+            throw new InvalidOperationException($"the tap on {path} does not reach it: it lands on {(UiAutomation.HitTest(((RectTransform)GameObject.Find(path)!.Transform).WorldRect.Center) is { } hit ? UiAutomation.PathOf(hit) : "nothing")} at {((RectTransform)GameObject.Find(path)!.Transform).WorldRect}");
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class BackKeyInGameTests : SaveWorld
 
     private void StartNewGame()
     {
-        PlayThrough.Start(host, 1);
+        PlayThrough.Start(host, 1, tutorial: false);
         NavigationManager.QuitAction = () => quits++;
         // The opening story pages come first; the player reads them through.
         for (var i = 0; i < 10 && Shown(PlayThrough.StoryPage); i++)

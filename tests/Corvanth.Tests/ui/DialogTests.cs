@@ -56,6 +56,20 @@ public sealed class DialogTests : IDisposable
         Assert.NotEqual("StoreReview_Soso", UiWidgets.LabelOf(review.cancelButton!)!.Value);
     }
 
+    [Fact]
+    public void TheLeafNoticeShowsTheLeavesGainedOrThatThePurseIsFullAndOkHidesIt()
+    {
+        var go = Resources.Load<Template>(LeafPopup.TemplatePath)!.Instantiate(Modal.ModalCanvasTrans);
+        var popup = go.GetComponent<LeafPopup>()!;
+        world.Host.Step();
+        popup.Init(3);
+        Assert.Equal(("You received:", "3", true), (popup.mainTxt!.Value, popup.bonusTxt!.Value, popup.bonusPanel!.ActiveSelf));
+        popup.Init();
+        Assert.Equal(("Your mystic leaves are at their limit.", false), (popup.mainTxt!.Value, popup.bonusPanel!.ActiveSelf));
+        popup.okBtn!.Press();
+        Assert.False(go.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("  https://corvanth.example/news  ", "https://corvanth.example/news")]
     [InlineData("   ", null)]

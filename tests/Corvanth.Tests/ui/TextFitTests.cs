@@ -41,7 +41,7 @@ public sealed partial class TextFitTests : SaveWorld
     public void EveryTextFitsItsBoxOnTheBuiltScreens(string culture)
     {
         // the player reads the story page of the first stage away and the fight begins
-        var run = PlayThrough.Start(host, 1, advance: false, culture: culture);
+        var run = PlayThrough.Start(host, 1, advance: false, culture: culture, tutorial: false);
         run.PlayUntil(() => false, 3);
         Assert.False(GameObject.Find(PlayThrough.StoryPage) is { ActiveInHierarchy: true });
         var problems = new List<string>();
@@ -202,6 +202,19 @@ public sealed partial class TextFitTests : SaveWorld
             problems.AddRange(Overflowing("the leaf notice"));
             leaf.GameObject.SetActive(false);
             host.Step();
+        }
+
+        // every tutorial bubble and lock hint, in the bubble the tutorial shows
+        var tutorial = Managers.TutorialsManager.Instance!;
+        foreach (var row in tutorial.datas)
+        {
+            foreach (var (texts, kind) in new[] { (new[] { row.TextSc, row.TextTc, row.TextJp, row.TextEn, row.TextKr, row.TextRu, "", "", "", "", "", "", "" }, "bubble"), (new[] { row.HintSc, row.HintTc, row.HintJp, row.HintEn, row.HintKr, row.HintRu, "", "", "", "", "", "", "" }, "hint") })
+            {
+                var bubble = tutorial.MakeInfoPop(TutorialsLogView.Dir.LU, texts, null)!;
+                host.Step();
+                problems.AddRange(Check(bubble.text!, $"the tutorial's {kind} of {row.Key}"));
+                GameObject.Destroy(bubble.GameObject);
+            }
         }
 
         Assert.True(problems.Count == 0, $"{LocalizationManager.Instance!.language}:\n" + string.Join("\n", problems));

@@ -30,7 +30,7 @@ public sealed class EquipmentPlayThroughTests(ITestOutputHelper output) : SaveWo
     [Fact]
     public void ThePlayerUpgradesAnItemFromThePageOpensTheNextAndEquipsItAndThePowerRises()
     {
-        var run = PlayThrough.Start(host, 1, advance: false);
+        var run = PlayThrough.Start(host, 1, advance: false, tutorial: false);
         var hero = run.Hero;
         hero.AddGold(5000);
         hero.AddCrystal(100, "");

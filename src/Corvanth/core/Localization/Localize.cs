@@ -133,6 +133,10 @@ public static class Localize
         return keepBlanks ? text : text.Replace(' ', LocalizationManager.NoBreakingSpace);
     }
 
+    /// <summary>The text of the current language among 13 given in the order Sc, Tc, Jp, En, Kr, Ru, Es, Vi, It, Pt, Fr, Th, Ar.</summary>
+    public static string Select(IReadOnlyList<string> t) =>
+        t.Count < 13 ? "" : Pick(t[0], t[1], t[2], t[3], t[4], t[5], t[6], t[7], t[8], t[9], t[10], t[11], t[12]);
+
     private static string Pick(string sc, string tc, string jp, string en, string kr, string ru, string es,
         string vi, string it, string pt, string fr, string th, string ar)
     {

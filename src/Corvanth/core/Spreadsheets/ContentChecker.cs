@@ -19,6 +19,7 @@ public sealed class ContentChecker
         () => new EquipmentCheck(),
         () => new SpiritCheck(),
         () => new RecordCheck(),
+        () => new TutorialCheck(),
         () => new OfferCheck(),
         () => new TextCheck(),
         () => new FormulaCheck(),

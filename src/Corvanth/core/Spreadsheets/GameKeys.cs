@@ -134,3 +134,27 @@ public static class ItemKeys
 
     public static readonly IReadOnlyList<string> Starters = [StarterWeapon, StarterArmor, StarterAccessory];
 }
+
+/// <summary>The tutorial's lock names: the screen elements a tutorial row may lock until its step starts.</summary>
+public static class TutorialLocks
+{
+    public const string Grow = "grow";
+    public const string Map = "map";
+    public const string Shop = "shop";
+    public const string Scroll = "scroll";
+    public const string Talent = "talent";
+    public const string Reborn = "reborn";
+    public const string EquipConnect = "equipConnect";
+    public const string BuildPlan = "buildPlan";
+    public const string Click = "click";
+    public const string ClickBtn = "clickBtn";
+    public const string Spirit = "spirit";
+    public const string EquipSpirit = "equipSpirit";
+
+    public static readonly IReadOnlyList<string> All =
+        [Grow, Map, Shop, Scroll, Talent, Reborn, EquipConnect, BuildPlan, Click, ClickBtn, Spirit, EquipSpirit];
+
+    /// <summary>The lock names of a row's "unlockbtn" ("-" for none, else names separated by ",").</summary>
+    public static IEnumerable<string> Split(string unlockbtn) =>
+        unlockbtn.Trim('-').Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+}

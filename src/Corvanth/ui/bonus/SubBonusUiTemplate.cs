@@ -48,6 +48,7 @@ public static class SubBonusUiTemplate
             tab.Panel = tab.Name switch
             {
                 "Login" => LoginBonusTemplate.BuildEmbedded(panels),
+                "Active" => ActiveTemplate.Build(panels),
                 "FirstPay" => OfferPanelsTemplate.FirstPay(panels),
                 "CrystalShop" => OfferPanelsTemplate.CrystalShop(panels),
                 "DailyPack" => OfferPanelsTemplate.DailyPack(panels),

@@ -14,6 +14,7 @@ namespace Corvanth.UI;
 /// </summary>
 public static class BookPageTemplate
 {
+    public const string FrameName = "Frame";
     public const string TabName = "Tab";
     public const string IllustrationTab = "Illustration";
     public const string AchievementTab = "Achievement";
@@ -53,7 +54,7 @@ public static class BookPageTemplate
         // the page covers the battlefield behind the main screen
         var page = UiFactory.CreateImage(name, contents, UiStyle.Night).RectTransform;
         page.Stretch();
-        var frame = UiWidgets.Frame("Frame", page, "window");
+        var frame = UiWidgets.Frame(FrameName, page, "window");
         // the title ribbon stands half above the frame, under the corner buttons
         UiWidgets.Fill(frame.RectTransform, Margin, Margin, Margin, Margin + UiStyle.CornerButtonsHeight + UiStyle.TitleRibbonHeight / 2);
         var title = UiWidgets.Ribbon("Title", frame.Transform, Localize.Txt("BottomBar_Note"), 600);

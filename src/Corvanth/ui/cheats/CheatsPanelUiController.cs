@@ -30,7 +30,7 @@ public sealed class CheatsPanelUiController : Component
     protected override void Start()
     {
         Closing(debugViewer, ShowDebugViewer);
-        Closing(skipTutorial, () => NotYet("the tutorials"));
+        Closing(skipTutorial, static () => TutorialsManager.Instance?.Skip());
         Closing(clearAllStages, BaseStage.UnlockAllStage);
         Closing(unlockSkill, () => ScrollManager.CheatUnlockAll = !ScrollManager.CheatUnlockAll);
         Closing(unlockItem, EquipManager.UnlockAllItem);

@@ -626,7 +626,7 @@ public sealed class Map : Component
         }
         if (UiManager.mapToggle is { IsOn: false } && !BaseStage.IsStageCleared(BaseStage.CurrentStageId))
         {
-            RedPointManager.ShowTogglePoint(RedPointManager.MapKey);
+            RedPointManager.Instance?.ShowTogglePoint(RedPointManager.FixKey.map);
         }
         RefreshAreas();
         RefreshStage();

@@ -1,4 +1,5 @@
 using Corvanth.Core;
+using Corvanth.Managers;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 
@@ -74,14 +75,8 @@ public sealed class BottomBar : Component
 
     protected override void OnDestroy() => LocalizationManager.OnLanguageChange -= UpdateUi;
 
-    /// <summary>Removes the book tab's hint dot (the map's "every trace cleared" event calls it).</summary>
-    public static void RemoveBookHintDot()
-    {
-        if (BookBtn?.Transform.Find(HintDotName) is { } dot)
-        {
-            GameObject.Destroy(dot.GameObject);
-        }
-    }
+    /// <summary>Turns the book tab's hint dot off (the map's "every trace cleared" event calls it).</summary>
+    public static void RemoveBookHintDot() => RedPointManager.Instance?.SetToggle(RedPointManager.FixKey.book, false);
 
     public void UpdateUi()
     {

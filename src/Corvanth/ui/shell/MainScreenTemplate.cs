@@ -92,6 +92,7 @@ public static class MainScreenTemplate
         bars.bottomBar = bottomLayout;
 
         root.GameObject.AddComponent<InfoManager>();
+        root.GameObject.AddComponent<RedPointManager>().redPointTemplate = HintDot.Template;
         var manager = root.GameObject.AddComponent<UiManager>();
         manager.contentPanel = contents.GameObject;
         manager._background = shared.GameObject;
@@ -114,6 +115,8 @@ public static class MainScreenTemplate
     }
 
     public const string LimitPackBtnName = "Limit Pack Btn";
+    public const string MailBtnName = "Mail Btn";
+    public const string MailBtnPath = "Top Bar/" + MailBtnName;
 
     private static LayoutElement TopBarView(RectTransform root, out RectTransform hints, out Button limitPackBtn)
     {
@@ -144,7 +147,7 @@ public static class MainScreenTemplate
             UiWidgets.Fill(value.RectTransform, 66, 0, 14, 0);
         }
         // The mail and settings buttons hang below the bar's right end, outside its row of currencies.
-        var mailBtn = CornerButton("Mail Btn", bar.Transform, "MailList_Title", 0);
+        var mailBtn = CornerButton(MailBtnName, bar.Transform, "MailList_Title", 0);
         var badge = UiFactory.CreateImage("Badge", mailBtn.Transform, UiStyle.Danger);
         UiWidgets.Place(badge.RectTransform, new Vector2(1, 1), new Vector2(26, 26), new Vector2(6, 6));
         badge.RaycastTarget = false;

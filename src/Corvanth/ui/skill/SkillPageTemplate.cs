@@ -111,8 +111,6 @@ public static class SkillPageTemplate
         manager.skillToggle = Tab(tabs, "Skill Toggle", group);
         manager.talentToggle = Tab(tabs, "Talent Toggle", group);
         manager.clickToggle = Tab(tabs, "Click Toggle", group);
-        manager.talentHintDot = HintDot.Template.Instantiate(manager.talentToggle.Transform);
-        UiWidgets.Place(manager.talentHintDot.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(HintDot.Size, HintDot.Size), new Vector2(-8, -8));
         top += TabHeight + 8;
 
         var hint = UiWidgets.Label("Hint", page, "", UiStyle.FontTab, UiStyle.TextMuted);

@@ -1,0 +1,26 @@
+namespace Corvanth.Spreadsheets;
+
+/// <summary>The tutorial rows: every lock a row opens is one the game places, and every bubble direction exists.</summary>
+internal sealed class TutorialCheck : ContentCheck
+{
+    public override string Name => "tutorials";
+
+    protected override void Run()
+    {
+        for (var i = 0; i < Tutorials.Length; i++)
+        {
+            var row = Tutorials[i];
+            foreach (var name in TutorialLocks.Split(row.Unlockbtn))
+            {
+                if (!TutorialLocks.All.Contains(name))
+                {
+                    Fail<TutorialsInfo>(i, row.Key, $"unlockbtn names \"{name}\", which is no lock of the game ({string.Join(", ", TutorialLocks.All)})");
+                }
+            }
+            if (row.Logdir is < 0 or > 3)
+            {
+                Fail<TutorialsInfo>(i, row.Key, $"logdir {row.Logdir} is no bubble direction (0 to 3)");
+            }
+        }
+    }
+}

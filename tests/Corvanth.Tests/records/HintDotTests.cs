@@ -1,0 +1,170 @@
+using System.Globalization;
+using Corvanth.Core;
+using Corvanth.Core.Creatures;
+using Corvanth.Modules.Map;
+using Corvanth.Engine;
+using Corvanth.Managers;
+using Corvanth.Tests.Core;
+using Corvanth.Tests.Stages;
+using Corvanth.UI;
+using Key = Corvanth.Managers.RedPointManager.FixKey;
+
+namespace Corvanth.Tests.Records;
+
+/// <summary>
+/// The hint dots in a real game (the start-up the play command takes): what lights each dot, what clears it, and the
+/// states kept across a restart.
+/// </summary>
+[Collection(WorldCollection.Name)]
+public sealed class HintDotTests : SaveWorld
+{
+    private HeadlessHost host = null!;
+
+    protected override void OnRelaunched() => host = new HeadlessHost(PlayThroughTests.Step, span => Time.Advance(span));
+
+    protected override void OnDisposing() => host?.Dispose();
+
+    private static RedPointManager Dots => RedPointManager.Instance!;
+
+    private static bool Shown(Key key) => Dots.Model(key).redPoint is { ActiveSelf: true };
+
+    private PlayThrough StartGame()
+    {
+        var run = PlayThrough.Start(host, 3, tutorial: false);
+        Assert.True(host.RunUntil(() => RedPointManager.Instance is { TriggersInstalled: true }, 5f), "the dot triggers were never installed");
+        return run;
+    }
+
+    private void Open(UiManager.Panel panel)
+    {
+        UiManager.OpenPanel(panel);
+        host.Step();
+        host.Step();
+    }
+
+    [Fact]
+    public void ALevelUpLightsTheSkillDotExceptOnTheSkillTabAndOpeningTheTabClearsIt()
+    {
+        var run = StartGame();
+        Assert.All(Enum.GetValues<Key>(), key => Assert.False(Dots.IsOn(key), key + " is on in a new game"));
+
+        // a real level-up on the battle tab
+        Assert.True(run.PlayUntil(() => run.Hero.Level > run.StartLevel, 120), run.Report());
+        host.Step();
+        Assert.True(Dots.IsOn(Key.skill));
+        Assert.True(Shown(Key.skill));
+
+        Open(UiManager.Panel.Skill);
+        Assert.False(Dots.IsOn(Key.skill));
+        Assert.False(Shown(Key.skill));
+
+        // lit while its tab is open, the dot stays off
+        Dots.OnLevelUp();
+        host.Step();
+        Assert.False(Dots.IsOn(Key.skill));
+    }
+
+    public static TheoryData<string, Key[]> Triggers => new()
+    {
+        { "boss offered", [Key.battle] },
+        { "boss of an uncleared stage defeated", [Key.map] },
+        { "exception stage appears", [Key.map] },
+        { "monster seen first", [Key.illustration] },
+        { "achievement step", [Key.book] },
+        { "first clear with a diary entry", [Key.book, Key.diary] },
+        { "first clear without a diary entry", [] },
+        { "skill points left at the short refresh", [Key.skill, Key.skillTag] },
+        { "new spirit", [Key.village] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Triggers))]
+    public void EachTriggerLightsItsDotsAndNoOthers(string trigger, Key[] lit)
+    {
+        StartGame();
+        Open(UiManager.Panel.Status);
+        var hero = Hero.Instance!;
+        hero.Skp = 0;
+        var diaryStages = GameManager.DiaryList.Select(r => r.Clearstageid).ToHashSet();
+        switch (trigger)
+        {
+            case "boss offered": Dots.OnShowBossBtn(); break;
+            case "boss of an uncleared stage defeated": Dots.OnBossDefeated("Forest_3"); break;
+            case "exception stage appears": Dots.OnExStageAppear(default!); break;
+            case "monster seen first": Dots.OnNewMonster("Forest_Slime"); break;
+            case "achievement step": Dots.OnAchievementStep("Kill", 0); break;
+            case "first clear with a diary entry": Dots.OnNewClearStage("Forest_1"); break;
+            case "first clear without a diary entry":
+                Dots.OnNewClearStage(GameManager.StageDataArray.First(s => !diaryStages.Contains(s.Key)).Key);
+                break;
+            case "skill points left at the short refresh": hero.Skp = 3; Dots.ShortRefresh(); break;
+            case "new spirit": Dots.OnNewSpirit(); break;
+        }
+        host.Step();
+        Assert.Equal(lit.Order(), Enum.GetValues<Key>().Where(Dots.IsOn).Order());
+        Assert.All(lit, key => Assert.True(Shown(key), key + " is on but its dot is hidden"));
+    }
+
+    [Fact]
+    public void RepeatedNewsLightsOnceAndTabEventsSettleTheWaitingTabs()
+    {
+        StartGame();
+        Open(UiManager.Panel.Status);
+
+        // the boss offered again in a stage that already lit the battle dot (the list is stored)
+        Dots.OnShowBossBtn();
+        Dots.SetToggle(Key.battle, false);
+        Dots.OnShowBossBtn();
+        Assert.False(Dots.IsOn(Key.battle));
+        Assert.Equal([BaseStage.CurrentStageId], UserData.data.Read<List<string>>(RedPointManager.TempStageSaveKey));
+
+        // the same achievement step twice lights the book once; the next step lights it again
+        Dots.OnAchievementStep("Kill", 1);
+        Dots.SetToggle(Key.book, false);
+        Dots.OnAchievementStep("Kill", 1);
+        Assert.False(Dots.IsOn(Key.book));
+        Dots.OnAchievementStep("Kill", 2);
+        Assert.True(Dots.IsOn(Key.book));
+
+        // showing the book sets the achievement dot to "a new step since the last showing"
+        Open(UiManager.Panel.Book);
+        Assert.True(Dots.IsOn(Key.achievement) || Dots.Model(Key.achievement).toggleIson);
+        Dots.SetToggle(Key.achievement, true);
+        Dots.OnBookShown();
+        Assert.False(Dots.IsOn(Key.achievement));
+
+        // spirit news waits for the village page's tab event
+        Dots.OnNewSpirit();
+        Assert.False(Dots.IsOn(Key.spirit));
+        Dots.OnVillageTabEvent();
+        Assert.True(Dots.IsOn(Key.spirit));
+        Assert.False(Dots.spiritTabOn);
+    }
+
+    [Fact]
+    public void TheDotStatesAreStoredAndShownAgainAfterARestart()
+    {
+        StartGame();
+        Open(UiManager.Panel.Status);
+        Dots.OnNewMonster("Forest_Slime");
+        Dots.OnNewClearStage("Forest_1");
+        host.Step();
+        host.Dispose();
+
+        Relaunch();
+        LocalizationManager.SystemLanguage = static () => CultureInfo.GetCultureInfo("en-US");
+        HomeScene.Register();
+        FrontEnd.Register(FrontEndChoice.Continue);
+        SceneManager.LoadScene(FrontEnd.SceneName);
+        Assert.True(host.RunUntil(() => RedPointManager.Instance is { TriggersInstalled: true }, 20f), "the game did not get ready");
+        host.Step();
+
+        Assert.Equal([Key.book, Key.illustration, Key.diary], Enum.GetValues<Key>().Where(Dots.IsOn));
+        Assert.True(Shown(Key.diary));
+        Open(UiManager.Panel.Book);
+        // the book opens on its encyclopedia tab: that dot goes, the diary's waits for its tab
+        Assert.False(Dots.IsOn(Key.book));
+        Assert.False(Dots.IsOn(Key.illustration));
+        Assert.True(Dots.IsOn(Key.diary));
+    }
+}

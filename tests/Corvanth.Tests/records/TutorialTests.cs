@@ -1,0 +1,205 @@
+using System.Globalization;
+using Corvanth.Core;
+using Corvanth.Core.Creatures;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Managers;
+using Corvanth.Modules.Map;
+using Corvanth.Spreadsheets;
+using Corvanth.Tests.Core;
+using Corvanth.Tests.Stages;
+using Corvanth.UI;
+using Key = Corvanth.Managers.RedPointManager.FixKey;
+
+namespace Corvanth.Tests.Records;
+
+/// <summary>The tutorial in a real new game: its steps in order, its locks, its bubbles and its stored progress.</summary>
+[Collection(WorldCollection.Name)]
+public sealed class TutorialTests : SaveWorld
+{
+    private HeadlessHost host = null!;
+
+    protected override void OnRelaunched() => host = new HeadlessHost(PlayThroughTests.Step, span => Time.Advance(span));
+
+    protected override void OnDisposing() => host?.Dispose();
+
+    private static TutorialsManager Tutorial => TutorialsManager.Instance!;
+
+    private PlayThrough StartGame(int stages = 3)
+    {
+        var run = PlayThrough.Start(host, stages);
+        Assert.True(host.RunUntil(() => TutorialsManager.Instance is { IsShowing: true }, 5f), "the tutorial never started");
+        // the opening story page is read first
+        Assert.True(run.PlayUntil(() => GameObject.Find(PlayThrough.StoryPage) is not { ActiveInHierarchy: true }, 10));
+        host.Step();
+        return run;
+    }
+
+    private static bool Locked(string name) => Tutorial.UnlockTrans(name)?.Find(name) is { GameObject.ActiveInHierarchy: true };
+
+    private static void TapOn(string path)
+    {
+        var target = (RectTransform)GameObject.Find(path)!.Transform;
+        Assert.True(UiAutomation.Click(path), $"the tap on {path} lands on {(UiAutomation.HitTest(target.WorldRect.Center) is { } hit ? UiAutomation.PathOf(hit) : "nothing")}");
+    }
+
+    private static string LockPath(string name) => UiAutomation.PathOf(Tutorial.UnlockTrans(name)!.Find(name)!.GameObject);
+
+    private static string? BubbleText() => Tutorial.onInfoGo is { IsDestroyed: false, text: { } text } ? text.Value : null;
+
+    [Fact]
+    public void ANewGameFollowsTheTutorialThroughTheFirstStagesWithItsLocksLiftingAndItsDotsClearing()
+    {
+        var run = StartGame(4);
+        var sent = new Offers.AnalyticsRecorder();
+        TessalyGames.Integration.ServiceResolver.SetDefaultResolver(sent);
+        var exceptions = GameLoop.ExceptionCount;
+        // the locks of the steps to come, and a tap on one lands on its lock, not on the tab
+        foreach (var name in new[] { TutorialLocks.Grow, TutorialLocks.Map, TutorialLocks.Shop })
+        {
+            Assert.True(Locked(name), name + " is not locked in a new game");
+        }
+        UiAutomation.Click("UI/Bottom Bar/Map");
+        host.Step();
+        host.Step();
+        Assert.Equal("Battle", UiManager.CurrentActivePanel);
+
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(20) && Tutorial.CheckOverStep(21), 20 * 60), run.Report() + "\n" + string.Join("\n", run.Timeline));
+
+        Assert.Equal([0, 1, 2, 3, 5, 21, 19, 20], run.TutorialSteps);
+        Assert.False(Locked(TutorialLocks.Grow) || Locked(TutorialLocks.Map) || Locked(TutorialLocks.Shop) || Locked(TutorialLocks.Click));
+        // the level-up that brought step 0 lit the skill dot, the first boss of Forest_1 the map dot; both went with their tabs
+        Assert.Contains(Key.skill, run.Seen.First(s => s.Step == 0).Dots);
+        Assert.Contains(Key.map, run.Seen.First(s => s.Step == 2).Dots);
+        Assert.False(RedPointManager.Instance!.IsOn(Key.map));
+        // each step ends stored and reported; the last three have no analytics name
+        var stored = UserData.data.Read<List<bool>>(TutorialsManager.SaveKey);
+        Assert.All(run.TutorialSteps, step => Assert.True(stored[step]));
+        var reported = sent.Events.Where(e => e.Name == "act_guide").Select(e => e.Data!).ToList();
+        Assert.Equal([0, 1, 2, 3, 5], reported.Select(e => (int)e["guide_id"]));
+        Assert.Equal("Map_stage", reported[2]["guide_name"]);
+        Assert.Equal(exceptions, GameLoop.ExceptionCount);
+    }
+
+    [Fact]
+    public void ALowerStepTakesOverAHiddenTargetShowsNoBubbleAndHidingTheTargetEndsTheStep()
+    {
+        StartGame();
+        var tab = Tutorial.UnlockTrans(TutorialLocks.Shop)!.GameObject;
+
+        // step 3 waits (Forest_2 is current) with its tab hidden: no bubble, the step stays current
+        tab.SetActive(false);
+        BaseStage.CurrentStageId = "Forest_2";
+        host.RunFrames(3);
+        Assert.Equal(3, Tutorial.curStep);
+        Assert.Null(Tutorial.onInfoGo);
+        // a lower step that fires meanwhile takes over
+        Hero.Instance!.Level = 2;
+        host.RunFrames(2);
+        Assert.Equal(0, Tutorial.curStep);
+        Assert.Equal("Level up! Open Skills to spend your skill points.", BubbleText());
+
+        // hiding the target while the bubble shows ends the step
+        Tutorial.UnlockTrans(TutorialLocks.Grow)!.GameObject.SetActive(false);
+        host.RunFrames(3);
+        Assert.True(Tutorial.CheckOverStep(0));
+        Tutorial.UnlockTrans(TutorialLocks.Grow)!.GameObject.SetActive(true);
+
+        // step 3 comes back once its tab shows; starting it opens the village tab
+        tab.SetActive(true);
+        host.RunFrames(2);
+        Assert.Equal(3, Tutorial.curStep);
+        Assert.False(Locked(TutorialLocks.Shop));
+        Assert.Equal("The Village is open: gear up there.", BubbleText());
+    }
+
+    [Fact]
+    public void ATappedLockShowsItsRowsHintForASecondAndOnlyTheLatestHintStays()
+    {
+        StartGame();
+        // a tap on the locked tab lands on its lock
+        TapOn("UI/Bottom Bar/Map");
+        host.Step();
+        Assert.Equal("Battle", UiManager.CurrentActivePanel);
+        var first = Tutorial.lockInfoGo!;
+        Assert.Equal("Opens after the first stage.", first.text!.Value);
+
+        TapOn(LockPath(TutorialLocks.Grow));
+        host.Step();
+        host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal("Opens at level 2.", Tutorial.lockInfoGo!.text!.Value);
+        Assert.Single(GameObject.FindObjectsOfType<TutorialsLogView>());
+
+        host.RunSeconds(1.1f);
+        Assert.Empty(GameObject.FindObjectsOfType<TutorialsLogView>());
+        // a hint never ends a step
+        Assert.DoesNotContain(true, Tutorial.overStep);
+    }
+
+    [Fact]
+    public void TheExceptionStepPaysItsGiftOnceEvenWhenItStartsAgainOrTheGameRestarts()
+    {
+        StartGame();
+        var hero = Hero.Instance!;
+        var (soul, leaf, leafMax, cost) = (hero.Soul, hero.Leaf, hero.GetTalentLv(TalentKeys.LeafMax), hero.GetTalentCost(TalentKeys.LeafMax));
+        var map = Tutorial.UnlockTrans(TutorialLocks.Map)!.GameObject;
+        map.SetActive(false);
+        UserData.data.Write(LoopStage.StoryExceptionKey, true);
+        host.RunFrames(10);
+        Assert.Equal(12, Tutorial.curStep);
+        // the soul pays for the talent's level
+        Assert.Equal(soul + TutorialsManager.GiftSoul - cost, hero.Soul);
+        Assert.Equal(leaf + TutorialsManager.GiftLeaf, hero.Leaf);
+        Assert.Equal(leafMax + 1, hero.GetTalentLv(TalentKeys.LeafMax));
+
+        // quit before the step ends: the next launch starts it again and pays nothing
+        UserData.Save("test");
+        UserData.Flush();
+        host.Dispose();
+        Relaunch();
+        Continue();
+        hero = Hero.Instance!;
+        var again = hero.Soul;
+        host.RunFrames(10);
+        Assert.Equal(12, Tutorial.curStep);
+        Assert.Equal(again, hero.Soul);
+    }
+
+    [Fact]
+    public void StoredProgressIsPaddedAndSkipFinishesTheTutorialForGood()
+    {
+        StartGame();
+        Assert.Equal(new bool[TutorialsManager.StepCount], UserData.data.Read<List<bool>>(TutorialsManager.SaveKey));
+
+        // a shorter stored list (an older save) is padded with steps not done
+        UserData.data.Write(TutorialsManager.SaveKey, new List<bool> { true, true });
+        Tutorial.LoadProgress();
+        Assert.Equal(TutorialsManager.StepCount, Tutorial.overStep.Length);
+        Assert.Equal([true, true, false], Tutorial.overStep.Take(3));
+
+        Tutorial.Skip();
+        host.Step();
+        Assert.All(Tutorial.overStep, Assert.True);
+        Assert.False(Locked(TutorialLocks.Grow));
+        TapOn("UI/Bottom Bar/Map");
+        UserData.Save("test");
+        UserData.Flush();
+        host.Dispose();
+
+        Relaunch();
+        Continue();
+        Assert.All(UserData.data.Read<List<bool>>(TutorialsManager.SaveKey), Assert.True);
+        Assert.Empty(GameObject.FindObjectsOfType<LockBtnUiView>());
+    }
+
+    private void Continue()
+    {
+        LocalizationManager.SystemLanguage = static () => CultureInfo.GetCultureInfo("en-US");
+        HomeScene.Register();
+        FrontEnd.Register(FrontEndChoice.Continue);
+        SceneManager.LoadScene(FrontEnd.SceneName);
+        Assert.True(host.RunUntil(() => TutorialsManager.Instance is { IsShowing: true } || TutorialsManager.Instance is { Enabled: false }, 20f), "the game did not get ready");
+        host.RunFrames(3);
+    }
+}
