@@ -3,12 +3,12 @@ using System.Text.RegularExpressions;
 
 namespace Corvanth.Spreadsheets;
 
-/// <summary>The offers, the fund's steps and the shop master's lines.</summary>
+/// <summary>The offers (with the drop rows they and the spirit draw use), the fund's steps and the shop master's lines.</summary>
 internal sealed partial class OfferCheck : ContentCheck
 {
     public override string Name => "offers";
 
-    private static readonly IReadOnlyList<string> OfferDrops = ["Forest-6", "Bridge-6", "DragonCave-6"];
+    private static readonly IReadOnlyList<string> OfferDrops = ["Forest-6", "Bridge-6", "DragonCave-6", "Gacha-Free", "Gacha-Crystal", "Gacha-CrystalS"];
 
     protected override void Run()
     {
