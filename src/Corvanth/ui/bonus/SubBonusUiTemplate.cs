@@ -48,7 +48,9 @@ public static class SubBonusUiTemplate
             tab.Panel = tab.Name switch
             {
                 "Login" => LoginBonusTemplate.BuildEmbedded(panels),
+                "MoneyTree" => FreePanelsTemplate.MoneyTree(panels),
                 "FirstPay" => OfferPanelsTemplate.FirstPay(panels),
+                "SpiritsGacha" => FreePanelsTemplate.SpiritsGacha(panels),
                 "CrystalShop" => OfferPanelsTemplate.CrystalShop(panels),
                 "DailyPack" => OfferPanelsTemplate.DailyPack(panels),
                 "Vip" => OfferPanelsTemplate.Vip(panels),
