@@ -220,10 +220,11 @@ public sealed partial class SubBonus : Component
 
     /// <summary>
     /// Loads the offer state; the record, the flags and the counts are read from the save file as they are needed.
-    /// The money tree is loaded, or made fresh and stored.
+    /// The crystal shop's rows get their models; the money tree is loaded, or made fresh and stored.
     /// </summary>
     public void Init()
     {
+        CrystalShopItemModel.Init();
         if (UserData.data.Read<MoneyTreeModel?>(MoneyTreeModel.SaveKey, null) is { } tree)
         {
             moneyTreeModel = tree;

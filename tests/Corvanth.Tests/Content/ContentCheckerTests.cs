@@ -66,6 +66,10 @@ public sealed class ContentCheckerTests
         { "Diary", ",Forest_1\nDiary_3,", ",Forest_0\nDiary_3,", "(Diary_2): clearstageid \"Forest_0\" is not a stage" },
         { "config/GameConfig.json", "\"UI/ItemIcon\"", "\"UI/Nowhere\"", "Item.csv row 2 (wp-zhihu): there is no icon sprites/UI/Nowhere/wp-zhihu.json" },
         // a text without its Russian column
+        // An exchange's price is compared and charged whole.
+        { "PayPack", "0,0,0,0,0,0,50", "0,0,0,0,0,0,49.5", "(ResExchange/Gold_1): an exchange costs a whole number of crystals above 0 in crystalCost (not 49.5)" },
+        { "PayPack", "ResExchange,Leaf_1", "ResExchange,Wood_1", "(ResExchange/Wood_1): an exchange's subkey starts with Gold_ or Leaf_" },
+        { "PayPack", "0,0,60,0,0,0,,0,0,0,0.99,160,1500,0", "0,0,0,0,0,0,,0,0,0,0.99,160,1500,0", "(CrystalShop/S-1): a crystal-shop row gives crystals" },
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
     };
 
