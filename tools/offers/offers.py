@@ -67,6 +67,7 @@ SHOP = {
     ("CrystalShop", "S-1"): ("CrystalShop_Title_S", "CrystalShop_Desc", "", 0, 0),
     ("CrystalShop", "M-1"): ("CrystalShop_Title_M", "CrystalShop_Desc", "", 10, 0),
     ("CrystalShop", "L-1"): ("CrystalShop_Title_L", "CrystalShop_Desc", "", 20, 0),
+    ("GachaVip", "1"): ("GachaVip_Title", "GachaVip_Desc", "", 0, 0),
     ("ResExchange", "Gold_1"): ("SubBonus_ResExchange_Gold_Title", "", "", 0, 50),
     ("ResExchange", "Leaf_1"): ("SubBonus_ResExchange_Leaf_Title", "", "", 0, 100),
 }

@@ -111,7 +111,7 @@ public static class FreePanelsTemplate
     }
 
     /// <summary>A small "Ad" tag at a button's top left corner.</summary>
-    private static void AdBadge(Transform button)
+    internal static void AdBadge(Transform button)
     {
         var tag = UiFactory.CreateImage("Ad Tag", button, UiStyle.Danger);
         UiWidgets.Place(tag.RectTransform, new Vector2(0, 1), new Vector2(136, 44), new Vector2(-20, 22));
