@@ -48,10 +48,14 @@ public sealed class AdRequest(string adKey, Action paid)
         paid();
     }
 
-    /// <summary>Forgets the ask and the ad service (a new run).</summary>
+    /// <summary>Forgets the ask and stops listening to the ad service (a new run, or its owner is gone).</summary>
     public void Reset()
     {
         asked = false;
+        if (listenedTo is not null)
+        {
+            listenedTo.onAdsFinish -= Finish;
+        }
         listenedTo = null;
     }
 }

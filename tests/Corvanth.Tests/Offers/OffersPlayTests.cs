@@ -13,7 +13,7 @@ namespace Corvanth.Tests.Offers;
 
 /// <summary>
 /// A new game through the real start-up, played by taps: the top bar's money-tree shortcut and the tree's free
-/// collection, then the spirit draw's ten-draw.
+/// collection, the spirit draw's ten-draw, a crystal-shop row, and the first bonus box flying over the battle.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class OffersPlayTests : SaveWorld
@@ -26,14 +26,14 @@ public sealed class OffersPlayTests : SaveWorld
 
     private void Tap(GameObject target)
     {
-        Assert.True(UiAutomation.Click(UiAutomation.PathOf(target)), "tap on " + UiAutomation.PathOf(target));
+        Assert.True(UiAutomation.Click(UiAutomation.PathOf(target)), "tap on " + UiAutomation.PathOf(target) + ": " + Logs.LastOrDefault().Text);
         host.RunFrames(2);
     }
 
     private static int StoredSpirits => UserData.data.GetKeys().Count(k => k.StartsWith(SpiritModel.SaveKeyPrefix, StringComparison.Ordinal));
 
     [Fact]
-    public void APlayerCollectsTheMoneyTreeAndDrawsTenSpirits()
+    public void APlayerCollectsTheMoneyTreeDrawsSpiritsTakesAShopRowAndOpensABonusBox()
     {
         var run = PlayThrough.Start(host, 1, advance: false);
         Assert.True(run.PlayUntil(() => StageManager.CurrentStageComponent is not null && run.StoryPagesRead > 0 && run.Elapsed > 30, 120));
@@ -69,5 +69,39 @@ public sealed class OffersPlayTests : SaveWorld
         Assert.False(draw.pay10Btn.Interactable);
         Tap(popup.closeBtn!.GameObject);
         Assert.Equal(10, SpiritsController.models.Count);
+
+        // The first spirits bring their story page, which the player reads; the short purse brings the limited
+        // offer, which the player closes. Closing the window after a ten-draw paid in crystals opens the crystal shop
+        // once, where the pouch pays twice its crystals the first time.
+        run.PlayUntil(static () => false, 3);
+        if (GameObject.FindObjectsOfType<LimitPack>().FirstOrDefault(l => l.GameObject.ActiveInHierarchy) is { } limited)
+        {
+            Tap(limited.closeBtn!.GameObject);
+        }
+        Tap(window.closeBtn!.GameObject);
+        Assert.True(window.GameObject.ActiveInHierarchy);
+        Assert.Equal("CrystalShop", window.Selected!.Name);
+        var pouch = window.Selected.Panel!.GetComponentsInChildren<ShopInfoCtrl>().Single(r => r.Model!.Id == "CrystalShop/S-1");
+        Tap(pouch.GetButton!.GameObject);
+        Assert.Equal(120, run.Hero.Crystal);
+        run.PlayUntil(() => GameObject.FindObjectsOfType<BonusPopUp>().All(p => !p.GameObject.ActiveInHierarchy), 5);
+        Tap(window.closeBtn.GameObject);
+        Assert.False(window.GameObject.ActiveInHierarchy);
+        Tap(topBar.crystalShopBtn!.GameObject);
+        Assert.Equal(("CrystalShop", SubBonusUi.Entrance.Popup), (window.Selected!.Name, SubBonusUi.CurrentEntrance));
+        Tap(window.closeBtn.GameObject);
+
+        // Within two minutes the bonus sprite flies over the battle; the first box is a free gold box.
+        var sprite = AdSprite.Instance!;
+        Assert.True(run.PlayUntil(() => sprite.body!.GameObject.ActiveInHierarchy, AdSpriteManager.CountDownTime + 5));
+        host.RunFrames(30);
+        Tap(sprite.body!.GameObject);
+        var box = GameObject.FindObjectsOfType<AdBonusWnd>().Single(w => w.GameObject.ActiveInHierarchy);
+        Assert.False(box.Box.IsAd);
+        gold = run.Hero.Gold;
+        Tap(box.getBtn!.GameObject);
+        Assert.True(run.Hero.Gold >= gold + box.Box.Gold);
+        Assert.Equal(1, ReadStored().Read(AdSpriteManager.GotCountSaveKey, 0));
+        Assert.Empty(GameObject.FindObjectsOfType<AdBonusWnd>());
     }
 }

@@ -68,6 +68,7 @@ public sealed class ShopInfoCtrl : Component
     public void Init(CrystalShopItemModel model)
     {
         m_model = model;
+        GameObject.Name = "Crystal Row " + model.Data.Subkey;
         if (Icon is not null)
         {
             Icon.Sprite = UiStyle.Picture(IconPath + model.Icon);

@@ -28,6 +28,7 @@ public sealed partial class ResExchangeCtrl : Component
             return;
         }
         _packData = row;
+        GameObject.Name = "Exchange Row " + row.Subkey;
         if (Icon is not null)
         {
             Icon.Sprite = UiStyle.Picture(IconPath + row.Subkey);

@@ -20,6 +20,7 @@ public static class UiTemplates
         Resources.RegisterTemplate(DataInfoController.TemplatePath, SaveListTemplate.BuildEntry);
         MailPageTemplate.Register();
         SpiritRewardTemplate.Register();
+        AdBonusWndTemplate.Register();
         NoticePopup.Presenter = ShowNotice;
     }
 
