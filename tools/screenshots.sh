@@ -14,7 +14,7 @@ dotnet build tests/Corvanth.Tests -c Release -nologo -v quiet
 export SDL_VIDEODRIVER=offscreen ALSOFT_DRIVERS=null CORVANTH_SCREENSHOTS="$folder"
 failed=0
 for name in "${series[@]}"; do
-  for language in en zh ru kr; do
+  for language in en zh ru kr jp; do
     # A series without this language reports itself skipped.
     if ! out=$(CORVANTH_SCREENSHOTS_LANGUAGE=$language dotnet test tests/Corvanth.Tests -c Release --no-build -nologo \
       --filter "FullyQualifiedName~.$name.Capture" 2>&1); then

@@ -13,7 +13,7 @@ internal static class Screenshots
 
     public static bool IsOn => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FolderVariable));
 
-    /// <summary>The language asked for ("en", "zh", "ru", "kr"), "en" when unset.</summary>
+    /// <summary>The language asked for ("en", "zh", "ru", "kr", "jp"), "en" when unset.</summary>
     public static string Language => Environment.GetEnvironmentVariable(LanguageVariable) is { Length: > 0 } language ? language : "en";
 
     /// <summary>The culture of <see cref="Language"/>.</summary>
@@ -22,6 +22,7 @@ internal static class Screenshots
         "zh" => "zh-CN",
         "ru" => "ru-RU",
         "kr" => "ko-KR",
+        "jp" => "ja-JP",
         _ => "en-US",
     };
 
