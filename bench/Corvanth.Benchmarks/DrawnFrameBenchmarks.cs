@@ -7,8 +7,10 @@ namespace Corvanth.Benchmarks;
 /// <summary>
 /// Drawn frames on the offscreen graphics device (the SDL offscreen driver over Mesa's software rasteriser, as on a
 /// machine without a GPU): an empty scene, and the battle of a new game (the real start-up, "Forest_1" with its
-/// monsters and the battle page) updated and drawn. The processor time of the whole process (the rasteriser's
-/// threads included) per frame is written at the end, as the share of one core the frame takes at 60 a second.
+/// monsters and the battle page) updated and drawn, each frame waited for until it is rasterised. Each is drawn at
+/// the virtual size (what a screenshot or a window of 1080 × 1920 or more draws) and at the default 540 × 960
+/// window's size. The processor time of the whole process (the rasteriser's threads included) per frame is written
+/// at the end, as the share of one core the frame takes at 60 a second.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawnFrameBenchmarks
@@ -18,6 +20,10 @@ public class DrawnFrameBenchmarks
     private WindowHost? window;
     private TimeSpan cpuAtStart;
     private long frames;
+
+    /// <summary>The size drawn at: the virtual screen's, or the default window's.</summary>
+    [Params("1080x1920", "540x960")]
+    public string Size { get; set; } = "1080x1920";
 
     [GlobalSetup(Target = nameof(EmptyScene))]
     public void SetupEmpty() => Open(startGame: false);
@@ -47,8 +53,7 @@ public class DrawnFrameBenchmarks
         {
             host.RunFrames(3);
         }
-        window = new WindowHost(new HostOptions(), drivesLoop: false);
-        window.RunOneFrame();
+        window = BenchWindow.Open(Size);
         cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     }
 
@@ -74,6 +79,7 @@ public class DrawnFrameBenchmarks
     public void EmptyScene()
     {
         window!.RunOneFrame();
+        window.FinishFrame();
         frames++;
     }
 
@@ -82,6 +88,7 @@ public class DrawnFrameBenchmarks
     {
         host!.Step();
         window!.RunOneFrame();
+        window.FinishFrame();
         frames++;
     }
 }

@@ -8,7 +8,7 @@ namespace Corvanth.Benchmarks;
 /// <summary>
 /// A 200-row scroll list with an icon and two texts per row: one headless frame when nothing changed (layout pass and
 /// pointer hit-test, which should allocate nothing), a frame whose layout is rebuilt after a row's text changed, and
-/// one drawn frame on the offscreen graphics device.
+/// one drawn frame on the offscreen graphics device, waited for until it is rasterised.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -57,8 +57,7 @@ public class UiListBenchmarks
         // The pointer rests over the list, so every frame hit-tests through its rows.
         host.Input.SetPointer(new Vector2(540, 960), false);
         host.RunFrames(3);
-        window = new WindowHost(new HostOptions(), drivesLoop: false);
-        window.RunOneFrame();
+        window = BenchWindow.Open("1080x1920");
     }
 
     [GlobalCleanup]
@@ -81,6 +80,14 @@ public class UiListBenchmarks
     [Benchmark(Description = "layout pass alone, unchanged")]
     public void LayoutPassUnchanged() => LayoutEngine.RunPending();
 
+    /// <summary>Drawn at the virtual screen's size, and at the default window's.</summary>
     [Benchmark(Description = "drawn frame on the offscreen device")]
-    public void DrawFrame() => window!.RunOneFrame();
+    [Arguments(1080, 1920)]
+    [Arguments(540, 960)]
+    public void DrawFrame(int width, int height)
+    {
+        window!.CaptureSize = (width, height);
+        window.RunOneFrame();
+        window.FinishFrame();
+    }
 }

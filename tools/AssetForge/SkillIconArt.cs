@@ -6,11 +6,16 @@ namespace Corvanth.AssetForge;
 /// battle-skill icon is a round badge in its family's colour with a white glyph; a talent icon is a square
 /// badge. Nodes that work below 40 % hp carry a red band, the nodes that turn one stat into another an arrow.
 /// The equipment items' icons (named by item key, under the item icon folder) are rounded plates in the same style.
+/// The click page's icons: one per click effect type (lower-case type name, "mag2" for magic, under the effect icon
+/// folder) as a small square tile, and one per click skill's sprite (under the click icon folder) as a round badge
+/// with a gold ring; a skill that is the second of its type carries a gold pip.
 /// </summary>
 public static class SkillIconArt
 {
     public const string Folder = "assets/sprites/UI/SkillIcon";
     public const string ItemFolder = "assets/sprites/UI/ItemIcon";
+    public const string ClickEffectFolder = "assets/sprites/UI/EffectIcon";
+    public const string ClickFolder = "assets/sprites/UI/ClickIcon";
     private const int Size = 16;
 
     private enum Glyph
@@ -66,8 +71,58 @@ public static class SkillIconArt
 
     private static readonly (string Key, Ramp Plate, Glyph Glyph)[] ItemIcons =
     [
-        ("wp-zhihu", Palette.Brown, Glyph.Sword), ("am-hujia", Palette.Steel, Glyph.Shield), ("as-diaozhui", Palette.Teal, Glyph.Gem),
+        ("wp-zhihu", Palette.Brown, Glyph.Sword), ("wp-tiejian", Palette.Steel, Glyph.Sword), ("wp-mofazhang", Palette.Purple, Glyph.Orb),
+        ("wp-longya", Palette.Red, Glyph.Fang),
+        ("am-hujia", Palette.Steel, Glyph.Shield), ("am-tiejia", Palette.Stone, Glyph.Plate), ("am-fapao", Palette.Blue, Glyph.Shield),
+        ("am-longlin", Palette.Red, Glyph.Shield),
+        ("as-diaozhui", Palette.Teal, Glyph.Gem), ("as-jiezhi", Palette.Ice, Glyph.Moon), ("as-huifu", Palette.Green, Glyph.Leaf),
+        ("as-xingchen", Palette.Gold, Glyph.Star),
     ];
+
+    /// <summary>The effect types' icons (named by type, under the effect icon folder), "ItemSkill" and the default for any other name.</summary>
+    private static readonly (string Name, Ramp Badge, Glyph Glyph)[] EffectIcons =
+    [
+        ("Str", Palette.Red, Glyph.Fist), ("Int", Palette.Blue, Glyph.Book), ("Com", Palette.Pink, Glyph.Heart),
+        ("Dex", Palette.Green, Glyph.Wing), ("Atk", Palette.Red, Glyph.Sword), ("Mag", Palette.Purple, Glyph.Orb),
+        ("Def", Palette.Steel, Glyph.Shield), ("Mad", Palette.Purple, Glyph.Shield), ("Crt", Palette.Orange, Glyph.Star),
+        ("Amr", Palette.Stone, Glyph.Plate), ("Pen", Palette.Brown, Glyph.Arrow), ("Hit", Palette.Teal, Glyph.Eye),
+        ("Avd", Palette.Ice, Glyph.Wing), ("Res", Palette.Sand, Glyph.Mountain), ("HpRec", Palette.Green, Glyph.Cross),
+        ("CdRed", Palette.Sand, Glyph.Hourglass), ("Hp", Palette.Red, Glyph.Heart), ("HuoYao", Palette.Orange, Glyph.Burst),
+        ("ShenTou", Palette.Green, Glyph.Drop), ("DianXue", Palette.Gold, Glyph.Stun), ("FuWen", Palette.Purple, Glyph.Bolt),
+        ("TuDu", Palette.Green, Glyph.Flask), ("KangZhen", Palette.Stone, Glyph.Anchor), ("JianCi", Palette.Steel, Glyph.Fang),
+        ("BaoHu", Palette.Steel, Glyph.Crown), ("ShouZHua", Palette.Brown, Glyph.Fang), ("FanGuang", Palette.Ice, Glyph.Moon),
+        ("ZhuiZong", Palette.Teal, Glyph.Map), ("JiZhong", Palette.Gold, Glyph.Eye), ("NoArm", Palette.Stone, Glyph.Hammer),
+        ("ItemSkill", Palette.Gold, Glyph.Burst), ("default", Palette.Night, Glyph.Pips1),
+    ];
+
+    public const string EffectFolder = "assets/sprites/UI/EfIcon";
+
+    /// <summary>The click effect types' icons (the type's name in lower case, under the click effect icon folder).</summary>
+    private static readonly (string Name, Ramp Tile, Glyph Glyph)[] ClickEffectIcons =
+    [
+        ("atk", Palette.Red, Glyph.Sword), ("mag2", Palette.Purple, Glyph.Orb), ("crt", Palette.Orange, Glyph.Star),
+        ("pen", Palette.Brown, Glyph.Arrow), ("hit", Palette.Teal, Glyph.Eye), ("auto", Palette.Blue, Glyph.Clock),
+        ("crtdmg", Palette.Orange, Glyph.Burst), ("nodef", Palette.Steel, Glyph.Shield), ("noarm", Palette.Stone, Glyph.Plate),
+        ("double", Palette.Blue, Glyph.Double), ("animal", Palette.Brown, Glyph.Fang), ("plant", Palette.Green, Glyph.Leaf),
+        ("matter", Palette.Stone, Glyph.Mountain), ("humanoid", Palette.Steel, Glyph.Fist), ("supernatural", Palette.Night, Glyph.Wisp),
+    ];
+
+    /// <summary>The click skills' sprites (the Click sheet's sprite column) with their badge colour and glyph.</summary>
+    private static readonly (string Sprite, Ramp Badge, Glyph Glyph, bool Second)[] ClickIcons =
+    [
+        ("tap-atk", Palette.Red, Glyph.Sword, false), ("tap-mag", Palette.Purple, Glyph.Orb, false),
+        ("tap-crtdmg", Palette.Orange, Glyph.Burst, false), ("tap-hit", Palette.Teal, Glyph.Eye, false),
+        ("tap-crt", Palette.Orange, Glyph.Star, false), ("tap-auto", Palette.Blue, Glyph.Clock, false),
+        ("tap-pen", Palette.Brown, Glyph.Arrow, false), ("tap-noarm", Palette.Stone, Glyph.Plate, false),
+        ("tap-plant", Palette.Green, Glyph.Leaf, false), ("tap-animal", Palette.Brown, Glyph.Fang, false),
+        ("tap-nodef", Palette.Steel, Glyph.Shield, false), ("tap-double", Palette.Blue, Glyph.Double, false),
+        ("tap-matter", Palette.Stone, Glyph.Mountain, false), ("tap-humanoid", Palette.Steel, Glyph.Fist, false),
+        ("tap-supernatural", Palette.Night, Glyph.Wisp, false), ("tap-auto2", Palette.Blue, Glyph.Clock, true),
+        ("tap-atk2", Palette.Red, Glyph.Hammer, true), ("tap-mag2", Palette.Purple, Glyph.Star, true),
+    ];
+
+    /// <summary>The click skills' icon names this art makes, for the content check.</summary>
+    public static IEnumerable<string> ClickSpriteNames => ClickIcons.Select(i => i.Sprite);
 
     /// <summary>The sprite names this art makes, for the content check.</summary>
     public static IEnumerable<string> SpriteNames =>
@@ -113,6 +168,39 @@ public static class SkillIconArt
             Draw(c, glyph);
             c.Outline(Palette.Outline);
             Emit(output, key, c, ItemFolder);
+        }
+        foreach (var (name, badge, glyph) in EffectIcons)
+        {
+            // A diamond, so an effect never looks like a skill badge or an item plate.
+            var c = new Canvas(Size, Size);
+            c.FillPolygon([(7.5, 0.5), (14.5, 7.5), (7.5, 14.5), (0.5, 7.5)], badge.Mid);
+            c.FillPolygon([(7.5, 0.5), (0.5, 7.5), (2.5, 7.5), (7.5, 2.5)], badge.Light);
+            Draw(c, glyph);
+            c.Outline(Palette.Outline);
+            Emit(output, name, c, EffectFolder);
+        }
+        foreach (var (name, tile, glyph) in ClickEffectIcons)
+        {
+            var c = new Canvas(Size, Size);
+            c.FillRect(2, 2, Size - 4, Size - 4, tile.Mid);
+            c.FillRect(2, 2, Size - 4, 1, tile.Light);
+            c.FillRect(2, Size - 3, Size - 4, 1, tile.Dark);
+            Draw(c, glyph);
+            c.Outline(Palette.Outline);
+            Emit(output, name, c, ClickEffectFolder);
+        }
+        foreach (var (sprite, badge, glyph, second) in ClickIcons)
+        {
+            var c = new Canvas(Size, Size);
+            c.ShadedEllipse(7.5, 7.5, 7, 7, badge, 0.1);
+            c.Ring(7.5, 7.5, 7, 7, 1, Palette.Gold.Light);
+            Draw(c, glyph);
+            if (second)
+            {
+                c.FillRect(11, 1, 3, 3, Palette.Gold.Bright);
+            }
+            c.Outline(Palette.Outline);
+            Emit(output, sprite, c, ClickFolder);
         }
     }
 

@@ -27,6 +27,7 @@ public static class SoundArt
         ("equip_accessory", EquipAccessory),
         ("skill_learn", SkillLearn),
         ("skill_levelup", SkillLevelUp),
+        ("reborn", Reborn),
     ];
 
     public static void Build(AssetSet output)
@@ -89,6 +90,23 @@ public static class SoundArt
             s.Note(i * 0.07, i == notes.Length - 1 ? 0.35 : 0.06, f / 2, f / 2, Wave.Triangle, 0.4, Envelope.Short);
         }
         s.Echo(0.09, 0.35);
+        return s;
+    }
+
+    /// <summary>The rebirth: a slow rising swell under a climbing arpeggio, as long as the rebirth's pause.</summary>
+    private static Synth Reborn()
+    {
+        var s = new Synth(3.0, seed: 11);
+        s.Note(0, 2.6, 110, 220, Wave.Triangle, 0.45, new Envelope(1.2, 0.6, 0.7, 0.4), vibrato: 0.01);
+        s.Note(0.2, 2.4, 164.8, 329.6, Wave.Sine, 0.35, new Envelope(1.0, 0.6, 0.7, 0.4));
+        int[] notes = [60, 64, 67, 72, 76, 79, 84];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var f = Synth.Hz(notes[i]);
+            s.Note(0.9 + i * 0.22, i == notes.Length - 1 ? 0.9 : 0.2, f, f, Wave.Square, 0.22, Envelope.Short);
+        }
+        s.Noise(2.3, 0.5, 0.15, new Envelope(0.05, 0.4, 0, 0.1), 0.4);
+        s.Echo(0.12, 0.4);
         return s;
     }
 

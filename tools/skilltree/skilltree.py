@@ -346,7 +346,7 @@ TALENTS = {
     "tl-map": ("tl-leaf-max", 2, -4, 2, 20, "Lv*5", "20+Lv^2*3", "Small"),
     "tl-spirit-max": ("tl-basic-com", 3, -3, 3, 10, "3+Lv", "40+Lv^2*5", "Medium"),
     "tl-spirit-crystal": ("tl-spirit-max", 2, -4, 4, 10, "Lv*2", "30+Lv^2*4", "Small"),
-    "tl-grow": ("tl-spirit-max", 2, -3, 5, 20, "Lv*5", "25+Lv^2*3", "Small"),
+    "tl-grow": ("tl-spirit-max", 2, -3, 5, 20, "4+Lv*0.2", "25+Lv^2*3", "Small"),
     "tl-village-gold": ("tl-basic-str", 3, -2, -1, 20, "Lv*5", "15+Lv^2*2", "Small"),
     "tl-village-time": ("tl-village-gold", 2, -3, -2, 15, "Lv*3", "20+Lv^2*3", "Small"),
     "tl-village-rebuild": ("tl-village-gold", 2, -1, -2, 15, "Lv*3", "20+Lv^2*3", "Small"),

@@ -111,19 +111,19 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             return;
         }
         var (width, height) = TargetSize();
-        if (target is null || target.Width != width || target.Height != height)
-        {
-            target?.Dispose();
-            target = NewTarget(width, height);
-        }
-        renderer.Render(target);
-        GraphicsDevice.Clear(XColor.Black);
         var box = Letterbox();
-        // At its own size the picture is copied pixel for pixel; only a window larger than the virtual screen scales it.
-        var sampler = box.Width == target.Width && box.Height == target.Height ? SamplerState.PointClamp : SamplerState.LinearClamp;
-        blit.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler);
-        blit.Draw(target, box, XColor.White);
-        blit.End();
+        if (screenshotRequest is null && box == GraphicsDevice.PresentationParameters.Bounds && box.Width == width && box.Height == height)
+        {
+            // The picture fills the window at its own size: drawn straight into the window, with no picture of its
+            // own to clear and copy over.
+            target?.Dispose();
+            target = null;
+            renderer.Render(null);
+        }
+        else
+        {
+            DrawThroughTarget(width, height, box);
+        }
         frames++;
         var done = (options.Frames is { } f && frames >= f) || (options.Seconds is { } s && clock.Elapsed.TotalSeconds >= s);
         if (done && options.ScreenshotPath is not null)
@@ -141,6 +141,23 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             stopping = true;
             Exit();
         }
+    }
+
+    /// <summary>Draws the picture into a target of its own, then places it into the window (letterboxed, scaled).</summary>
+    private void DrawThroughTarget(int width, int height, XRect box)
+    {
+        if (target is null || target.Width != width || target.Height != height)
+        {
+            target?.Dispose();
+            target = NewTarget(width, height);
+        }
+        renderer!.Render(target);
+        GraphicsDevice.Clear(XColor.Black);
+        // At its own size the picture is copied pixel for pixel; only a window larger than the virtual screen scales it.
+        var sampler = box.Width == target.Width && box.Height == target.Height ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        blit!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler);
+        blit.Draw(target, box, XColor.White);
+        blit.End();
     }
 
     /// <summary>After the frame is shown: waits out the rest of the frame's time slot.</summary>
@@ -215,20 +232,32 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
     private RenderTarget2D NewTarget(int width, int height) =>
         new(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
 
+    /// <summary>
+    /// Waits until the frame just shown is drawn (reads one pixel back). The offscreen device has no screen to show a
+    /// frame on, so without this its frames may never be rasterised at all, or only later on the rasteriser's threads.
+    /// </summary>
+    internal void FinishFrame() => GraphicsDevice.GetBackBufferData(new XRect(0, 0, 1, 1), onePixel, 0, 1);
+
+    private readonly XColor[] onePixel = new XColor[1];
+
     /// <summary>The size a capture without a window draws at (null: the virtual screen's).</summary>
     internal (int Width, int Height)? CaptureSize { get; set; }
 
-    /// <summary>A window's screenshots keep the full virtual resolution, whatever the window's size.</summary>
+    /// <summary>
+    /// A window's screenshots keep the full virtual resolution, whatever the window's size; a capture's are the size it
+    /// draws at. The target, when there is one, holds the frame just drawn.
+    /// </summary>
     private void SaveScreenshot(string path)
     {
-        if (target is { } t && (!drivesLoop || (t.Width == Platform.VirtualWidth && t.Height == Platform.VirtualHeight)))
+        var (width, height) = drivesLoop ? (Platform.VirtualWidth, Platform.VirtualHeight) : TargetSize();
+        if (target is { } t && t.Width == width && t.Height == height)
         {
             SavePng(t, path);
             return;
         }
-        using var full = NewTarget(Platform.VirtualWidth, Platform.VirtualHeight);
-        renderer!.Render(full);
-        SavePng(full, path);
+        using var picture = NewTarget(width, height);
+        renderer!.Render(picture);
+        SavePng(picture, path);
     }
 
     private static void SavePng(RenderTarget2D image, string path)

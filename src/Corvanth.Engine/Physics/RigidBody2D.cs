@@ -17,6 +17,7 @@ public sealed class RigidBody2D : Component
     private float gravityScale = 1f;
     private bool simulated = true;
     private bool freezeRotation;
+    private CollisionDetectionMode2D collisionDetection;
     private Vector2 velocity;
     internal Body? body;
     internal bool live;
@@ -124,6 +125,20 @@ public sealed class RigidBody2D : Component
         }
     }
 
+    /// <summary>Discrete by default; continuous finds a fast body's contacts with moving bodies by their time of impact.</summary>
+    public CollisionDetectionMode2D CollisionDetection
+    {
+        get => collisionDetection;
+        set
+        {
+            collisionDetection = value;
+            if (body is not null)
+            {
+                body.IsBullet = value == CollisionDetectionMode2D.Continuous;
+            }
+        }
+    }
+
     /// <summary>The body's world position (the transform's while it has no body).</summary>
     public Vector2 Position => body is null ? Transform.Position : new Vector2(body.Position.X, body.Position.Y);
 
@@ -174,6 +189,7 @@ public sealed class RigidBody2D : Component
         body.LinearDamping = linearDrag;
         body.IgnoreGravity = gravityScale != 1f;
         body.FixedRotation = freezeRotation;
+        body.IsBullet = collisionDetection == CollisionDetectionMode2D.Continuous;
         body.LinearVelocity = new AVector2(velocity.X, velocity.Y);
         body.Enabled = simulated;
         placement.Record(Transform);

@@ -4,8 +4,8 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Corvanth.Engine;
 
 /// <summary>
-/// Draws the world (through the main camera) and then the screen passes into a render target, scaled to the target's
-/// width when it is smaller than the virtual screen.
+/// Draws the world (through the main camera) and then the screen passes into a render target (or the window's own
+/// buffer), scaled to its width when it is smaller than the virtual screen.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,11 +19,13 @@ internal sealed class SceneRenderer : IDisposable
         context = new RenderContext(device);
     }
 
-    public void Render(RenderTarget2D target)
+    /// <param name="target">Null: the window's own buffer.</param>
+    public void Render(RenderTarget2D? target)
     {
         device.SetRenderTarget(target);
         // A target smaller than the virtual screen (a small window) is drawn at its own size: far fewer pixels to fill.
-        context.Scale = Math.Min(1f, target.Width / (float)context.Width);
+        var width = target?.Width ?? device.PresentationParameters.BackBufferWidth;
+        context.Scale = Math.Min(1f, width / (float)context.Width);
         var camera = Camera.Main;
         var bg = camera?.BackgroundColor ?? Color.Black;
         device.Clear(new XColor(bg.R, bg.G, bg.B, 1f));

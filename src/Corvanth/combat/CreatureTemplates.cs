@@ -3,6 +3,7 @@ using Corvanth.Engine;
 using Corvanth.Modules.Skill;
 using Corvanth.Modules.Skill.Show;
 using Corvanth.Modules.Skill.Show.Show;
+using Corvanth.UI;
 using Corvanth.Utils;
 using Color = Corvanth.Engine.Color;
 using MonsterBodies = Corvanth.Spreadsheets.MonsterBodies;
@@ -84,11 +85,14 @@ public static class CreatureTemplates
         return template;
     }
 
-    /// <summary>The hero named "Hero" on the battlefield, with the battle scene's shared objects made first.</summary>
-    public static Hero CreateHero()
+    /// <summary>
+    /// The hero named "Hero" on the battlefield (under <paramref name="parent"/>, the stage host's content root in the
+    /// game, which every stage load keeps him in), with the battle scene's shared objects made first.
+    /// </summary>
+    public static Hero CreateHero(Transform? parent = null)
     {
         EnsureBattleScene();
-        var obj = Hero.Instantiate(null, new Vector2(-0.4f, GroundY + 0.05f), Character.HeroObjectName);
+        var obj = Hero.Instantiate(parent, new Vector2(-0.4f, GroundY + 0.05f), Character.HeroObjectName);
         return obj.GetComponent<Hero>()!;
     }
 
@@ -127,7 +131,7 @@ public static class CreatureTemplates
     private static GameObject BuildHero(Transform? parent)
     {
         var sheet = SpriteSheet.Load("characters/hero");
-        var go = CreatureBody("Hero", parent, sheet, Layer.Player, new Vector2(0.16f, 0.26f), 0.34f);
+        var go = CreatureBody("Hero", parent, sheet, Layer.Player, new Vector2(0.16f, 0.26f), 0.34f, ownBar: true);
         var effects = new GameObject("Effects", go.Transform).AddComponent<SpriteEffectsPack>();
         if (SpriteSheet.Load("effects/effects") is { } fx)
         {
@@ -169,7 +173,8 @@ public static class CreatureTemplates
     }
 
     /// <summary>Sprite, animator, body, collider, hp bar and stun marker; the actor is added by the caller last.</summary>
-    private static GameObject CreatureBody(string name, Transform? parent, SpriteSheet? sheet, int layer, Vector2 box, float height)
+    private static GameObject CreatureBody(string name, Transform? parent, SpriteSheet? sheet, int layer, Vector2 box, float height,
+        bool ownBar = false)
     {
         var go = new GameObject(name, parent) { Layer = layer };
         var renderer = go.AddComponent<SpriteRenderer>();
@@ -188,18 +193,7 @@ public static class CreatureTemplates
         collider.Offset = new Vector2(0f, box.Y / 2f);
 
         var battle = SpriteSheet.Load("battle/battle");
-        var back = new GameObject("HP Back", go.Transform);
-        back.Transform.LocalPosition = new Vector2(0f, height + 0.04f);
-        var backRenderer = back.AddComponent<SpriteRenderer>();
-        backRenderer.Sprite = battle?.GetSprite("HpBarBack");
-        backRenderer.SortingLayerName = "Character";
-        backRenderer.SortingOrder = 100;
-        var bar = new GameObject(CharacterSprite.HpBarName, go.Transform);
-        bar.Transform.LocalPosition = new Vector2(0f, height + 0.04f);
-        var barRenderer = bar.AddComponent<SpriteRenderer>();
-        barRenderer.Sprite = battle?.GetSprite("HpBarFill");
-        barRenderer.SortingLayerName = "Character";
-        barRenderer.SortingOrder = 101;
+        HpBar(ownBar ? BarGroup(go, height) : go.Transform, battle, ownBar ? Vector2.Zero : new Vector2(0f, height + 0.04f));
 
         var dizzy = new GameObject("Dizzy", go.Transform);
         dizzy.Transform.LocalPosition = new Vector2(0f, height + 0.1f);
@@ -215,6 +209,36 @@ public static class CreatureTemplates
         dizzy.SetActive(false);
         animator.Play("Idle");
         return go;
+    }
+
+    /// <summary>
+    /// The back plate and the fill "HP" (the actor scales the fill's x), centred on the bar's place. The sprites'
+    /// pivots are their left ends, so each stands half its width to the left.
+    /// </summary>
+    private static void HpBar(Transform parent, SpriteSheet? battle, Vector2 at)
+    {
+        Piece("HP Back", "HpBarBack", 100);
+        Piece(CharacterSprite.HpBarName, "HpBarFill", 101);
+
+        void Piece(string name, string frame, int order)
+        {
+            var piece = new GameObject(name, parent);
+            var renderer = piece.AddComponent<SpriteRenderer>();
+            renderer.Sprite = battle?.GetSprite(frame);
+            renderer.SortingLayerName = "Character";
+            renderer.SortingOrder = order;
+            var half = renderer.Sprite is { } sprite ? sprite.Size.X / 2f : 0f;
+            piece.Transform.LocalPosition = at - new Vector2(half, 0f);
+        }
+    }
+
+    /// <summary>The hero's bar object, kept over him by <see cref="HpBarUi"/> rather than carried as a mirrored part of him.</summary>
+    private static Transform BarGroup(GameObject owner, float height)
+    {
+        var group = new GameObject(HpBarUi.BarName, owner.Transform);
+        group.Transform.LocalPosition = new Vector2(0f, height + 0.04f);
+        group.AddComponent<HpBarUi>().lift = height + 0.04f;
+        return group.Transform;
     }
 
     private static void Melee<T>(GameObject owner, string name, float coolDown, float knockBack, Vector2 force, float reach, string? sound)

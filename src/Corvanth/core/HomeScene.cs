@@ -87,6 +87,8 @@ public static class HomeScene
         }
 
         ServiceHost.Ensure();
+        // The build plans belong to this scene; the service host publishes them while they live.
+        new GameObject("BuildPlanManager").AddComponent<BuildPlanManager>();
 
         // The web content (announcements and mail) lives for the run; so do the save copies, which the title
         // scene has made already unless the game started straight into "Home".
@@ -131,8 +133,10 @@ public static class HomeScene
             singletons.AddComponent<SpiritsController>();
         }
 
-        // The hero waits for the tables in his own start-up, then is born or loads himself.
-        CreatureTemplates.CreateHero();
+        // The stage host, and in its content root the hero, who waits for the tables in his own start-up, then is
+        // born or loads himself.
+        StageManager.EnsureHost();
+        CreatureTemplates.CreateHero(StageManager.Content.Transform);
         // The top bar shows the hero's purse.
         TopBar.Source = static () => Hero.Instance is { } hero
             ? new CurrencyValues(hero.Gold, hero.Crystal, hero.Skp, hero.Soul, hero.Leaf, hero.LeafMax)

@@ -19,6 +19,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     private static bool Registered => _instance is not null && !_instance.IsDestroyed;
 
+    /// <summary>Whether an instance is registered, without finding or creating one.</summary>
+    public static bool HasInstance => Registered;
+
     public static T Instance
     {
         get

@@ -1,33 +1,37 @@
 using System.Numerics;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Managers;
+using Corvanth.UI;
 
 namespace Corvanth.Core;
 
 /// <summary>
 /// Shown when the start-up cannot finish (no configuration, broken content, a failing step): the reason and a
-/// Quit button (Escape quits too), instead of a loading page that never ends.
+/// Quit button (Escape quits too), instead of a loading page that never ends. It is a canvas of its own above every
+/// other one and takes every tap; its title and button read the text table when it loaded (in the player's
+/// language), English otherwise, since the table may be what failed. The reason itself is the developer's text.
 /// </summary>
 public sealed class StartupErrorScreen : Component
 {
     public const string ObjectName = "Startup Error";
+    public const string TitleKey = "StartupError_Title";
+    public const string QuitKey = "StartupError_Quit";
     public const string Title = "Corvanth could not start";
     public const string QuitLabel = "Quit";
 
-    /// <summary>Above everything, the screen fade included.</summary>
-    public const int PassOrder = 20_000;
+    /// <summary>Above every canvas, the test ad's included.</summary>
+    public const int SortingOrder = 32_000;
 
-    private const float TextSize = 40f;
     private const float Margin = 80f;
 
-    private IDisposable? pass;
-    private List<string> lines = [];
+    public Text? titleText, reasonText, quitText;
+    public Button? quitBtn;
 
     /// <summary>The reason shown, or null when the screen is not up.</summary>
-    public static string? Reason => Shown?.reason;
+    public static string? Reason => Shown?.reasonText?.Value;
 
     public static StartupErrorScreen? Shown { get; private set; }
-
-    private string reason = "";
 
     static StartupErrorScreen()
     {
@@ -42,21 +46,45 @@ public sealed class StartupErrorScreen : Component
     {
         if (Shown is null || Shown.IsDestroyed)
         {
-            var obj = new GameObject(ObjectName);
-            GameObject.DontDestroyOnLoad(obj);
-            Shown = obj.AddComponent<StartupErrorScreen>();
+            Shown = Build();
         }
-        Shown.reason = reason;
-        Shown.lines = Wrap(reason, Platform.ScreenWidth - 2 * Margin);
+        Shown.reasonText!.Value = reason;
+        Shown.titleText!.Value = Text(TitleKey, Title);
+        Shown.quitText!.Value = Text(QuitKey, QuitLabel);
+        // The start-up's black cover waits for the first stage, which will not come; it must not hide the reason.
+        foreach (var fade in GameObject.FindObjectsOfType<CameraFade>())
+        {
+            fade.Enabled = false;
+        }
         return Shown;
     }
 
-    protected override void OnEnable() => pass = RenderPasses.AddScreenPass(PassOrder, Draw);
+    /// <summary>A text of the table in the player's language when the table loaded and has it, else the English one.</summary>
+    private static string Text(string key, string english) =>
+        LocalizationManager.Instance is { } manager && LocalizationManager.UiTextDict.ContainsKey(key) ? manager.GetText(key) : english;
 
-    protected override void OnDisable()
+    private static StartupErrorScreen Build()
     {
-        pass?.Dispose();
-        pass = null;
+        var canvas = UiFactory.CreateCanvas(ObjectName, SortingOrder);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        var screen = canvas.GameObject.AddComponent<StartupErrorScreen>();
+        var back = UiFactory.CreateImage("Background", canvas.Transform, UiStyle.Ink);
+        back.RectTransform.Stretch();
+
+        screen.titleText = UiWidgets.Label("Title", canvas.Transform, "", UiStyle.FontTitle, UiStyle.Danger);
+        screen.titleText.Bold = true;
+        UiWidgets.Place(screen.titleText.RectTransform, new Vector2(0.5f, 1f), new Vector2(Platform.ScreenWidth - 2 * Margin, 140), new Vector2(0, -300));
+
+        screen.reasonText = UiWidgets.Label("Reason", canvas.Transform, "", UiStyle.FontBody, UiStyle.TextLight, TextAnchor.UpperLeft);
+        screen.reasonText.LineSpacing = 1.15f;
+        UiWidgets.Fill(screen.reasonText.RectTransform, Margin, QuitButton.YMax + 80, Margin, 480);
+
+        var quit = QuitButton;
+        screen.quitBtn = UiWidgets.Button("Quit Btn", canvas.Transform, "", new Vector2(quit.Width, quit.Height));
+        UiWidgets.Place(screen.quitBtn.RectTransform, new Vector2(0.5f, 0f), new Vector2(quit.Width, quit.Height), new Vector2(0, quit.Y));
+        screen.quitBtn.OnClick.AddListener(Quit);
+        screen.quitText = UiWidgets.LabelOf(screen.quitBtn)!;
+        return screen;
     }
 
     protected override void OnDestroy()
@@ -69,51 +97,15 @@ public sealed class StartupErrorScreen : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || (Input.PointerDown && QuitButton.Contains(Input.PointerPosition)))
+        if (Input.GetKeyDown(Key.Escape))
         {
-            Debug.Log("[StartupErrorScreen] quit");
-            Platform.Quit();
+            Quit();
         }
     }
 
-    private void Draw(RenderContext context)
+    private static void Quit()
     {
-        context.DrawRect(new Rect(0, 0, context.Width, context.Height), new Color(0.08f, 0.06f, 0.07f));
-        var y = context.Height - 360f;
-        context.DrawText(Title, 60f, new Vector2(context.Width / 2f, y), new Color(0.95f, 0.55f, 0.45f), 0.5f, 0.5f);
-        y -= 120f;
-        foreach (var line in lines)
-        {
-            context.DrawText(line, TextSize, new Vector2(Margin, y), new Color(0.92f, 0.9f, 0.85f), 0f, 0.5f);
-            y -= TextSize * 1.4f;
-        }
-        var button = QuitButton;
-        context.DrawRect(button, new Color(0.62f, 0.17f, 0.21f));
-        context.DrawText(QuitLabel, 52f, new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f), Color.White, 0.5f, 0.5f);
-    }
-
-    /// <summary>Breaks a text into lines that fit a width (by words; a word too long for a line gets its own).</summary>
-    internal static List<string> Wrap(string text, float width)
-    {
-        var result = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            var line = "";
-            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Fonts.Measure(candidate, TextSize).X > width)
-                {
-                    result.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-            result.Add(line);
-        }
-        return result;
+        Debug.Log("[StartupErrorScreen] quit");
+        Platform.Quit();
     }
 }

@@ -1,5 +1,6 @@
 using Corvanth.Core;
 using Corvanth.Engine;
+using Corvanth.Utils;
 using TessalyGames.Integration;
 
 namespace Corvanth.Managers;
@@ -7,14 +8,14 @@ namespace Corvanth.Managers;
 /// <summary>
 /// The one way the game asks for a rewarded ad: <see cref="ShowAds"/> with a placement key, and the reward arrives
 /// through <see cref="onAdsFinish"/> with the same key. Sends the ad analytics events and keeps
-/// <see cref="isShowingAd"/>, which stops the offline earnings from paying for time spent watching.
+/// <see cref="isShowingAd"/>, which stops the offline earnings from paying for time spent watching. One serves the
+/// run (<see cref="Singleton{T}"/>): the service host's, or one made on "Singletons" when something asks first.
 /// </summary>
-public sealed class AdsManager : Component
+public sealed class AdsManager : Singleton<AdsManager>
 {
     /// <summary>How long a request may go unanswered before it no longer counts as showing.</summary>
     public const double DefaultShowingTimeoutSeconds = 120;
 
-    private static AdsManager? instance;
     private static bool showingAd;
     private static double showingSince;
     private static int currentRequest;
@@ -23,7 +24,6 @@ public sealed class AdsManager : Component
     {
         Runtime.RegisterReset(() =>
         {
-            instance = null;
             showingAd = false;
             showingSince = 0;
             currentRequest = 0;
@@ -36,19 +36,6 @@ public sealed class AdsManager : Component
 
     /// <summary>Kept for the screens that listen to it; the ads never announce readiness.</summary>
     public event Action? onAdsReady;
-
-    /// <summary>The one ad manager: the registered one, else the first in the scene.</summary>
-    public static AdsManager? Instance
-    {
-        get
-        {
-            if (instance is { IsDestroyed: true })
-            {
-                instance = null;
-            }
-            return instance ??= GameObject.FindObjectOfType<AdsManager>();
-        }
-    }
 
     /// <summary>True from a request that reached the ad service until that ad closes, fails or times out.</summary>
     public static bool isShowingAd => showingAd;
@@ -112,17 +99,6 @@ public sealed class AdsManager : Component
 
     public void AdsReady() => onAdsReady?.Invoke();
 
-    protected override void Awake()
-    {
-        if (instance is { IsDestroyed: false } && instance != this)
-        {
-            Debug.LogWarning("[AdsManager] a second ad manager removes itself");
-            GameObject.Destroy(this);
-            return;
-        }
-        instance = this;
-    }
-
     /// <summary>True once the ad service was started (the manager's first frame).</summary>
     internal bool IsStarted { get; private set; }
 
@@ -164,21 +140,12 @@ public sealed class AdsManager : Component
         });
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
-
     private static void TrackPair(string eventFormat, string adKey)
     {
         AnalyticsManager.Track(eventFormat.Replace("{1}", AnalyticsManager.AnalyticsKey.AdAll, StringComparison.Ordinal));
         AnalyticsManager.Track(eventFormat.Replace("{1}", GetAdKeyHead(adKey), StringComparison.Ordinal));
     }
 
-    // Until localisation exists a text key stands for its own text.
     private static void EndShowing(int request)
     {
         // A late answer to an ad that timed out must not end a newer one.

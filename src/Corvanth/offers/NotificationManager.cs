@@ -1,10 +1,12 @@
+using Corvanth.Core;
 using Corvanth.Engine;
 
 namespace Corvanth.Managers;
 
 /// <summary>
-/// The place for local come-back notifications. The game schedules none: every operation is a placeholder for a
-/// platform notification service.
+/// The place for local come-back notifications. It reads the id of the last come-back request from the save when it
+/// starts and keeps it; the game schedules none, since the desktop build has no platform notification service, so
+/// every other operation does nothing and nothing writes the id.
 /// </summary>
 public sealed class NotificationManager : Component
 {
@@ -12,8 +14,11 @@ public sealed class NotificationManager : Component
 
     private string _comeBackRequestId = string.Empty;
 
-    /// <summary>The id of the last come-back request (nothing ever makes one).</summary>
+    /// <summary>The id of the last come-back request as the save holds it (empty when it holds none).</summary>
     public string ComeBackRequestId => _comeBackRequestId;
+
+    protected override void Start() =>
+        _comeBackRequestId = UserData.data.Read(ComeBackRequestIdSaveKey, _comeBackRequestId) ?? _comeBackRequestId;
 
     public void SetComeBackNotification()
     {

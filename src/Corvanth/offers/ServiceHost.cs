@@ -16,7 +16,8 @@ public static class ServiceHost
         }
         // Built inactive so the host's fields are set before it wakes and publishes them.
         var host = GameObject.CreateInactive(HostName);
-        var ads = host.AddComponent<AdsManager>();
+        // An ad manager made already (something asked for it first) goes on serving; a second would remove the host.
+        var ads = AdsManager.HasInstance ? AdsManager.Instance : host.AddComponent<AdsManager>();
         var notifications = host.AddComponent<NotificationManager>();
         var loginBonus = host.AddComponent<LoginBonusManager>();
         host.AddComponent<AnalyticsManager>();

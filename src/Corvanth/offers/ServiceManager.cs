@@ -21,6 +21,7 @@ public sealed class ServiceManager : Component
             AdsManager = null;
             NotificationManager = null;
             LoginBonusManager = null;
+            BuildPlanManager = null;
         });
     }
 
@@ -29,6 +30,19 @@ public sealed class ServiceManager : Component
     public static NotificationManager? NotificationManager { get; private set; }
 
     public static LoginBonusManager? LoginBonusManager { get; private set; }
+
+    /// <summary>The build plans of the main scene, published by the manager while it lives.</summary>
+    public static BuildPlanManager? BuildPlanManager { get; private set; }
+
+    internal static void Publish(BuildPlanManager manager) => BuildPlanManager = manager;
+
+    internal static void Unpublish(BuildPlanManager manager)
+    {
+        if (BuildPlanManager == manager)
+        {
+            BuildPlanManager = null;
+        }
+    }
 
     protected override void Awake()
     {

@@ -89,6 +89,9 @@ public sealed class SkillIcon : Component
     public Color lockedColor = new(0.35f, 0.33f, 0.4f, 1);
     public Color visiableColor = new(0.6f, 0.58f, 0.66f, 1);
     public Color learnableColor = new(0.85f, 0.85f, 0.85f, 1);
+
+    /// <summary>An open battle skill no learned neighbour leads to yet: dark, so the few that can be taken now stand out.</summary>
+    public Color waitingColor = new(0.3f, 0.28f, 0.36f, 1);
     public Color activatedColor = new(1, 1, 1, 1);
 
     public string SkillId => key;
@@ -393,6 +396,10 @@ public sealed class SkillIcon : Component
                 return;
             }
             canLearn = unlocked && link.Any(hero.IsSkillMastered);
+            if (unlocked && !canLearn && !hero.IsSkillConflicted(key))
+            {
+                Paint(waitingColor);
+            }
             return;
         }
         Stat = preSkill == key ? Status.Visible : Status.Locked;

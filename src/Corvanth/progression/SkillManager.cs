@@ -26,6 +26,7 @@ public sealed class SkillManager : Component
     public const string TalentResetCountSaveKey = "TalentResetCount";
     public const string TalentResetAdId = "talentreset";
     public const string TalentResetReason = "天赋重置";
+    public const string BuildPlanAdId = "skillpreset";
 
     /// <summary>Size of the battle tree's content and its grid of columns and rows.</summary>
     public static readonly Vector2 BgSize1 = new(5500, 5500);
@@ -98,6 +99,9 @@ public sealed class SkillManager : Component
     public Text? talentResetTitleTxt, talentResetDescTxt, talentResetCrystalCostTxt;
     public Button? talentResetAdBtn, talentResetCrystalBtn, talentResetCloseBtn;
 
+    public Button? buildPlanButton;
+    public GameObject? buildPlanGo;
+
     /// <summary>Resets done so far; saved under <see cref="TalentResetCountSaveKey"/>.</summary>
     public int TalentResetCount { get; set; }
 
@@ -105,6 +109,7 @@ public sealed class SkillManager : Component
     private bool _isContentLoaded;
     private bool _wired;
     private AdsManager? _ads;
+    private AdsManager? _planAds;
 
     public bool IsInitialized => _isInitialized;
 
@@ -135,6 +140,14 @@ public sealed class SkillManager : Component
         talentResetAdBtn?.OnClick.AddListener(ShowAdToDoTalentReset);
         talentResetCrystalBtn?.OnClick.AddListener(ResetByCrystal);
         talentResetCloseBtn?.OnClick.AddListener(CloseTalentResetWnd);
+        buildPlanButton?.OnClick.AddListener(OpenBuildPlan);
+        Controllers.AutoSkillBuild.MainPanelController.onClose += CloseBuildPlan;
+        Controllers.AutoSkillBuild.MainPanelController.onClose += CloseTalentResetWnd;
+        _planAds = AdsManager.Instance;
+        if (_planAds is not null)
+        {
+            _planAds.onAdsFinish += UnlockBuildPlan;
+        }
         UpdateUi();
     }
 
@@ -152,6 +165,12 @@ public sealed class SkillManager : Component
         if (_ads is not null)
         {
             _ads.onAdsFinish -= TalentReset;
+        }
+        Controllers.AutoSkillBuild.MainPanelController.onClose -= CloseBuildPlan;
+        Controllers.AutoSkillBuild.MainPanelController.onClose -= CloseTalentResetWnd;
+        if (_planAds is not null)
+        {
+            _planAds.onAdsFinish -= UnlockBuildPlan;
         }
     }
 
@@ -251,6 +270,8 @@ public sealed class SkillManager : Component
             UpdateUi();
             RefreshSkillButton();
             RefreshTalentButton();
+            // The plan in use learns through the tree's icons, which exist from now on.
+            ServiceManager.BuildPlanManager?.AutoLearnSkill();
         }
         loadingGo?.SetActive(false);
         foreach (var toggle in new[] { skillToggle, talentToggle, clickToggle })
@@ -322,9 +343,11 @@ public sealed class SkillManager : Component
                     UIUtilities.SetCanvasActive(hidden.GameObject, false);
                 }
                 skillHelpButton?.GameObject.SetActive(battle);
+                buildPlanButton?.GameObject.SetActive(battle);
                 talentHelpButton?.GameObject.SetActive(!battle);
                 talentResetWndButton?.GameObject.SetActive(!battle);
                 clickUiGo?.SetActive(false);
+                hint?.GameObject.SetActive(true);
                 skillInfo?.Hide();
                 break;
             case ActiveTab.Click:
@@ -337,8 +360,10 @@ public sealed class SkillManager : Component
                     }
                 }
                 skillHelpButton?.GameObject.SetActive(false);
+                buildPlanButton?.GameObject.SetActive(false);
                 talentHelpButton?.GameObject.SetActive(false);
                 talentResetWndButton?.GameObject.SetActive(false);
+                hint?.GameObject.SetActive(false);
                 clickUiGo?.SetActive(true);
                 break;
             default:
@@ -436,6 +461,59 @@ public sealed class SkillManager : Component
             }
         }
         return false;
+    }
+
+    // ---- build plans ------------------------------------------------------------------------------------------
+
+    /// <summary>Opens the build-plan panel over the tree, or offers the first page for an ad while none is open.</summary>
+    public void OpenBuildPlan()
+    {
+        if (ServiceManager.BuildPlanManager is not { } plans)
+        {
+            return;
+        }
+        if (plans.PlanUnlockCount > 0)
+        {
+            skillInfo?.GameObject.SetActive(false);
+            buildPlanGo?.SetActive(true);
+            if (battleSkillContent is not null)
+            {
+                UIUtilities.SetCanvasActive(battleSkillContent.GameObject, false);
+            }
+            return;
+        }
+        if (CommonConfirmWindow.Create(Localize.Txt("BuildPlan_Unlock_Title"), Localize.Txt("BuildPlan_Unlock_Desc"), ShowAdToUnlockBuildPlan, null) is { } go)
+        {
+            Modal.Open(go, clickBackgroundToClose: false, destroyOnClose: true);
+        }
+    }
+
+    public void ShowAdToUnlockBuildPlan() => AdsManager.Instance?.ShowAds(BuildPlanAdId);
+
+    /// <summary>The "skillpreset" ad opens the first page, whenever none is open (a save replaced later included).</summary>
+    public void UnlockBuildPlan(string adId)
+    {
+        if (adId != BuildPlanAdId || ServiceManager.BuildPlanManager is not { PlanUnlockCount: 0 } plans || !plans.UnlockPlan())
+        {
+            return;
+        }
+        if (CommonConfirmWindow.Create(Localize.Txt("BuildPlan_Unlock_Title"), Localize.Txt("BuildPlan_Unlock_Succeed"), null, null) is { } go)
+        {
+            Modal.Open(go, clickBackgroundToClose: false, destroyOnClose: true);
+        }
+    }
+
+    public void CloseBuildPlan()
+    {
+        if (buildPlanGo is not { ActiveSelf: true })
+        {
+            return;
+        }
+        buildPlanGo.SetActive(false);
+        if (battleSkillContent is not null && Tab == ActiveTab.Battle)
+        {
+            UIUtilities.SetCanvasActive(battleSkillContent.GameObject, true);
+        }
     }
 
     // ---- talent reset -----------------------------------------------------------------------------------------

@@ -1,3 +1,4 @@
+using Corvanth.Modules.Status;
 using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;

@@ -1,3 +1,4 @@
+using Corvanth.Modules.Status;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;

@@ -210,6 +210,12 @@ public sealed class StageManager : Component
         var edge = instance.GetComponent<EdgeCollider2D>() ?? instance.AddComponent<EdgeCollider2D>();
         var body = instance.GetComponent<RigidBody2D>() ?? instance.AddComponent<RigidBody2D>();
         body.BodyType = BodyType2D.Kinematic;
+        body.CollisionDetection = CollisionDetectionMode2D.Continuous;
+        // The shared background (shown behind the world map) gives way to the stage.
+        if (Background is { } background)
+        {
+            background.SetActive(false);
+        }
         FitAndLay(instance, edge);
         // The stand-in battlefield the hero stood on before any stage existed gives way to the stage's own ground.
         if (GameObject.Find(CreatureTemplates.BattlefieldName) is { } standIn)
@@ -295,6 +301,30 @@ public sealed class StageManager : Component
             _stageRectTransform = GameObject.Find(BattleAreaPath)?.Transform as RectTransform;
         }
         return _stageRectTransform;
+    }
+
+    /// <summary>The main screen's shared background (the first child of its canvas "UI"), once the screen is built.</summary>
+    private static GameObject? Background => UiManager.background is { IsDestroyed: false } b ? b : null;
+
+    /// <summary>
+    /// The battle area's share of a tall screen: with a screen height over width from 1.9444444 up to 2.1666667 the
+    /// battle area's layout element gets the flexible height 9, from 2.1666667 on 8; a squarer screen, or a battle
+    /// area outside a layout (no layout element), keeps what it has.
+    /// </summary>
+    public static void FitScreenRatio()
+    {
+        var size = GameManager.ScreenSize;
+        if (size.X <= 0f || FindBattleArea() is not { } upper)
+        {
+            return;
+        }
+        var element = upper.Parent?.GameObject.GetComponent<LayoutElement>() ?? upper.GameObject.GetComponent<LayoutElement>();
+        var r = size.Y / size.X;
+        if (element is null || r < 1.9444444f)
+        {
+            return;
+        }
+        element.FlexibleHeight = r >= 2.1666667f ? 8f : 9f;
     }
 
     private static Rect ToWorld(Camera camera, Rect screen) =>
@@ -550,6 +580,28 @@ public sealed class StageManager : Component
         }
         host = this;
         _mainCamera = _stageCamera;
+    }
+
+    protected override void Start() => _ = StartAsync();
+
+    /// <summary>Once the configuration is in: the screen-ratio share of the battle area and the battle page.</summary>
+    private async Task StartAsync()
+    {
+        try
+        {
+            await GameManager.WaitUntilConfigLoaded();
+            if (IsDestroyed)
+            {
+                return;
+            }
+            FitScreenRatio();
+            battlePageUiController ??= GameObject.Find(MainScreenTemplate.CanvasName + "/" + UiManager.ContentsName + "/"
+                + UiManager.BattleContentName)?.GetComponent<BattlePageUiController>();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
     }
 
     protected override void Update() => StepEarnings(Time.DeltaTime);

@@ -43,6 +43,36 @@ public sealed class PhysicsTests
         Assert.Equal(rests ? 1 : 0, rec.Enters.Count);
     }
 
+    /// <summary>A small body shot at 60 units a second (a unit per frame) at a thin slab ahead of it.</summary>
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, true, false)]
+    [InlineData(CollisionDetectionMode2D.Continuous, true, true)]
+    [InlineData(CollisionDetectionMode2D.Discrete, false, true)]
+    public void AFastBodyPassesAMovingSlabOnlyWithDiscreteDetectionAndNeverAStillEdge(CollisionDetectionMode2D mode, bool slabMoves, bool stopped)
+    {
+        using var host = NewWorld();
+        if (slabMoves)
+        {
+            var slab = Box("Slab", new Vector2(1.5f, 0), 0.05f);
+            var body = slab.GetComponent<RigidBody2D>()!;
+            body.GravityScale = 0f;
+            body.Mass = 1000f;
+            body.Velocity = new Vector2(0f, 0.01f);
+        }
+        else
+        {
+            Edge("Edge", new Vector2(1.5f, -1f), new Vector2(1.5f, 1f));
+        }
+        var shot = Box("Shot", Vector2.Zero, 0.05f).GetComponent<RigidBody2D>()!;
+        shot.GravityScale = 0f;
+        shot.CollisionDetection = mode;
+        shot.Velocity = new Vector2(60f, 0f);
+
+        host.RunFrames(10);
+
+        Assert.Equal(stopped, shot.Position.X < 1.5f);
+    }
+
     [Fact]
     public void ChangingAnObjectsLayerRefiltersItsContacts()
     {

@@ -33,7 +33,12 @@ public sealed class ContentCheckerTests
         { "SpiritDrop", "Forest-3,", "Forest-X,", "spiritDrop \"Forest-3\" is not a key of SpiritDrop.csv" },
         // formulas that do not parse, or give a cost below 0 at a level the game uses
         { "Item", "20*1.16^Lv", "20*1.16^^Lv", "Item.csv row 2 (wp-zhihu): ugGold \"20*1.16^^Lv\" at Lv 0" },
-        { "Item", "0.5+0.2*Lv", "5-0.2*Lv", "ugTime \"5-0.2*Lv\" at Lv 50, Rare 0: it gives -5, below 0" },
+        { "Item", "0.5+0.2*Lv", "5-0.2*Lv", "ugTime \"5-0.2*Lv\" at Lv 26, Rare 0: it gives -0.2" },
+        // a limit that leaves the numbers at a level an item can reach (only the first match changes: wp-zhihu)
+        { "Item", "2+1.5*Lv*(1+0.2*Rare)", "10^(Lv*10)", "Item.csv row 2 (wp-zhihu): ef1Limit \"10^(Lv*10)\" at Lv 31, Rare 0" },
+        // an item behind a prerequisite level it can never reach, and an item skill whose text has no place for its value
+        { "Item", "wp-zhihu,10", "wp-zhihu,99", "(wp-tiejian): preItem1Lv 99 is above wp-zhihu's maxLv 50" },
+        { "EfType", "strike again for <ef>Ef3</ef>", "strike again for <ef>more</ef>", "EfType.csv row 19 (HuoYao): descEn does not name \"Ef3\"" },
         // talent values the game could not live with: leaves that never regrow, a level cap a new hero cannot pass
         { "SkillTalent", ",60-Lv*3,", ",30-Lv*3,", "(tl-leaf-get): ef1 \"30-Lv*3\" at Lv 10: it gives 0, outside 1..1440" },
         { "SkillTalent", ",40+Lv*10,", ",Lv,", "(tl-level): ef1 \"Lv\" at Lv 0: it gives 0, outside 2..1232" },
@@ -58,6 +63,7 @@ public sealed class ContentCheckerTests
         // a click skill on no line, and one whose type is misspelt
         { "Click", "tap-atk2,0,9,20,Atk,5", "tap-atk2,0,11,20,Atk,5", "unlockLv 11 is not a line -1..10" },
         { "Click", ",Double,1,", ",Doubel,1,", "efType \"Doubel\" is not one of Atk" },
+        { "Click", ",tap-mag2,0,10,", ",tap-mag3,0,10,", "(tap-mag2): there is no icon sprites/UI/ClickIcon/tap-mag3.json" },
         // a monster whose key names no body of the catalogue and has no art, an item icon folder without the icons
         { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "Monster.csv row 3 (Forest_Wyrm): there is no sprite sheet sprites/monsters/Forest_Wyrm.json" },
         { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "(Forest_Wyrm): the key must end with \"_\" and a body of the catalogue" },
@@ -71,6 +77,8 @@ public sealed class ContentCheckerTests
         { "PayPack", "ResExchange,Leaf_1", "ResExchange,Wood_1", "(ResExchange/Wood_1): an exchange's subkey starts with Gold_ or Leaf_" },
         { "PayPack", "0,0,60,0,0,0,,0,0,0,0.99,160,1500,0", "0,0,0,0,0,0,,0,0,0,0.99,160,1500,0", "(CrystalShop/S-1): a crystal-shop row gives crystals" },
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
+        // an awakening whose name is no text key
+        { "Awaken", "aw-ember,Awaken_ember_Name", "aw-ember,Awaken_ember_Nmae", "Awaken.csv row 2 (aw-ember): name \"Awaken_ember_Nmae\" is not a text key of UiText.csv" },
     };
 
     [Theory]

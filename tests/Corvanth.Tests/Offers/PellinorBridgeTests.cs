@@ -62,6 +62,28 @@ public sealed class PellinorBridgeTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsComeFromTheBuildsMetadataAndABlankValueLeavesThemEmpty()
+    {
+        PellinorAdSettings.Load(
+        [
+            ("Ads.PangleAppId", " 7000001 "),
+            ("Ads.IronSourceAppKey", "   "),
+            ("Ads.AdmobRewardedVideoAdUnitId", "ca-app-pub-1/2"),
+            ("PangleAppId", "not ours"),
+            ("Ads.Unknown", "x"),
+        ]);
+        Assert.Equal("7000001", PellinorAdSettings.PangleAppId);
+        Assert.Equal("", PellinorAdSettings.IronSourceAppKey);
+        Assert.Equal("ca-app-pub-1/2", PellinorAdSettings.AdmobRewardedVideoAdUnitId);
+        Assert.Equal("Corvanth", PellinorAdSettings.AppDisplayTitle);
+
+        // This build gives no ids: a reset reads them again from the game's assembly.
+        Runtime.ResetAll();
+        Assert.Equal(("", "", "", "Corvanth"), (PellinorAdSettings.PangleAppId, PellinorAdSettings.IronSourceAppKey,
+            PellinorAdSettings.AdmobRewardedVideoAdUnitId, PellinorAdSettings.AppDisplayTitle));
+    }
+
+    [Fact]
     public void PauseAndResumeReachTheSdk()
     {
         var ads = new PellinorAdService();

@@ -97,4 +97,23 @@ public sealed class ServiceManagerTests : IDisposable
         Assert.Single(GameObject.FindObjectsOfType<ServiceManager>());
         Assert.Equal(2, world.EventNames().Count(n => n == "iaa_wishtree_reward"));
     }
+
+    [Fact]
+    public void OneAdManagerServesTheRunWhoeverAsksFirstAndASecondRemovesItsOwnObject()
+    {
+        // A screen asks before the service host exists: the manager is made on "Singletons" and the host keeps it.
+        var early = AdsManager.Instance;
+        Assert.Equal("Singletons", early.GameObject.Name);
+        var host = ServiceHost.Ensure();
+        world.Host.Step();
+        Assert.Same(early, host.adsManager);
+        Assert.Same(early, ServiceManager.AdsManager);
+        Assert.False(host.IsDestroyed);
+
+        var stray = new GameObject("Stray Ads");
+        stray.AddComponent<AdsManager>();
+        world.Host.Step();
+        Assert.True(stray.IsDestroyed);
+        Assert.Same(early, AdsManager.Instance);
+    }
 }

@@ -142,7 +142,7 @@ public sealed class HeroStatsTests : HeroWorld
         Assert.Equal(6, hero.Atk); // before the start the loaded values count
 
         GameManager.IsGameStarted = true;
-        Managers.EquipManager.Equip(new Modules.Village.EquipItemModel { ItemType = Spreadsheets.ItemType.Armor, Efs31 = Equipment((EfType.Atk, 3)).Concat(new int[2]).ToArray() });
+        Village.EquipFixture.Equip(Village.EquipFixture.Item(Spreadsheets.ItemType.Armor, slots: (EfType.Atk, 3)));
         Host.Step();
 
         Assert.Equal(4, hero.Atk); // the weapon slot is empty now, the armour adds 3

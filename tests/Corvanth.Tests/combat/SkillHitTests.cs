@@ -245,7 +245,7 @@ public sealed class SkillHitTests : HeroWorld
     }
 
     private static void Equip(ItemType slot, EfType skill, int value) =>
-        EquipManager.Equip(new EquipItemModel { ItemType = slot, Ef3Type = skill, Ef3Value = value });
+        Village.EquipFixture.Equip(Village.EquipFixture.Item(slot, slots: [(EfType.Null, 0), (EfType.Null, 0), (skill, value)]));
 
     [Fact]
     public void ShockArmourAtFullStrengthStunsTheStrikerAndNeverTheHero()
@@ -354,17 +354,21 @@ public sealed class SkillHitTests : HeroWorld
         Assert.Equal(0.5f, skill.CoolDownRemained);
     }
 
-    [Fact]
-    public void CoinsOfADeadMonsterAddUpToItsGoldAndVanishWithTheirTexts()
+    [Theory]
+    [InlineData(7, 3, 3)]
+    // A buffed group's monster gains three coins and may pass the most a death throws: its gold still all drops.
+    [InlineData(40, CoinSplit.MaxCoins + 3, CoinSplit.MaxCoins)]
+    public void CoinsOfADeadMonsterAddUpToItsGoldAndVanishWithTheirTexts(int gold, int coin, int thrown)
     {
         var monster = Spawn();
-        (monster.Gold, monster.Coin) = (7, 3);
+        (monster.Gold, monster.Coin) = (gold, coin);
         monster.Hp = 0;
         Host.RunSeconds(0.3f);
         var coins = GameObject.FindObjectsOfType<CoinSprite>();
 
-        Assert.Equal(3, coins.Count);
-        Assert.Equal(7, coins.Sum(c => c.value));
+        Assert.Equal(thrown, coins.Count);
+        Assert.Equal(gold, coins.Sum(c => c.value));
+        Assert.DoesNotContain(Logs, l => l.Text == MonsterSprite.CoinCountError);
         Host.RunSeconds(2.2f);
         Assert.Empty(GameObject.FindObjectsOfType<CoinSprite>());
         Assert.True(monster.IsDestroyed);

@@ -55,6 +55,31 @@ public sealed partial class BrokenContentStartupTests : SaveWorld
     }
 
     [Fact]
+    public void AFailureAfterTheTextsLoadedIsShownInThePlayersLanguageOverEverythingElse()
+    {
+        LocalizationManager.SystemLanguage = () => new System.Globalization.CultureInfo("ru-RU");
+        Addressables.RegisterTemplate("Stages/Forest_1", _ => throw new InvalidDataException("broken stage"));
+        HomeScene.Register();
+        FrontEnd.Register(FrontEndChoice.NewGame);
+        SceneManager.LoadScene(FrontEnd.SceneName);
+
+        Assert.True(host.RunUntil(() => StartupErrorScreen.Reason is not null, 10f), "no error screen");
+        host.RunFrames(5);
+        var screen = StartupErrorScreen.Shown!;
+        Assert.Equal("Не удалось запустить игру", screen.titleText!.Value);
+        Assert.Equal("Выйти", screen.quitText!.Value);
+        Assert.Contains("could not be built", screen.reasonText!.Value, StringComparison.Ordinal);
+        // The black start-up cover gave way, and the loading page beneath takes no taps.
+        Assert.All(GameObject.FindObjectsOfType<CameraFade>(), fade => Assert.False(fade.Enabled));
+        Assert.Equal(StartupErrorScreen.ObjectName + "/Background",
+            Engine.UI.UiAutomation.PathOf(Engine.UI.EventSystem.Raycast(new(540, 1200))!));
+
+        Assert.True(Engine.UI.UiAutomation.Click(StartupErrorScreen.ObjectName + "/Quit Btn"));
+        host.Step();
+        Assert.True(Platform.QuitRequested);
+    }
+
+    [Fact]
     public void TheCheckerCommandRefusesTheSameFaults()
     {
         foreach (var (fault, breakIt, expected) in Faults.Select(row => ((string)row[0], (Action<TempAssets>)row[1], (string)row[2])))

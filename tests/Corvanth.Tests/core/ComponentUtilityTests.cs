@@ -110,4 +110,44 @@ public sealed class ComponentUtilityTests : IDisposable
         Assert.Equal(new Vector2(Platform.ScreenWidth / 2f, Platform.ScreenHeight / 2f), obj.Transform.Position);
         Assert.Equal(Platform.ScreenHeight / 2f, CameraAdaptor.halfHeight);
     }
+
+    [Theory]
+    [InlineData("ja-JP", "Lv\u00A0up\u00A0now")]
+    [InlineData("en-US", "Lv up now")]
+    public void TheNoBreakingSpaceComponentTurnsBlanksIntoNoBreakSpacesOffAnEnglishDeviceAndSettles(string device, string shown)
+    {
+        Corvanth.Core.LocalizationManager.SystemLanguage = () => System.Globalization.CultureInfo.GetCultureInfo(device);
+        var text = Engine.UI.UiFactory.CreateText("Label", Engine.UI.UiFactory.CreateCanvas("UI").Transform, "set before");
+        var notices = 0;
+        text.LayoutChanged += () => notices++;
+        text.GameObject.AddComponent<NoBreakingSpaceTextComponent>();
+        notices = 0;
+
+        text.Value = "Lv up now";
+
+        Assert.Equal(shown, text.Value);
+        // The replacement asks for one more layout, which finds no blank left; an English device asks for none.
+        Assert.Equal(device == "en-US" ? 1 : 2, notices);
+    }
+
+    [Fact]
+    public void TheClickSoundPlaysItsSourcesClipOnATapOnly()
+    {
+        var canvas = Engine.UI.UiFactory.CreateCanvas("UI");
+        var button = Engine.UI.UiFactory.CreateImage("Chest", canvas.Transform, Color.White);
+        button.RectTransform.SizeDelta = new Vector2(200, 200);
+        var clip = AudioClip.FromSamples("creak", new short[441], 44100);
+        button.GameObject.AddComponent<AudioSource>().Clip = clip;
+        button.GameObject.AddComponent<Utils.EventHandler>();
+        var played = new List<AudioClip>();
+        Corvanth.UI.UiSounds.Played += played.Add;
+        host.Step();
+
+        host.Input.Click(new Vector2(Platform.ScreenWidth / 2f, Platform.ScreenHeight / 2f));
+        host.Step();
+        host.Input.Click(new Vector2(20, 20));
+        host.Step();
+
+        Assert.Equal([clip], played);
+    }
 }

@@ -85,6 +85,26 @@ public sealed class LaunchTests : SaveWorld
     }
 
     [Fact]
+    public void TheNotificationManagerKeepsTheComeBackIdTheSaveHoldsAndSchedulesNothing()
+    {
+        Launch(FrontEndChoice.NewGame);
+        host.RunFrames(2);
+        Assert.Equal("", ServiceManager.NotificationManager!.ComeBackRequestId);
+        // As a build with a notification service would have left it; quitting saves it with the rest.
+        UserData.data.Write(NotificationManager.ComeBackRequestIdSaveKey, "come-back-7");
+
+        QuitAndComeBackAfter(TimeSpan.FromMinutes(1));
+        Launch(FrontEndChoice.Continue);
+        host.RunFrames(2);
+
+        var notifications = ServiceManager.NotificationManager!;
+        Assert.Equal("come-back-7", notifications.ComeBackRequestId);
+        notifications.SetComeBackNotification();
+        Assert.Empty(notifications.GetPendingLocalNotifications());
+        Assert.Equal("come-back-7", UserData.data.Read(NotificationManager.ComeBackRequestIdSaveKey, ""));
+    }
+
+    [Fact]
     public void AGameContinuedWithinFiveMinutesPaysNothing()
     {
         Launch(FrontEndChoice.NewGame);

@@ -1,5 +1,6 @@
 using Corvanth.Core;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Modules.Map;
 using Corvanth.Spreadsheets;
 
@@ -43,6 +44,10 @@ public sealed class StartupTests : StartupWorld
         // The stage load takes a few quarter-second frames (templates, then the monster templates one by one).
         Assert.Contains(Events, e => e.Name == "LoadTime" && (string)e.Values["Time"] is "<1" or "<3");
         Assert.Contains(Events, e => e.Name == "TimeSyncTime");
+        // Both went to the engine's analytics channel of the analytics file as well.
+        var engineEvents = File.ReadAllLines(AnalyticsLog.FilePath).Where(l => l.Contains("\"channel\":\"engine\"", StringComparison.Ordinal)).ToList();
+        Assert.Contains(engineEvents, l => l.Contains("\"event\":\"LoadTime\",\"properties\":{\"Time\":", StringComparison.Ordinal));
+        Assert.Contains(engineEvents, l => l.Contains("\"event\":\"TimeSyncTime\"", StringComparison.Ordinal));
 
         hero.Level = 7;
         Host.Dispose(); // the window closes
@@ -122,6 +127,7 @@ public sealed class StartupTests : StartupWorld
     [MemberData(nameof(Failures))]
     public void AFailedStartUpShowsTheReasonAndAWayToQuitInsteadOfLoadingForever(string name, Action arrange, string logged)
     {
+        LocalizationManager.SystemLanguage = () => new System.Globalization.CultureInfo("ru-RU");
         arrange();
         var obj = GameObject.CreateInactive("GameManager");
         var manager = obj.AddComponent<GameManager>();
@@ -138,8 +144,19 @@ public sealed class StartupTests : StartupWorld
         Assert.False(GameManager.WaitUntilReady().IsCompleted);
         Assert.False(File.Exists(Path.Combine(Folder, UserData.DefaultSaveFileName)));
         Assert.Equal(name == "stage that cannot be built", ContentTables.IsLoaded);
+        // A Russian player, but no text table was read (no language manager here): English.
+        Assert.Equal(StartupErrorScreen.Title, StartupErrorScreen.Shown!.titleText!.Value);
 
-        Host.Input.Tap(Key.Escape);
+        // It covers whatever the start-up had drawn: a tap anywhere else lands on it, and Quit (or Escape) quits.
+        Assert.Equal(StartupErrorScreen.ObjectName + "/Background", UiAutomation.PathOf(EventSystem.Raycast(new(540, 1200))!));
+        if (name == "missing configuration")
+        {
+            Host.Input.Tap(Key.Escape);
+        }
+        else
+        {
+            Assert.True(UiAutomation.Click(StartupErrorScreen.ObjectName + "/Quit Btn"));
+        }
         Host.Step();
         Assert.True(Platform.QuitRequested);
     }

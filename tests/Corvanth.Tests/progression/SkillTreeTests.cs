@@ -92,6 +92,9 @@ public sealed class SkillTreeTests : HeroWorld
         Assert.True(icon.canLearn);
         Assert.False(far.canLearn); // its neighbour "str-n-1" is not learned yet
         Assert.Equal(Status.Learnable, far.Stat); // open (its prerequisite is unlocked), not yet takeable
+        // On screen the one that can be taken now is bright and the one that waits is dark.
+        Assert.Equal((icon.learnableColor, icon.waitingColor), (icon.iconImage!.Color, far.iconImage!.Color));
+        Assert.True(icon.learnableColor.R - icon.waitingColor.R > 0.4f);
 
         hero.Skp = 0;
         icon.Learn();
@@ -105,6 +108,7 @@ public sealed class SkillTreeTests : HeroWorld
         Assert.Equal(power + 5, hero.SkillPower);
         far.Refresh();
         Assert.True(far.canLearn);
+        Assert.Equal(far.learnableColor, far.iconImage!.Color);
 
         hero.MasterSkill("int-buff-hit-avd-4");
         var soul = Battle("soul-int", content);

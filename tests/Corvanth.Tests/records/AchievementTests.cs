@@ -9,6 +9,8 @@ using Corvanth.Tests.Combat;
 using Achievement = Corvanth.Managers.Achievement;
 using ItemType = Corvanth.Spreadsheets.ItemType;
 
+using Corvanth.Tests.Village;
+
 namespace Corvanth.Tests.Records;
 
 [Collection(WorldCollection.Name)]
@@ -164,13 +166,13 @@ public sealed class AchievementTests : HeroWorld
     public void GameEventsFeedTheAchievementsNamedForThem()
     {
         StartAchievements(newGame: true);
-        EquipManager.Models.Add(new EquipItemModel { ItemType = ItemType.Accessory, lv = 6 });
+        EquipManager.Use([EquipFixture.Item(ItemType.Accessory, "ring", lv: 6)]);
 
         SkillIcon.RaiseLearnSkill();
         SpiritModel.RaiseCreateNew(2);
-        EquipItemModel.RaiseLvUp(ItemType.Accessory);
-        EquipItemModel.RaiseDevelop(ItemType.Weapon);
-        EquipItemModel.RaiseDevelop(ItemType.Scroll);
+        EquipFixture.Item(ItemType.Accessory, lv: 1).LvUp();
+        EquipFixture.Item(ItemType.Weapon).LvUp();
+        EquipFixture.Item(ItemType.Scroll).LvUp();
         AchievementManager.UpdatePhysicalDamage(40);
         AchievementManager.UpdateCriticalDamage(7);
 

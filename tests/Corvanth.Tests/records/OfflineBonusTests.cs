@@ -137,6 +137,8 @@ public sealed class OfflineBonusTests : OfflineWorld
         Host.RunFrames(2);
         var popup = Shown()!;
         Assert.Equal("<color=#B9FF8D>1h 0m 0s</color>", popup.timeText!.Value);
+        // Its sparkle flares as it shows (not while it waited hidden), over the buttons without catching the tap.
+        Assert.True(popup.particle!.IsPlaying && popup.particle.VisibleBursts > 0);
         Tap(Popup + "/Window/Buttons/OK Btn");
         Host.Step();
         Assert.False(Modal.BlackBackgroundTrans!.GameObject.ActiveSelf);

@@ -7,6 +7,8 @@ using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Quest = Corvanth.Managers.Quest;
 
+using Corvanth.Tests.Village;
+
 namespace Corvanth.Tests.Records;
 
 /// <summary>
@@ -69,16 +71,16 @@ public sealed class QuestChainTests : QuestWorld
                 RaiseKill();
                 break;
             case "armourLevel":
-                EquipItemModel.RaiseLvUp(ItemType.Armor);
+                EquipFixture.Item(ItemType.Armor, lv: 1).LvUp();
                 break;
             case "accessoryLevel":
-                EquipItemModel.RaiseLvUp(ItemType.Accessory);
+                EquipFixture.Item(ItemType.Accessory, lv: 1).LvUp();
                 break;
             case "weaponRebuild":
-                EquipItemModel.RaiseRebuilds(ItemType.Weapon);
+                EquipFixture.Item(ItemType.Weapon, slots: (Modules.Skill.EfType.Atk, 1)).ReBuild(false, false, false);
                 break;
             case "armourRebuild":
-                EquipItemModel.RaiseRebuilds(ItemType.Armor);
+                EquipFixture.Item(ItemType.Armor, slots: (Modules.Skill.EfType.Def, 1)).ReBuild(false, false, false);
                 break;
             case "talent":
                 SkillIcon.RaiseLearnTalent();
@@ -150,8 +152,8 @@ public sealed class QuestChainTests : QuestWorld
         LaunchChain();
         var quest = MoveTo("Quest_11");
         var crystal = LoadedHero.Crystal;
-        EquipItemModel.RaiseLvUp(ItemType.Armor);
-        EquipItemModel.RaiseLvUp(ItemType.Armor);
+        EquipFixture.Item(ItemType.Armor, lv: 1).LvUp();
+        EquipFixture.Item(ItemType.Armor, lv: 1).LvUp();
         Assert.Equal("Quest_11 2/2", Label());
 
         QuestsManager.GetCurrentReward();
@@ -172,7 +174,7 @@ public sealed class QuestChainTests : QuestWorld
         LaunchChain();
         MoveTo("Quest_6");
         var leaf = LoadedHero.Leaf;
-        EquipItemModel.RaiseRebuilds(ItemType.Weapon);
+        EquipFixture.Item(ItemType.Weapon, slots: (Modules.Skill.EfType.Atk, 1)).ReBuild(false, false, false);
 
         QuestsManager.GetCurrentReward();
         Host.Step();

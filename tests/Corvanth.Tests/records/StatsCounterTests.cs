@@ -1,3 +1,4 @@
+using Corvanth.Modules.Status;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Managers;
@@ -6,6 +7,8 @@ using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Combat;
 using ItemType = Corvanth.Spreadsheets.ItemType;
+
+using Corvanth.Tests.Village;
 
 namespace Corvanth.Tests.Records;
 
@@ -88,16 +91,15 @@ public sealed class StatsCounterTests : HeroWorld
     public void ItemEventsFeedTheKindsCounterAndTheOverallOneAndLevelsKeepTheBest()
     {
         StartCounters(newGame: true);
-        EquipManager.Models.Add(new EquipItemModel { ItemType = ItemType.Weapon, lv = 7 });
-        EquipManager.Models.Add(new EquipItemModel { ItemType = ItemType.Weapon, lv = 4 });
+        EquipManager.Use([EquipFixture.Item(ItemType.Weapon, "sword", lv: 7), EquipFixture.Item(ItemType.Weapon, "axe", lv: 4)]);
 
-        EquipItemModel.RaiseLvUp(ItemType.Weapon);
-        EquipItemModel.RaiseLvUp(ItemType.Armor); // no armour owned: 0 is not above 0
+        EquipFixture.Item(ItemType.Weapon, lv: 1).LvUp();
+        EquipFixture.Item(ItemType.Armor, lv: 1).LvUp(); // no armour owned: 0 is not above 0
         Assert.Equal((7, 0), (Stat(42), Stat(43)));
 
-        EquipItemModel.RaiseRebuilds(ItemType.Armor);
-        EquipItemModel.RaiseReRare(ItemType.Scroll); // only the overall counter
-        EquipItemModel.RaiseReEf(ItemType.Accessory);
+        EquipFixture.Item(ItemType.Armor, slots: (Modules.Skill.EfType.Def, 1)).ReBuild(false, false, false);
+        EquipFixture.Item(ItemType.Scroll).ReRare(false); // only the overall counter
+        EquipFixture.Item(ItemType.Accessory).ReEf(false, false, false, false);
         Assert.Equal([1, 0, 1, 0], new[] { 46, 47, 48, 49 }.Select(Stat));
         Assert.Equal([1, 0, 0, 0], new[] { 58, 59, 60, 61 }.Select(Stat));
         Assert.Equal([1, 0, 0, 1], new[] { 62, 63, 64, 65 }.Select(Stat));

@@ -5,6 +5,8 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
+using Corvanth.Modules.Village;
+using Corvanth.Spreadsheets;
 using Corvanth.UI;
 
 namespace Corvanth.Tests.Stages;
@@ -13,7 +15,7 @@ namespace Corvanth.Tests.Stages;
 /// Drives a new game on a headless host as a player who only calls the boss: the real start-up ("Home" with the
 /// hero, monsters and battle page), a tap on the boss button whenever it shows, a tap on OK of the clear popup
 /// (it covers the battle page), and after each clear the next stage of the stage sheet entered from the world map
-/// (the map tab, then the stage's slot). Shared by the play-through test, its screenshot series and the benchmark.
+/// (the map tab, then the stage's slot); a spirit reward popup that follows a clear is closed with its OK. Shared by the play-through test, its screenshot series and the benchmark.
 /// </summary>
 public sealed class PlayThrough
 {
@@ -25,6 +27,7 @@ public sealed class PlayThrough
     public const string MapTab = "UI/Bottom Bar/Map";
     public const string MapPage = "UI/Contents/6 Map";
     public const string MapSlots = MapPage + "/Stages/Viewport/Content";
+    public const string MapAreas = MapPage + "/" + MapPageTemplate.AreasName;
     public const string StoryPage = FrontEnd.ViewRootName + "/" + StoryPanelTemplate.Name;
 
     private readonly HeadlessHost host;
@@ -56,8 +59,8 @@ public sealed class PlayThrough
     /// <summary>The stages to clear, in the order of the stage sheet from "Forest_1".</summary>
     public string[] Stages { get; }
 
-    /// <summary>Whether a clear moves on to the next stage (otherwise the run stays in the first).</summary>
-    public bool Advance { get; }
+    /// <summary>Whether a clear moves on to the next stage (otherwise the run stays where it is); the player may stop.</summary>
+    public bool Advance { get; set; }
 
     public Hero Hero { get; }
 
@@ -78,6 +81,9 @@ public sealed class PlayThrough
 
     public int PopupsClosed { get; private set; }
 
+    /// <summary>The names of the spirits shown in the spirit reward popups the player closed, in order.</summary>
+    public List<string> SpiritsShown { get; } = [];
+
     public int StoryPagesRead { get; private set; }
 
     /// <summary>Stages entered after the first.</summary>
@@ -95,6 +101,25 @@ public sealed class PlayThrough
     /// </summary>
     public static PlayThrough Start(HeadlessHost host, int stageCount, bool advance = true, int seed = 7, string culture = "en-US")
     {
+        StartGame(host, seed, culture);
+        var rows = GameManager.StageDataArray.Select(r => r.Key).ToList();
+        var first = rows.IndexOf(MapUserData.DefaultStage);
+        return new PlayThrough(host, rows.Skip(first).Take(stageCount).ToArray(), advance);
+    }
+
+    /// <summary>
+    /// As <see cref="Start(HeadlessHost, int, bool, int, string)"/>, but the run goes on to the stages picked from
+    /// the loaded stage sheet, in turn (the first being the one a new game starts in); the caller marks the ones
+    /// between them cleared.
+    /// </summary>
+    public static PlayThrough Start(HeadlessHost host, Func<StageData[], string[]> stages, int seed = 7, string culture = "en-US")
+    {
+        StartGame(host, seed, culture);
+        return new PlayThrough(host, stages(GameManager.StageDataArray), advance: true);
+    }
+
+    private static void StartGame(HeadlessHost host, int seed, string culture)
+    {
         Rng.Seed(seed);
         LocalizationManager.SystemLanguage = () => CultureInfo.GetCultureInfo(culture);
         HomeScene.Register();
@@ -104,9 +129,6 @@ public sealed class PlayThrough
         {
             throw new InvalidOperationException("the game did not get ready");
         }
-        var rows = GameManager.StageDataArray.Select(r => r.Key).ToList();
-        var first = rows.IndexOf(MapUserData.DefaultStage);
-        return new PlayThrough(host, rows.Skip(first).Take(stageCount).ToArray(), advance);
     }
 
     /// <summary>Plays until every stage is cleared or <paramref name="seconds"/> of game time have passed since the start.</summary>
@@ -156,6 +178,13 @@ public sealed class PlayThrough
             Tap(UiAutomation.PathOf(popup.oKBtn!.GameObject));
             return;
         }
+        if (ShownSpiritPopup() is { } spirits)
+        {
+            SpiritsShown.Add(spirits.infoNameLv!.Value);
+            Note($"spirit popup closed ({spirits.Icons.Count} spirits, {spirits.infoNameLv.Value})");
+            Tap(UiAutomation.PathOf(spirits.closeBtn!.GameObject));
+            return;
+        }
         if (GameObject.Find(BossButton) is { ActiveInHierarchy: true })
         {
             BossCalls++;
@@ -178,6 +207,14 @@ public sealed class PlayThrough
                 Note($"map: {next} tapped");
                 Tap(slot);
                 entering = next;
+                return;
+            }
+            // A stage of another area: its area first.
+            var area = MapAreas + "/" + LoopStage.AreaOf(next);
+            if (GameObject.Find(area) is { ActiveInHierarchy: true })
+            {
+                Note($"map: area of {next} tapped");
+                Tap(area);
             }
         }
     }
@@ -188,6 +225,9 @@ public sealed class PlayThrough
 
     private static BonusPopUp? ShownPopup() =>
         GameObject.FindObjectsOfType<BonusPopUp>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.oKBtn is { GameObject.ActiveInHierarchy: true });
+
+    private static SpiritRewardView? ShownSpiritPopup() =>
+        GameObject.FindObjectsOfType<SpiritRewardView>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.closeBtn is { GameObject.ActiveInHierarchy: true });
 
     private void Tap(string path)
     {

@@ -6,6 +6,8 @@ using Corvanth.Spreadsheets;
 using Corvanth.Tests.Offers;
 using TessalyGames.Integration;
 
+using Corvanth.Tests.Village;
+
 namespace Corvanth.Tests.Stages;
 
 /// <summary>The stage events sent to the analytics service: names, counters, properties and when they go.</summary>
@@ -21,8 +23,8 @@ public sealed class StageAnalyticsTests : StageWorld
     {
         SetGroups("Forest_3", G(Slime, 1, 0), null, G(Slime, 1, 0));
         StatsManager.CurrentStats[StatsManager.RebornCounter] = 2;
-        var sword = new EquipItemModel { ItemType = ItemType.Weapon, Key = "sword", lv = 3 };
-        EquipManager.Models.AddRange([sword, new EquipItemModel { ItemType = ItemType.Weapon, Key = "axe" }]);
+        var sword = EquipFixture.Item(ItemType.Weapon, "sword", lv: 3);
+        EquipManager.Use([sword, EquipFixture.Item(ItemType.Weapon, "axe")]);
         EquipManager.Equip(sword);
 
         Enter("Forest_3");

@@ -151,5 +151,32 @@ public sealed class BackKeyInGameTests : SaveWorld
         Assert.NotNull(Hero.Instance);
     }
 
+    [Fact]
+    public void ATestAdTakesEveryTapAndTheBackKeyFromTheScreensBeneathIt()
+    {
+        StartNewGame();
+        var paid = new List<string>();
+        AdsManager.Instance!.onAdsFinish += paid.Add;
+        AdsManager.Instance.ShowAds("freeleaf");
+        host.RunFrames(2);
+        Assert.True(ScreenAdOverlayView.IsShowing);
+
+        // The map tab under the shade: the tap lands on the ad, the map stays closed.
+        Assert.False(UiAutomation.Click(PlayThrough.MapTab));
+        host.RunFrames(2);
+        Assert.False(Shown(PlayThrough.MapPage));
+
+        // The back key closes the ad before its reward, and nothing else: no quit question.
+        Back();
+        Assert.False(ScreenAdOverlayView.IsShowing);
+        Assert.Null(GameObject.Find(ScreenAdOverlayView.ObjectName));
+        Assert.False(QuitAsked());
+        Assert.Empty(paid);
+
+        // With the ad gone the same keys and taps reach the game again.
+        Tap(PlayThrough.MapTab);
+        Assert.True(Shown(PlayThrough.MapPage));
+    }
+
     private const string HeroSkillUiName = Modules.Battle.HeroSkillUi.Mee1Button;
 }

@@ -1,4 +1,5 @@
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.UI;
 
@@ -38,6 +39,49 @@ public sealed class BonusPopUpTests : IDisposable
             Assert.Equal("30K", popup.goldValue!.Value);
             Assert.Equal(15000, popup.Gold);
         }
+    }
+
+    [Fact]
+    public void TheSparkleFlaresBurstAfterBurstOverThePanelForAboutASecondEvenAtAHundredfoldSpeed()
+    {
+        Time.TimeScale = 100;
+        var go = BonusPopUp.Create(0, 0, 250, 0, 0, false, false, "")!;
+        Modal.Open(go, false, true);
+        world.Host.Step();
+        var sparkle = go.GetComponent<BonusPopUp>()!.particle!;
+        Assert.Same(go.Transform.Find("Panel")!, sparkle.Transform.Parent);
+        Assert.Equal(sparkle.Transform.Parent!.ChildCount - 1, sparkle.Transform.SiblingIndex);
+
+        var seen = new List<int>();
+        for (var i = 0; i < 8; i++)
+        {
+            seen.Add(sparkle.VisibleBursts);
+            world.Host.RunSeconds(0.1f);
+        }
+        Assert.True(seen[0] >= 1 && seen.Max() >= 2, string.Join(",", seen));
+        world.Host.RunSeconds(0.4f);
+        Assert.False(sparkle.IsPlaying);
+        Assert.Equal(0, sparkle.VisibleBursts);
+        Time.TimeScale = 1;
+    }
+
+    [Fact]
+    public void TheLeafNoticeShowsTheLeavesGainedOrTheCapAndOkRemovesIt()
+    {
+        var gained = LeafPopup.Show(30)!;
+        world.Host.Step();
+        Assert.Equal("You received:", gained.mainTxt!.Value);
+        Assert.Equal("30", gained.bonusTxt!.Value);
+        Assert.True(gained.bonusPanel!.ActiveInHierarchy);
+        Assert.True(UiAutomation.Click(UiAutomation.PathOf(gained.okBtn!.GameObject)));
+        world.Host.Step();
+        world.Host.Step();
+        Assert.True(gained.IsDestroyed);
+
+        var full = LeafPopup.Show(null)!;
+        world.Host.Step();
+        Assert.Equal("Your mystic leaves are at their limit.", full.mainTxt!.Value);
+        Assert.False(full.bonusPanel!.ActiveSelf);
     }
 
     [Fact]

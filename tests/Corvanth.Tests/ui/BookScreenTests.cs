@@ -59,6 +59,10 @@ public sealed class BookScreenTests : HudWorld
         Assert.Equal(["Achievement_1", "Achievement_10", "Achievement_2"], Order().Take(3));
 
         Tap(Rows + "/Achievement_10/Ad Btn");
+        // this world has no ad network: the ad manager says so in a notice, and the finished ad is told to the
+        // achievements here, as the network would
+        var notice = GameObject.FindObjectsOfType<CommonConfirmWindow>().Single();
+        notice.Close();
         AchievementManager.AdsFinish(AchievementManager.AdKey + ":Achievement_10");
         Host.RunFrames(2);
         Assert.Equal(soul + 40 + 400, Hero.Soul);

@@ -48,6 +48,15 @@ public sealed class CheatsTests : IDisposable
         Assert.Equal(100000, hero.Gold);
         Assert.Null(GameObject.Find(Panel));
 
+        // With auto-close on, the quest buttons still leave the panel open.
+        OpenPanel();
+        world.Tap(Panel + "/Panel/Actions/Clear Quest");
+        world.Tap(Panel + "/Panel/Actions/Next Quest");
+        world.Host.Step();
+        Assert.NotNull(GameObject.Find(Panel));
+        GameObject.Destroy(GameObject.Find(Panel)!);
+        world.Host.Step();
+
         var panel = OpenPanel();
         panel.autoCloseTgl!.IsOn = false;
         world.Tap(Panel + "/Panel/Actions/Soul x1");

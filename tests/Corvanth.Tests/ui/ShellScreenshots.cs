@@ -6,7 +6,7 @@ using Corvanth.UI;
 namespace Corvanth.Tests.UI;
 
 /// <summary>
-/// The shell's screenshots: title, loading, each tab, a confirm dialog and a reward popup. Run by
+/// The shell's screenshots: title, loading, each tab, a confirm dialog, a reward popup and the leaf notice. Run by
 /// tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
@@ -48,6 +48,12 @@ public sealed class ShellScreenshots
         Modal.Open(popup, false, true);
         world.Host.RunFrames(2);
         Shot(world, folder, "reward", suffix);
+        Modal.Close(popup);
+        world.Host.RunFrames(2);
+
+        LeafPopup.Show(30);
+        world.Host.RunFrames(2);
+        Shot(world, folder, "leaf-notice", suffix);
     }
 
     private static void Shot(ShellWorld world, string folder, string name, string suffix) =>

@@ -1,9 +1,14 @@
+using Corvanth.Controllers.Awaken;
+using Corvanth.Modules.Status;
 using System.Text.RegularExpressions;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Battle;
+using Corvanth.Modules.Skill;
+using Corvanth.Modules.Village;
+using Corvanth.Tests.Progression;
 using Corvanth.Tests.Core;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
@@ -14,7 +19,8 @@ namespace Corvanth.Tests.UI;
 /// Every text on the screens that are built fits the box its screen gives it, in each of the six written languages:
 /// a new game started as the play command starts it, in the device's language, then the battle page (with every
 /// quest of the chain in the quest label and the four skill tooltips), the world map, the book's four tabs and the
-/// tips window, the settings and the login bonus.
+/// tips window, the settings, the equipment page with its dialogs, the two spirit reward popups, the skill page (both
+/// trees with every node's info, the help popups, the reset), the status page, the bonus window and the login bonus.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed partial class TextFitTests : SaveWorld
@@ -66,6 +72,8 @@ public sealed partial class TextFitTests : SaveWorld
         problems.AddRange(Overflowing("the settings"));
         Tap("UI/" + SettingsPanelTemplate.Name + "/Panel/Close Btn");
 
+        problems.AddRange(EquipmentTexts());
+
         // the book: every monster of the first area seen, so its details show
         foreach (var monster in Managers.MonsterStatistics.monsterStageGroup["Forest"])
         {
@@ -96,6 +104,85 @@ public sealed partial class TextFitTests : SaveWorld
         host.Step();
         Tap("UI/Bottom Bar/Battle");
 
+        // The click page with every skill named, and a free five-draw's result.
+        Tap(SkillPagePlayTests.Tab);
+        Assert.True(run.PlayUntil(() => GameObject.Find(SkillPagePlayTests.Page + "/Tabs/Click Toggle")?.GetComponent<Toggle>() is { Interactable: true }, 10));
+        Tap(SkillPagePlayTests.Page + "/Tabs/Click Toggle");
+        problems.AddRange(Overflowing("the click page"));
+        var lines = GameObject.Find(ClickPagePlayTests.Page)!.GetComponent<ClickSkillUiControllers>()!;
+        foreach (var line in lines.skillLineViews.Values)
+        {
+            foreach (var ball in line.SkillBallViews)
+            {
+                problems.AddRange(Check(ball.nameTxt!, "the ball of " + ball.Model!.Key));
+            }
+            if (line.unlockTipsTxt is { } need && line.level >= 0)
+            {
+                problems.AddRange(Check(need, "the need of line " + line.level));
+            }
+        }
+        Tap(ClickPagePlayTests.DrawBlock + ClickPageTemplate.Draw5Name);
+        Assert.True(run.PlayUntil(() => !lines.IsDrawing, 10));
+        problems.AddRange(Overflowing("the draw result"));
+        foreach (var result in GameObject.FindObjectsOfType<Controllers.Click.ClickDrawPopup>().Where(p => p.GameObject.ActiveInHierarchy))
+        {
+            Tap(UiAutomation.PathOf(result.okBtn!.GameObject));
+        }
+        Tap(SkillPagePlayTests.Page + "/Tabs/Skill Toggle");
+        Tap("UI/Bottom Bar/Battle");
+
+        problems.AddRange(SpiritPopups());
+        problems.AddRange(SkillPage());
+
+        // the build-plan panel with a plan in use and a recorded skill in its info box
+        Tap("UI/Bottom Bar/Skill");
+        Assert.True(host.RunUntil(() => GameObject.Find("UI/Contents/2 Skill/" + SkillPageTemplate.ScrollViewName) is { ActiveInHierarchy: true }, 10f));
+        var plans = ServiceManager.BuildPlanManager!;
+        plans.UnlockPlan();
+        plans.AddSkillTtoPlan("str-n-1", 1);
+        plans.SetSelectPlan(1);
+        Tap("UI/Contents/2 Skill/" + SkillPageTemplate.BuildPlanButtonName);
+        var planPanel = "UI/Contents/2 Skill/" + BuildPlanTemplate.PanelName;
+        Tap(planPanel + "/" + BuildPlanTemplate.TreeName + "/Viewport/" + BuildPlanTemplate.ContentName + "/str-n-1");
+        problems.AddRange(Overflowing("the build-plan panel"));
+        Tap(planPanel + "/Actions/Use Btn");
+        problems.AddRange(Overflowing("the build-plan stop window"));
+        Tap(UiAutomation.PathOf(GameObject.FindObjectsOfType<CommonConfirmWindow>().Single(w => w.GameObject.ActiveInHierarchy).cancelButton!.GameObject));
+        Tap(planPanel + "/Tabs/Plan 2/" + BuildPlanTemplate.UnlockName);
+        problems.AddRange(Overflowing("the build-plan page unlock"));
+        Tap(UiAutomation.PathOf(GameObject.FindObjectsOfType<CommonConfirmWindow>().Single(w => w.GameObject.ActiveInHierarchy).cancelButton!.GameObject));
+        Tap(planPanel + "/Actions/Return Btn");
+        Tap("UI/Bottom Bar/Battle");
+
+        // the status page before the rebirth opens (its button names the level), then the rebirth window
+        Tap("UI/Bottom Bar/Status");
+        problems.AddRange(Overflowing("the status page"));
+        run.Hero.Level = run.Hero.MinRebornLv();
+        StatusManager._onStatusUpdate?.Invoke();
+        Tap("UI/Contents/1 Status/Actions/" + StatusPageTemplate.RebornWndBtnName);
+        problems.AddRange(Overflowing("the rebirth window"));
+        Tap("UI/Contents/1 Status/" + StatusPageTemplate.RebornWindowName + "/Panel/Close Btn");
+
+        // the awakening panel and the offers of its first slot, every ability's texts in an offer's boxes
+        run.Hero.Level = 51;
+        StatusManager._onStatusUpdate?.Invoke();
+        Tap("UI/Contents/1 Status/Actions/" + StatusPageTemplate.AwakenBtnName);
+        problems.AddRange(Overflowing("the awakening panel"));
+        var slots = "UI/Contents/1 Status/" + AwakenTemplate.PanelName + "/Panel/" + AwakenTemplate.SlotList + "/Viewport/Content";
+        Tap(slots + "/Slot 50/Selection/" + AwakenTemplate.AwakeButtonName);
+        problems.AddRange(Overflowing("the awakening offers"));
+        var offer = GameObject.FindObjectsOfType<AwakenToggleController>().First();
+        foreach (var row in AwakenPanelController.Table.dataArray)
+        {
+            offer.OnSetup(row);
+            problems.AddRange(Check(offer.nameText!, "awakening " + row.Key));
+            problems.AddRange(Check(offer.descText!, "awakening " + row.Key));
+        }
+        GameObject.FindObjectsOfType<AwakenSelectController>().Single().Close();
+        host.Step();
+        Tap("UI/Contents/1 Status/" + AwakenTemplate.PanelName + "/Panel/Close Btn");
+        Tap("UI/Bottom Bar/Battle");
+
         var bonus = Controllers.SubBonus.SubBonusUiController.Instance!;
         foreach (var tab in bonus.Tabs)
         {
@@ -108,7 +195,131 @@ public sealed partial class TextFitTests : SaveWorld
         host.RunFrames(2);
         problems.AddRange(Overflowing("the limited offer"));
 
+        foreach (var gained in new int?[] { 30, null })
+        {
+            var leaf = LeafPopup.Show(gained)!;
+            host.RunFrames(2);
+            problems.AddRange(Overflowing("the leaf notice"));
+            leaf.GameObject.SetActive(false);
+            host.Step();
+        }
+
         Assert.True(problems.Count == 0, $"{LocalizationManager.Instance!.language}:\n" + string.Join("\n", problems));
+    }
+
+    /// <summary>The equipment page on a locked item, at level 4 and at 25 (every slot open), its dialogs, and a running upgrade's ad button.</summary>
+    private List<string> EquipmentTexts()
+    {
+        var problems = new List<string>();
+        Tap("UI/Bottom Bar/Village");
+        var page = VillageEquipUiView.Instance!;
+        page.OnClickIcon(EquipManager.Instance.GetModels("as-xingchen")!);
+        host.Step();
+        problems.AddRange(Overflowing("the equipment page on a locked item"));
+        var twig = EquipManager.Instance.GetModels("wp-zhihu")!;
+        foreach (var level in new[] { 4, 25 })
+        {
+            while (twig.lv < level)
+            {
+                twig.LvUp();
+            }
+            page.OnClickIcon(twig);
+            host.Step();
+            problems.AddRange(Overflowing($"the equipment page at level {level}"));
+        }
+        Action<Modules.Village.EquipItemModel>[] windows = [page.OpenUpgradeWnd, page.OpenRebuildWnd, page.OpenReRareWnd, page.OpenReEfWnd];
+        foreach (var open in windows)
+        {
+            open(twig);
+            host.RunFrames(2);
+            problems.AddRange(Overflowing("the dialog " + GameObject.FindObjectOfType<Modules.Village.EquipmentWindow>()!.GameObject.Name));
+            GameObject.FindObjectOfType<Modules.Village.EquipmentWindow>()!.Close();
+            host.RunFrames(2);
+        }
+        twig.Upgrade();
+        host.RunFrames(2);
+        problems.AddRange(Overflowing("the equipment page during an upgrade"));
+        Tap("UI/Bottom Bar/Battle");
+        return problems;
+    }
+
+    /// <summary>
+    /// Both spirit reward popups with the widest spirit the content can make: the longest name part of each kind at
+    /// level 20, and every status row's effect in turn at its value.
+    /// </summary>
+    private List<string> SpiritPopups()
+    {
+        var names = GameManager.SpiritNameDataArray;
+        int Longest(int type) => Enumerable.Range(0, names.Length).Where(i => names[i].Type == type).MaxBy(i => Localize.Select(names[i]).Length);
+        var codes = GameManager.SpiritStatusDataArray.Select(r => r.Key).ToArray();
+        var spirits = codes.Chunk(3).Select(c =>
+        {
+            var model = new SpiritModel { lv = 20, status = c, nameKey1 = Longest(1), nameKey2 = Longest(2), nameKey3 = Longest(3), iconId = "Spirit-A1-3" };
+            model.CalExpAndSpend();
+            return model;
+        }).ToList();
+        var problems = new List<string>();
+        foreach (var (path, name) in new[] { (SpiritsController.BonusPopUpPath, "the spirit bonus popup"), (SpiritsController.WinViewPath, "the spirit win view") })
+        {
+            var go = Resources.Load<Template>(path)!.Instantiate();
+            Modal.Open(go, clickBackgroundToClose: true, destroyOnClose: true);
+            var view = go.GetComponent<SpiritRewardView>()!;
+            view.Init(spirits.Select(s => s.Icon).ToArray(), spirits.ToArray());
+            host.RunFrames(2);
+            foreach (var spirit in spirits)
+            {
+                view.RefreshInfo(spirit);
+                problems.AddRange(go.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy).SelectMany(t => Check(t, name)));
+            }
+            Modal.Close(go);
+            host.RunFrames(2);
+        }
+        return problems.Distinct().ToList();
+    }
+
+    /// <summary>
+    /// The skill page: both trees with every node's name, description and button in the info panel, the help popups
+    /// of both trees and the talent reset window.
+    /// </summary>
+    private List<string> SkillPage()
+    {
+        var problems = new List<string>();
+        Tap(SkillPagePlayTests.Tab);
+        Assert.True(host.RunUntil(() => GameObject.Find(SkillPagePlayTests.BattleTree) is { ActiveInHierarchy: true }, 10f));
+        host.RunFrames(2);
+        problems.AddRange(Overflowing("the battle tree"));
+        var info = SkillPagePlayTests.Page + "/" + SkillPageTemplate.InfoName;
+        foreach (var (tab, icons) in new[] { ("Skill Toggle", SkillManager.BattleSkills), ("Talent Toggle", SkillManager.TalentSkills) })
+        {
+            Tap(SkillPagePlayTests.Page + "/Tabs/" + tab);
+            foreach (var icon in icons)
+            {
+                icon.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+                host.Step();
+                problems.AddRange(GameObject.Find(info)!.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy)
+                    .SelectMany(t => Check(t, "the info of " + icon.key)));
+            }
+        }
+        problems.AddRange(Overflowing("the talent tree"));
+        foreach (var help in new[] { SkillPageTemplate.TalentHelpKey, SkillPageTemplate.BattleHelpKey })
+        {
+            if (help == SkillPageTemplate.BattleHelpKey)
+            {
+                Tap(SkillPagePlayTests.Page + "/Tabs/Skill Toggle");
+            }
+            Tap(SkillPagePlayTests.Page + "/" + help);
+            problems.AddRange(Overflowing("the help popup " + help));
+            Modal.BlackBackgroundTrans!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+            host.RunFrames(2);
+        }
+        Tap(SkillPagePlayTests.Page + "/Tabs/Talent Toggle");
+        Tap(SkillPagePlayTests.Page + "/" + SkillPageTemplate.ResetButtonName);
+        problems.AddRange(Overflowing("the talent reset window"));
+        GameObject.FindObjectOfType<SkillManager>()!.talentResetWnd!.SetActive(false);
+        host.RunFrames(2);
+        Tap(SkillPagePlayTests.Page + "/Tabs/Skill Toggle");
+        Tap("UI/Bottom Bar/Battle");
+        return problems.Distinct().ToList();
     }
 
     private void Tap(string path)

@@ -1,55 +1,110 @@
 using System.Globalization;
 using System.Numerics;
+using Corvanth.Engine.UI;
 
 namespace Corvanth.Engine;
 
-/// <summary>The test-ad overlay drawn as a screen pass over everything, closed by a click on its button or the back key.</summary>
+/// <summary>
+/// The test-ad overlay on a canvas of its own above every other canvas: a full-screen shade that takes every tap, so
+/// nothing beneath it can be pressed while it shows, a panel with the countdown, and a close button. The close button
+/// or the back key closes it; while it shows the back key reaches nothing else (<see cref="IsShowing"/>).
+/// </summary>
 public sealed class ScreenAdOverlayView : IAdOverlayView
 {
-    /// <summary>Drawn above every other screen pass.</summary>
-    public const int PassOrder = 1_000_000;
+    public const string ObjectName = "Test Ad Overlay";
+
+    /// <summary>Above every canvas of the game.</summary>
+    public const int SortingOrder = 30_000;
 
     /// <summary>The close button, in virtual screen pixels from the bottom-left.</summary>
     public static readonly Rect CloseButton = new(Platform.VirtualWidth - 240, Platform.VirtualHeight - 170, 200, 110);
 
     private static readonly Color Shade = new(0.04f, 0.04f, 0.06f, 0.94f);
-    private static readonly Color Panel = new(0.16f, 0.17f, 0.22f, 1f);
+    private static readonly Color PanelColor = new(0.16f, 0.17f, 0.22f, 1f);
     private static readonly Color ButtonIdle = new(0.35f, 0.35f, 0.4f, 1f);
     private static readonly Color ButtonReady = new(0.2f, 0.6f, 0.3f, 1f);
     private static readonly Color Ink = new(0.95f, 0.95f, 0.95f, 1f);
 
-    private readonly IDisposable pass;
-    private float secondsLeft;
-    private bool rewardEarned;
+    private static readonly List<GameObject> shown = [];
 
-    public ScreenAdOverlayView() => pass = RenderPasses.AddScreenPass(PassOrder, Draw);
+    private readonly Canvas canvas;
+    private readonly Text line;
+    private readonly Image button;
+    private bool closeRequested;
+    private bool disposed;
+
+    static ScreenAdOverlayView()
+    {
+        Runtime.RegisterReset(shown.Clear);
+    }
+
+    public ScreenAdOverlayView()
+    {
+        canvas = UiFactory.CreateCanvas(ObjectName, SortingOrder);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        var shade = UiFactory.CreateImage("Shade", canvas.Transform, Shade);
+        shade.RectTransform.Stretch();
+        var panel = UiFactory.CreateImage("Panel", canvas.Transform, PanelColor);
+        Place(panel.RectTransform, new Rect(90, Platform.VirtualHeight / 2f - 300, Platform.VirtualWidth - 180, 600));
+        panel.RaycastTarget = false;
+        var title = UiFactory.CreateText("Title", panel.Transform, "Test ad", 84, TextAnchor.MiddleCenter, Ink);
+        Place(title.RectTransform, new Rect(0, 380, Platform.VirtualWidth - 180, 120));
+        line = UiFactory.CreateText("Countdown", panel.Transform, "", 56, TextAnchor.MiddleCenter, Ink);
+        Place(line.RectTransform, new Rect(0, 180, Platform.VirtualWidth - 180, 120));
+        var close = UiFactory.CreateButton("Close", canvas.Transform, "Close", ButtonIdle, fontSize: 48, labelColor: Ink);
+        Place(close.RectTransform, CloseButton);
+        close.OnClick.AddListener(() => closeRequested = true);
+        button = close.GetComponent<Image>()!;
+        shown.Add(canvas.GameObject);
+    }
+
+    /// <summary>
+    /// Whether a test ad is on screen: the game's back key leaves the windows beneath it alone. It stays true until the
+    /// end of the frame in which the ad closed, so the key press that closed it closes nothing else.
+    /// </summary>
+    public static bool IsShowing
+    {
+        get
+        {
+            shown.RemoveAll(static o => o.IsDestroyed);
+            return shown.Count > 0;
+        }
+    }
 
     public void Present(float secondsLeft, bool rewardEarned)
     {
-        this.secondsLeft = secondsLeft;
-        this.rewardEarned = rewardEarned;
+        line.Value = rewardEarned
+            ? "Reward earned"
+            : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", (int)MathF.Ceiling(secondsLeft));
+        button.Color = rewardEarned ? ButtonReady : ButtonIdle;
     }
 
     public bool ConsumeCloseRequest()
     {
-        var input = Input.State;
-        return (input.PointerReleased && CloseButton.Contains(input.PointerPosition)) || input.WasPressed(Key.Escape);
+        var requested = closeRequested || Input.GetKeyDown(Key.Escape);
+        closeRequested = false;
+        return requested;
     }
 
-    public void Dispose() => pass.Dispose();
-
-    private void Draw(RenderContext context)
+    public void Dispose()
     {
-        var w = Platform.VirtualWidth;
-        var h = Platform.VirtualHeight;
-        context.DrawRect(new Rect(0, 0, w, h), Shade);
-        context.DrawRect(new Rect(90, h / 2f - 300, w - 180, 600), Panel);
-        context.DrawText("Test ad", 84, new Vector2(w / 2f, h / 2f + 140), Ink, 0.5f, 0.5f);
-        var line = rewardEarned
-            ? "Reward earned"
-            : string.Format(CultureInfo.InvariantCulture, "Reward in {0} s", (int)MathF.Ceiling(secondsLeft));
-        context.DrawText(line, 56, new Vector2(w / 2f, h / 2f - 60), Ink, 0.5f, 0.5f);
-        context.DrawRect(CloseButton, rewardEarned ? ButtonReady : ButtonIdle);
-        context.DrawText("Close", 48, CloseButton.Center, Ink, 0.5f, 0.5f);
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        if (!canvas.GameObject.IsDestroyed)
+        {
+            GameObject.Destroy(canvas.GameObject);
+        }
+    }
+
+    /// <summary>Pins a rect to a box given from its parent's bottom-left corner.</summary>
+    private static void Place(RectTransform rect, Rect box)
+    {
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(box.X, box.Y);
+        rect.SizeDelta = new Vector2(box.Width, box.Height);
     }
 }

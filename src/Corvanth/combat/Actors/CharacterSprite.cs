@@ -100,7 +100,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         {
             originalColor = spriteRenderer.Color;
         }
-        HpBarTransform = Transform.Find(HpBarName);
+        HpBarTransform = FindHpBar(Transform);
         if (HpBarTransform is null)
         {
             Debug.LogError($"{GameObject.Name}没有血条");
@@ -272,7 +272,7 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     {
         // Also asked of a creature just made, before it woke.
         spriteRenderer ??= GetComponent<SpriteRenderer>();
-        hpBarRenderer ??= Transform.Find(HpBarName)?.GameObject.GetComponent<SpriteRenderer>();
+        hpBarRenderer ??= FindHpBar(Transform)?.GameObject.GetComponent<SpriteRenderer>();
         var top = Transform.Position.Y;
         if (spriteRenderer?.Sprite is not null)
         {
@@ -284,6 +284,10 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
         }
         return top;
     }
+
+    /// <summary>The creature's bar fill "HP": its own child, or inside the hero's bar object that follows him.</summary>
+    public static Transform? FindHpBar(Transform creature) =>
+        creature.Find(HpBarName) ?? creature.Find(Corvanth.UI.HpBarUi.BarName + "/" + HpBarName);
 
     private static bool Near(Engine.Color a, Engine.Color b)
     {

@@ -132,8 +132,10 @@ public sealed class MonsterSprite : CharacterSprite, IColliderPointerDownHandler
 
     private void DropCoins(Monster m)
     {
-        var c = m.Coin;
-        if (c <= 0 || c > CoinSplit.MaxCoins)
+        // A buffed group's monster has three coins more than its row, which can pass the most one death throws:
+        // its gold is then split over that many.
+        var c = Math.Min(m.Coin, CoinSplit.MaxCoins);
+        if (c <= 0)
         {
             Debug.LogError(CoinCountError);
             return;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvanth.Engine;
 using Corvanth.Managers;
+using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.Utils;
 
@@ -68,6 +69,10 @@ public static class Localize
     public static string SelectName(ItemData r) => Pick(r.NameSc, r.NameTc, r.NameJp, r.NameEn, r.NameKr, r.NameRu, r.NameEs, r.NameVi, r.NameIt, r.NamePt, r.NameFr, r.NameTh, r.NameAr);
 
     public static string SelectDesc(ItemData r) => Pick(r.DescSc, r.DescTc, r.DescJp, r.DescEn, r.DescKr, r.DescRu, r.DescEs, r.DescVi, r.DescIt, r.DescPt, r.DescFr, r.DescTh, r.DescAr);
+
+    public static string SelectName(EquipItemModel m) => Pick(m.NameSc, m.NameTc, m.NameJp, m.NameEn, m.NameKr, m.NameRu, m.NameEs, m.NameVi, m.NameIt, m.NamePt, m.NameFr, m.NameTh, m.NameAr);
+
+    public static string SelectDesc(EquipItemModel m) => Pick(m.DescSc, m.DescTc, m.DescJp, m.DescEn, m.DescKr, m.DescRu, m.DescEs, m.DescVi, m.DescIt, m.DescPt, m.DescFr, m.DescTh, m.DescAr);
 
     public static string Select(SpiritNameData r) => Pick(r.Sc, r.Tc, r.Jp, r.En, r.Kr, r.Ru, r.Es, r.Vi, r.It, r.Pt, r.Fr, r.Th, r.Ar);
 

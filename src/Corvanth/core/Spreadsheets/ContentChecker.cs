@@ -16,6 +16,7 @@ public sealed class ContentChecker
         () => new KeyCheck(),
         () => new WorldCheck(),
         () => new HeroCheck(),
+        () => new EquipmentCheck(),
         () => new SpiritCheck(),
         () => new RecordCheck(),
         () => new OfferCheck(),
@@ -24,6 +25,7 @@ public sealed class ContentChecker
         () => new AssetCheck(),
         () => new LanguageCheck(),
         () => new SkillGridCheck(),
+        () => new AwakenCheck(),
     ];
 
     /// <summary>The sheets the configuration asset refers to, by configuration field.</summary>

@@ -124,3 +124,13 @@ public static class BattleSkillKeys
     private static IEnumerable<string> Series(params (string Prefix, int Count)[] series) =>
         series.SelectMany(s => Enumerable.Range(1, s.Count).Select(n => s.Prefix + n.ToString(CultureInfo.InvariantCulture)));
 }
+
+/// <summary>The three starter items: each equips itself when it is first made.</summary>
+public static class ItemKeys
+{
+    public const string StarterWeapon = "wp-zhihu";
+    public const string StarterArmor = "am-hujia";
+    public const string StarterAccessory = "as-diaozhui";
+
+    public static readonly IReadOnlyList<string> Starters = [StarterWeapon, StarterArmor, StarterAccessory];
+}

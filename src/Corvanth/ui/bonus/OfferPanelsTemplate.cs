@@ -209,7 +209,8 @@ public static class OfferPanelsTemplate
         icon.PreserveAspect = true;
         UiWidgets.Place(icon.RectTransform, new Vector2(1, 0.5f), new Vector2(56, 56), new Vector2(-370, 0));
         row.Amount = UiWidgets.Label("Amount", frame.Transform, "", UiStyle.FontBody, UiStyle.TextDark, TextAnchor.MiddleLeft);
-        UiWidgets.Place(row.Amount.RectTransform, new Vector2(1, 0.5f), new Vector2(120, 60), new Vector2(-270, 0));
+        // starts just right of the crystal icon (which ends 370 from the right edge) and ends before the claim button
+        UiWidgets.Place(row.Amount.RectTransform, new Vector2(1, 0.5f), new Vector2(110, 60), new Vector2(-250, 0));
         row.GetButton = UiWidgets.Button("Get Btn", frame.Transform, "", new Vector2(200, 96), fontSize: UiStyle.FontSmall);
         UiWidgets.Place(row.GetButton.RectTransform, new Vector2(1, 0.5f), new Vector2(200, 96), new Vector2(-20, 0));
         var check = UiWidgets.Label("Check", frame.Transform, "✔", UiStyle.FontTitle, UiStyle.Gold);

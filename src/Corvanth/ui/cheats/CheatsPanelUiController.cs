@@ -12,7 +12,7 @@ namespace Corvanth.UI;
 
 /// <summary>
 /// The developer panel: grants, unlocks, time scale and clock shifts that bypass the game's rules. Most actions
-/// close the panel afterwards when the auto-close switch is on.
+/// close the panel afterwards when the auto-close switch is on; the spirit, clock and quest buttons never do.
 /// </summary>
 public sealed class CheatsPanelUiController : Component
 {
@@ -33,9 +33,9 @@ public sealed class CheatsPanelUiController : Component
         Closing(skipTutorial, () => NotYet("the tutorials"));
         Closing(clearAllStages, BaseStage.UnlockAllStage);
         Closing(unlockSkill, () => ScrollManager.CheatUnlockAll = !ScrollManager.CheatUnlockAll);
-        Closing(unlockItem, () => NotYet("the equipment"));
-        Closing(lvUpItem, () => NotYet("the equipment"));
-        Closing(maxItem, () => NotYet("the equipment"));
+        Closing(unlockItem, EquipManager.UnlockAllItem);
+        Closing(lvUpItem, EquipManager.LvUpAllItem);
+        Closing(maxItem, EquipManager.MaxAllItem);
         Closing(openExStage, ExStage.OpenExStage);
         Closing(reduceExStageAppearTime, ExStage.ReduceExStageAppearTime);
         Closing(reduceExStageDisappearTime, ExStage.ReduceExStageDisappearTime);
@@ -59,8 +59,9 @@ public sealed class CheatsPanelUiController : Component
         Closing(addSpirit12, AddTwelveSpirits);
         toFurture?.OnClick.AddListener(ToFuture);
         backNow?.OnClick.AddListener(static () => TimeSync.cheatTime = 0);
-        Closing(clearCurrentQuest, QuestsManager.SetCurrentQuestComplete);
-        Closing(toNextQuest, QuestsManager.ToNextQuest);
+        // The quest buttons are pressed in runs while following the chain, so they never close the panel.
+        clearCurrentQuest?.OnClick.AddListener(QuestsManager.SetCurrentQuestComplete);
+        toNextQuest?.OnClick.AddListener(QuestsManager.ToNextQuest);
         closeBtn?.OnClick.AddListener(Close);
     }
 
@@ -72,7 +73,6 @@ public sealed class CheatsPanelUiController : Component
         }
     }
 
-    /// <summary>Moves the game clock the typed number of hours ahead and counts the game day; a non-number changes nothing.</summary>
     /// <summary>Twelve test spirits: rarities 0 to 2, four of each.</summary>
     public static void AddTwelveSpirits()
     {
@@ -90,6 +90,7 @@ public sealed class CheatsPanelUiController : Component
         }
     }
 
+    /// <summary>Moves the game clock the typed number of hours ahead and counts the game day; a non-number changes nothing.</summary>
     public void ToFuture()
     {
         if (!double.TryParse(passHours?.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var hours)

@@ -16,11 +16,14 @@ public static class UiTemplates
         Resources.RegisterTemplate(BonusPopUpTemplate.LargePath, BonusPopUpTemplate.BuildLarge);
         Resources.RegisterTemplate(BonusPopUpTemplate.MiniPath, BonusPopUpTemplate.BuildMini);
         Resources.RegisterTemplate(InfoPopupTemplate.Path, InfoPopupTemplate.Build);
+        Resources.RegisterTemplate(LeafPopup.TemplatePath, LeafPopupTemplate.Build);
         Resources.RegisterTemplate(OfflineBonusPopup.TemplatePath, OfflineBonusPopupTemplate.Build);
         Resources.RegisterTemplate(DataInfoController.TemplatePath, SaveListTemplate.BuildEntry);
         MailPageTemplate.Register();
         SpiritRewardTemplate.Register();
         AdBonusWndTemplate.Register();
+        EquipmentWindowTemplate.Register();
+        ClickDrawTemplate.Register();
         NoticePopup.Presenter = ShowNotice;
     }
 

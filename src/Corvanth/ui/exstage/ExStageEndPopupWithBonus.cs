@@ -24,7 +24,7 @@ public sealed class ExStageEndPopupWithBonus : Component, INavigationItem
 
     public Text? crystal, soul, gold, spirit, titleTxt, descTxt, resultTxt, adsBtnTxt;
     public Button? adsBtn, returnBtn;
-    public GameObject? particle;
+    public RewardSparkle? particle;
 
     private AdsManager? ads;
 
@@ -79,7 +79,6 @@ public sealed class ExStageEndPopupWithBonus : Component, INavigationItem
         }
         OnAdsReady();
         ads?.StartLoadAndTimer(AdScene);
-        particle?.SetActive(true);
     }
 
     protected override void OnEnable()
@@ -90,6 +89,7 @@ public sealed class ExStageEndPopupWithBonus : Component, INavigationItem
         SetNumber(soul, hero?.GetSoulWithBuff(ExStage.BonusSoul) ?? ExStage.BonusSoul);
         SetNumber(gold, hero?.GetGoldWithBuff(ExStage.BonusGold) ?? ExStage.BonusGold);
         SetNumber(spirit, Math.Min(ExStage.BonusSpiritNum, Math.Max(0, SpiritsController.maxAmount - SpiritsController.hasAmount)));
+        particle?.Play();
         NavigationManager.Push(this);
     }
 

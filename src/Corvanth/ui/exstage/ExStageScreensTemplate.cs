@@ -84,6 +84,7 @@ public static class ExStageScreensTemplate
             popup.adsBtnTxt = UiWidgets.LabelOf(popup.adsBtn);
         }
         popup.returnBtn = UiWidgets.Button("Return Btn", buttons, "", new Vector2(330, UiStyle.ButtonHeight));
+        popup.particle = RewardSparkle.Create(window.Transform);
         return root;
     }
 

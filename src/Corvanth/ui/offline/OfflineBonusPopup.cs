@@ -25,6 +25,7 @@ public sealed class OfflineBonusPopup : Component, INavigationItem
     public Text? adBtnText;
     public Button? okBtn;
     public Text? okBtnText;
+    public RewardSparkle? particle;
 
     private bool _isBonusGot;
     private bool initialised;
@@ -83,6 +84,8 @@ public sealed class OfflineBonusPopup : Component, INavigationItem
             adsListenedTo.onAdsFinish += OnAdsFinish;
             adsListenedTo.onAdsReady += OnAdsReady;
         }
+        // Made hidden, the popup starts its sparkle the moment the modal layer shows it.
+        particle?.Play();
     }
 
     protected override void OnEnable()

@@ -54,6 +54,7 @@ public static class OfflineBonusPopupTemplate
         popup.adBtnText = UiWidgets.LabelOf(popup.adBtn);
         popup.okBtn = UiWidgets.Button("OK Btn", buttons, "", new Vector2(330, UiStyle.ButtonHeight));
         popup.okBtnText = UiWidgets.LabelOf(popup.okBtn);
+        popup.particle = RewardSparkle.Create(window.Transform);
         return root;
     }
 

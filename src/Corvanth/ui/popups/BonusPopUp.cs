@@ -35,13 +35,11 @@ public sealed class BonusPopUp : PopupBase, INavigationItem
     public RectTransform? panel;
     public Button? oKBtn;
     public Button? adBtn;
+    public RewardSparkle? particle;
 
     private int _skp, _soul, _gold, _crystal, _leaf;
     private string _adKey = "";
     private AdsManager? adsListenedTo;
-
-    /// <summary>Hook for the reward's sparkle; the effects layer sets it (nothing plays without it).</summary>
-    public static Action<BonusPopUp>? PlayParticle { get; set; }
 
     /// <summary>Opens the random-spirit reward window; the offers subsystem sets it.</summary>
     public static Action<int, string>? OpenSpiritPopUpWnd { get; set; }
@@ -50,7 +48,6 @@ public sealed class BonusPopUp : PopupBase, INavigationItem
     {
         Runtime.RegisterReset(() =>
         {
-            PlayParticle = null;
             OpenSpiritPopUpWnd = null;
         });
     }
@@ -112,7 +109,7 @@ public sealed class BonusPopUp : PopupBase, INavigationItem
         _leaf = leaf;
         UpdateUi(isDouble);
         adBtn?.GameObject.SetActive(hasAd);
-        PlayParticle?.Invoke(this);
+        particle?.Play();
     }
 
     /// <summary>Makes OK also open the random-spirit reward window for <paramref name="num"/> spirits of <paramref name="rare"/>.</summary>

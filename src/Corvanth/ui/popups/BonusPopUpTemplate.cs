@@ -58,6 +58,7 @@ public static class BonusPopUpTemplate
             new Vector2(0, 56), 30);
         popup.adBtn = UiWidgets.Button("Ad Btn", buttons, "", new Vector2(300, UiStyle.ButtonHeight), primary: false, fontSize: UiStyle.FontSmall);
         popup.oKBtn = UiWidgets.Button("OK Btn", buttons, "", new Vector2(280, UiStyle.ButtonHeight));
+        popup.particle = RewardSparkle.Create(panel.Transform);
         return root;
     }
 

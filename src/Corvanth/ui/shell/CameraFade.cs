@@ -9,7 +9,7 @@ namespace Corvanth.UI;
 #pragma warning disable IDE1006, CA1051, CA2211 // the names the scene sets and reads
 public sealed class CameraFade : Component
 {
-    /// <summary>Drawn after the other screen passes (the error screen alone is drawn above it).</summary>
+    /// <summary>Drawn after the other screen passes and every canvas (the start-up error screen turns it off).</summary>
     public const int PassOrder = 10_000;
 
     /// <summary>A fade-in is running.</summary>

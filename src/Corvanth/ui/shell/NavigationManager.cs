@@ -86,7 +86,8 @@ public sealed class NavigationManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        // A test ad takes the back key for itself.
+        if (Input.GetKeyDown(Key.Escape) && !ScreenAdOverlayView.IsShowing)
         {
             Back();
         }

@@ -21,6 +21,7 @@ public static class SkillPageTemplate
     public const string ActionButtonName = "Get Btn";
     public const string ResetWindowName = "Talent Reset Wnd";
     public const string ResetButtonName = "Talent Reset Btn";
+    public const string BuildPlanButtonName = "Build Plan Btn";
     public const string LoadingName = "Loading";
     public const string BattleHelpKey = "Info_SkillBattle";
     public const string TalentHelpKey = "Info_SkillTalent";
@@ -143,12 +144,8 @@ public static class SkillPageTemplate
         loading.GameObject.SetActive(false);
         manager.loadingGo = loading.GameObject;
 
-        var click = UiWidgets.Label("Click Panel", page, "", UiStyle.FontBody, UiStyle.TextMuted);
-        click.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        UiWidgets.Fill(click.RectTransform, inner + 40, inner, inner + 40, top);
-        page.GameObject.AddComponent<LocalizedText>().Bind(click, "SkillPageUi_clickPending");
-        click.GameObject.SetActive(false);
-        manager.clickUiGo = click.GameObject;
+        // The click page takes the hint's band too: the hint is about the trees.
+        manager.clickUiGo = ClickPageTemplate.Build(page, inner, top - HintHeight - 8, inner);
 
         // The corner buttons over the tree view: help on the left, the talent reset on the right.
         manager.skillHelpButton = HelpButton(page, BattleHelpKey, top, inner);
@@ -156,11 +153,16 @@ public static class SkillPageTemplate
         var reset = UiWidgets.Button(ResetButtonName, page, "", new Vector2(300, 88), primary: false, UiStyle.FontSmall);
         UiWidgets.Place(reset.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(300, 88), new Vector2(-inner - 16, -top - 16));
         manager.talentResetWndButton = reset;
+        var plans = UiWidgets.Button(BuildPlanButtonName, page, "", new Vector2(260, 88), primary: false, UiStyle.FontSmall);
+        UiWidgets.Place(plans.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(260, 88), new Vector2(inner + 16 + 88 + 16, -top - 16));
+        page.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(plans)!, "BuildPlan_Plan");
+        manager.buildPlanButton = plans;
 
         manager.skillInfo = InfoPanel(page, inner);
         manager.skillInfo.soulIcon = UiStyle.CurrencyIcon("soul");
         manager.skillInfo.spIcon = UiStyle.Skin("tab_icon_skill");
         ResetWindow(page, manager);
+        manager.buildPlanGo = BuildPlanTemplate.Build(page, inner, top).GameObject;
         return page.GameObject;
     }
 

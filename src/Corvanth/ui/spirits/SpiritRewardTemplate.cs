@@ -13,6 +13,9 @@ public static class SpiritRewardTemplate
 {
     public const float WindowHeight = 1240;
     public const float InfoTop = 230;
+
+    /// <summary>How much higher the bonus popup's parts sit (and how much shorter its window is): it has no line under the title.</summary>
+    public const float NoDescLift = 90;
     public const float IconSize = 200;
     public const float EfRowHeight = 96;
     public const float ListSlot = 150;
@@ -29,7 +32,8 @@ public static class SpiritRewardTemplate
         var root = GameObject.CreateInactive(name, parent, typeof(RectTransform));
         ((RectTransform)root.Transform).Stretch();
         var window = UiWidgets.Frame("Window", root.Transform, "window");
-        UiWidgets.Place(window.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, WindowHeight), new Vector2(0, 40));
+        var infoTop = win ? InfoTop : InfoTop - NoDescLift;
+        UiWidgets.Place(window.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(UiStyle.DialogWidth, win ? WindowHeight : WindowHeight - NoDescLift), new Vector2(0, 40));
         window.RaycastTarget = true;
 
         SpiritRewardView view;
@@ -52,7 +56,7 @@ public static class SpiritRewardTemplate
 
         // The selected spirit: picture on the left, name and level, experience caption, bar and value on the right.
         var info = UiWidgets.Frame("Info", window.Transform, "panel_light", UiStyle.NightLight);
-        UiWidgets.TopBand(info.RectTransform, IconSize + 40, InfoTop, 60);
+        UiWidgets.TopBand(info.RectTransform, IconSize + 40, infoTop, 60);
         var frame = UiWidgets.Frame("Icon Frame", info.Transform, "frame_rarity2", UiStyle.Night);
         UiWidgets.Place(frame.RectTransform, new Vector2(0, 0.5f), new Vector2(IconSize, IconSize), new Vector2(20, 0));
         view.infoIcon = UiFactory.CreateImage("Icon", frame.Transform, Color.White, null);
@@ -61,14 +65,17 @@ public static class SpiritRewardTemplate
         var textLeft = IconSize + 50;
         view.infoNameLv = UiWidgets.Label("Name Lv", info.Transform, "", UiStyle.FontHeading, UiStyle.TextDark, TextAnchor.MiddleLeft);
         view.infoNameLv.Bold = true;
-        PlaceRight(view.infoNameLv.RectTransform, textLeft, 20, 70);
+        // Two lines: the longest names (Russian, Korean) wrap.
+        PlaceRight(view.infoNameLv.RectTransform, textLeft, 12, 100);
         expCaption = UiWidgets.Label("Exp Name", info.Transform, "", UiStyle.FontSmall, UiStyle.GoldDark, TextAnchor.MiddleLeft);
-        PlaceRight(expCaption.RectTransform, textLeft, 100, 50);
+        PlaceRight(expCaption.RectTransform, textLeft, 116, 44);
+        // A bar, not a control: no knob, a track as thick as the battle page's bars.
         view.infoExpSlider = UiFactory.CreateSlider("Exp Slider", info.Transform, 0, 1, 0, UiStyle.Night, UiStyle.Gold);
         view.infoExpSlider.Interactable = false;
-        PlaceRight((RectTransform)view.infoExpSlider.Transform, textLeft, 160, 28);
+        view.infoExpSlider.HandleRect?.GameObject.SetActive(false);
+        PlaceRight((RectTransform)view.infoExpSlider.Transform, textLeft, 164, 44);
         view.infoExpValue = UiWidgets.Label("Exp Value", info.Transform, "", UiStyle.FontSmall, UiStyle.TextDark, TextAnchor.MiddleRight);
-        PlaceRight(view.infoExpValue.RectTransform, textLeft, 100, 50);
+        PlaceRight(view.infoExpValue.RectTransform, textLeft, 116, 44);
         if (view is ExceptionStageWinSpiritUiView w)
         {
             w.expNameTxt = expCaption;
@@ -82,11 +89,11 @@ public static class SpiritRewardTemplate
         view.infoEfs = new SpiritEfRow[3];
         for (var i = 0; i < 3; i++)
         {
-            view.infoEfs[i] = EfRow(window.Transform, i, InfoTop + IconSize + 70 + i * (EfRowHeight + 16));
+            view.infoEfs[i] = EfRow(window.Transform, i, infoTop + IconSize + 70 + i * (EfRowHeight + 16));
         }
 
         // The new spirits, in a row that scrolls sideways when they do not fit.
-        var listTop = InfoTop + IconSize + 70 + 3 * (EfRowHeight + 16) + 20;
+        var listTop = infoTop + IconSize + 70 + 3 * (EfRowHeight + 16) + 20;
         var scroll = UiFactory.CreateScrollView("Spirits", window.Transform, vertical: false, horizontal: true);
         UiWidgets.TopBand((RectTransform)scroll.Transform, ListSlot + 30, listTop, 60);
         var content = scroll.Content!;
@@ -134,6 +141,7 @@ public static class SpiritRewardTemplate
         var none = UiFactory.CreateRect("NoValue", efBg);
         none.Stretch();
         var noneText = UiWidgets.Label("Text", none, "", UiStyle.FontSmall, UiStyle.TextMuted);
+        none.GameObject.AddComponent<LocalizedText>().Bind(noneText, "Village_Equip_Null");
         noneText.RectTransform.Stretch();
         none.GameObject.SetActive(false);
         return new SpiritEfRow { efIcon = icon, efName = efName, value = value, noValue = none.GameObject, noValueText = noneText };

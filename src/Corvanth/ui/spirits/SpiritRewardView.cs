@@ -82,6 +82,20 @@ public abstract class SpiritRewardView : Component
             icons.Add(slot);
             Select(0);
         }
+        CenterIcons();
+    }
+
+    /// <summary>A row of icons narrower than the list sits in its middle; a wider one starts at its left and scrolls.</summary>
+    private void CenterIcons()
+    {
+        if (spiritIconContent?.GameObject.GetComponent<HorizontalLayoutGroup>() is not { } row
+            || spiritIconContent.Parent is not RectTransform viewport || icons.Count == 0)
+        {
+            return;
+        }
+        var width = icons.Sum(i => ((RectTransform)i.picture!.Transform.Parent!).SizeDelta.X) + row.Spacing * (icons.Count - 1);
+        var side = MathF.Max(row.Padding.Right, (viewport.Size.X - width) / 2);
+        row.Padding = row.Padding with { Left = side };
     }
 
     private void Select(int index)

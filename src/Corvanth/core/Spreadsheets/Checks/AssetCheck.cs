@@ -6,11 +6,14 @@ namespace Corvanth.Spreadsheets;
 /// <summary>
 /// Every monster, stage and item row has the art its template is built from: a monster its sprite sheet (named like
 /// the monster), its book picture and a body of the catalogue, a stage the backdrop of its area, an equipment item its icon under the
-/// configuration's item icon folder.
+/// configuration's item icon folder, an effect type its icon under the effect icon folder, a click skill its icon under "UI/ClickIcon/".
 /// </summary>
 internal sealed class AssetCheck : ContentCheck
 {
     public const string SpritesFolder = "sprites";
+
+    /// <summary>The folder of the effect types' icons, each named by its type.</summary>
+    public const string EffectIconFolder = "UI/EfIcon";
 
     public override string Name => "assets";
 
@@ -41,6 +44,14 @@ internal sealed class AssetCheck : ContentCheck
                 Fail<Stage>(i, Stages[i].Key, $"there is no backdrop {SpritesFolder}/backgrounds/{area}.json for its area, so the stage would show another area's");
             }
         }
+        // Every click skill's ball and draw row shows its icon, "UI/ClickIcon/" and the row's sprite.
+        for (var i = 0; i < Clicks.Length; i++)
+        {
+            if (!HasSheet(sprites, "UI/ClickIcon/" + Clicks[i].Sprite))
+            {
+                Fail<Click>(i, Clicks[i].Key, $"there is no icon {SpritesFolder}/UI/ClickIcon/{Clicks[i].Sprite}.json");
+            }
+        }
         if (Config is not { } config)
         {
             return;
@@ -60,6 +71,14 @@ internal sealed class AssetCheck : ContentCheck
             if (missing.Length > 0)
             {
                 Fail<SpiritDrop>(0, Drops[0].Key, $"the spirits' pictures {string.Join(", ", missing.Take(4))}{(missing.Length > 4 ? ", …" : "")} are missing under {SpritesFolder}/{config.itemIconPath}");
+            }
+        }
+        for (var i = 0; i < EfTypes.Length; i++)
+        {
+            var key = EfTypes[i].Key;
+            if (!HasSheet(sprites, EffectIconFolder + "/" + key))
+            {
+                Fail<EfType>(i, key, $"there is no icon {SpritesFolder}/{EffectIconFolder}/{key}.json for the effect");
             }
         }
     }

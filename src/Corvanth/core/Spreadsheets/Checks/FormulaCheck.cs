@@ -82,9 +82,11 @@ internal sealed class FormulaCheck : ContentCheck
                 {
                     continue;
                 }
-                foreach (var lv in new[] { 0, 1, Math.Max(1, it.MaxLv / 2), it.MaxLv })
+                // every level an item can have (and the next, which the upgrade window previews), every rarity and
+                // the one above the top, which the re-rarity window previews
+                for (var lv = 0; lv <= it.MaxLv + 1; lv++)
                 {
-                    foreach (var rare in new[] { 0, 5 })
+                    for (var rare = 0; rare <= 5; rare++)
                     {
                         var vars = new Dictionary<string, int>
                         {

@@ -15,8 +15,6 @@ internal sealed class HeroCheck : ContentCheck
         "FanGuang", "ZhuiZong", "JiZhong", "NoArm", "ItemSkill",
     ];
 
-    private static readonly IReadOnlyList<string> StarterItems = ["wp-zhihu", "am-hujia", "as-diaozhui"];
-
     private static readonly IReadOnlyList<string> ClickEffectKinds =
     [
         "Atk", "Mag", "Crt", "Pen", "Hit", "Auto", "CrtDmg", "NoDef", "NoArm", "Double", "Animal", "Plant", "Matter",
@@ -32,7 +30,7 @@ internal sealed class HeroCheck : ContentCheck
         var efKeys = KeySet(EfTypes, e => e.Key);
 
         Require<EfType>(EffectKinds, efKeys, "the effect type");
-        Require<Item>(StarterItems, itemKeys, "the item");
+        Require<Item>(ItemKeys.Starters, itemKeys, "the item");
         if (Talents.Length > 0)
         {
             Require<SkillTalent>(TalentKeys.All, talentKeys, "the talent");

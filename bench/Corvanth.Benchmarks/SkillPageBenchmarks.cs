@@ -1,0 +1,147 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Modules.Skill;
+using Corvanth.UI;
+
+namespace Corvanth.Benchmarks;
+
+/// <summary>A new game started as the play command starts it, on the headless host and a fresh data folder.</summary>
+internal sealed class SkillPageGame : IDisposable
+{
+    public const string Page = "UI/Contents/2 Skill";
+
+    private readonly string folder;
+
+    public SkillPageGame()
+    {
+        Runtime.ResetAll();
+        Debug.EchoToConsole = false;
+        folder = Path.Combine(Path.GetTempPath(), "corvanth-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Platform.DataDirectory = folder;
+        Host = new HeadlessHost();
+        HomeScene.StartGame();
+        if (!Host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 10f))
+        {
+            throw new InvalidOperationException("the game did not get ready");
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Runtime.ResetAll();
+        Directory.Delete(folder, recursive: true);
+    }
+}
+
+/// <summary>
+/// Building both skill trees from the sheets in a new game: the prebuild run to its end, every icon in one step so
+/// the frame pacing (16 icons a frame in the game) is left out.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 1)]
+public class SkillTreeBuildBenchmark
+{
+    private SkillPageGame? game;
+
+    [IterationSetup]
+    public void ReadyGame()
+    {
+        game = new SkillPageGame();
+        GameManager.Instance!.itemsPerBatch = int.MaxValue;
+    }
+
+    [IterationCleanup]
+    public void EndGame() => game?.Dispose();
+
+    [Benchmark(Description = "build both trees from the sheets")]
+    public int BuildBothTrees()
+    {
+        var manager = GameManager.Instance!;
+        while (!manager.IsSkillTreeReady())
+        {
+            game!.Host.Step();
+        }
+        return SkillManager.BattleSkills.Count + SkillManager.TalentSkills.Count;
+    }
+}
+
+/// <summary>
+/// One frame of the open skill page with every node of the battle tree on screen (zoomed out fully): the game's
+/// update with the fight behind the page paused, then the draw on the offscreen graphics device; beside it the same
+/// frames with the battle page shown instead.
+/// </summary>
+[MemoryDiagnoser]
+public class SkillPageFrameBenchmark
+{
+    private SkillPageGame? game;
+    private WindowHost? window;
+
+    /// <summary>The tab shown during the measured frames: the skill page, or the battle page for comparison.</summary>
+    [Params("Skill", "Battle")]
+    public string Tab { get; set; } = "Skill";
+
+    [GlobalSetup]
+    public void OpenPage()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Environment.SetEnvironmentVariable("SDL_VIDEODRIVER", "offscreen");
+        }
+        game = new SkillPageGame();
+        var host = game.Host;
+        if (!UiAutomation.Click("UI/Bottom Bar/Skill"))
+        {
+            throw new InvalidOperationException("the skill tab cannot be tapped");
+        }
+        var scroll = SkillPageGame.Page + "/" + SkillPageTemplate.ScrollViewName;
+        if (!host.RunUntil(() => GameObject.Find(scroll + "/Viewport/" + SkillPageTemplate.BattleContentName) is { ActiveInHierarchy: true }, 10f))
+        {
+            throw new InvalidOperationException("the trees were not mounted");
+        }
+        var zoom = GameObject.FindObjectOfType<SkillTreeScale>()!;
+        zoom.ZoomBy(SkillTreeScale.ScaleMin / zoom.mouseScale, null);
+        // The fight behind the page stands still, so the frame is the page's alone.
+        Time.TimeScale = 0;
+        host.RunFrames(5);
+        var viewport = GameObject.Find(scroll + "/Viewport")!.GetComponent<RectTransform>()!.WorldRect;
+        var shown = SkillManager.BattleSkills.Count(i => i.GameObject.ActiveInHierarchy
+            && i.GameObject.GetComponent<RectTransform>()!.WorldRect is var r && viewport.Contains(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2)));
+        if (shown != SkillManager.BattleSkills.Count)
+        {
+            throw new InvalidOperationException($"{shown} of {SkillManager.BattleSkills.Count} nodes are on screen");
+        }
+        if (Tab == "Battle")
+        {
+            // The same game with the battle page shown instead: what the frame costs without the page.
+            UiAutomation.Click("UI/Bottom Bar/Battle");
+            host.RunFrames(5);
+        }
+        window = new WindowHost(new HostOptions(), drivesLoop: false);
+        window.RunOneFrame();
+    }
+
+    [GlobalCleanup]
+    public void ClosePage()
+    {
+        window?.Dispose();
+        game?.Dispose();
+    }
+
+    [Benchmark(Description = "headless frame, idle")]
+    public void PageUpdate() => game!.Host.Step();
+
+    [Benchmark(Description = "update and draw")]
+    public void PageFrame()
+    {
+        game!.Host.Step();
+        window!.RunOneFrame();
+    }
+}
