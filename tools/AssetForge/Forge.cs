@@ -17,6 +17,7 @@ public static class Forge
         UiArt.Build(set);
         SkillIconArt.Build(set);
         SpiritArt.Build(set);
+        OfferArt.Build(set);
         BackgroundArt.Build(set);
         SoundArt.Build(set);
         MusicArt.Build(set);

@@ -4,7 +4,9 @@
 
 The game has no store: every offer is taken by its take button, and the prices are only shown as the button's label
 (priceEn in dollars for every language but Japanese and Korean, which show priceJp in yen and priceKr in won).
-A sale pack with spirits names the drop row its spirits come from (spiritdrop).
+A sale pack with spirits names the drop row its spirits come from (spiritdrop). A crystal-shop row grants its crystals
+(twice the first time), or, with crystalCost below 0, is the ad row whose crystals grow with the talents; a
+resource-exchange row trades crystalCost crystals (a whole number) for its gold or its leaves, by the subkey's head.
 Run from anywhere:  python3 tools/offers/offers.py   (then run the content checker)
 """
 
@@ -13,7 +15,7 @@ import os
 
 PAYPACK_COLUMNS = ["packtype", "subkey", "title", "desc", "saletag", "offvalue", "productid", "analyticskey", "gold", "soul",
                    "crystal", "leaf", "stayskill", "spirit", "spiritdrop", "offlineexp", "offlinegold", "adgold", "priceEn",
-                   "priceJp", "priceKr"]
+                   "priceJp", "priceKr", "crystalCost"]
 
 # (kind, subkey, goods, passive bonuses, price in dollars); goods: gold, soul, crystal, leaf, stayskill, spirit, drop.
 def goods(gold=0, soul=0, crystal=0, leaf=0, stayskill=0, spirit=0, drop=""):
@@ -49,7 +51,26 @@ OFFERS = [
     ("Fund", "1", goods(), passive(), 9.99),
     ("GachaVip", "1", goods(), passive(), 9.99),
     ("ClickSkill", "1", goods(), passive(), 4.99),
+    # The crystal shop: the ad row, then three sizes (subkey head: the icon); title, desc, sale tag, percent off.
+    ("CrystalShop", "Ad-1", goods(), passive(), 0),
+    ("CrystalShop", "S-1", goods(crystal=60), passive(), 0.99),
+    ("CrystalShop", "M-1", goods(crystal=330), passive(), 4.99),
+    ("CrystalShop", "L-1", goods(crystal=700), passive(), 9.99),
+    # The resource exchange: crystals for gold or leaves.
+    ("ResExchange", "Gold_1", goods(gold=20000), passive(), 0),
+    ("ResExchange", "Leaf_1", goods(leaf=2), passive(), 0),
 ]
+
+# Texts, badges and crystal costs of the rows that show them.
+SHOP = {
+    ("CrystalShop", "Ad-1"): ("CrystalShop_Ad_Title", "CrystalShop_Ad_Desc", "", 0, -1),
+    ("CrystalShop", "S-1"): ("CrystalShop_Title_S", "CrystalShop_Desc", "", 0, 0),
+    ("CrystalShop", "M-1"): ("CrystalShop_Title_M", "CrystalShop_Desc", "", 10, 0),
+    ("CrystalShop", "L-1"): ("CrystalShop_Title_L", "CrystalShop_Desc", "", 20, 0),
+    ("GachaVip", "1"): ("GachaVip_Title", "GachaVip_Desc", "", 0, 0),
+    ("ResExchange", "Gold_1"): ("SubBonus_ResExchange_Gold_Title", "", "", 0, 50),
+    ("ResExchange", "Leaf_1"): ("SubBonus_ResExchange_Leaf_Title", "", "", 0, 100),
+}
 
 FUND_COLUMNS = ["key"] + ["desc" + l for l in ["Sc", "Tc", "Jp", "En", "Kr", "Ru", "Es", "Vi", "It", "Pt", "Fr", "Th", "Ar"]] + ["command", "cryastal"]
 
@@ -84,7 +105,8 @@ def main():
         for kind, subkey, good, bonus, price in OFFERS:
             jp, kr = PRICE_TIERS.get(price, (0, 0))
             product = f"corvanth.{kind.lower()}.{subkey.lower()}"
-            writer.writerow([kind, subkey, "", "", "", 0, product, ""] + good + bonus + [price, jp, kr])
+            title, desc, saletag, off, cost = SHOP.get((kind, subkey), ("", "", "", 0, 0))
+            writer.writerow([kind, subkey, title, desc, saletag, off, product, ""] + good + bonus + [price, jp, kr, cost])
     with open(os.path.join(tables, "Fund.csv"), "w", newline="", encoding="utf-8") as f:
         writer = csv.writer(f, lineterminator="\n")
         writer.writerow(FUND_COLUMNS)

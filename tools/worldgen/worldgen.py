@@ -284,7 +284,10 @@ def main():
         for lv in range(1, EX_LEVELS + 1):
             drops.append(drop_row(f"{akey}-{lv}", a, lv))
 
-    # The spirit lottery's guaranteed draw: always S rank.
+    # The spirit lottery: the ad draw's row, the crystal draw's row, and the guaranteed draw (always S rank).
+    drops.append(drop_row("Gacha-Free", 2, 3))
+    drops.append(drop_row("Gacha-Crystal", 4, 4))
+    # The guaranteed draw: always S rank.
     gacha = drop_row("Gacha-CrystalS", 6, 6)
     gacha.update(rankS=1, rankA=0, rankB=0, rankC=0, rankD=0, rankE=0)
     drops.append(gacha)

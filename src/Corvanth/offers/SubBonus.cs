@@ -43,7 +43,11 @@ public sealed partial class SubBonus : Component
         m_sp = null;
         gacha_vip = click_skill = null;
         OnPaySucceed = null;
+        moneyTreeModel = null;
     });
+
+    /// <summary>The money tree, loaded or made fresh when the offers start.</summary>
+    public static MoneyTreeModel? moneyTreeModel { get; private set; }
 
     /// <summary>Raised after every successful grant with the offer's key.</summary>
     public static event Action<string>? OnPaySucceed;
@@ -214,9 +218,23 @@ public sealed partial class SubBonus : Component
 
     // ---- start-up -------------------------------------------------------------------------------------------
 
-    /// <summary>Loads the offer state; the record, the flags and the counts are read from the save file as they are needed.</summary>
+    /// <summary>
+    /// Loads the offer state; the record, the flags and the counts are read from the save file as they are needed.
+    /// The crystal shop's rows get their models; the money tree is loaded, or made fresh and stored.
+    /// </summary>
     public void Init()
     {
+        CrystalShopItemModel.Init();
+        if (UserData.data.Read<MoneyTreeModel?>(MoneyTreeModel.SaveKey, null) is { } tree)
+        {
+            moneyTreeModel = tree;
+        }
+        else
+        {
+            moneyTreeModel = MoneyTreeModel.NewInit();
+            MoneyTree.Save();
+        }
+        MoneyTree.RaiseGotMoney();
         // A card whose period ran out while the game was closed is switched off at once.
         foreach (var isL in new[] { true, false })
         {

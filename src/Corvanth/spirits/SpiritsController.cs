@@ -1,6 +1,7 @@
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Modules.Skill;
 using Corvanth.UI;
@@ -148,7 +149,8 @@ public sealed class SpiritsController : Component
 
     /// <summary>
     /// Makes <paramref name="count"/> spirits of a draw, offer or bonus. A spirit that cannot be made is logged and
-    /// left out; the others are kept (they are saved already).
+    /// left out; the others are kept (they are saved already). During a crystal draw the guarantee is read again
+    /// before each spirit: once it is due, that spirit comes from the guaranteed row, and each made spirit counts.
     /// </summary>
     public static List<SpiritModel> CreateBySubBonus(int count, string rare, string areaKey)
     {
@@ -156,14 +158,19 @@ public sealed class SpiritsController : Component
         for (var i = 0; i < count; i++)
         {
             var model = new SpiritModel();
+            var row = SpiritsGachaController.IsGachaing && SpiritsGachaController.GuaranteeDue ? SpiritsGachaController.CrystalSGachaKey : rare;
             try
             {
-                model.CreateBySubBonus(rare, areaKey, i);
+                model.CreateBySubBonus(row, areaKey, i);
             }
             catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException)
             {
-                Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0},{1},{2},{3}", e.Message, rare, areaKey, i));
+                Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0},{1},{2},{3}", e.Message, row, areaKey, i));
                 continue;
+            }
+            if (SpiritsGachaController.IsGachaing)
+            {
+                SpiritsGachaController.GuaranteeCheck(model);
             }
             made.Add(model);
         }

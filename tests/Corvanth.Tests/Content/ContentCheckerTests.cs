@@ -75,6 +75,10 @@ public sealed class ContentCheckerTests
         { "TutorialsInfo", "\nShop_equip,shop,", "\nShop_equip,shops,", "(Shop_equip): unlockbtn names \"shops\", which is no lock of the game" },
         { "TutorialsInfo", ",,,,,,,1\nTalent,", ",,,,,,,7\nTalent,", "(Grow_talent): logdir 7 is no bubble direction" },
         // a text without its Russian column
+        // An exchange's price is compared and charged whole.
+        { "PayPack", "0,0,0,0,0,0,50", "0,0,0,0,0,0,49.5", "(ResExchange/Gold_1): an exchange costs a whole number of crystals above 0 in crystalCost (not 49.5)" },
+        { "PayPack", "ResExchange,Leaf_1", "ResExchange,Wood_1", "(ResExchange/Wood_1): an exchange's subkey starts with Gold_ or Leaf_" },
+        { "PayPack", "0,0,60,0,0,0,,0,0,0,0.99,160,1500,0", "0,0,0,0,0,0,,0,0,0,0.99,160,1500,0", "(CrystalShop/S-1): a crystal-shop row gives crystals" },
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
         // an awakening whose name is no text key
         { "Awaken", "aw-ember,Awaken_ember_Name", "aw-ember,Awaken_ember_Nmae", "Awaken.csv row 2 (aw-ember): name \"Awaken_ember_Nmae\" is not a text key of UiText.csv" },

@@ -52,9 +52,9 @@ public sealed class SheetLoaderTests
 
     private const string OfferHeader =
         "packtype,subkey,title,desc,saletag,offvalue,productid,analyticskey,gold,soul,crystal,leaf,stayskill,spirit,spiritdrop," +
-        "offlineexp,offlinegold,adgold,priceEn,priceJp,priceKr";
+        "offlineexp,offlinegold,adgold,priceEn,priceJp,priceKr,crystalCost";
 
-    private const string OfferTail = ",,,,0,,,0,0,0,0,0,0,,0,0,0,4.99,700,6500";
+    private const string OfferTail = ",,,,0,,,0,0,0,0,0,0,,0,0,0,4.99,700,6500,0";
 
     [Fact]
     public void OfferKeyJoinsThePackTypeNameAndSubkey()

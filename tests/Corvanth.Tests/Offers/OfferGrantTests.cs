@@ -27,7 +27,8 @@ public sealed class OfferGrantTests : OfferWorld
         { "SalePack/a_2", 5, (51, 52, 53, 54, 0), 0, "" },
         { "LimitPack/Soul", 6, (101, 102, 103, 0, 0), 0, "" },
         { "LimitPack/Crystal", 7, (111, 112, 113, 0, 0), 0, "" },
-        { "CrystalShop/c1-60", 8, (0, 0, 0, 0, 0), 0, "" },
+        // A crystal-shop row pays its own crystals from the event: twice the first time.
+        { "CrystalShop/c1-60", 8, (0, 0, 246, 0, 0), 0, "" },
         { "Vip/L", 9, (0, 0, 0, 0, 3), 0, "" },
         { "Vip/R", 10, (0, 0, 0, 0, 5), 0, "" },
         { "GachaVip/1", 11, (0, 0, 0, 0, 0), 0, "" },
@@ -55,10 +56,11 @@ public sealed class OfferGrantTests : OfferWorld
         Assert.Equal(1, SubBonus.GrantCount);
         // Whatever the offer, a second take at once pays nothing: the daily pack was taken today, the fund is taken,
         // the sale pack moved on, the limited offer ended, the card is active, the one-time offers are recorded. Only
-        // the crystal shop, which pays its own rows, hears the event again.
+        // the crystal shop's row is taken again, now without the first time's doubling.
         var second = SubBonus.PaySucceed(key);
         Assert.Equal(step == 8, second);
-        Assert.Equal(change, Minus(Purse(), before));
+        CloseRewardPopups();
+        Assert.Equal(step == 8 ? (0, 0, 246 + 123, 0, 0) : change, Minus(Purse(), before));
         // What was recorded is in the save file that was written.
         var stored = ReadStored();
         Assert.Equal(second ? 2 : 1, stored.Read(SubBonus.GrantCountSaveKey, 0));

@@ -51,10 +51,10 @@ public abstract class OfferWorld : OfflineWorld
         Row(PackType.ClickSkill, "1", 0),
     ];
 
-    /// <summary>Launches with the fixture offers in place of the sheet's.</summary>
-    protected void LaunchOffers(string culture = "en-US")
+    /// <summary>Launches with the fixture offers (and any <paramref name="extra"/> rows after them) in place of the sheet's.</summary>
+    protected void LaunchOffers(string culture = "en-US", params PayPackData[] extra)
     {
-        Launch(culture, beforeConfig: c => c.payPack!.dataArray = FixtureOffers());
+        Launch(culture, beforeConfig: c => c.payPack!.dataArray = [.. FixtureOffers(), .. extra]);
         BonusPopUp.OpenSpiritPopUpWnd = (count, drop) => Spirits.Add((count, drop));
         SubBonus.OnPaySucceed += Paid.Add;
         ServiceResolver.SetDefaultResolver(Sent);

@@ -88,9 +88,12 @@ public sealed class ClickDrawTests : TapWorld
     }
 
     [Fact]
-    public void TheFirstTwoFiveDrawsOfTheDayAreFreeThenTheyCostFourHundredFifty()
+    public void WithTheVipDrawOfferTheFirstTwoFiveDrawsOfTheDayAreFreeThenTheyCostFourHundredFifty()
     {
         StartTapsWith(true, OnLine(Row("a", "Atk", 1, 0, maxLv: 100), -1), OnLine(Row("b", "Mag", 1, 0, maxLv: 100), -1));
+        // Without the offer no five-draw is free; taking it opens today's two at once.
+        Assert.False(ClickDraw.IsDraw5Free);
+        Assert.True(Managers.SubBonus.PaySucceed(Managers.SubBonus.GachaVipData!.Key));
         for (var free = 0; free < 2; free++)
         {
             Assert.True(ClickDraw.IsDraw5Free);
@@ -107,6 +110,8 @@ public sealed class ClickDrawTests : TapWorld
         Assert.NotNull(ClickDraw.DrawFive(Hero));
         Assert.Equal(50, Hero.Crystal);
         Assert.Equal(3, Counter.GetCount(ClickDraw.Draw5CounterKey));
+        // Each of the three five-draws marked the VIP-draw promotion; the refused one did not.
+        Assert.Equal(3, DayCounter.GetTodayCount(Controllers.PrController.Mark.GachaVip + Controllers.PrController.TriggerTimesSaveKey));
 
         // The next game day (06:00 UTC) gives two free five-draws again.
         TimeSync.cheatTime = 24 * 3600;

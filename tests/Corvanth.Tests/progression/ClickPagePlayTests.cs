@@ -12,7 +12,8 @@ namespace Corvanth.Tests.Progression;
 
 /// <summary>
 /// The click page in the real game: a new hero with one level of automatic strikes fights in "Forest_1"; the player
-/// opens the click tab of the skill page and draws tap skills with the two free five-draws and crystals; the draw's
+/// takes the VIP-draw offer, opens the click tab of the skill page and draws tap skills with the two free five-draws
+/// and crystals; the draw's
 /// levels are in the save file while its show still runs, and the automatic strikes hit harder afterwards.
 /// </summary>
 [Collection(WorldCollection.Name)]
@@ -87,6 +88,8 @@ public sealed class ClickPagePlayTests : SaveWorld
         var before = StrikeDamage(run, 40).Average();
         var levelBefore = run.Hero.Level;
 
+        // The player took the VIP-draw offer (the crystal shop's pass), which makes two five-draws a day free.
+        Assert.True(Managers.SubBonus.PaySucceed(Managers.SubBonus.GachaVipData!.Key));
         Tap(run, SkillPagePlayTests.Tab);
         Assert.True(run.PlayUntil(() => GameObject.Find(SkillPagePlayTests.Page + "/Tabs/Click Toggle")?.GetComponent<Toggle>() is { Interactable: true }, 10));
         Tap(run, SkillPagePlayTests.Page + "/Tabs/Click Toggle");
@@ -98,7 +101,7 @@ public sealed class ClickPagePlayTests : SaveWorld
         run.Hero.AddCrystal(250, "test");
         var spent = 0;
         Hero.OnCrystalReduce += value => spent += value;
-        // Two free five-draws, then single draws for crystals.
+        // With the VIP-draw offer taken: two free five-draws, then single draws for crystals.
         Tap(run, DrawBlock + ClickPageTemplate.Draw5Name);
         Assert.True(page.IsDrawing);
         // While the show runs the draw is already in the file: a quit here keeps it.

@@ -33,6 +33,8 @@ public sealed class ClickPageScreenshots : SaveWorld
         var suffix = Screenshots.Language;
         var run = PlayThrough.Start(host, 1, advance: false, culture: Screenshots.Culture);
         run.PlayUntil(() => false, 120);
+        // The VIP-draw offer makes the five-draw free.
+        Assert.True(Managers.SubBonus.PaySucceed(Managers.SubBonus.GachaVipData!.Key));
         Tap(run, SkillPagePlayTests.Tab);
         Assert.True(run.PlayUntil(() => GameObject.Find(SkillPagePlayTests.Page + "/Tabs/Click Toggle")?.GetComponent<Toggle>() is { Interactable: true }, 10));
         Tap(run, SkillPagePlayTests.Page + "/Tabs/Click Toggle");

@@ -24,6 +24,7 @@ public sealed class PayPackData
     private float priceEn;
     private float priceJp;
     private float priceKr;
+    private float crystalCost;
 
     public PackType PACKTYPE { get => packtype; set => packtype = value; }
     public string Subkey { get => subkey; set => subkey = value; }
@@ -48,6 +49,9 @@ public sealed class PayPackData
     public float PriceEn { get => priceEn; set => priceEn = value; }
     public float PriceJp { get => priceJp; set => priceJp = value; }
     public float PriceKr { get => priceKr; set => priceKr = value; }
+
+    /// <summary>Crystals one resource exchange costs (a whole number); below 0 it marks a crystal-shop row as an ad row.</summary>
+    public float CrystalCost { get => crystalCost; set => crystalCost = value; }
 
     /// <summary>The offer's key: its kind by name, "/", its subkey ("Vip/1").</summary>
     public string Key => $"{packtype}/{subkey}";

@@ -62,7 +62,8 @@ public static class ClickDraw
         return open;
     }
 
-    public static bool IsDraw5Free => VipDrawCountEveryDay < VipDrawCountLimit;
+    /// <summary>The VIP-draw offer is taken and today's two free five-draws are not used up.</summary>
+    public static bool IsDraw5Free => Managers.SubBonus.GachaVipData is { } offer && Managers.SubBonus.IsTaken(offer.Key) && VipDrawCountEveryDay < VipDrawCountLimit;
 
     public static bool CanFreeDraw => FreeDrawCountEveryDay < FreeDrawCountLimit && OpenLevels() >= 1;
 
@@ -131,7 +132,7 @@ public static class ClickDraw
         return Settle(1, Draw1CounterKey);
     }
 
-    /// <summary>A five-draw: free while today's free five-draws last, else for crystals; none when neither works.</summary>
+    /// <summary>A five-draw: free while today's free five-draws last, else for crystals; none when neither works. Each marks the VIP-draw promotion.</summary>
     public static IReadOnlyList<ClickDrawPick>? DrawFive(Hero hero)
     {
         if (OpenLevels() < 5)
@@ -146,7 +147,10 @@ public static class ClickDraw
         {
             return null;
         }
-        return Settle(5, Draw5CounterKey);
+        var result = Settle(5, Draw5CounterKey);
+        // Every five-draw gives the VIP-draw offer its chance to be shown once today.
+        Controllers.PrController.Trigger(Controllers.PrController.Mark.GachaVip);
+        return result;
     }
 
     /// <summary>The free single draw a finished "clickdraw" ad pays for; the day's count is raised first.</summary>

@@ -58,6 +58,7 @@ public static class BattlePageTemplate
         var status = StatusPanel(page);
 
         var controller = page.GameObject.AddComponent<BattlePageUiController>();
+        page.GameObject.AddComponent<Managers.AdSpriteManager>();
         var boss = UiWidgets.Button(BossButtonName, page, Localize.Txt("BattlePageUi_bossBtn_challenge"), new Vector2(300, 110), fontSize: UiStyle.FontSmall);
         UiWidgets.Place(boss.GameObject.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(300, 110), new Vector2(-24, -400 - CornerButtonsHeight));
         FitLabel(boss);
@@ -105,6 +106,8 @@ public static class BattlePageTemplate
         Quest(page);
         var tooltip = Tooltip(page, status);
         Skills(page, tooltip);
+        // The bonus sprite flies over the page, under the defeat window; its flights are timed while the page shows.
+        AdBonusWndTemplate.Sprite(page);
         controller.loseWnd = LoseWindow(page);
         page.GameObject.SetActive(true);
         return page.GameObject;

@@ -53,21 +53,102 @@ public static class OfferPanelsTemplate
     public static GameObject CrystalShop(RectTransform panels)
     {
         var panel = Panel(panels, "CrystalShop");
-        var sale = UiWidgets.Frame("Sale Pack", panel, "panel_light", UiStyle.NightLight);
-        UiWidgets.TopBand(sale.RectTransform, 700, 10, 10);
+        var scroll = UiFactory.CreateScrollView("List", panel);
+        scroll.RectTransform.Stretch();
+        scroll.MovementType = MovementType.Clamped;
+        var content = scroll.Content!;
+        UiWidgets.ListColumn(content, 14);
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+
+        var sale = UiWidgets.Frame("Sale Pack", content, "panel_light", UiStyle.NightLight);
+        sale.RectTransform.SizeDelta = new Vector2(Inner, 560);
         var view = sale.GameObject.AddComponent<SalePack>();
+        view.openVipWhenEmpty = false;
         view.descBigTxt = Wrapped("Desc Big", sale.Transform, UiStyle.FontHeading, UiStyle.TextDark);
         view.descBigTxt.Bold = true;
-        UiWidgets.TopBand(view.descBigTxt.RectTransform, 90, 20, 30);
+        UiWidgets.TopBand(view.descBigTxt.RectTransform, 80, 16, 30);
         view.descTxt = Wrapped("Desc", sale.Transform, UiStyle.FontSmall, UiStyle.TextDark);
-        UiWidgets.TopBand(view.descTxt.RectTransform, 120, 110, 40);
+        UiWidgets.TopBand(view.descTxt.RectTransform, 110, 96, 40);
         view.goodsTxt = Wrapped("Goods", sale.Transform, UiStyle.FontBody, UiStyle.TextDark);
-        UiWidgets.TopBand(view.goodsTxt.RectTransform, 300, 240, 60);
-        view.takeBtn = TakeButton(sale.Transform, new Vector2(0.5f, 0), new Vector2(0, 30));
-        var notice = Wrapped("Shop Notice", panel, UiStyle.FontBody, UiStyle.TextMuted);
-        UiWidgets.Place(notice.RectTransform, new Vector2(0.5f, 0), new Vector2(Inner - 120, 400), new Vector2(0, 100));
-        panel.GameObject.AddComponent<LocalizedText>().Bind(notice, "SubBonus_Pending_Desc");
+        UiWidgets.TopBand(view.goodsTxt.RectTransform, 220, 206, 60);
+        view.takeBtn = TakeButton(sale.Transform, new Vector2(0.5f, 0), new Vector2(0, 20));
+
+        var shop = panel.GameObject.AddComponent<CrystalShopCtrl>();
+        shop.content = content;
+        shop.salePackGo = sale.GameObject;
+        shop.gachaVipGo = GachaVipCard;
+        shop.shopInfoPrefab = ShopRow;
+        shop.exchangeGo = ExchangeRow;
         return panel.GameObject;
+    }
+
+    /// <summary>A shop card: icon at the left, title and what it gives beside it, the button at the right.</summary>
+    private static (Image Frame, Image Icon, Text Title, Text Desc) ShopCard(Transform content, string name, float height)
+    {
+        var frame = UiWidgets.Frame(name, content, "panel_light", UiStyle.NightLight);
+        frame.RectTransform.SizeDelta = new Vector2(Inner, height);
+        var icon = UiFactory.CreateImage("Icon", frame.Transform, Color.White);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        UiWidgets.Place(icon.RectTransform, new Vector2(0, 0.5f), new Vector2(128, 128), new Vector2(30, 0));
+        var title = UiWidgets.RowLabel("Title", frame.Transform, 46, 180, new Vector2(Inner - 540, 60), UiStyle.FontBody);
+        title.Color = UiStyle.TextDark;
+        title.Bold = true;
+        var desc = UiWidgets.RowLabel("Desc", frame.Transform, 108, 180, new Vector2(Inner - 540, height - 120), UiStyle.FontSmall);
+        desc.Color = UiStyle.TextDark;
+        desc.Alignment = TextAnchor.UpperLeft;
+        desc.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        return (frame, icon, title, desc);
+    }
+
+    private static GachaVipCtrl GachaVipCard(Transform content)
+    {
+        var (frame, icon, title, desc) = ShopCard(content, "Gacha Vip", 230);
+        icon.Sprite = UiStyle.Picture(ShopInfoCtrl.IconPath + "Shop_GachaVip");
+        var card = frame.GameObject.AddComponent<GachaVipCtrl>();
+        (card.iconImg, card.titleTxt, card.descTxt) = (icon, title, desc);
+        card.takeBtn = TakeButton(frame.Transform, new Vector2(1, 0.5f), new Vector2(-30, 0));
+        return card;
+    }
+
+    private static ShopInfoCtrl ShopRow(Transform content)
+    {
+        var (frame, icon, title, desc) = ShopCard(content, "Crystal Row", 200);
+        var row = frame.GameObject.AddComponent<ShopInfoCtrl>();
+        (row.Icon, row.Title, row.Desc) = (icon, title, desc);
+        row.GetButton = TakeButton(frame.Transform, new Vector2(1, 0.5f), new Vector2(-30, 0));
+        row.GetButtonAD = TakeButton(frame.Transform, new Vector2(1, 0.5f), new Vector2(-30, 0));
+        row.GetButtonAD.GameObject.Name = "Ad Btn";
+        FreePanelsTemplate.AdBadge(row.GetButtonAD.Transform);
+        (row.SaleMark, row.SaleMarkText) = Badge(frame.Transform, "Sale Mark", new Vector2(1, 1), new Vector2(230, 40), new Vector2(-30, -4), UiStyle.Danger);
+        (row.Off, row.OffText) = Badge(frame.Transform, "Off", new Vector2(1, 1), new Vector2(150, 40), new Vector2(-270, -4), UiStyle.GoldDark);
+        return row;
+    }
+
+    private static ResExchangeCtrl ExchangeRow(Transform content)
+    {
+        var (frame, icon, title, desc) = ShopCard(content, "Exchange Row", 200);
+        var row = frame.GameObject.AddComponent<ResExchangeCtrl>();
+        (row.Icon, row.Title, row.Desc) = (icon, title, desc);
+        row.exChangeBtn = TakeButton(frame.Transform, new Vector2(1, 0.5f), new Vector2(-30, 0));
+        var coin = UiFactory.CreateImage("Crystal", row.exChangeBtn.Transform, Color.White, UiStyle.CurrencyIcon("crystal"));
+        coin.PreserveAspect = true;
+        coin.RaycastTarget = false;
+        UiWidgets.Place(coin.RectTransform, new Vector2(0, 0.5f), new Vector2(52, 52), new Vector2(24, 0));
+        UiWidgets.Fill(UiWidgets.LabelOf(row.exChangeBtn)!.RectTransform, 80, 0, 16, 0);
+        return row;
+    }
+
+    private static (GameObject Badge, Text Text) Badge(Transform parent, string name, Vector2 corner, Vector2 size, Vector2 offset, Color color)
+    {
+        var badge = UiFactory.CreateImage(name, parent, color);
+        UiWidgets.Place(badge.RectTransform, corner, size, offset);
+        badge.RaycastTarget = false;
+        var text = UiWidgets.Label("Text", badge.Transform, "", UiStyle.FontTab, UiStyle.TextLight);
+        text.RectTransform.Stretch();
+        text.Bold = true;
+        badge.GameObject.SetActive(false);
+        return (badge.GameObject, text);
     }
 
     public static GameObject DailyPack(RectTransform panels)

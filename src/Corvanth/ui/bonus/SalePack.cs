@@ -17,6 +17,9 @@ public sealed class SalePack : Component
     public Text? descBigTxt, descTxt, goodsTxt;
     public Button? takeBtn;
 
+    /// <summary>With nothing to offer: send the window to the VIP tab (a panel of its own), or only hide (a card in a list).</summary>
+    public bool openVipWhenEmpty = true;
+
     private PayPackData? m_data;
 
     protected override void Awake()
@@ -50,7 +53,14 @@ public sealed class SalePack : Component
         m_data = Offered();
         if (m_data is null)
         {
-            SubBonusUiController.Instance?.OpenVip();
+            if (openVipWhenEmpty)
+            {
+                SubBonusUiController.Instance?.OpenVip();
+            }
+            else
+            {
+                GameObject.SetActive(false);
+            }
             return;
         }
         UpdateUi();

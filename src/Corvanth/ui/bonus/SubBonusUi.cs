@@ -103,7 +103,12 @@ public sealed class SubBonusUi : Component, INavigationItem
         }
         Place(freeTglGroupGo, tab.Free);
         Place(payTglGroupGo, !tab.Free);
-        if (tab.Toggle is { } toggle)
+        if (tab.Toggle is { IsOn: true })
+        {
+            // Already on in its row (the row's last choice): show it again all the same.
+            OnToggle(tab, true);
+        }
+        else if (tab.Toggle is { } toggle)
         {
             toggle.IsOn = true;
         }

@@ -49,7 +49,9 @@ public static class SubBonusUiTemplate
             {
                 "Login" => LoginBonusTemplate.BuildEmbedded(panels),
                 "Active" => ActiveTemplate.Build(panels),
+                "MoneyTree" => FreePanelsTemplate.MoneyTree(panels),
                 "FirstPay" => OfferPanelsTemplate.FirstPay(panels),
+                "SpiritsGacha" => FreePanelsTemplate.SpiritsGacha(panels),
                 "CrystalShop" => OfferPanelsTemplate.CrystalShop(panels),
                 "DailyPack" => OfferPanelsTemplate.DailyPack(panels),
                 "Vip" => OfferPanelsTemplate.Vip(panels),
@@ -77,6 +79,8 @@ public static class SubBonusUiTemplate
         holder.Stretch();
         var row = UiWidgets.ButtonRow("Row", holder, new Vector2(0.5f, 1), new Vector2(Width - 60, TabHeight), new Vector2(0, -TabsTop), 8);
         var group = row.GameObject.AddComponent<ToggleGroup>();
+        // A tab of the other row switches this row's tab off, so a row may have none on.
+        group.AllowSwitchOff = true;
         var width = (Width - 60 - 8 * (tabs.Length - 1)) / tabs.Length;
         foreach (var tab in tabs)
         {

@@ -89,8 +89,11 @@ public static class UiStyle
     }
 
     /// <summary>The currency icon "top_bar_" + kind (gold, crystal, soul, leaf).</summary>
-    public static Sprite? CurrencyIcon(string kind) =>
-        Resources.Load<Sprite>("ui/top_bar_" + kind) ?? SpriteSheet.Load("ui/top_bar_" + kind)?.Frames.Values.FirstOrDefault();
+    public static Sprite? CurrencyIcon(string kind) => Picture("ui/top_bar_" + kind);
+
+    /// <summary>A one-picture file by its path under the sprites ("UI/-- Unsorts/MoneyTree"), or null.</summary>
+    public static Sprite? Picture(string path) =>
+        Resources.Load<Sprite>(path) ?? SpriteSheet.Load(path)?.Frames.Values.FirstOrDefault();
 
     /// <summary>The Background frame of an area's backdrop (title page art).</summary>
     public static Sprite? AreaBackdrop(string area) => SpriteSheet.Load("backgrounds/" + area)?.GetSprite("Background");

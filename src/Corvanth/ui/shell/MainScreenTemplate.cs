@@ -162,8 +162,32 @@ public static class MainScreenTemplate
         UiWidgets.LabelOf(limitPackBtn)!.Color = UiStyle.Gold;
         limitPackBtn.OnClick.AddListener(static () => UiManager.Instance?.OpenPackWnd());
         bar.GameObject.AddComponent<TopBar>();
-        hints = TopBarHints(root, blocks);
+        // The money tree's and the crystal shop's shortcuts hang below the bar's left end.
+        var treeBtn = ShortcutButton("Money Tree Btn", bar.Transform, UiStyle.Picture(FreePanelsTemplateTree), 0);
+        var marker = UiFactory.CreateImage("Marker", treeBtn.Transform, UiStyle.Danger);
+        UiWidgets.Place(marker.RectTransform, new Vector2(1, 1), new Vector2(26, 26), new Vector2(6, 6));
+        marker.RaycastTarget = false;
+        var shopBtn = ShortcutButton("Crystal Shop Btn", bar.Transform, UiStyle.CurrencyIcon("crystal"), 1);
+        hints = TopBarHints(root, blocks, (treeBtn, shopBtn, marker.GameObject));
         return layout;
+    }
+
+    private const string FreePanelsTemplateTree = Controllers.SubBonus.FreePanelsTemplate.TreePicture;
+
+    /// <summary>A square picture button under the bar's left end, the index-th from the left.</summary>
+    private static Button ShortcutButton(string name, Transform bar, Sprite? picture, int index)
+    {
+        var size = new Vector2(UiStyle.CornerButtonHeight + 16, UiStyle.CornerButtonHeight + 16);
+        var button = UiWidgets.Button(name, bar, "", size, primary: false);
+        button.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        var left = UiStyle.CornerButtonGap + index * (size.X + UiStyle.CornerButtonGap);
+        UiWidgets.Place(button.RectTransform, new Vector2(0, 0), size, new Vector2(left, -UiStyle.CornerButtonDrop));
+        button.RectTransform.Pivot = new Vector2(0, 1);
+        var image = UiFactory.CreateImage("Icon", button.Transform, Color.White, picture);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        UiWidgets.Fill(image.RectTransform, 8, 8, 8, 8);
+        return button;
     }
 
     /// <summary>A small button under the bar's right end, the index-th from the right.</summary>
@@ -182,7 +206,7 @@ public static class MainScreenTemplate
     }
 
     /// <summary>The five resource hints under the top bar (hidden) and their controller.</summary>
-    private static RectTransform TopBarHints(RectTransform root, List<Button> blocks)
+    private static RectTransform TopBarHints(RectTransform root, List<Button> blocks, (Button Tree, Button Shop, GameObject Marker) shortcuts)
     {
         var holder = UiFactory.CreateRect("Top Bar Hints", root);
         holder.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
@@ -204,6 +228,7 @@ public static class MainScreenTemplate
             (blocks[0], blocks[1], blocks[2], blocks[3], blocks[4]);
         (controller.goldHint, controller.crystalHint, controller.skpHint, controller.soulHint, controller.leafHint) =
             (hints[0], hints[1], hints[2], hints[3], hints[4]);
+        (controller.moneyTreeButton, controller.crystalShopBtn, controller.moneyTreeHint) = shortcuts;
         holder.GameObject.SetActive(true);
         return holder;
     }

@@ -28,6 +28,10 @@ public sealed class TopBarUiController : Component
     public GameObject? goldHint, crystalHint, skpHint, soulHint, leafHint;
     public string defaultLeafText = "";
 
+    /// <summary>The shortcuts to the money tree and the crystal shop, and the tree's marker while it can be collected.</summary>
+    public Button? moneyTreeButton, crystalShopBtn;
+    public GameObject? moneyTreeHint;
+
     protected override void Awake()
     {
         LocalizationManager.OnLanguageChange += UpdateUi;
@@ -36,11 +40,24 @@ public sealed class TopBarUiController : Component
         skpBlock?.OnClick.AddListener(() => ShowHint(ResourceType.Skp));
         soulBlock?.OnClick.AddListener(() => ShowHint(ResourceType.Soul));
         leafBlock?.OnClick.AddListener(() => ShowHint(ResourceType.Leaf));
+        moneyTreeButton?.OnClick.AddListener(static () => Controllers.SubBonus.SubBonusUiController.Instance?.OpenTree(Controllers.SubBonus.SubBonusUi.Entrance.Popup));
+        crystalShopBtn?.OnClick.AddListener(static () => Controllers.SubBonus.SubBonusUiController.Instance?.OpenCrystalShop(Controllers.SubBonus.SubBonusUi.Entrance.Popup));
+        MoneyTree.onGotMoney += UpdateMoneyTreeBtnHint;
+        GameManager.OnGameReturn += UpdateMoneyTreeBtnHint;
+        UpdateMoneyTreeBtnHint();
     }
 
     protected override void Start() => UpdateUi();
 
-    protected override void OnDestroy() => LocalizationManager.OnLanguageChange -= UpdateUi;
+    protected override void OnDestroy()
+    {
+        LocalizationManager.OnLanguageChange -= UpdateUi;
+        MoneyTree.onGotMoney -= UpdateMoneyTreeBtnHint;
+        GameManager.OnGameReturn -= UpdateMoneyTreeBtnHint;
+    }
+
+    /// <summary>The tree's marker shows while collections are left today.</summary>
+    public void UpdateMoneyTreeBtnHint() => moneyTreeHint?.SetActive(Managers.SubBonus.moneyTreeModel is { RemainGet: > 0 });
 
     public void UpdateUi()
     {

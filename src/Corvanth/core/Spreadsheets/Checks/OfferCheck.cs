@@ -3,12 +3,12 @@ using System.Text.RegularExpressions;
 
 namespace Corvanth.Spreadsheets;
 
-/// <summary>The offers, the fund's steps and the shop master's lines.</summary>
+/// <summary>The offers (with the drop rows they and the spirit draw use), the fund's steps and the shop master's lines.</summary>
 internal sealed partial class OfferCheck : ContentCheck
 {
     public override string Name => "offers";
 
-    private static readonly IReadOnlyList<string> OfferDrops = ["Forest-6", "Bridge-6", "DragonCave-6"];
+    private static readonly IReadOnlyList<string> OfferDrops = ["Forest-6", "Bridge-6", "DragonCave-6", "Gacha-Free", "Gacha-Crystal", "Gacha-CrystalS"];
 
     protected override void Run()
     {
@@ -33,7 +33,7 @@ internal sealed partial class OfferCheck : ContentCheck
         for (var i = 0; i < Offers.Length; i++)
         {
             var o = Offers[i];
-            foreach (var (text, column) in new[] { (o.Title, "title"), (o.Desc, "desc") })
+            foreach (var (text, column) in new[] { (o.Title, "title"), (o.Desc, "desc"), (o.Saletag, "saletag") })
             {
                 if (text.Length > 0 && !uiKeys.Contains(text))
                 {
@@ -47,6 +47,23 @@ internal sealed partial class OfferCheck : ContentCheck
             if (o.PACKTYPE == PackType.SalePack && o.Spirit > 0 && !dropKeys.Contains(o.Spiritdrop))
             {
                 Fail<PayPack>(i, o.Key, $"a sale pack with spirits names their drop row in spiritdrop (\"{o.Spiritdrop}\" is not a key of SpiritDrop.csv)");
+            }
+            if (o.PACKTYPE == PackType.ResExchange)
+            {
+                // The price is compared and charged as one whole number.
+                if (o.CrystalCost <= 0 || o.CrystalCost != MathF.Truncate(o.CrystalCost))
+                {
+                    Fail<PayPack>(i, o.Key, $"an exchange costs a whole number of crystals above 0 in crystalCost (not {o.CrystalCost.ToString(CultureInfo.InvariantCulture)})");
+                }
+                var head = o.Subkey.Split('_')[0];
+                if (head is not ("Gold" or "Leaf") || (head == "Gold" ? o.Gold : o.Leaf) <= 0)
+                {
+                    Fail<PayPack>(i, o.Key, "an exchange's subkey starts with Gold_ or Leaf_ and the row gives that much gold or leaves");
+                }
+            }
+            if (o.PACKTYPE == PackType.CrystalShop && o.CrystalCost >= 0 && o.Crystal <= 0)
+            {
+                Fail<PayPack>(i, o.Key, "a crystal-shop row gives crystals, or is the ad row (crystalCost below 0)");
             }
             if (Array.FindIndex(Offers, other => other.Key == o.Key) < i)
             {
