@@ -24,7 +24,11 @@ public class HeroStatBenchmarks
         UserData.data.Write("Hero/Lv", 40);
         UserData.data.Write("Hero/Mastered Talents", new Dictionary<string, int>
         {
-            ["tl-basic-str"] = 10, ["tl-basic-com"] = 8, ["tl-basic-dex"] = 5, ["tl-basic-int"] = 7, ["tl-level"] = 3,
+            ["tl-basic-str"] = 10,
+            ["tl-basic-com"] = 8,
+            ["tl-basic-dex"] = 5,
+            ["tl-basic-int"] = 7,
+            ["tl-level"] = 3,
         });
         UserData.data.Write("Hero/Mastered Skills", new HashSet<string>
         {

@@ -157,24 +157,24 @@ public sealed class CalculationEngine
         switch (_token.Type)
         {
             case TokenType.GROUP when _token.ID == TokenId.OPEN:
-            {
-                GetToken();
-                var inner = ParseLogical();
-                if (_token.ID != TokenId.CLOSE)
                 {
-                    throw Error("Unbalanced parenthesis.");
+                    GetToken();
+                    var inner = ParseLogical();
+                    if (_token.ID != TokenId.CLOSE)
+                    {
+                        throw Error("Unbalanced parenthesis.");
+                    }
+                    GetToken();
+                    return inner;
                 }
-                GetToken();
-                return inner;
-            }
             case TokenType.GROUP:
                 throw Error("Expression expected.");
             case TokenType.LITERAL:
-            {
-                var literal = new Expression(_token.Value);
-                GetToken();
-                return literal;
-            }
+                {
+                    var literal = new Expression(_token.Value);
+                    GetToken();
+                    return literal;
+                }
             case TokenType.IDENTIFIER:
                 return ParseIdentifier();
             default:

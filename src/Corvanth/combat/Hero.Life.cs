@@ -1,10 +1,10 @@
-using Corvanth.Engine.Storage;
 using Corvanth.Engine;
-using Corvanth.Spreadsheets;
-using Corvanth.Utils;
+using Corvanth.Engine.Storage;
 using Corvanth.Managers;
 using Corvanth.Modules.Skill;
 using Corvanth.Modules.Village;
+using Corvanth.Spreadsheets;
+using Corvanth.Utils;
 
 namespace Corvanth.Core.Creatures;
 

@@ -1,9 +1,9 @@
 using Corvanth.Managers;
 using Corvanth.Modules.Skill;
 using Corvanth.Modules.Village;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 using ItemType = Corvanth.Spreadsheets.ItemType;
 using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
-using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Core.Creatures;
 

@@ -1,6 +1,6 @@
 using Corvanth.Engine;
-using Corvanth.Spreadsheets;
 using Corvanth.Modules.Map;
+using Corvanth.Spreadsheets;
 
 namespace Corvanth.Core;
 

@@ -100,7 +100,12 @@ public sealed partial class SubBonus
         {
             var reward = new Reward
             {
-                Gold = sale.Gold, Soul = sale.Soul, Leaf = sale.Leaf, Crystal = sale.Crystal, Spirits = sale.Spirit, SpiritDrop = sale.Spiritdrop,
+                Gold = sale.Gold,
+                Soul = sale.Soul,
+                Leaf = sale.Leaf,
+                Crystal = sale.Crystal,
+                Spirits = sale.Spirit,
+                SpiritDrop = sale.Spiritdrop,
             };
             return new GrantPlan(5, reward, PackReason, PackSaveReason, () => AddTaken(key, replace: false));
         }

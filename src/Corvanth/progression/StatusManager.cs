@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvanth.Controllers.Awaken;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
@@ -8,7 +9,6 @@ using Corvanth.Modules.Map;
 using Corvanth.Spreadsheets;
 using Corvanth.UI;
 using Corvanth.Utils;
-using Corvanth.Controllers.Awaken;
 
 namespace Corvanth.Modules.Status;
 

@@ -1,10 +1,10 @@
-using Corvanth.Modules.Status;
 using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Modules.Map;
 using Corvanth.Modules.Skill;
+using Corvanth.Modules.Status;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.UI;

@@ -1,9 +1,9 @@
-using Corvanth.Modules.Status;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Modules.Map;
 using Corvanth.Modules.Skill;
+using Corvanth.Modules.Status;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using ItemType = Corvanth.Spreadsheets.ItemType;

@@ -1,4 +1,3 @@
-using Corvanth.Modules.Status;
 using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
@@ -7,6 +6,7 @@ using Corvanth.Engine;
 using Corvanth.Modules.Map;
 using Corvanth.Modules.Skill;
 using Corvanth.Modules.Skill.Show;
+using Corvanth.Modules.Status;
 using Corvanth.Modules.Village;
 using Corvanth.UI;
 using ItemType = Corvanth.Spreadsheets.ItemType;

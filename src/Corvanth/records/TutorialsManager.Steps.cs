@@ -1,6 +1,6 @@
+using Corvanth.Controllers.Click;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
-using Corvanth.Controllers.Click;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Modules.Map;

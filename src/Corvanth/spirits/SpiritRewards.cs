@@ -1,5 +1,5 @@
-using Corvanth.Engine;
 using Corvanth.Core;
+using Corvanth.Engine;
 using Corvanth.Modules.Map;
 
 namespace Corvanth.Modules.Village;

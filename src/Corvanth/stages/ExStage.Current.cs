@@ -1,6 +1,6 @@
-using Corvanth.Utils;
 using Corvanth.Engine;
 using Corvanth.Spreadsheets;
+using Corvanth.Utils;
 
 namespace Corvanth.Modules.Map;
 

@@ -1,8 +1,8 @@
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
-using Corvanth.Utils;
 using Corvanth.Spreadsheets;
+using Corvanth.Utils;
 
 namespace Corvanth.Modules.Village;
 

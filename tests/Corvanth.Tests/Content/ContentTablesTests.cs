@@ -12,10 +12,27 @@ public sealed class ContentTablesTests
     /// <summary>A configuration asset whose 21 sheets are all present and empty.</summary>
     private static Config EmptyConfig() => new()
     {
-        area = new(), stage = new(), exceptionStage = new(), exceptionLevel = new(), monster = new(), item = new(),
-        skillBattle = new(), skillTalent = new(), efType = new(), stats = new(), achievement = new(),
-        loginBonus = new(), payPack = new(), quest = new(), click = new(), info = new(), spiritDrop = new(),
-        spiritName = new(), spiritStatus = new(), diary = new(), uiText = new(),
+        area = new(),
+        stage = new(),
+        exceptionStage = new(),
+        exceptionLevel = new(),
+        monster = new(),
+        item = new(),
+        skillBattle = new(),
+        skillTalent = new(),
+        efType = new(),
+        stats = new(),
+        achievement = new(),
+        loginBonus = new(),
+        payPack = new(),
+        quest = new(),
+        click = new(),
+        info = new(),
+        spiritDrop = new(),
+        spiritName = new(),
+        spiritStatus = new(),
+        diary = new(),
+        uiText = new(),
     };
 
     [Fact]

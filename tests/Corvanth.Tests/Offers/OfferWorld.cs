@@ -1,10 +1,10 @@
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
-using TessalyGames.Integration;
 using Corvanth.Managers;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Records;
 using Corvanth.UI;
+using TessalyGames.Integration;
 
 namespace Corvanth.Tests.Offers;
 
@@ -23,11 +23,23 @@ public abstract class OfferWorld : OfflineWorld
 
     protected static PayPackData Row(PackType type, string subkey, int tens, int stayskill = 0, int spirit = 0, string drop = "",
         int offlineexp = 0, int offlinegold = 0, int adgold = 0) => new()
-    {
-        PACKTYPE = type, Subkey = subkey, Gold = tens * 10 + 1, Soul = tens * 10 + 2, Crystal = tens * 10 + 3, Leaf = tens * 10 + 4,
-        Stayskill = stayskill, Spirit = spirit, Spiritdrop = drop, Offlineexp = offlineexp, Offlinegold = offlinegold, Adgold = adgold,
-        PriceEn = 4.99f, PriceJp = 800, PriceKr = 7500,
-    };
+        {
+            PACKTYPE = type,
+            Subkey = subkey,
+            Gold = tens * 10 + 1,
+            Soul = tens * 10 + 2,
+            Crystal = tens * 10 + 3,
+            Leaf = tens * 10 + 4,
+            Stayskill = stayskill,
+            Spirit = spirit,
+            Spiritdrop = drop,
+            Offlineexp = offlineexp,
+            Offlinegold = offlinegold,
+            Adgold = adgold,
+            PriceEn = 4.99f,
+            PriceJp = 800,
+            PriceKr = 7500,
+        };
 
     /// <summary>One row of each kind the offers take (three sale packs, listed out of their order).</summary>
     protected static PayPackData[] FixtureOffers() =>

@@ -1,10 +1,10 @@
 using Corvanth.Configs;
-using Config = Corvanth.Configs.Config;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Tests.Core;
 using Corvanth.Utils;
+using Config = Corvanth.Configs.Config;
 
 namespace Corvanth.Tests.Combat;
 

@@ -8,8 +8,8 @@ using Corvanth.Managers;
 using Corvanth.Modules.Skill;
 using Corvanth.Modules.Skill.Show;
 using Corvanth.Modules.Skill.Show.Show;
-using ItemType = Corvanth.Spreadsheets.ItemType;
 using Corvanth.Modules.Village;
+using ItemType = Corvanth.Spreadsheets.ItemType;
 
 namespace Corvanth.Tests.Combat;
 

@@ -1,6 +1,6 @@
 using Corvanth.Engine.Storage;
-using Corvanth.TestSupport;
 using Corvanth.Modules.Village;
+using Corvanth.TestSupport;
 
 namespace Corvanth.Tests.Core;
 

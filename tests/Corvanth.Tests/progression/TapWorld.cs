@@ -4,9 +4,9 @@ using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Models.Click;
+using Corvanth.Tests.UI;
 using ClickData = Corvanth.Spreadsheets.ClickData;
 using ContentTables = Corvanth.Spreadsheets.ContentTables;
-using Corvanth.Tests.UI;
 
 namespace Corvanth.Tests.Progression;
 

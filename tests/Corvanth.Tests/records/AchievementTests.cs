@@ -6,10 +6,9 @@ using Corvanth.Modules.Skill;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Combat;
+using Corvanth.Tests.Village;
 using Achievement = Corvanth.Managers.Achievement;
 using ItemType = Corvanth.Spreadsheets.ItemType;
-
-using Corvanth.Tests.Village;
 
 namespace Corvanth.Tests.Records;
 

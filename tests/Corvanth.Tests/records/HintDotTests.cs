@@ -1,9 +1,9 @@
 using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
-using Corvanth.Modules.Map;
 using Corvanth.Engine;
 using Corvanth.Managers;
+using Corvanth.Modules.Map;
 using Corvanth.Tests.Core;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;

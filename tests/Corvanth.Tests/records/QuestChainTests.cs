@@ -5,9 +5,8 @@ using Corvanth.Managers;
 using Corvanth.Modules.Skill;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
-using Quest = Corvanth.Managers.Quest;
-
 using Corvanth.Tests.Village;
+using Quest = Corvanth.Managers.Quest;
 
 namespace Corvanth.Tests.Records;
 
@@ -284,7 +283,11 @@ public sealed class QuestChainTests : QuestWorld
 
     private static Dictionary<string, object> SavedRecord(string key, int progress) => new()
     {
-        ["key"] = key, ["progress"] = progress, ["gottenReward"] = false, ["length"] = 0, ["currentGoalIndex"] = 0,
+        ["key"] = key,
+        ["progress"] = progress,
+        ["gottenReward"] = false,
+        ["length"] = 0,
+        ["currentGoalIndex"] = 0,
     };
 
     /// <summary>The battle page's quest label text, or null while it is hidden.</summary>

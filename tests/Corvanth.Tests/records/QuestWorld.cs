@@ -3,9 +3,9 @@ using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Spreadsheets;
-using Quest = Corvanth.Managers.Quest;
 using Corvanth.Tests.Offers;
 using TessalyGames.Integration;
+using Quest = Corvanth.Managers.Quest;
 
 namespace Corvanth.Tests.Records;
 

@@ -1,14 +1,13 @@
-using Corvanth.Modules.Status;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.Modules.Skill;
+using Corvanth.Modules.Status;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Combat;
-using ItemType = Corvanth.Spreadsheets.ItemType;
-
 using Corvanth.Tests.Village;
+using ItemType = Corvanth.Spreadsheets.ItemType;
 
 namespace Corvanth.Tests.Records;
 

@@ -219,8 +219,11 @@ public sealed class StoryPanelTests : StoryWorld
     public void APageOpenedDuringThePreloadWaitsForItAndTakesItsPictureFromTheCache()
     {
         StartStory();
-        var rows = new Story { dataArray = [Row("One", Trigger.TutorialReborn, pic: "Forest"), Row("Two", Trigger.Null, pic: "Forest"),
-            Row("Three", Trigger.Null, pic: "Nowhere")] };
+        var rows = new Story
+        {
+            dataArray = [Row("One", Trigger.TutorialReborn, pic: "Forest"), Row("Two", Trigger.Null, pic: "Forest"),
+            Row("Three", Trigger.Null, pic: "Nowhere")]
+        };
         Panel.storyAsset = rows;
         StoryPanelUiController.InitiatePreloading(rows);
         Panel.TutorialRebornAction();

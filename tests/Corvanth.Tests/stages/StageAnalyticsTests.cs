@@ -4,9 +4,8 @@ using Corvanth.Modules.Map;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Offers;
-using TessalyGames.Integration;
-
 using Corvanth.Tests.Village;
+using TessalyGames.Integration;
 
 namespace Corvanth.Tests.Stages;
 

@@ -1,15 +1,15 @@
-using Corvanth.Controllers.Awaken;
-using Corvanth.Modules.Status;
 using System.Text.RegularExpressions;
+using Corvanth.Controllers.Awaken;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Battle;
 using Corvanth.Modules.Skill;
+using Corvanth.Modules.Status;
 using Corvanth.Modules.Village;
-using Corvanth.Tests.Progression;
 using Corvanth.Tests.Core;
+using Corvanth.Tests.Progression;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
 

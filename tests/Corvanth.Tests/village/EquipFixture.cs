@@ -1,7 +1,7 @@
 using Corvanth.Managers;
-using EfType = Corvanth.Modules.Skill.EfType;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
+using EfType = Corvanth.Modules.Skill.EfType;
 
 namespace Corvanth.Tests.Village;
 
@@ -19,12 +19,33 @@ internal static class EquipFixture
         string L(int i) => i < columns.Length ? columns[i].Limit : "";
         return new ItemData
         {
-            Key = key, NameEn = key, NameSc = key, ITEMTYPE = type, MaxLv = maxLv,
-            UgGold = "100*(Lv+1)", UgCrystal = "10", ReRareGold = "50", ReRareCrystal = "5", ReEfGold = "40", ReEfCrystal = "4",
+            Key = key,
+            NameEn = key,
+            NameSc = key,
+            ITEMTYPE = type,
+            MaxLv = maxLv,
+            UgGold = "100*(Lv+1)",
+            UgCrystal = "10",
+            ReRareGold = "50",
+            ReRareCrystal = "5",
+            ReEfGold = "40",
+            ReEfCrystal = "4",
             UgTime = "1",
-            Ef1Type = T(0), Ef1Limit = L(0), Ef2Type = T(1), Ef2Limit = L(1), Ef3Type = T(2), Ef3Limit = L(2),
-            Ef4Type = T(3), Ef4Limit = L(3), Ef5Type = T(4), Ef5Limit = L(4), Ef6Type = T(5), Ef6Limit = L(5),
-            Ef1UnlockLv = unlock.Ef1, Ef2UnlockLv = unlock.Ef2, Ef3UnlockLv = unlock.Ef3,
+            Ef1Type = T(0),
+            Ef1Limit = L(0),
+            Ef2Type = T(1),
+            Ef2Limit = L(1),
+            Ef3Type = T(2),
+            Ef3Limit = L(2),
+            Ef4Type = T(3),
+            Ef4Limit = L(3),
+            Ef5Type = T(4),
+            Ef5Limit = L(4),
+            Ef6Type = T(5),
+            Ef6Limit = L(5),
+            Ef1UnlockLv = unlock.Ef1,
+            Ef2UnlockLv = unlock.Ef2,
+            Ef3UnlockLv = unlock.Ef3,
         };
     }
 

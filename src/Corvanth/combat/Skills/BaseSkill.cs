@@ -75,33 +75,33 @@ public abstract class BaseSkill : Component
         switch (target)
         {
             case Hero hero:
-            {
-                if (hero.isDizzy)
                 {
-                    return false;
+                    if (hero.isDizzy)
+                    {
+                        return false;
+                    }
+                    var miss = SkillMath.RollPercent() > GetHitRate(hit, hero.Avd);
+                    if (miss && hero.IsItemEquipped(ItemType.Accessory, EfType.JiZhong)
+                        && SkillMath.RollPercent() < hero.GetEquippedItemEf3(ItemType.Accessory)
+                        && hero.GetBaseSkill(MagicBullet2Name) is { } bullet)
+                    {
+                        bullet.CoolDownRemained = 0.2f;
+                    }
+                    return miss;
                 }
-                var miss = SkillMath.RollPercent() > GetHitRate(hit, hero.Avd);
-                if (miss && hero.IsItemEquipped(ItemType.Accessory, EfType.JiZhong)
-                    && SkillMath.RollPercent() < hero.GetEquippedItemEf3(ItemType.Accessory)
-                    && hero.GetBaseSkill(MagicBullet2Name) is { } bullet)
-                {
-                    bullet.CoolDownRemained = 0.2f;
-                }
-                return miss;
-            }
             case Monster monster:
-            {
-                if (monster.isDizzy)
                 {
-                    return false;
+                    if (monster.isDizzy)
+                    {
+                        return false;
+                    }
+                    var miss = SkillMath.RollPercent() > GetHitRate(hit, monster.MAvd);
+                    if (miss && Hero.Instance is { } owner && owner.IsItemEquipped(ItemType.Accessory, EfType.ZhuiZong))
+                    {
+                        monster.MAvd -= owner.GetEquippedItemEf3(ItemType.Accessory);
+                    }
+                    return miss;
                 }
-                var miss = SkillMath.RollPercent() > GetHitRate(hit, monster.MAvd);
-                if (miss && Hero.Instance is { } owner && owner.IsItemEquipped(ItemType.Accessory, EfType.ZhuiZong))
-                {
-                    monster.MAvd -= owner.GetEquippedItemEf3(ItemType.Accessory);
-                }
-                return miss;
-            }
             default:
                 return !target.isDizzy && SkillMath.RollPercent() > GetHitRate(hit, target.Avd);
         }

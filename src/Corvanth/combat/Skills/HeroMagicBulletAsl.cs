@@ -1,7 +1,7 @@
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
-using ItemType = Corvanth.Spreadsheets.ItemType;
 using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
+using ItemType = Corvanth.Spreadsheets.ItemType;
 
 namespace Corvanth.Modules.Skill;
 

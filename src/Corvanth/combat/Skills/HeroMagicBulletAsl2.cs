@@ -1,7 +1,7 @@
 using Corvanth.Core.Creatures;
+using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 using ItemType = Corvanth.Spreadsheets.ItemType;
 using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
-using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
 
 namespace Corvanth.Modules.Skill;
 
@@ -67,11 +67,27 @@ public sealed class HeroMagicBulletAsl2 : HeroSkill
     private float KillCountBoost(float a, Monster monster)
     {
         var n = Managers.MonsterStatistics.GetDefeatedCount(MonsterId(monster));
-        if (n >= 500) a += (int)(a * T(TalentKeys.DmgBig) / 100f);
-        if (n >= 100) a += (int)(a * T(TalentKeys.DmgMiddle) / 100f);
-        if (n >= 20) a += (int)(a * T(TalentKeys.DmgSmall) / 100f);
+        if (n >= 500)
+        {
+            a += (int)(a * T(TalentKeys.DmgBig) / 100f);
+        }
+
+        if (n >= 100)
+        {
+            a += (int)(a * T(TalentKeys.DmgMiddle) / 100f);
+        }
+
+        if (n >= 20)
+        {
+            a += (int)(a * T(TalentKeys.DmgSmall) / 100f);
+        }
+
         var kind = KindTalentOf(monster.Type);
-        if (kind is not null) a += (int)(a * T(kind) / 100f);
+        if (kind is not null)
+        {
+            a += (int)(a * T(kind) / 100f);
+        }
+
         return a;
     }
 }

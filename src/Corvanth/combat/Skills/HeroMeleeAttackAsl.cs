@@ -1,7 +1,7 @@
 using Corvanth.Core.Creatures;
 using Corvanth.Managers;
-using ItemType = Corvanth.Spreadsheets.ItemType;
 using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
+using ItemType = Corvanth.Spreadsheets.ItemType;
 
 namespace Corvanth.Modules.Skill;
 
@@ -32,11 +32,31 @@ public sealed class HeroMeleeAttackAsl : HeroSkill
         {
             b += Nodes("mee1-com-1", hero.Com * 0.5f, hero.Com * 0.3f, "mee1-com-2", "mee1-com-3", "mee1-com-4");
         }
-        if (M("mee1-mag-1")) b += hero.Mag * 0.2f;
-        if (M("mee1-mag-2")) b += hero.Mag * 0.2f;
-        if (M("mee1-mag-3")) b += hero.Mag * 0.3f;
-        if (M("mee1-mag-4")) b += hero.Mag * 0.2f;
-        if (M("mee1-mag-5")) b += hero.Mag * 0.2f;
+        if (M("mee1-mag-1"))
+        {
+            b += hero.Mag * 0.2f;
+        }
+
+        if (M("mee1-mag-2"))
+        {
+            b += hero.Mag * 0.2f;
+        }
+
+        if (M("mee1-mag-3"))
+        {
+            b += hero.Mag * 0.3f;
+        }
+
+        if (M("mee1-mag-4"))
+        {
+            b += hero.Mag * 0.2f;
+        }
+
+        if (M("mee1-mag-5"))
+        {
+            b += hero.Mag * 0.2f;
+        }
+
         if (M(BattleSkillKeys.SoulAtk) && monster.Hp > hero.Hp)
         {
             b += (int)(hero.Str * 0.2f);

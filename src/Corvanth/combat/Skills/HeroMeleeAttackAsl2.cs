@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvanth.Core.Creatures;
-using ItemType = Corvanth.Spreadsheets.ItemType;
 using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
+using ItemType = Corvanth.Spreadsheets.ItemType;
 
 namespace Corvanth.Modules.Skill;
 
@@ -28,8 +28,16 @@ public sealed class HeroMeleeAttackAsl2 : HeroSkill
         SlowSwingRoll(BattleSkillKeys.Cleave);
 
         var force = new Vector2(30f, 25f);
-        if (M("mee2-push-1")) force += new Vector2(15f, 10f);
-        if (M("mee2-push-2")) force += new Vector2(10f, 8f);
+        if (M("mee2-push-1"))
+        {
+            force += new Vector2(15f, 10f);
+        }
+
+        if (M("mee2-push-2"))
+        {
+            force += new Vector2(10f, 8f);
+        }
+
         knockBackForce = force;
 
         if (M("mee2-stun-1"))

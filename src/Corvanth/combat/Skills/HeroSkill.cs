@@ -1,9 +1,9 @@
 using Corvanth.Core.Creatures;
 using Corvanth.Managers;
-using ItemType = Corvanth.Spreadsheets.ItemType;
-using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
+using ItemType = Corvanth.Spreadsheets.ItemType;
 using MonsterKinds = Corvanth.Spreadsheets.MonsterKinds;
+using TalentKeys = Corvanth.Spreadsheets.TalentKeys;
 
 namespace Corvanth.Modules.Skill;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
-using ItemType = Corvanth.Spreadsheets.ItemType;
 using BattleSkillKeys = Corvanth.Spreadsheets.BattleSkillKeys;
+using ItemType = Corvanth.Spreadsheets.ItemType;
 
 namespace Corvanth.Modules.Skill;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using System.Text.RegularExpressions;
-using CsvHelper;
 using Corvanth.Engine;
+using CsvHelper;
 
 namespace Corvanth.Spreadsheets;
 

@@ -3,8 +3,8 @@ using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Models.Click;
-using SkillMath = Corvanth.Modules.Skill.SkillMath;
 using MonsterKinds = Corvanth.Spreadsheets.MonsterKinds;
+using SkillMath = Corvanth.Modules.Skill.SkillMath;
 
 namespace Corvanth.Controllers.Click;
 

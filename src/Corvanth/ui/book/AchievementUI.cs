@@ -3,9 +3,9 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Spreadsheets;
-using Achievement = Corvanth.Managers.Achievement;
 using Corvanth.UI;
 using Corvanth.Utils;
+using Achievement = Corvanth.Managers.Achievement;
 
 namespace Corvanth.Modules.Book;
 

@@ -2,9 +2,9 @@ using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
-using Corvanth.Modules.Map;
-using Corvanth.Managers;
 using Corvanth.Engine.UI;
+using Corvanth.Managers;
+using Corvanth.Modules.Map;
 using Corvanth.Modules.Village;
 using Corvanth.Utils;
 

@@ -1,8 +1,8 @@
 using Corvanth.Core;
-using Corvanth.Utils;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.UI;
+using Corvanth.Utils;
 using Corvanth.Views.Click;
 
 namespace Corvanth.Controllers.Click;

@@ -1,7 +1,7 @@
+using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
-using Corvanth.Core;
 
 namespace Corvanth.UI;
 

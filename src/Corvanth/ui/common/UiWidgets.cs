@@ -1,5 +1,5 @@
-using Corvanth.Core;
 using System.Numerics;
+using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 

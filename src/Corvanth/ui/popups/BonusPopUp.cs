@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Corvanth.Core;
 using Corvanth.Engine;
-using Corvanth.Utils;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Village;
+using Corvanth.Utils;
 
 namespace Corvanth.UI;
 

@@ -1,7 +1,7 @@
 using Corvanth.Core;
-using Corvanth.Managers;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
+using Corvanth.Managers;
 
 namespace Corvanth.UI;
 

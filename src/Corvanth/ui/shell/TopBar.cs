@@ -1,8 +1,8 @@
 using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Engine;
-using Corvanth.Utils;
 using Corvanth.Engine.UI;
+using Corvanth.Utils;
 
 namespace Corvanth.UI;
 

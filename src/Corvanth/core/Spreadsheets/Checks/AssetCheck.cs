@@ -1,5 +1,5 @@
-using Corvanth.Modules.Village;
 using Corvanth.Modules.Map;
+using Corvanth.Modules.Village;
 
 namespace Corvanth.Spreadsheets;
 

@@ -90,8 +90,11 @@ internal sealed class FormulaCheck : ContentCheck
                     {
                         var vars = new Dictionary<string, int>
                         {
-                            ["Lv"] = lv, ["Rare"] = rare, ["Ef1UnlockLv"] = it.Ef1UnlockLv,
-                            ["Ef2UnlockLv"] = it.Ef2UnlockLv, ["Ef3UnlockLv"] = it.Ef3UnlockLv,
+                            ["Lv"] = lv,
+                            ["Rare"] = rare,
+                            ["Ef1UnlockLv"] = it.Ef1UnlockLv,
+                            ["Ef2UnlockLv"] = it.Ef2UnlockLv,
+                            ["Ef3UnlockLv"] = it.Ef3UnlockLv,
                         };
                         if (EvaluateFormula(text, vars, !column.EndsWith("Limit", StringComparison.Ordinal)) is { } problem)
                         {
