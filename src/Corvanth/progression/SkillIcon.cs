@@ -186,7 +186,7 @@ public sealed class SkillIcon : Component
 
     private static (int, int) Coordinate(int[] c) => c.Length >= 2 ? (c[0], c[1]) : (0, 0);
 
-    private static (Vector2 Size, Vector2 Spec) Grid(SkillType type) => type switch
+    private static (Vector2 Size, Vector2 Cells) Grid(SkillType type) => type switch
     {
         SkillType.Battle => (SkillManager.BgSize1, SkillManager.BgSpec1),
         SkillType.Talent => (SkillManager.BgSize2, SkillManager.BgSpec2),
@@ -196,12 +196,12 @@ public sealed class SkillIcon : Component
     /// <summary>The offset of a grid point (1-based, bounds inclusive) inside its tree's content.</summary>
     public static Vector3 GetPosition(SkillType type, (int X, int Y) coordinate)
     {
-        var (size, spec) = Grid(type);
-        if (coordinate.X < 1 || coordinate.Y < 1 || coordinate.X > spec.X || coordinate.Y > spec.Y)
+        var (size, cells) = Grid(type);
+        if (coordinate.X < 1 || coordinate.Y < 1 || coordinate.X > cells.X || coordinate.Y > cells.Y)
         {
             throw new ArgumentOutOfRangeException(nameof(coordinate), coordinate, GridError);
         }
-        return new Vector3(size.X / spec.X * coordinate.X, size.Y / spec.Y * coordinate.Y, 0);
+        return new Vector3(size.X / cells.X * coordinate.X, size.Y / cells.Y * coordinate.Y, 0);
     }
 
     /// <summary>The scale of an icon of that size on that tree.</summary>
@@ -245,9 +245,9 @@ public sealed class SkillIcon : Component
     /// </summary>
     public static (float Length, float Angle) BarGeometry(SkillType type, (int X, int Y) from, (int X, int Y) to)
     {
-        var (size, spec) = Grid(type);
-        var dx = (to.X - from.X) * (size.X / spec.X);
-        var dy = (to.Y - from.Y) * (size.Y / spec.Y);
+        var (size, cells) = Grid(type);
+        var dx = (to.X - from.X) * (size.X / cells.X);
+        var dy = (to.Y - from.Y) * (size.Y / cells.Y);
         var length = MathF.Sqrt(dx * dx + dy * dy);
         var angle = (float)(Math.Atan2(dy, dx) * 180 / Math.PI);
         return (length, angle);

@@ -20,13 +20,13 @@ internal sealed class SkillGridCheck : ContentCheck
         OffGrid("SkillBattle.csv", skills.Select(s => (s.Key, s.Coordinate)), SkillManager.BgSpec1)
             .Concat(OffGrid("SkillTalent.csv", talents.Select(t => (t.Key, t.Coordinate)), SkillManager.BgSpec2));
 
-    private static IEnumerable<string> OffGrid(string sheet, IEnumerable<(string Key, int[] Coordinate)> nodes, Vector2 spec)
+    private static IEnumerable<string> OffGrid(string sheet, IEnumerable<(string Key, int[] Coordinate)> nodes, Vector2 cells)
     {
         foreach (var (key, c) in nodes)
         {
-            if (c.Length == 2 && (c[0] < 1 || c[1] < 1 || c[0] > spec.X || c[1] > spec.Y))
+            if (c.Length == 2 && (c[0] < 1 || c[1] < 1 || c[0] > cells.X || c[1] > cells.Y))
             {
-                yield return $"{sheet}: \"{key}\" at {c[0]};{c[1]} lies outside the {spec.X}×{spec.Y} grid";
+                yield return $"{sheet}: \"{key}\" at {c[0]};{c[1]} lies outside the {cells.X}×{cells.Y} grid";
             }
         }
     }
