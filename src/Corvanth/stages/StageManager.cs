@@ -558,8 +558,8 @@ public sealed class StageManager : Component
         var bubbles = new GameObject("Bubble Text", obj.Transform);
         var walls = new GameObject("Walls", obj.Transform);
         var ground = new GameObject("Ground", walls.Transform).AddComponent<EdgeCollider2D>();
-        var left = new GameObject("Left Wall", walls.Transform).AddComponent<EdgeCollider2D>();
-        var right = new GameObject("Right Wall", walls.Transform).AddComponent<EdgeCollider2D>();
+        var left = new GameObject("WallLeft", walls.Transform).AddComponent<EdgeCollider2D>();
+        var right = new GameObject("WallRight", walls.Transform).AddComponent<EdgeCollider2D>();
         var ceiling = new GameObject(CeilingName, walls.Transform).AddComponent<EdgeCollider2D>();
         // No ceiling until a fit finds the battle area.
         ceiling.Points = [];

@@ -65,8 +65,8 @@ public static class StageTemplates
         var groundLine = new Vector2(0f, -GroundLineFraction * height);
         AddPart(obj, "Background", background, -10, groundLine);
         AddPart(obj, "Ground", sheet?.GetSprite("Ground"), -9, groundLine);
-        AddWall(obj, "Left Wall", -width / 2f, height);
-        AddWall(obj, "Right Wall", width / 2f, height);
+        AddWall(obj, "WallLeft", -width / 2f, height);
+        AddWall(obj, "WallRight", width / 2f, height);
         var music = obj.AddComponent<AudioSource>();
         music.Clip = LoopStage.MusicOf(area) is { } clip ? Audio.LoadClip("music/" + clip) : null;
         music.Loop = true;

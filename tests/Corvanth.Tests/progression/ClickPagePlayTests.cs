@@ -85,7 +85,7 @@ public sealed class ClickPagePlayTests : SaveWorld
         // Five minutes in, the hero has reached the level its first level-cap talent allows, so only the draws change
         // the strikes from here on.
         run.PlayUntil(() => false, 300);
-        var before = StrikeDamage(run, 40).Average();
+        var before = Median(StrikeDamage(run, 40));
         var levelBefore = run.Hero.Level;
 
         // The player took the VIP-draw offer (the crystal shop's pass), which makes two five-draws a day free.
@@ -126,10 +126,20 @@ public sealed class ClickPagePlayTests : SaveWorld
             offer.Close();
         }
         Tap(run, "UI/Bottom Bar/Battle");
-        var after = StrikeDamage(run, 40).Average();
+        var after = Median(StrikeDamage(run, 40));
         Assert.True(after > before * 1.15, $"automatic strikes did {before:0.0} before the draws and {after:0.0} after (hero level {levelBefore} → {run.Hero.Level})");
         Assert.Equal(levelBefore, run.Hero.Level);
         Assert.Equal(exceptions, GameLoop.ExceptionCount);
+    }
+
+    /// <summary>
+    /// The usual strike: critical and armour-breaking strikes land a few times in forty, so a mean would move with how
+    /// many of them the random draws happened to give.
+    /// </summary>
+    private static double Median(List<int> damage)
+    {
+        var sorted = damage.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2.0;
     }
 
     private void DrawAndClose(PlayThrough run, ClickSkillUiControllers page, string button)

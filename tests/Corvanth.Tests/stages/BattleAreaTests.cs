@@ -139,6 +139,25 @@ public sealed class BattleAreaTests(ITestOutputHelper output) : SaveWorld
     }
 
     [Fact]
+    public void TheStageHostsWallsTurnACreatureThatWalksIntoThem()
+    {
+        PlayThrough.Start(host, 1);
+        var walls = GameObject.Find(StageManager.HostName + "/Walls")!.Transform;
+        var (left, right) = (walls.GetChild(1).GetComponent<EdgeCollider2D>()!, walls.GetChild(2).GetComponent<EdgeCollider2D>()!);
+        var actor = Hero.Instance!.GetComponent<CharacterSprite>()!;
+        var body = actor.Collider!;
+
+        actor.Direction = -1;
+        actor.OnCollisionStay2D(new Collision2D(body, left, Vector2.UnitX, Vector2.Zero, 1));
+        Assert.Equal(1, actor.Direction);
+        actor.OnCollisionStay2D(new Collision2D(body, right, -Vector2.UnitX, Vector2.Zero, 1));
+        Assert.Equal(-1, actor.Direction);
+        // The ground is no wall.
+        actor.OnCollisionStay2D(new Collision2D(body, walls.GetChild(0).GetComponent<EdgeCollider2D>()!, Vector2.UnitY, Vector2.Zero, 1));
+        Assert.Equal(-1, actor.Direction);
+    }
+
+    [Fact]
     public void BattleTextsDrawUnderTheHud()
     {
         var run = PlayThrough.Start(host, 1, advance: false);
