@@ -45,6 +45,7 @@ public static class UiArt
         Nine(ui, "modal_background", modal, 0);
         ui.Sprite("hint_dot", HintDot(), 4, 4);
         ui.Sprite("lock_icon", LockIcon(), 5, 6);
+        ui.Sprite("online_icon", OnlineIcon(), 8, 8);
         ui.Sprite("bubble_pointer", BubblePointer(), 4, 0);
         ui.Sprite("bubble_pointer_up", BubblePointer().RotateClockwise().RotateClockwise(), 4, 6);
         for (var r = 0; r < Palette.Rarity.Count; r++)
@@ -338,6 +339,25 @@ public static class UiArt
         c.FillRect(1, 6, 8, 6, Palette.Gold.Mid);
         c.FillRect(1, 6, 8, 1, Palette.Gold.Light);
         c.FillRect(4, 8, 2, 2, Palette.Outline);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>The online spins' wheel: eight wedges in two colours inside a gold rim, a hub, and a red pointer on top.</summary>
+    private static Canvas OnlineIcon()
+    {
+        var c = new Canvas(16, 16);
+        const double cx = 8, cy = 8.5, r = 6.2;
+        for (var i = 0; i < 8; i++)
+        {
+            var a0 = i * Math.PI / 4;
+            var a1 = a0 + Math.PI / 4;
+            c.FillPolygon([(cx, cy), (cx + r * Math.Cos(a0), cy + r * Math.Sin(a0)), (cx + r * Math.Cos(a1), cy + r * Math.Sin(a1))],
+                i % 2 == 0 ? Palette.Teal.Light : Palette.Sand.Bright);
+        }
+        c.Ring(cx, cy, 6.5, 6.5, 1.3, Palette.Gold.Mid);
+        c.FillEllipse(cx, cy, 1.4, 1.4, Palette.Gold.Light);
+        c.FillPolygon([(5.5, 0.5), (10.5, 0.5), (8, 4)], Palette.Red.Mid);
         c.Outline(Palette.Outline);
         return c;
     }

@@ -5,6 +5,7 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Modules.Map;
 using Corvanth.Modules.Skill;
+using Corvanth.Modules.Status;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.UI;
@@ -81,7 +82,7 @@ public sealed partial class TutorialsManager
             static m => m.ToggleOn(TutorialLocks.Shop), OpensShop: true),
         new("Spirit_connect", static m => m.CheckOverStep(14) && EquipManager.Models.Any(static i => i.lv > 0), static m => m.UnlockTrans(TutorialLocks.EquipConnect),
             static _ => ModalOpen(SpiritConnectName)),
-        new("BuildPlan", static _ => Hero.Instance is { } hero && hero.GetTalentValue(TalentKeys.Level, 1, false) >= 50, static m => m.UnlockTrans(TutorialLocks.BuildPlan),
+        new("BuildPlan", static _ => LevelCapRaised(), static m => m.UnlockTrans(TutorialLocks.BuildPlan),
             static m => Shown(m.buildPlan)),
         new("Battle_book", static _ => Flag("Story/Forest"), static m => m.battleUpper,
             static m => !ToggleOn(m.battleToggle) || Flag(LoopStage.StorySpiritKey) || Flag(SpiritModel.HasBuySpiritKey)),
@@ -90,6 +91,18 @@ public sealed partial class TutorialsManager
         new(null, static m => m.CheckOverStep(19) && m.ToggleOn(TutorialLocks.Grow), static m => m.UnlockTrans(TutorialLocks.Click), static m => m.ToggleOn(TutorialLocks.Click)),
         new(null, static _ => BaseStage.CurrentStageId == "Forest_3", static m => m.UnlockTrans(TutorialLocks.ClickBtn), static m => m.clickTapped, static m => m.ListenClickBtn()),
     ];
+
+    /// <summary>The level cap at which the build plans are explained.</summary>
+    public const int BuildPlanLevelCap = 50;
+
+    /// <summary>
+    /// Step 16's trigger: the level cap is at least <see cref="BuildPlanLevelCap"/> and has been raised above the
+    /// level a new game starts with. A new hero's cap already stands at 50, so the cap alone would start the step
+    /// on the first frame, ahead of steps 1 to 3, pointing at plans that are not open yet.
+    /// </summary>
+    private static bool LevelCapRaised() =>
+        Hero.Instance is { } hero && hero.GetTalentValue(TalentKeys.Level, 1, false) >= BuildPlanLevelCap
+        && GameManager.SkillTalentDataDict.TryGetValue(TalentKeys.Level, out var row) && hero.GetTalentLv(TalentKeys.Level) > row.DefaultLv;
 
     /// <summary>Binds the lock names and the steps' elements to the main screen (an element not built stays absent).</summary>
     private void BindElements()
@@ -103,8 +116,16 @@ public sealed partial class TutorialsManager
         Lock(TutorialLocks.Talent, skillPage?.talentToggle?.Transform);
         Lock(TutorialLocks.Click, skillPage?.clickToggle?.Transform);
         Lock(TutorialLocks.ClickBtn, taps?.clickBroadBtn?.Transform);
-        // The village page's tabs, the rebirth page, the equipment's spirit link and the build plans join with their pages.
-        foreach (var name in new[] { TutorialLocks.Scroll, TutorialLocks.Reborn, TutorialLocks.EquipConnect, TutorialLocks.BuildPlan, TutorialLocks.Spirit, TutorialLocks.EquipSpirit })
+        Lock(TutorialLocks.BuildPlan, skillPage?.buildPlanButton?.Transform);
+        buildPlan = skillPage?.buildPlanGo?.Transform;
+        var status = UiManager.statusPanel?.GetComponent<StatusManager>();
+        Lock(TutorialLocks.Reborn, status?.rebornWndBtn?.Transform);
+        rebornWnd = status?.rebornWindow?.Transform;
+        refreshBtn = status?.refreshBtn?.Transform;
+        // the equipment page sits somewhere on the village tab
+        equipUpBtn = UiManager.villagePanel?.GetComponentInChildren<VillageEquipUiView>(includeInactive: true)?.upgradeButton?.Transform;
+        // The village page's tabs and the equipment's spirit link join with their pages.
+        foreach (var name in new[] { TutorialLocks.Scroll, TutorialLocks.EquipConnect, TutorialLocks.Spirit, TutorialLocks.EquipSpirit })
         {
             Lock(name, null);
         }

@@ -1,15 +1,18 @@
 using Corvanth.Core;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Core;
 using Corvanth.Tests.Stages;
+using Corvanth.UI;
 
 namespace Corvanth.Tests.Records;
 
 /// <summary>
 /// The tutorial's bubbles in a new game (the skill tab after the first level-up, the first skill, the map tab after
-/// the first clear) and a lock's hint, under "guidance". Run by tools/screenshots.sh.
+/// the first clear, the equipment's upgrade button), a lock's hint, the status page's help popup and the online tab
+/// opened from the main screen's online button, under "guidance". Run by tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class GuidanceScreenshots : SaveWorld
@@ -40,11 +43,28 @@ public sealed class GuidanceScreenshots : SaveWorld
         Bubble(run, folder, 0, "skill-tab", language);
         Bubble(run, folder, 1, "first-skill", language);
         Bubble(run, folder, 2, "map-tab", language);
-        // the online tab of the bonus window, its first spin ready
-        Controllers.SubBonus.SubBonusUiController.Instance!.OpenActive("MainMenu");
+        Bubble(run, folder, 4, "equipment-upgrade", language);
+        Assert.True(run.PlayUntil(() => !Modal.HasDialog && UiManager.CurrentActivePanel == "Battle", 30));
+
+        // the status page's help popup
+        Tap(PlayThrough.StatusTab);
+        Tap(PlayThrough.StatusPage + "/" + StatusPageTemplate.HelpKey);
+        host.RunFrames(2);
+        host.Screenshot(Path.Combine(folder, $"help-popup-{language}.png"));
+        Tap(UiAutomation.PathOf(GameObject.FindObjectOfType<InfoPopupWnd>()!.closeButton!.GameObject));
+        Tap("UI/Bottom Bar/Battle");
+
+        // the online tab of the bonus window from the main screen's online button, its first spin ready
+        Tap("UI/Top Bar/" + MainScreenTemplate.ActiveBonusBtnName);
         host.RunFrames(3);
         host.Screenshot(Path.Combine(folder, $"online-rewards-{language}.png"));
         Assert.DoesNotContain(TutorialLocks.Map, TutorialsManager.Instance!._unlockSets.Where(u => u.go is { IsDestroyed: false }).Select(u => u.name));
+    }
+
+    private void Tap(string path)
+    {
+        Assert.True(UiAutomation.Click(path), $"the tap on {path} does not reach it");
+        host.RunFrames(2);
     }
 
     /// <summary>Plays until step <paramref name="step"/> shows its bubble, then shoots it before the player taps.</summary>

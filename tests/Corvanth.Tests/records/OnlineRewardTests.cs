@@ -71,10 +71,17 @@ public sealed class OnlineRewardTests : SaveWorld
         host.RunFrames(3);
     }
 
+    private const string OnlineButton = "UI/Top Bar/" + MainScreenTemplate.ActiveBonusBtnName;
+
+    /// <summary>The online button's badge is on screen.</summary>
+    private static bool Badge() => GameObject.Find(OnlineButton)!.GetComponent<ActiveBonusBtn>()!.badge is { ActiveInHierarchy: true };
+
+    /// <summary>A spin as the player makes it: the main screen's online button, then the tab's start button.</summary>
     private void Spin()
     {
-        SubBonusUiController.Instance!.OpenActive("MainMenu");
+        Assert.True(UiAutomation.Click(OnlineButton), "the online button is not reachable");
         host.RunFrames(2);
+        Assert.Equal(SubBonusUi.Entrance.MainMenu, SubBonusUi.CurrentEntrance);
         Assert.True(UiAutomation.Click(UiAutomation.PathOf(Tab.startBtn!.GameObject)), "the start button is not reachable");
         var count = ActiveManager.TodayRandomTime;
         Assert.True(host.RunUntil(() => ActiveManager.TodayRandomTime == count + 1, 20f), "the spin never ended");
@@ -96,8 +103,10 @@ public sealed class OnlineRewardTests : SaveWorld
         TessalyGames.Integration.ServiceResolver.SetDefaultResolver(sent);
         var hero = Hero.Instance!;
         Assert.True(ActiveManager.IsCanRandom);
+        Assert.True(Badge(), "no badge while the first spin is ready");
         var before = (hero.Gold, hero.Soul, hero.Crystal, hero.Leaf);
         Spin();
+        Assert.False(Badge());
         var slot = Tab.LastSlot;
         var amount = Tab.bonus[slot];
         var reward = ActiveManager.SlotKinds[slot].Times(amount);
@@ -126,7 +135,10 @@ public sealed class OnlineRewardTests : SaveWorld
         Assert.Equal(1, ActiveManager.TodayRandomTime);
         Assert.InRange(ActiveManager.GetCurrentCountdownTime(), 60, 72);
         Assert.False(host.RunUntil(() => ActiveManager.IsCanRandom, 55f));
+        Assert.False(Badge());
         Assert.True(host.RunUntil(() => ActiveManager.IsCanRandom, 20f));
+        host.Step();
+        Assert.True(Badge(), "no badge once the countdown is over");
 
         // the next game day (06:00 UTC) starts the count again
         Quit();

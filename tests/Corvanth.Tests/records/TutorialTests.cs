@@ -7,6 +7,7 @@ using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Core;
+using Corvanth.Tests.Progression;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
 using Key = Corvanth.Managers.RedPointManager.FixKey;
@@ -35,7 +36,7 @@ public sealed class TutorialTests : SaveWorld
         return run;
     }
 
-    private static bool Locked(string name) => Tutorial.UnlockTrans(name)?.Find(name) is { GameObject.ActiveInHierarchy: true };
+    private static bool Locked(string name) => Tutorial.UnlockTrans(name)?.Find(name) is { GameObject.ActiveSelf: true };
 
     private static void TapOn(string path)
     {
@@ -48,14 +49,16 @@ public sealed class TutorialTests : SaveWorld
     private static string? BubbleText() => Tutorial.onInfoGo is { IsDestroyed: false, text: { } text } ? text.Value : null;
 
     [Fact]
-    public void ANewGameFollowsTheTutorialThroughTheFirstStagesWithItsLocksLiftingAndItsDotsClearing()
+    public void ANewGameFollowsTheTutorialThroughTheStagesWithItsLocksLiftingAndItsDotsClearing()
     {
-        var run = StartGame(4);
+        var run = StartGame(12);
         var sent = new Offers.AnalyticsRecorder();
         TessalyGames.Integration.ServiceResolver.SetDefaultResolver(sent);
         var exceptions = GameLoop.ExceptionCount;
+        var hero = run.Hero;
         // the locks of the steps to come, and a tap on one lands on its lock, not on the tab
-        foreach (var name in new[] { TutorialLocks.Grow, TutorialLocks.Map, TutorialLocks.Shop })
+        string[] locks = [TutorialLocks.Grow, TutorialLocks.Map, TutorialLocks.Shop, TutorialLocks.Talent, TutorialLocks.Click, TutorialLocks.Reborn, TutorialLocks.BuildPlan];
+        foreach (var name in locks)
         {
             Assert.True(Locked(name), name + " is not locked in a new game");
         }
@@ -64,21 +67,65 @@ public sealed class TutorialTests : SaveWorld
         host.Step();
         Assert.Equal("Battle", UiManager.CurrentActivePanel);
 
-        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(20) && Tutorial.CheckOverStep(21), 20 * 60), run.Report() + "\n" + string.Join("\n", run.Timeline));
+        // through the forest to the bridge: the rebirth's story comes at level 15, the rebirth itself later
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(10) && hero.Level >= hero.MinRebornLv(), 40 * 60), run.Report() + "\n" + string.Join("\n", run.Timeline));
+        Assert.Equal([0, 1, 2, 3, 4, 5, 21, 19, 20, 7, 8, 17, 18, 12, 13, 9, 10], run.TutorialSteps);
+        // the rebirth opens: the player finishes the fight in hand and opens the rebirth window from the status page
+        run.Advance = false;
+        run.PlayUntil(() => GameObject.Find(PlayThrough.BattlePage) is { ActiveInHierarchy: true } && !Modal.HasDialog, 30);
+        // (frames of the host alone: the scripted player would take the idle page for one to leave)
+        TapOn(PlayThrough.StatusTab);
+        host.RunFrames(2);
+        TapOn(PlayThrough.StatusPage + "/Actions/" + StatusPageTemplate.RebornWndBtnName);
+        host.RunFrames(3);
+        Assert.True(GameObject.Find(PlayThrough.StatusPage + "/" + StatusPageTemplate.RebornWindowName) is { ActiveInHierarchy: true }, $"level {hero.Level} of {hero.MinRebornLv()}");
+        // its refresh button gets the last bubble of the rebirth, and the player leaves the window closed
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(11) && GameObject.Find(PlayThrough.StatusPage + "/" + StatusPageTemplate.RebornWindowName) is not { ActiveInHierarchy: true }, 30),
+            string.Join("\n", run.Timeline.TakeLast(10)));
+        Assert.Equal(11, run.TutorialSteps[^1]);
 
-        Assert.Equal([0, 1, 2, 3, 5, 21, 19, 20], run.TutorialSteps);
-        Assert.False(Locked(TutorialLocks.Grow) || Locked(TutorialLocks.Map) || Locked(TutorialLocks.Shop) || Locked(TutorialLocks.Click));
+        // the build plans' lock waits for its step (the level cap raised)
+        Assert.Equal([TutorialLocks.BuildPlan], locks.Where(Locked));
         // the level-up that brought step 0 lit the skill dot, the first boss of Forest_1 the map dot; both went with their tabs
         Assert.Contains(Key.skill, run.Seen.First(s => s.Step == 0).Dots);
         Assert.Contains(Key.map, run.Seen.First(s => s.Step == 2).Dots);
-        Assert.False(RedPointManager.Instance!.IsOn(Key.map));
+        Assert.DoesNotContain(Key.map, run.Seen.First(s => s.Step == 3).Dots);
         // each step ends stored and reported; the last three have no analytics name
         var stored = UserData.data.Read<List<bool>>(TutorialsManager.SaveKey);
         Assert.All(run.TutorialSteps, step => Assert.True(stored[step]));
         var reported = sent.Events.Where(e => e.Name == "act_guide").Select(e => e.Data!).ToList();
-        Assert.Equal([0, 1, 2, 3, 5], reported.Select(e => (int)e["guide_id"]));
+        Assert.Equal(run.TutorialSteps.Where(s => s <= 18), reported.Select(e => (int)e["guide_id"]));
         Assert.Equal("Map_stage", reported[2]["guide_name"]);
+        Assert.Equal("Reborn_change", reported[^1]["guide_name"]);
         Assert.Equal(exceptions, GameLoop.ExceptionCount);
+    }
+
+    [Fact]
+    public void TheBuildPlanStepWaitsForTheLevelCapsFirstRaiseAndPointsAtThePlansButton()
+    {
+        StartGame();
+        Tutorial.Skip();
+        host.Step();
+        // a fresh tutorial on the same game, every step done but the build plans'
+        Tutorial.overStep = Enumerable.Range(0, TutorialsManager.StepCount).Select(s => s != 16).ToArray();
+        Tutorial.Enabled = true;
+        TapOn(SkillPagePlayTests.Tab);
+        var plans = Tutorial.UnlockTrans(TutorialLocks.BuildPlan)!;
+        Assert.True(host.RunUntil(() => plans.GameObject.ActiveInHierarchy, 10f), $"{UiAutomation.PathOf(plans.GameObject)} {plans.GameObject.ActiveSelf} {UiManager.CurrentActivePanel}");
+        // a new hero's cap stands at the step's threshold already: nothing yet
+        Assert.Equal(TutorialsManager.BuildPlanLevelCap, Hero.Instance!.GetTalentValue(TalentKeys.Level, 1, false));
+        Assert.Equal(-1, Tutorial.curStep);
+
+        Hero.Instance.AddSoul(Hero.Instance.GetTalentCost(TalentKeys.Level), "test");
+        Hero.Instance.UpgradeTalentLv(TalentKeys.Level);
+        host.RunFrames(3);
+        Assert.Equal(16, Tutorial.curStep);
+        Assert.Equal(SkillPageTemplate.BuildPlanButtonName, Tutorial.bubbleTran!.GameObject.Name);
+        Assert.Equal("Build Plans are open! Save the order you learn skills in.", BubbleText());
+        // the plans' panel shown ends the step
+        Tutorial.buildPlan!.GameObject.SetActive(true);
+        host.RunFrames(3);
+        Assert.True(Tutorial.CheckOverStep(16));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Corvanth.Modules.Map;
 using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.UI;
+using Monster = Corvanth.Core.Creatures.Monster;
 
 namespace Corvanth.Tests.Stages;
 
@@ -25,6 +26,8 @@ public sealed class PlayThrough
     public const string BattlePage = "UI/Contents/3 Battle";
     public const string BossButton = BattlePage + "/" + BattlePageTemplate.BossButtonName;
     public const string MapTab = "UI/Bottom Bar/Map";
+    public const string StatusTab = "UI/Bottom Bar/Status";
+    public const string StatusPage = "UI/Contents/1 Status";
     public const string MapPage = "UI/Contents/6 Map";
     public const string MapSlots = MapPage + "/Stages/Viewport/Content";
     public const string MapAreas = MapPage + "/" + MapPageTemplate.AreasName;
@@ -192,6 +195,13 @@ public sealed class PlayThrough
             Tap(UiAutomation.PathOf(spirits.closeBtn!.GameObject));
             return;
         }
+        if (GameObject.FindObjectsOfType<LimitPack>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy) is { closeBtn: { } decline } && Reachable(decline.GameObject))
+        {
+            // the limited offer after a defeat: the player declines it
+            Note("limited offer declined");
+            Tap(UiAutomation.PathOf(decline.GameObject));
+            return;
+        }
         if (FollowTutorial())
         {
             return;
@@ -203,7 +213,7 @@ public sealed class PlayThrough
             Tap(BossButton);
             return;
         }
-        if (Advance && stageIndex + 1 < Stages.Length && BaseStage.IsStageCleared(Stages[stageIndex]))
+        if (NextStageDue)
         {
             // On to the next stage as a player does: the map tab, then the stage's slot.
             var next = Stages[stageIndex + 1];
@@ -230,6 +240,19 @@ public sealed class PlayThrough
         }
     }
 
+    private void Follow(int step, string tapped)
+    {
+        if (!TutorialSteps.Contains(step))
+        {
+            TutorialSteps.Add(step);
+            Seen.Add((step, Enum.GetValues<RedPointManager.FixKey>().Where(k => RedPointManager.Instance?.IsOn(k) == true).ToArray()));
+        }
+        Note($"tutorial step {step}: tap {tapped}");
+        lastTutorialTap = Elapsed;
+    }
+
+    private bool NextStageDue => Advance && stageIndex + 1 < Stages.Length && BaseStage.IsStageCleared(Stages[stageIndex]);
+
     /// <summary>A step whose bubble the player only looks at (a screenshot is taken) until this is cleared.</summary>
     public int? HoldStep { get; set; }
 
@@ -249,23 +272,41 @@ public sealed class PlayThrough
         {
             return false;
         }
-        if (tutorial is { curStep: >= 0 and var step, onInfoGo: not null, bubbleTran: RectTransform target } && !TutorialSteps.Contains(step))
+        if (tutorial is { curStep: >= 0 and var step, onInfoGo: not null, bubbleTran: RectTransform target } && step != HoldStep)
         {
-            if (step == HoldStep)
+            if (target.GameObject.Name == BattlePageTemplate.UpperName && UiManager.CurrentActivePanel == "Battle")
             {
+                // the battlefield's bubble asks for a tap on a monster: the player taps one that can be tapped until
+                // the book opens
+                if (Elapsed - lastTutorialTap > 0.5 && TappableMonster() is { } monster)
+                {
+                    Follow(step, monster.GameObject.Name);
+                    Input.State.Click(Camera.Main!.WorldToScreen(monster.GetComponent<Collider2D>()!.Bounds.Center));
+                }
                 return true;
             }
-            TutorialSteps.Add(step);
-            Seen.Add((step, Enum.GetValues<RedPointManager.FixKey>().Where(k => RedPointManager.Instance?.IsOn(k) == true).ToArray()));
-            Note($"tutorial step {step}: tap {target.GameObject.Name}");
-            var button = target.Find(TutorialsManager.BookButtonName)?.GameObject ?? target.GameObject;
-            Tap(UiAutomation.PathOf(button));
-            lastTutorialTap = Elapsed;
+            if (!TutorialSteps.Contains(step))
+            {
+                Follow(step, target.GameObject.Name);
+                Tap(UiAutomation.PathOf(target.Find(TutorialsManager.BookButtonName)?.GameObject ?? target.GameObject));
+                return true;
+            }
+        }
+        if (tutorial is { curStep: >= 0 and var held, onInfoGo: not null } && held == HoldStep)
+        {
             return true;
         }
-        // the next step may follow on the page the last one opened: the player looks for a moment first
-        if (tutorial.onInfoGo is null && entering is null && Elapsed - lastTutorialTap > 1.5 && UiManager.CurrentActivePanel is not ("Battle" or "Map")
-            && UiManager.battleToggle is { } battle)
+        // a dialog or window the tap opened: the player reads it for a moment and closes it
+        if (Elapsed - lastTutorialTap > 0.5 && TutorialDialogClose() is { } close)
+        {
+            Note($"closed {UiAutomation.PathOf(close)}");
+            Tap(UiAutomation.PathOf(close));
+            return true;
+        }
+        // the next step may follow on the page the last one opened: the player looks for a moment first (a bubble
+        // whose target did not lead on, once tapped, is left behind with its page)
+        if ((tutorial.onInfoGo is null || TutorialSteps.Contains(tutorial.curStep)) && entering is null && Elapsed - lastTutorialTap > 1.5
+            && UiManager.CurrentActivePanel is not "Battle" && !(UiManager.CurrentActivePanel == "Map" && NextStageDue) && UiManager.battleToggle is { } battle)
         {
             Note($"back to the battle from {UiManager.CurrentActivePanel}");
             Tap(UiAutomation.PathOf(battle.GameObject));
@@ -274,9 +315,41 @@ public sealed class PlayThrough
         return false;
     }
 
+    /// <summary>
+    /// The close button of what the player's last tutorial tap opened: a dialog on the modal layer (its return or
+    /// cancel button) or the status page's rebirth window.
+    /// </summary>
+    private GameObject? TutorialDialogClose()
+    {
+        if (TutorialSteps.Count == 0 || Elapsed - lastTutorialTap > 10)
+        {
+            return null;
+        }
+        if (Modal.HasDialog && Modal.ModalCanvasTrans is { } layer)
+        {
+            var dialog = Enumerable.Range(0, layer.ChildCount).Select(layer.GetChild).LastOrDefault(t => t.GameObject.ActiveSelf && t != Modal.BlackBackgroundTrans);
+            if (dialog?.GameObject.GetComponent<CommonConfirmWindow>() is { cancelButton: { GameObject.ActiveInHierarchy: true } cancel })
+            {
+                return cancel.GameObject;
+            }
+            return dialog?.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close Btn")?.GameObject;
+        }
+        return GameObject.FindObjectsOfType<Modules.Status.RebornWindow>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy) is { } reborn
+            && TutorialsManager.Instance is { curStep: -1 }
+            ? reborn.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close Btn")?.GameObject
+            : null;
+    }
+
     /// <summary>The hero's level, gold and the cleared stages, in one line.</summary>
     public string Report() => string.Create(CultureInfo.InvariantCulture,
         $"after {Elapsed / 60:F1} min of game time: level {StartLevel} → {Hero.Level}, gold {StartGold} → {Hero.Gold}, cleared [{string.Join(", ", Cleared)}] of [{string.Join(", ", Stages)}], {BossCalls} boss button taps, {BossFights} boss fights");
+
+    /// <summary>Whether a tap on the object's middle lands on it (nothing else lies over it).</summary>
+    private static bool Reachable(GameObject target) =>
+        UiAutomation.HitTest(((RectTransform)target.Transform).WorldRect.Center) is { } hit && (hit == target || hit.Transform.IsChildOf(target.Transform));
+
+    private static Monster? TappableMonster() =>
+        GameObject.FindObjectsOfType<Monster>().FirstOrDefault(m => m is { IsDead: false, IsInInvincibleTime: false } && m.GameObject.ActiveInHierarchy);
 
     private static BonusPopUp? ShownPopup() =>
         GameObject.FindObjectsOfType<BonusPopUp>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.oKBtn is { GameObject.ActiveInHierarchy: true });

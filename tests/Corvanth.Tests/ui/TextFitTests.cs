@@ -350,7 +350,7 @@ public sealed partial class TextFitTests : SaveWorld
     /// A wrapped text needs its lines to fit the box's height and none of its words broken across lines; an
     /// unwrapped one needs its line to fit the box's width. A text whose box is drawn at no size is not boxed.
     /// </summary>
-    private static IEnumerable<string> Check(Text text, string where)
+    internal static IEnumerable<string> Check(Text text, string where)
     {
         var box = text.RectTransform.Rect;
         if (text.Value.Trim().Length == 0 || box.Width < 1 || box.Height < 1)

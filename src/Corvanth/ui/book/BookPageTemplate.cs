@@ -15,6 +15,7 @@ namespace Corvanth.UI;
 public static class BookPageTemplate
 {
     public const string FrameName = "Frame";
+    public const string HelpKey = "Info_Illustrations";
     public const string TabName = "Tab";
     public const string IllustrationTab = "Illustration";
     public const string AchievementTab = "Achievement";
@@ -60,6 +61,8 @@ public static class BookPageTemplate
         var title = UiWidgets.Ribbon("Title", frame.Transform, Localize.Txt("BottomBar_Note"), 600);
         frame.GameObject.AddComponent<LocalizedText>().Bind(title, "BottomBar_Note");
         TipsButton(frame.RectTransform);
+        // the book's help on the other side of the title ribbon, half above the frame like the tips
+        UiWidgets.HelpButton(frame.RectTransform, HelpKey, new Vector2(1, 1), new Vector2(-Inset, UiStyle.TitleRibbonHeight / 2 - 8), UiStyle.CornerButtonHeight);
 
         var tabs = UiWidgets.TopBand(UiFactory.CreateRect(TabName, frame.Transform), TabHeight, TabTop, Inset);
         var row = tabs.GameObject.AddComponent<HorizontalLayoutGroup>();

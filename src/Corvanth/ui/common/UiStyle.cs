@@ -46,6 +46,10 @@ public static class UiStyle
     public const int TopBarHeight = 100;
     public const int BottomBarHeight = 160;
 
+    /// <summary>The side of a page's help button ("?"), and of the smaller one in a row of text.</summary>
+    public const float HelpButtonSize = 88;
+    public const float SmallHelpButtonSize = 60;
+
     /// <summary>The margin between a tab page's frame and the screen's edges.</summary>
     public const float PageMargin = 24;
 

@@ -163,6 +163,18 @@ public static class UiWidgets
     }
 
     /// <summary>A window's return button at its bottom centre, labelled "Common_Return" in the player's language.</summary>
+    /// <summary>
+    /// A square help button ("?") pinned at the anchor corner of its parent: a tap opens the help popup of
+    /// <paramref name="infoKey"/>, the button's name.
+    /// </summary>
+    public static Button HelpButton(Transform parent, string infoKey, Vector2 anchor, Vector2 offset, float size = UiStyle.HelpButtonSize)
+    {
+        var button = Button(infoKey, parent, "?", new Vector2(size, size), primary: false, UiStyle.FontHeading);
+        Place(button.RectTransform, anchor, button.RectTransform.SizeDelta, offset);
+        button.GameObject.AddComponent<InfoButton>();
+        return button;
+    }
+
     public static Button ReturnButton(Transform window, string name = "Close Btn", bool primary = false)
     {
         var close = Button(name, window, "", new Vector2(360, UiStyle.ButtonHeight), primary);

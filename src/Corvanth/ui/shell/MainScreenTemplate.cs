@@ -116,6 +116,7 @@ public static class MainScreenTemplate
 
     public const string LimitPackBtnName = "Limit Pack Btn";
     public const string MailBtnName = "Mail Btn";
+    public const string ActiveBonusBtnName = "Active Bonus Btn";
     public const string MailBtnPath = "Top Bar/" + MailBtnName;
 
     private static LayoutElement TopBarView(RectTransform root, out RectTransform hints, out Button limitPackBtn)
@@ -168,6 +169,11 @@ public static class MainScreenTemplate
         UiWidgets.Place(marker.RectTransform, new Vector2(1, 1), new Vector2(26, 26), new Vector2(6, 6));
         marker.RaycastTarget = false;
         var shopBtn = ShortcutButton("Crystal Shop Btn", bar.Transform, UiStyle.CurrencyIcon("crystal"), 1);
+        // The online spins' button, with its badge while a spin is ready.
+        var activeBtn = ShortcutButton(ActiveBonusBtnName, bar.Transform, UiStyle.Skin("online_icon"), 2);
+        var ready = HintDot.Template.Instantiate(activeBtn.Transform);
+        ready.SetActive(false);
+        activeBtn.GameObject.AddComponent<ActiveBonusBtn>().badge = ready;
         hints = TopBarHints(root, blocks, (treeBtn, shopBtn, marker.GameObject));
         return layout;
     }

@@ -181,13 +181,8 @@ public static class SkillPageTemplate
     }
 
     /// <summary>An info button: named after its help popup's key, which a tap opens.</summary>
-    private static Button HelpButton(RectTransform page, string infoKey, float top, float inner)
-    {
-        var button = UiWidgets.Button(infoKey, page, "?", new Vector2(88, 88), primary: false, UiStyle.FontHeading);
-        UiWidgets.Place(button.GetComponent<RectTransform>()!, new Vector2(0, 1), new Vector2(88, 88), new Vector2(inner + 16, -top - 16));
-        button.GameObject.AddComponent<InfoButton>();
-        return button;
-    }
+    private static Button HelpButton(RectTransform page, string infoKey, float top, float inner) =>
+        UiWidgets.HelpButton(page, infoKey, new Vector2(0, 1), new Vector2(inner + 16, -top - 16));
 
     private static SkillInfo InfoPanel(RectTransform page, float inner)
     {

@@ -19,6 +19,8 @@ public static class StatusPageTemplate
     public const string RebornBtnName = "Reborn Btn";
     public const string AdsRebornBtnName = "Ads Reborn Btn";
     public const string RefreshBtnName = "Refresh Btn";
+    public const string HelpKey = "Info_Status";
+    public const string RebornHelpKey = "Info_Reborn";
     public const string VfxPath = "Prefabs/UI/Reborn Vfx";
 
     private const float Margin = UiStyle.PageMargin;
@@ -76,6 +78,8 @@ public static class StatusPageTemplate
         manager.expValue = exp;
         top += RowHeight + 30;
 
+        // the page's help at the end of the first section's title row
+        UiWidgets.HelpButton(page, HelpKey, new Vector2(1, 1), new Vector2(-Inner, -top - (RowHeight - UiStyle.SmallHelpButtonSize) / 2), UiStyle.SmallHelpButtonSize);
         top = Section(page, "Base Status Title", "StatusPageUi_baseStatusTitle", top);
         (string Stat, string Rate)[] bases = [("str", "strRate"), ("dex", "dexRate"), ("int", "intRate"), ("com", "comRate")];
         var baseValues = new Text[4];
@@ -157,6 +161,7 @@ public static class StatusPageTemplate
         root.AddComponent<RebornWindow>();
         var title = UiWidgets.Ribbon("Title", panel, "", 620);
         page.GameObject.AddComponent<LocalizedText>().Bind(title, "StatusPageUi_rebornWndTitle");
+        UiWidgets.HelpButton(panel, RebornHelpKey, new Vector2(1, 1), new Vector2(-40, -24), UiStyle.SmallHelpButtonSize);
 
         var desc = UiWidgets.Label("Desc", panel, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.UpperLeft);
         desc.HorizontalOverflow = HorizontalWrapMode.Wrap;

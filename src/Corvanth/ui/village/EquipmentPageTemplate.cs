@@ -26,6 +26,7 @@ public static class EquipmentPageTemplate
     public const string RebuildName = "Rebuild Btn";
     public const string ReRareName = "ReRare Btn";
     public const string ReEfName = "ReEf Btn";
+    public const string HelpKey = "Info_Equipment";
 
     private const float Margin = UiStyle.PageMargin;
     private const float Inner = Margin + 24;
@@ -160,6 +161,8 @@ public static class EquipmentPageTemplate
         view.itemLevelName.Color = UiStyle.Gold;
         view.itemLevel = UiWidgets.RowLabel("Level", detail, 100, 510, new Vector2(200, 50), UiStyle.FontBody);
         view.itemLevel.Bold = true;
+        // the page's help at the end of the level row, clear of the name above and the description below
+        UiWidgets.HelpButton(detail, HelpKey, new Vector2(1, 1), new Vector2(-24, -96), UiStyle.SmallHelpButtonSize);
         var desc = UiWidgets.RowLabel("Desc", detail, 156, 240, new Vector2(Width - 270, 100), UiStyle.FontSmall, TextAnchor.UpperLeft);
         desc.HorizontalOverflow = HorizontalWrapMode.Wrap;
         desc.Color = UiStyle.TextMuted;
