@@ -69,7 +69,22 @@ public sealed class TutorialTests : SaveWorld
 
         // through the forest to the bridge: the rebirth's story comes at level 15, the rebirth itself later
         Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(10) && hero.Level >= hero.MinRebornLv(), 40 * 60), run.Report() + "\n" + string.Join("\n", run.Timeline));
-        Assert.Equal([0, 1, 2, 3, 4, 5, 21, 19, 20, 7, 8, 17, 18, 12, 13, 9, 10], run.TutorialSteps);
+        // Each step once; the order of steps that wait on different things (a stage, a level, a story) follows the
+        // fight's pace, so only what one step waits on is pinned: a step after the step or the stage it needs. The
+        // anomaly zone's two steps (12, 13) come before the rebirth's or, when the rebirth's story came first, after
+        // its last step.
+        var before = run.TutorialSteps.Where(s => s is not (12 or 13)).Order();
+        Assert.Equal([0, 1, 2, 3, 4, 5, 7, 8, 9, 10, 17, 18, 19, 20, 21], before);
+        Assert.True(run.TutorialSteps.Contains(12) == run.TutorialSteps.Contains(13), $"[{string.Join(", ", run.TutorialSteps)}]");
+        (int Before, int After)[] follows = [(0, 1), (2, 3), (3, 4), (3, 5), (5, 21), (21, 19), (19, 20), (7, 8), (9, 10), (12, 13), (17, 18)];
+        void InOrder()
+        {
+            foreach (var (first, then) in follows.Where(f => run.TutorialSteps.Contains(f.Before) && run.TutorialSteps.Contains(f.After)))
+            {
+                Assert.True(run.TutorialSteps.IndexOf(first) < run.TutorialSteps.IndexOf(then), $"step {then} came before step {first}: [{string.Join(", ", run.TutorialSteps)}]");
+            }
+        }
+        InOrder();
         // the rebirth opens: the player finishes the fight in hand and opens the rebirth window from the status page
         run.Advance = false;
         run.PlayUntil(() => GameObject.Find(PlayThrough.BattlePage) is { ActiveInHierarchy: true } && !Modal.HasDialog, 30);
@@ -82,7 +97,14 @@ public sealed class TutorialTests : SaveWorld
         // its refresh button gets the last bubble of the rebirth, and the player leaves the window closed
         Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(11) && GameObject.Find(PlayThrough.StatusPage + "/" + StatusPageTemplate.RebornWindowName) is not { ActiveInHierarchy: true }, 30),
             string.Join("\n", run.Timeline.TakeLast(10)));
-        Assert.Equal(11, run.TutorialSteps[^1]);
+        Assert.Contains(11, run.TutorialSteps);
+        if (!run.TutorialSteps.Contains(12))
+        {
+            // the anomaly zone's story was read while the rebirth's steps ran: its steps follow them
+            Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(13), 5 * 60), string.Join("\n", run.Timeline.TakeLast(10)));
+            Assert.Equal([11, 12, 13], run.TutorialSteps.TakeLast(3));
+        }
+        InOrder();
 
         // the build plans' lock waits for its step (the level cap raised)
         Assert.Equal([TutorialLocks.BuildPlan], locks.Where(Locked));
@@ -96,7 +118,7 @@ public sealed class TutorialTests : SaveWorld
         var reported = sent.Events.Where(e => e.Name == "act_guide").Select(e => e.Data!).ToList();
         Assert.Equal(run.TutorialSteps.Where(s => s <= 18), reported.Select(e => (int)e["guide_id"]));
         Assert.Equal("Map_stage", reported[2]["guide_name"]);
-        Assert.Equal("Reborn_change", reported[^1]["guide_name"]);
+        Assert.Equal("Reborn_change", reported.Single(e => (int)e["guide_id"] == 11)["guide_name"]);
         Assert.Equal(exceptions, GameLoop.ExceptionCount);
     }
 

@@ -206,8 +206,13 @@ public sealed class PlayThrough
         {
             return;
         }
-        if (GameObject.Find(BossButton) is { ActiveInHierarchy: true })
+        if (GameObject.Find(BossButton) is { ActiveInHierarchy: true } boss)
         {
+            if (!Reachable(boss))
+            {
+                // the bonus box flies over the button: the player waits for it to pass
+                return;
+            }
             BossCalls++;
             Note($"boss called in {BaseStage.CurrentStageId}");
             Tap(BossButton);
