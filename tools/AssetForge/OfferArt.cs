@@ -3,7 +3,7 @@ namespace Corvanth.AssetForge;
 /// <summary>
 /// The bonus window's pictures: the money tree, the crystal shop's row icons (a pouch, a chest and a cart of
 /// crystals, and the free crystal of the ad row), the exchange icons (gold and leaves), the summoner's pass, the
-/// flying bonus sprite and its box. All under "UI/-- Unsorts/", where the shop looks its icons up by row.
+/// extra tap-skill line's badge, the flying bonus sprite and its box. All under "UI/-- Unsorts/", where the shop looks its icons up by row.
 /// </summary>
 public static class OfferArt
 {
@@ -19,6 +19,7 @@ public static class OfferArt
         Emit(output, "Shop_Gold_1", Coins());
         Emit(output, "Shop_Leaf_1", Leaf());
         Emit(output, "Shop_GachaVip", Pass());
+        Emit(output, "Shop_TapLine", TapLine());
         Emit(output, "AdSprite", Sprite());
         Emit(output, "AdBox", Box());
     }
@@ -123,6 +124,23 @@ public static class OfferArt
         c.FillRect(1, 3, 14, 1, Palette.Purple.Light);
         c.FillRect(1, 12, 14, 1, Palette.Purple.Dark);
         c.FillPolygon([(8, 4), (9.5, 7), (13, 7.5), (10.5, 9.5), (11.5, 12.5), (8, 10.8), (4.5, 12.5), (5.5, 9.5), (3, 7.5), (6.5, 7)], Palette.Gold.Light);
+        c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>A teal plate with a row of three skill balls and a gold plus above them: one more line of tap skills.</summary>
+    private static Canvas TapLine()
+    {
+        var c = new Canvas(16, 16);
+        c.FillRect(1, 7, 14, 7, Palette.Teal.Mid);
+        c.FillRect(1, 7, 14, 1, Palette.Teal.Light);
+        c.FillRect(1, 13, 14, 1, Palette.Teal.Dark);
+        c.ShadedEllipse(4, 10.5, 2, 2, Palette.Orange, 0.3);
+        c.ShadedEllipse(8, 10.5, 2, 2, Palette.Blue, 0.3);
+        c.ShadedEllipse(12, 10.5, 2, 2, Palette.Red, 0.3);
+        c.FillRect(7, 1, 2, 5, Palette.Gold.Light);
+        c.FillRect(5, 2, 6, 2, Palette.Gold.Light);
+        c.FillRect(7, 1, 1, 1, Palette.Gold.Bright);
         c.Outline(Palette.Outline);
         return c;
     }

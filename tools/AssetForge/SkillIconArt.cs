@@ -119,6 +119,7 @@ public static class SkillIconArt
         ("tap-matter", Palette.Stone, Glyph.Mountain, false), ("tap-humanoid", Palette.Steel, Glyph.Fist, false),
         ("tap-supernatural", Palette.Night, Glyph.Wisp, false), ("tap-auto2", Palette.Blue, Glyph.Clock, true),
         ("tap-atk2", Palette.Red, Glyph.Hammer, true), ("tap-mag2", Palette.Purple, Glyph.Star, true),
+        ("tap-crt2", Palette.Orange, Glyph.Eye, true), ("tap-double2", Palette.Teal, Glyph.Double, true),
     ];
 
     /// <summary>The click skills' icon names this art makes, for the content check.</summary>

@@ -47,10 +47,10 @@ OFFERS = [
     # Limited packs: the soul pack and the crystal pack.
     ("LimitPack", "Soul", goods(gold=15000, soul=300), passive(), 1.99),
     ("LimitPack", "Crystal", goods(gold=15000, crystal=150), passive(), 1.99),
-    # The growth fund (its steps are in Fund.csv), the VIP draws and the click-skill line.
+    # The growth fund (its steps are in Fund.csv), the VIP draws and the click-skill line (its icon: "Shop_" + subkey).
     ("Fund", "1", goods(), passive(), 9.99),
     ("GachaVip", "1", goods(), passive(), 9.99),
-    ("ClickSkill", "1", goods(), passive(), 4.99),
+    ("ClickSkill", "TapLine", goods(), passive(), 4.99),
     # The crystal shop: the ad row, then three sizes (subkey head: the icon); title, desc, sale tag, percent off.
     ("CrystalShop", "Ad-1", goods(), passive(), 0),
     ("CrystalShop", "S-1", goods(crystal=60), passive(), 0.99),
@@ -68,6 +68,7 @@ SHOP = {
     ("CrystalShop", "M-1"): ("CrystalShop_Title_M", "CrystalShop_Desc", "", 10, 0),
     ("CrystalShop", "L-1"): ("CrystalShop_Title_L", "CrystalShop_Desc", "", 20, 0),
     ("GachaVip", "1"): ("GachaVip_Title", "GachaVip_Desc", "", 0, 0),
+    ("ClickSkill", "TapLine"): ("ClickSkill_Title", "ClickSkill_Desc", "", 0, 0),
     ("ResExchange", "Gold_1"): ("SubBonus_ResExchange_Gold_Title", "", "", 0, 50),
     ("ResExchange", "Leaf_1"): ("SubBonus_ResExchange_Leaf_Title", "", "", 0, 100),
 }

@@ -61,7 +61,7 @@ public sealed class ContentCheckerTests
         { "Quest", "Biggest,1,Crystal,44,Forest_5", "Biggest,1,Crystal,44,", "(Quest_4): no game event feeds this key: give it a target stage" },
         { "Quest", "Biggest,1,Crystal,44,Forest_5", "Biggest,3,Crystal,44,Forest_5", "(Quest_4): a Biggest quest with a target stage reaches 1 at most, so its goal must be 1 (is 3)" },
         // a click skill on no line, and one whose type is misspelt
-        { "Click", "tap-atk2,0,9,20,Atk,5", "tap-atk2,0,11,20,Atk,5", "unlockLv 11 is not a line -1..10" },
+        { "Click", "tap-atk2,0,9,20,Atk,5", "tap-atk2,0,12,20,Atk,5", "unlockLv 12 is not a line -1..11" },
         { "Click", ",Double,1,", ",Doubel,1,", "efType \"Doubel\" is not one of Atk" },
         { "Click", ",tap-mag2,0,10,", ",tap-mag3,0,10,", "(tap-mag2): there is no icon sprites/UI/ClickIcon/tap-mag3.json" },
         // a monster whose key names no body of the catalogue and has no art, an item icon folder without the icons

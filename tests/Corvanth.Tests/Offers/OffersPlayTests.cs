@@ -98,6 +98,7 @@ public sealed class OffersPlayTests : SaveWorld
         Tap(sprite.body!.GameObject);
         var box = GameObject.FindObjectsOfType<AdBonusWnd>().Single(w => w.GameObject.ActiveInHierarchy);
         Assert.False(box.Box.IsAd);
+        Assert.True(box.particle!.IsPlaying && box.particle.VisibleBursts > 0, "the box window opens with its sparkle");
         gold = run.Hero.Gold;
         Tap(box.getBtn!.GameObject);
         Assert.True(run.Hero.Gold >= gold + box.Box.Gold);

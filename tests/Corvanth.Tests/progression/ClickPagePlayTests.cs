@@ -110,7 +110,8 @@ public sealed class ClickPagePlayTests : SaveWorld
         Assert.Equal(Skill("tap-mag").Lv, ReadStored().Read("tap-mag_Lv", -1));
         Assert.Equal(open - 5, ClickDraw.OpenLevels());
         Assert.True(run.PlayUntil(() => !page.IsDrawing, 10));
-        Assert.Contains(GameObject.FindObjectsOfType<ClickDrawPopup>(), p => p.GameObject.ActiveInHierarchy);
+        // The result opens with its sparkle.
+        Assert.Contains(GameObject.FindObjectsOfType<ClickDrawPopup>(), p => p.GameObject.ActiveInHierarchy && p.particle!.IsPlaying);
         DrawAndClose(run, page, ClickPageTemplate.Draw5Name);
         DrawAndClose(run, page, ClickPageTemplate.Draw1Name);
         DrawAndClose(run, page, ClickPageTemplate.Draw1Name);

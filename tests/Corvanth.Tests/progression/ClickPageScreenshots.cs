@@ -31,7 +31,7 @@ public sealed class ClickPageScreenshots : SaveWorld
     {
         var folder = Screenshots.Folder();
         var suffix = Screenshots.Language;
-        var run = PlayThrough.Start(host, 1, advance: false, culture: Screenshots.Culture);
+        var run = PlayThrough.Start(host, 1, advance: false, culture: Screenshots.Culture, tutorial: false);
         run.PlayUntil(() => false, 120);
         // The VIP-draw offer makes the five-draw free.
         Assert.True(Managers.SubBonus.PaySucceed(Managers.SubBonus.GachaVipData!.Key));

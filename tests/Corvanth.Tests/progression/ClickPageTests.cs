@@ -29,7 +29,7 @@ public sealed class ClickPageTests : TapWorld
         return row;
     }
 
-    /// <summary>Two skills on line -1, one on each of lines 0, 1 and 2; the page shown.</summary>
+    /// <summary>Two skills on line -1, one on each of lines 0, 1, 2 and the extra line; the page shown.</summary>
     private ClickSkillUiControllers StartPage(int bestPower)
     {
         StartTapsWith(true,
@@ -37,7 +37,8 @@ public sealed class ClickPageTests : TapWorld
             Drawn(OnLine(Row("auto", "Auto", 1, 0, maxLv: 3), -1), "tap-auto"),
             OnLine(Row("zero", "Hit", 1, 0, maxLv: 4), 0),
             OnLine(Row("one", "Crt", 1, 2, maxLv: 5), 1),
-            OnLine(Row("two", "Pen", 3, 0, maxLv: 6), 2));
+            OnLine(Row("two", "Pen", 3, 0, maxLv: 6), 2),
+            OnLine(Row("extra", "Double", 1, 0, maxLv: 3), ClickSkillController.ExtraLine));
         UserData.data.Write(Hero.HighestPowerSaveKey, bestPower);
         Tap("UI/Bottom Bar/Skill");
         // The trees are not built in this world, so the click tab's page is shown by hand.
@@ -61,7 +62,7 @@ public sealed class ClickPageTests : TapWorld
     {
         var page = StartPage(400);
         var lines = page.skillLineViews;
-        Assert.Equal(Enumerable.Range(-1, ClickSkillController.LineLevelMax + 1), lines.Keys.Order());
+        Assert.Equal(Enumerable.Range(-1, ClickSkillController.ExtraLine + 2), lines.Keys.Order());
         Assert.Equal(0, lines[-1].Transform.SiblingIndex);
         Assert.True(lines[-1].GameObject.ActiveSelf && !Greyed(lines[-1]));
         Assert.True(lines[0].GameObject.ActiveSelf && !Greyed(lines[0]));
@@ -93,7 +94,39 @@ public sealed class ClickPageTests : TapWorld
             ClickSkillController.SetRankUnlock(l, true);
         }
         page.InitSkillLines();
-        Assert.DoesNotContain(page.skillLineViews.Values, v => v.GameObject.ActiveSelf && Greyed(v));
+        // Only the extra line stays greyed: power does not open it.
+        Assert.Equal([ClickSkillController.ExtraLine], page.skillLineViews.Values.Where(v => v.GameObject.ActiveSelf && Greyed(v)).Select(v => v.level));
+    }
+
+    [Fact]
+    public void TheExtraLineOffersItsRowAndOpensOnceWhenTheGrantNamesIt()
+    {
+        var page = StartPage(100_000);
+        var extra = page.skillLineViews[ClickSkillController.ExtraLine];
+        var offer = Managers.SubBonus.ClickSkillData!;
+        Assert.True(extra.GameObject.ActiveSelf && Greyed(extra));
+        Assert.Equal(page.skillLineViews.Count - 1, extra.Transform.SiblingIndex);
+        Assert.Equal(Localize.Txt(offer.Title), extra.unlockTipsTxt!.Value);
+        Assert.Equal(OfferTexts.Price(offer), extra.unlockTxt!.Value);
+        Assert.True(extra.unlockBtn!.Interactable); // whatever the power, only the offer opens it
+        var (levels, open) = (page.sumLvValueTxt!.Value, ClickDraw.OpenLevels());
+
+        extra.GetComponentInParent<ScrollRect>()!.NormalizedPosition = System.Numerics.Vector2.Zero; // the last line
+        Host.Step();
+        Assert.True(UiAutomation.Click(PathOf(extra.unlockBtn.GameObject)));
+        Host.Step();
+        Assert.True(ClickSkillController.GetRankUnlock(ClickSkillController.ExtraLine));
+        Assert.True(ReadStored().Read(Managers.SubBonus.TakenOffersSaveKey, new Dictionary<string, DateTime>()).ContainsKey(offer.Key));
+        Assert.False(Greyed(extra));
+        Assert.NotEqual(levels, page.sumLvValueTxt.Value);
+        Assert.Equal(open + 3, ClickDraw.OpenLevels());
+        Assert.Contains(ClickDraw.Pick(ClickDraw.OpenLevels()), p => p.Model.Key == "extra");
+
+        // Taken: a second tap or grant pays nothing more.
+        var grants = Managers.SubBonus.GrantCount;
+        extra.Unlock();
+        Assert.False(Managers.SubBonus.PaySucceed(offer.Key));
+        Assert.Equal(grants, Managers.SubBonus.GrantCount);
     }
 
     private static string PathOf(GameObject o) => o.Transform.Parent is { } p ? PathOf(p.GameObject) + "/" + o.Name : o.Name;

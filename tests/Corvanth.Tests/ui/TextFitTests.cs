@@ -191,6 +191,11 @@ public sealed partial class TextFitTests : SaveWorld
             problems.AddRange(Overflowing("the bonus window's " + tab.Name));
         }
         bonus.Close();
+        var autoBoss = AutoBossPopup.Open()!;
+        host.RunFrames(2);
+        problems.AddRange(Overflowing("the automatic boss's window"));
+        Modal.Close(autoBoss.GameObject);
+        host.Step();
         Managers.UiManager.Instance!.HeroDead(null);
         host.RunFrames(2);
         problems.AddRange(Overflowing("the limited offer"));

@@ -43,18 +43,17 @@ public static class ClickDraw
         set => DayCounter.SetTodayCount(VipDraw5CounterKey, value);
     }
 
-    /// <summary>The levels still to gain on the open lines (every line up to the highest open one, line -1 included).</summary>
+    /// <summary>
+    /// The levels still to gain on the open lines (every line up to the highest open one, line -1 included, and the
+    /// extra line once open).
+    /// </summary>
     public static int OpenLevels()
     {
         var highest = ClickSkillController.GetHighestUnlockRank();
         var open = 0;
-        if (highest < 0)
-        {
-            return 0;
-        }
         foreach (var skill in ClickSkillController.CurrentClickSkills)
         {
-            if (skill.UnlockLv <= highest)
+            if (ClickSkillController.IsLineCounted(skill.UnlockLv, highest))
             {
                 open += Math.Max(0, skill.MaxLv - skill.Lv);
             }

@@ -7,11 +7,15 @@ namespace Corvanth.Controllers.Click;
 
 /// <summary>
 /// The click skills of the run: one model per sheet row, the click values a tap attack reads, the feature switch
-/// (open once the player has seen the click story) and the power-gated skill lines 0..10 (line -1 is always open).
+/// (open once the player has seen the click story), the power-gated skill lines 0..10 (line -1 is always open) and
+/// the extra line, which the click-skill line offer opens instead of power.
 /// </summary>
 public sealed class ClickSkillController : Component
 {
     public const int LineLevelMax = 11;
+
+    /// <summary>The line after the power-gated ones: open once the click-skill line offer is taken.</summary>
+    public const int ExtraLine = LineLevelMax;
     public const string StoryKey = "Story/Click";
     public const string EfTypeIconPathF = "UI/EffectIcon/{0}";
     private const string RankUnlockKeyF = "Click_Level_{0}_IsUnlocked";
@@ -77,10 +81,25 @@ public sealed class ClickSkillController : Component
         return value;
     }
 
-    /// <summary>Whether a line is open; line -1 always is.</summary>
-    public static bool GetRankUnlock(int rank) => rank < 0 || UserData.data.Read(RankKey(rank), false);
+    /// <summary>Whether a line is open; line -1 always is, the extra line once its offer is in the record of taken offers.</summary>
+    public static bool GetRankUnlock(int rank) => rank switch
+    {
+        < 0 => true,
+        ExtraLine => IsExtraLineUnlocked,
+        _ => UserData.data.Read(RankKey(rank), false),
+    };
 
     public static void SetRankUnlock(int rank, bool unlock) => UserData.data.Write(RankKey(rank), unlock);
+
+    /// <summary>The click-skill line offer is taken; the record of taken offers keeps it over restarts.</summary>
+    public static bool IsExtraLineUnlocked => Managers.SubBonus.ClickSkillData is { } offer && Managers.SubBonus.IsTaken(offer.Key);
+
+    /// <summary>
+    /// Whether a skill of the line counts as drawable with <paramref name="highest"/> the highest line of the unbroken
+    /// run of open power lines: those up to it, and the extra line once open.
+    /// </summary>
+    public static bool IsLineCounted(int line, int highest) =>
+        highest >= 0 && (line <= highest || line == ExtraLine && IsExtraLineUnlocked);
 
     /// <summary>The highest line r with lines 0..r all open; -1 when line 0 is not.</summary>
     public static int GetHighestUnlockRank()

@@ -17,6 +17,7 @@ public sealed class AdBonusWnd : PopupBase, INavigationItem
     public Text? titleText, goldName, goldValue, soulName, soulValue, crystalName, crystalValue;
     public GameObject? goldArea, soulArea, crystalArea;
     public Button? getBtn, adBtn, closeBtn;
+    public RewardSparkle? particle;
 
     private AdSpriteManager.Box _box;
     private bool paid;
@@ -54,6 +55,7 @@ public sealed class AdBonusWnd : PopupBase, INavigationItem
     {
         _box = box;
         UpdateUi();
+        particle?.Play();
     }
 
     public void UpdateUi()

@@ -63,6 +63,7 @@ public static class AdBonusWndTemplate
         wnd.closeBtn = UiWidgets.Button("Close Btn", window.Transform, "", close, primary: false, fontSize: UiStyle.FontSmall);
         UiWidgets.Place(wnd.closeBtn.RectTransform, new Vector2(0.5f, 0), close, new Vector2(0, 50));
         wnd.closeBtn.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(wnd.closeBtn)!, "AdSprite_Close");
+        wnd.particle = RewardSparkle.Create(window.Transform);
         return root;
     }
 

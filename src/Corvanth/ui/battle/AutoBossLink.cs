@@ -5,12 +5,12 @@ namespace Corvanth.UI;
 /// <summary>
 /// What the battle page needs of the automatic-boss controller: whether it is active, whether it has a time limit
 /// with the seconds left, its activation window and its two events. The automatic boss is always available and has
-/// no time limit, so no countdown shows and the activation window is never needed.
+/// no time limit, so no countdown shows and nothing opens the activation window (<see cref="AutoBossPopup"/>) yet:
+/// the switch opens it only while the automatic boss is not active.
 /// </summary>
 public static class AutoBossLink
 {
-    private static readonly Action NoWindow =
-        () => Debug.Log("[AutoBossLink](ShowInfoWindow) the automatic boss needs no activation");
+    private static readonly Action Window = static () => AutoBossPopup.Open();
 
     static AutoBossLink()
     {
@@ -20,7 +20,7 @@ public static class AutoBossLink
             IsBtnActive = AutoBossController.IsAutoBossBtnActive;
             HasTimeLimit = () => false;
             TimeLeft = () => 0;
-            ShowInfoWindow = NoWindow;
+            ShowInfoWindow = Window;
             IsVipR = static () => Managers.SubBonus.IsVipR;
             OnActive = null;
             OnActiveOver = null;
@@ -40,7 +40,7 @@ public static class AutoBossLink
     public static Func<int> TimeLeft { get; set; } = () => 0;
 
     /// <summary>Opens the window where the player activates the automatic boss.</summary>
-    public static Action ShowInfoWindow { get; set; } = NoWindow;
+    public static Action ShowInfoWindow { get; set; } = Window;
 
     /// <summary>The VIP card R is active: a time limit is waived, so no countdown shows.</summary>
     public static Func<bool> IsVipR { get; set; } = static () => Managers.SubBonus.IsVipR;

@@ -11,7 +11,7 @@ namespace Corvanth.Controllers.SubBonus;
 
 /// <summary>
 /// The crystal-shop tab: the sale pack while one is offered, the VIP-draw card, one row per crystal-shop offer and
-/// one per resource exchange, in table order. The rows are made when the tab first shows (the offers are started
+/// one per resource exchange, in table order, and last the extra tap-skill line's card. The rows are made when the tab first shows (the offers are started
 /// by then) and refreshed each time it shows.
 /// </summary>
 public sealed class CrystalShopCtrl : Component
@@ -19,6 +19,7 @@ public sealed class CrystalShopCtrl : Component
     public RectTransform? content;
     public GameObject? salePackGo;
     public Func<Transform, GachaVipCtrl>? gachaVipGo;
+    public Func<Transform, ClickSkillCtrl>? clickSkillGo;
     public Func<Transform, ShopInfoCtrl>? shopInfoPrefab;
     public Func<Transform, ResExchangeCtrl>? exchangeGo;
 
@@ -43,6 +44,10 @@ public sealed class CrystalShopCtrl : Component
         foreach (var row in Managers.SubBonus.Datas.Where(static r => r.PACKTYPE == PackType.ResExchange))
         {
             exchangeGo?.Invoke(content)?.Init(row);
+        }
+        if (Managers.SubBonus.ClickSkillData is { } line && clickSkillGo?.Invoke(content) is { } panel)
+        {
+            panel.Init(line);
         }
     }
 }
@@ -191,61 +196,6 @@ public sealed class ShopInfoCtrl : Component
 }
 
 /// <summary>The VIP-draw offer's card: title, description and its take button, closed once taken.</summary>
-public sealed class GachaVipCtrl : Component
+public sealed class GachaVipCtrl : OneTimeOfferCard
 {
-    public Image? iconImg;
-    public Text? titleTxt, descTxt;
-    public Button? takeBtn;
-
-    private PayPackData? _packData;
-    private bool isInit;
-
-    public void Init(PayPackData row)
-    {
-        if (isInit)
-        {
-            Debug.LogError("该GachaVipCtrl已初始化过");
-            return;
-        }
-        _packData = row;
-        takeBtn?.OnClick.AddListener(() => Managers.SubBonus.PaySucceed(row.Key));
-        LocalizationManager.OnLanguageChange += UpdateUi;
-        // Removed again with the card, so cards of rebuilt shops do not pile up listeners.
-        Managers.SubBonus.OnPaySucceed += PaySucceed;
-        UpdateUi();
-        isInit = true;
-    }
-
-    protected override void OnEnable()
-    {
-        if (isInit)
-        {
-            UpdateUi();
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        LocalizationManager.OnLanguageChange -= UpdateUi;
-        Managers.SubBonus.OnPaySucceed -= PaySucceed;
-    }
-
-    public void PaySucceed(string key)
-    {
-        if (_packData is not null && key == _packData.Key)
-        {
-            UpdateUi();
-        }
-    }
-
-    public void UpdateUi()
-    {
-        if (_packData is not { } row)
-        {
-            return;
-        }
-        OfferTexts.Set(titleTxt, Localize.Txt(row.Title));
-        OfferTexts.Set(descTxt, Localize.Txt(row.Desc));
-        OfferTexts.SetTake(takeBtn, row, !Managers.SubBonus.IsTaken(row.Key));
-    }
 }

@@ -77,6 +77,7 @@ public static class OfferPanelsTemplate
         shop.content = content;
         shop.salePackGo = sale.GameObject;
         shop.gachaVipGo = GachaVipCard;
+        shop.clickSkillGo = ClickSkillCard;
         shop.shopInfoPrefab = ShopRow;
         shop.exchangeGo = ExchangeRow;
         return panel.GameObject;
@@ -103,9 +104,18 @@ public static class OfferPanelsTemplate
 
     private static GachaVipCtrl GachaVipCard(Transform content)
     {
-        var (frame, icon, title, desc) = ShopCard(content, "Gacha Vip", 230);
-        icon.Sprite = UiStyle.Picture(ShopInfoCtrl.IconPath + "Shop_GachaVip");
-        var card = frame.GameObject.AddComponent<GachaVipCtrl>();
+        var card = OneTimeCard<GachaVipCtrl>(content, "Gacha Vip");
+        card.iconImg!.Sprite = UiStyle.Picture(ShopInfoCtrl.IconPath + "Shop_GachaVip");
+        return card;
+    }
+
+    private static ClickSkillCtrl ClickSkillCard(Transform content) => OneTimeCard<ClickSkillCtrl>(content, "Click Skill");
+
+    private static T OneTimeCard<T>(Transform content, string name)
+        where T : OneTimeOfferCard, new()
+    {
+        var (frame, icon, title, desc) = ShopCard(content, name, 230);
+        var card = frame.GameObject.AddComponent<T>();
         (card.iconImg, card.titleTxt, card.descTxt) = (icon, title, desc);
         card.takeBtn = TakeButton(frame.Transform, new Vector2(1, 0.5f), new Vector2(-30, 0));
         return card;

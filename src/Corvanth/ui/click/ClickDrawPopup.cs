@@ -19,6 +19,7 @@ public sealed class ClickDrawPopup : Component
     public Text? titleTxt;
     public List<ClickSkillUpgradeInfoView> clickSkillUpgradeInfoViews = [];
     public Button? okBtn;
+    public RewardSparkle? particle;
 
     /// <summary>The template of one more row, and where the rows sit.</summary>
     public Template? rowTemplate;
@@ -59,6 +60,7 @@ public sealed class ClickDrawPopup : Component
         okBtn?.OnClick.RemoveAllListeners();
         okBtn?.OnClick.AddListener(Close);
         UpdateUi();
+        particle?.Play();
     }
 
     /// <summary>The window's height follows the rows it shows.</summary>

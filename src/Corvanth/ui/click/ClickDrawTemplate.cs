@@ -64,6 +64,7 @@ public static class ClickDrawTemplate
         var ok = UiWidgets.Button(OkName, window.Transform, "", new Vector2(360, UiStyle.ButtonHeight));
         UiWidgets.Place(ok.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(360, UiStyle.ButtonHeight), new Vector2(0, 60));
         popup.okBtn = ok;
+        popup.particle = RewardSparkle.Create(window.Transform);
         return root;
     }
 

@@ -125,18 +125,17 @@ public sealed class ClickSkillUiControllers : Component
         Set(powerValueTxt, (Hero.Instance?.GetHighestPowerInHistory() ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The levels and maximum levels of the skills on the open lines (every line up to the highest open one).</summary>
+    /// <summary>
+    /// The levels and maximum levels of the skills on the open lines (every line up to the highest open one, and the
+    /// extra line once open).
+    /// </summary>
     public static (int Levels, int MaxLevels) LevelSums()
     {
         var highest = ClickSkillController.GetHighestUnlockRank();
         var (sum, max) = (0, 0);
-        if (highest < 0)
-        {
-            return (0, 0);
-        }
         foreach (var skill in ClickSkillController.CurrentClickSkills)
         {
-            if (skill.UnlockLv <= highest)
+            if (ClickSkillController.IsLineCounted(skill.UnlockLv, highest))
             {
                 sum += skill.Lv;
                 max += skill.MaxLv;
@@ -158,13 +157,14 @@ public sealed class ClickSkillUiControllers : Component
             Destroy(skillLinePanel.GetChild(i).GameObject);
         }
         skillLineViews.Clear();
-        for (var line = -1; line < ClickSkillController.LineLevelMax; line++)
+        for (var line = -1; line <= ClickSkillController.ExtraLine; line++)
         {
             var view = skillLineViewGo.Instantiate(skillLinePanel).GetComponent<SkillLineView>()!;
             view.GameObject.Name = "Line " + line.ToString(CultureInfo.InvariantCulture);
             view.Setup(line);
             view.OnUnlocked += UpdateSkillLines;
             view.OnUnlocked += UpdateValue;
+            view.OnUnlocked += UpdateDrawBlock; // a newly open line brings levels to draw
             skillLineViews[line] = view;
         }
         foreach (var model in ClickSkillController.CurrentClickSkills)
@@ -180,18 +180,40 @@ public sealed class ClickSkillUiControllers : Component
         UpdateSkillLines();
     }
 
-    /// <summary>Line -1 on top, the open lines, then only the first locked line, greyed, with its unlock.</summary>
+    /// <summary>
+    /// Line -1 on top, the open lines, then only the first locked line, greyed, with its unlock; last the extra line,
+    /// open or greyed with its offer (hidden when the content has no such offer).
+    /// </summary>
     public void UpdateSkillLines()
     {
         var power = Hero.Instance?.GetHighestPowerInHistory() ?? 0;
         var lockedMet = false;
-        for (var line = -1; line < ClickSkillController.LineLevelMax; line++)
+        for (var line = -1; line <= ClickSkillController.ExtraLine; line++)
         {
             if (!skillLineViews.TryGetValue(line, out var view))
             {
                 continue;
             }
-            if (line < 0)
+            if (line == ClickSkillController.ExtraLine)
+            {
+                if (SkillLineView.ExtraLineOffer(line) is null)
+                {
+                    view.Hide();
+                    continue;
+                }
+                view.Show();
+                view.Transform.SetAsLastSibling();
+                if (view.isUnlocked)
+                {
+                    view.HideGrayMask();
+                }
+                else
+                {
+                    view.ShowGrayMask();
+                }
+                view.UpdateUi();
+            }
+            else if (line < 0)
             {
                 view.Show();
                 view.Transform.SetAsFirstSibling();

@@ -13,6 +13,7 @@ public static class UiTemplates
         Resources.RegisterTemplate(Modal.BackgroundPath, BuildBlackBackground);
         Resources.RegisterTemplate(CommonConfirmWindow.TemplatePath, CommonConfirmWindowTemplate.Build);
         Resources.RegisterTemplate(ReviewPopup.TemplatePath, CommonConfirmWindowTemplate.BuildReview);
+        Resources.RegisterTemplate(AutoBossPopup.TemplatePath, CommonConfirmWindowTemplate.BuildAutoBoss);
         Resources.RegisterTemplate(BonusPopUpTemplate.LargePath, BonusPopUpTemplate.BuildLarge);
         Resources.RegisterTemplate(BonusPopUpTemplate.MiniPath, BonusPopUpTemplate.BuildMini);
         Resources.RegisterTemplate(InfoPopupTemplate.Path, InfoPopupTemplate.Build);

@@ -18,6 +18,9 @@ public static class CommonConfirmWindowTemplate
     /// <summary>The review prompt: the confirm window with a reward line ("Reward/Res Txt", "Reward/Res Value Txt").</summary>
     public static GameObject BuildReview(Transform? parent) => Build<ReviewPopup>(parent, "ReviewPopup", ReviewHeight, AddReward);
 
+    /// <summary>The automatic boss's activation window: the confirm window's layout.</summary>
+    public static GameObject BuildAutoBoss(Transform? parent) => Build<AutoBossPopup>(parent, "AutoBossPopup", Height, null);
+
     private static GameObject Build<T>(Transform? parent, string name, float height, Action<T, RectTransform>? extra)
         where T : CommonConfirmWindow, new()
     {

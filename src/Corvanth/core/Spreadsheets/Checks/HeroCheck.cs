@@ -71,9 +71,9 @@ internal sealed class HeroCheck : ContentCheck
             {
                 Fail<Click>(i, c.Key, "defaultLv must not be negative");
             }
-            if (c.UnlockLv is < -1 or > 10)
+            if (c.UnlockLv < -1 || c.UnlockLv > Controllers.Click.ClickSkillController.ExtraLine)
             {
-                Fail<Click>(i, c.Key, $"unlockLv {c.UnlockLv} is not a line -1..10, so the skill could never be drawn");
+                Fail<Click>(i, c.Key, $"unlockLv {c.UnlockLv} is not a line -1..11 (11: the offer's extra line), so the skill could never be drawn");
             }
         }
         for (var i = 0; i < Items.Length; i++)
