@@ -103,11 +103,16 @@ public sealed partial class TutorialsManager
         Lock(TutorialLocks.Talent, skillPage?.talentToggle?.Transform);
         Lock(TutorialLocks.Click, skillPage?.clickToggle?.Transform);
         Lock(TutorialLocks.ClickBtn, taps?.clickBroadBtn?.Transform);
-        // The village page's tabs, the rebirth page, the equipment's spirit link and the build plans join with their pages.
-        foreach (var name in new[] { TutorialLocks.Scroll, TutorialLocks.Reborn, TutorialLocks.EquipConnect, TutorialLocks.BuildPlan, TutorialLocks.Spirit, TutorialLocks.EquipSpirit })
+        // The village page's tabs, the rebirth page and the build plans join with their pages.
+        foreach (var name in new[] { TutorialLocks.Scroll, TutorialLocks.Reborn, TutorialLocks.BuildPlan })
         {
             Lock(name, null);
         }
+        // The spirits on the equipment page: its spirit tab, its link button and the item's spirit picture.
+        var village = UiManager.villagePanel?.Transform;
+        Lock(TutorialLocks.Spirit, village?.Find(EquipmentPageTemplate.KindsName + "/" + EquipmentPageTemplate.SpiritTabName));
+        Lock(TutorialLocks.EquipConnect, village?.Find(EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName));
+        Lock(TutorialLocks.EquipSpirit, village?.Find(EquipmentPageTemplate.DetailName + "/Picture/Spirit"));
         battleToggle = UiManager.battleToggle?.Transform;
         statusToggle = UiManager.statusToggle?.Transform;
         bookToggle = UiManager.bookToggle?.Transform;
