@@ -147,7 +147,7 @@ public sealed partial class SpiritConnectUiView : Component, INavigationItem
             if (item.lv < unlocks[s])
             {
                 row.lockPanel?.SetActive(true);
-                Set(row.lockText, string.Format(CultureInfo.InvariantCulture, "Lv.{0}{1}", unlocks[s], Localize.Txt("Common_Unlock")));
+                Set(row.lockText, string.Format(CultureInfo.InvariantCulture, "Lv.{0} {1}", unlocks[s], Localize.Txt("Common_Unlock")));
             }
             else if (s > 0 && types[s] == EfType.Null)
             {

@@ -38,15 +38,20 @@ public static class SpiritPageTemplate
         VillageEquipUiView.LinkWindowOpener = SpiritConnectUiView.Open;
     }
 
-    /// <summary>Builds the spirit page filling <paramref name="parent"/>; the root carries the page's component.</summary>
-    public static VillageSpiritUiView Build(RectTransform parent)
+    /// <summary>The width the page is laid out for: a page's content area inside the frame.</summary>
+    public const float PageWidth = 1080 - 2 * (UiStyle.PageMargin + 24);
+
+    /// <summary>
+    /// Builds the spirit page filling <paramref name="parent"/> (<paramref name="width"/> wide, any height: the icon
+    /// grid takes what the detail and the buttons leave); the root carries the page's component.
+    /// </summary>
+    public static VillageSpiritUiView Build(RectTransform parent, float width = PageWidth)
     {
         var page = UiFactory.CreateRect("Spirit Page", parent);
         page.Stretch();
         var view = page.GameObject.AddComponent<VillageSpiritUiView>();
         view.iconTemplate = SpiritUiParts.Icon;
         view.efsIconData = EfsIconData.Load();
-        var width = parent.Rect.Width > 0 ? parent.Rect.Width : 984;
 
         var detail = UiWidgets.Frame(DetailName, page, "panel", UiStyle.Ink);
         UiWidgets.TopBand(detail.RectTransform, DetailHeight, 0);
@@ -213,7 +218,7 @@ public static class SpiritPageTemplate
         var (root, window, title) = Window(parent, ByeWindowName, 820, 620);
         title.GameObject.AddComponent<LocalizedText>().Bind(title, "Spirit_Bye");
         var view = root.AddComponent<SpiritByeUiView>();
-        var notice = UiWidgets.Label("Notice", window, "", UiStyle.FontBody, UiStyle.TextDark);
+        var notice = UiWidgets.Label("Notice", window, "", UiStyle.FontBody, UiStyle.TextLight);
         notice.HorizontalOverflow = HorizontalWrapMode.Wrap;
         UiWidgets.Fill(notice.RectTransform, 60, 200, 60, 100);
         view.NoticeText = notice;
@@ -249,13 +254,11 @@ public static class SpiritPageTemplate
         (view.weaponSpiritHolder, view.weaponSpiritIcon) = (holder.GameObject, spiritImage);
         var name = UiWidgets.RowLabel("Item Name", window, 100, 230, new Vector2(DialogInner - 200, 70), UiStyle.FontHeading);
         name.Bold = true;
-        name.Color = UiStyle.TextDark;
         view.weaponNameRare = name;
         view.weaponLvTitle = UiWidgets.RowLabel("Level Title", window, 180, 230, new Vector2(260, 56), UiStyle.FontBody);
-        view.weaponLvTitle.Color = UiStyle.GoldDark;
+        view.weaponLvTitle.Color = UiStyle.Gold;
         view.weaponLv = UiWidgets.RowLabel("Level", window, 180, 500, new Vector2(200, 56), UiStyle.FontBody);
         view.weaponLv.Bold = true;
-        view.weaponLv.Color = UiStyle.TextDark;
         view.weaponEfsTrans = Rows(window, 276, DialogInner, 80, withAfter: true, withBefore: true);
 
         var chosen = SpiritUiParts.Panel("Chosen", window, DialogInner, 170, 140);
@@ -264,7 +267,7 @@ public static class SpiritPageTemplate
         view.selEfsTrans = Rows(window, 732, DialogInner, 70, withAfter: false);
 
         var count = UiWidgets.RowLabel("Spirit Num", window, 966, 40, new Vector2(DialogInner, 48), UiStyle.FontSmall, TextAnchor.MiddleRight);
-        count.Color = UiStyle.TextDark;
+        count.Color = UiStyle.TextMuted;
         view.SpiritNumInfo = count;
         view.spiritIconContent = DialogGrid(window, 1018, 330, out _);
 
