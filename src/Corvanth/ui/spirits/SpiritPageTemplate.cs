@@ -194,12 +194,12 @@ public static class SpiritPageTemplate
         arrow.GameObject.SetActive(false);
         view.targetEfsTrans = Rows(window, 300, DialogInner, 80, withAfter: true);
 
-        var material = SpiritUiParts.Panel("Material", window, DialogInner, 170, 140);
+        var material = SpiritUiParts.Panel("Material", window, DialogInner, 190, 140);
         At(material.root!, 576);
         view.selPanel = material;
-        view.selEfsTrans = Rows(window, 756, DialogInner, 70, withAfter: false);
+        view.selEfsTrans = Rows(window, 776, DialogInner, 70, withAfter: false);
 
-        view.spiritIconContent = DialogGrid(window, 994, 330, out var area);
+        view.spiritIconContent = DialogGrid(window, 1014, 316, out var area);
         var none = UiWidgets.Label("No Spirit", area, "", UiStyle.FontBody, UiStyle.TextMuted);
         none.HorizontalOverflow = HorizontalWrapMode.Wrap;
         UiWidgets.Fill(none.RectTransform, 40, 20, 40, 20);
@@ -261,15 +261,15 @@ public static class SpiritPageTemplate
         view.weaponLv.Bold = true;
         view.weaponEfsTrans = Rows(window, 276, DialogInner, 80, withAfter: true, withBefore: true);
 
-        var chosen = SpiritUiParts.Panel("Chosen", window, DialogInner, 170, 140);
+        var chosen = SpiritUiParts.Panel("Chosen", window, DialogInner, 190, 140);
         At(chosen.root!, 552);
         view.selPanel = chosen;
-        view.selEfsTrans = Rows(window, 732, DialogInner, 70, withAfter: false);
+        view.selEfsTrans = Rows(window, 752, DialogInner, 70, withAfter: false);
 
-        var count = UiWidgets.RowLabel("Spirit Num", window, 966, 40, new Vector2(DialogInner, 48), UiStyle.FontSmall, TextAnchor.MiddleRight);
+        var count = UiWidgets.RowLabel("Spirit Num", window, 986, 40, new Vector2(DialogInner, 44), UiStyle.FontSmall, TextAnchor.MiddleRight);
         count.Color = UiStyle.TextMuted;
         view.SpiritNumInfo = count;
-        view.spiritIconContent = DialogGrid(window, 1018, 330, out _);
+        view.spiritIconContent = DialogGrid(window, 1034, 316, out _);
 
         var cost = SpiritUiParts.Cost(window, DialogInner);
         At(cost.root!, 1364);

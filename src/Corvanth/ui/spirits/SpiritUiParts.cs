@@ -102,7 +102,9 @@ public static class SpiritUiParts
         UiWidgets.Fill(icon.RectTransform, 14, 14, 14, 14);
         var left = pictureSize + 36;
         var textWidth = width - left - 20;
-        var nameLv = UiWidgets.RowLabel("Name Lv", panel.Transform, 10, left, new Vector2(textWidth - nameRight, height - 110), UiStyle.FontHeading - 6);
+        // Two lines fit the longest names; a short panel writes them smaller.
+        var nameFont = height < 200 ? UiStyle.FontSmall + 4 : UiStyle.FontHeading - 6;
+        var nameLv = UiWidgets.RowLabel("Name Lv", panel.Transform, 10, left, new Vector2(textWidth - nameRight, height - 110), nameFont);
         nameLv.Bold = true;
         nameLv.Color = UiStyle.TextDark;
         nameLv.HorizontalOverflow = HorizontalWrapMode.Wrap;
