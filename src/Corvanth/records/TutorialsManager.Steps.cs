@@ -124,11 +124,13 @@ public sealed partial class TutorialsManager
         refreshBtn = status?.refreshBtn?.Transform;
         // the equipment page sits somewhere on the village tab
         equipUpBtn = UiManager.villagePanel?.GetComponentInChildren<VillageEquipUiView>(includeInactive: true)?.upgradeButton?.Transform;
-        // The village page's tabs and the equipment's spirit link join with their pages.
-        foreach (var name in new[] { TutorialLocks.Scroll, TutorialLocks.EquipConnect, TutorialLocks.Spirit, TutorialLocks.EquipSpirit })
-        {
-            Lock(name, null);
-        }
+        // The village page's scroll tab joins with its page.
+        Lock(TutorialLocks.Scroll, null);
+        // The spirits on the equipment page: its spirit tab, its link button and the item's spirit picture.
+        var village = UiManager.villagePanel?.Transform;
+        Lock(TutorialLocks.Spirit, village?.Find(EquipmentPageTemplate.KindsName + "/" + EquipmentPageTemplate.SpiritTabName));
+        Lock(TutorialLocks.EquipConnect, village?.Find(EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName));
+        Lock(TutorialLocks.EquipSpirit, village?.Find(EquipmentPageTemplate.DetailName + "/Picture/Spirit"));
         battleToggle = UiManager.battleToggle?.Transform;
         statusToggle = UiManager.statusToggle?.Transform;
         bookToggle = UiManager.bookToggle?.Transform;

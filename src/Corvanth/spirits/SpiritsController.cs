@@ -284,16 +284,34 @@ public sealed class SpiritsController : Component
     }
 
     /// <summary>
-    /// Lets a spirit go: out of the collection, its record deleted, and the item it was linked to told, so no item
-    /// keeps a link to a spirit that no longer exists.
+    /// Lets a spirit go: out of the collection, its record deleted, every item that names it unlinked, and the save
+    /// file written, so no item keeps a link to a spirit that no longer exists (a later spirit with the same key
+    /// cannot inherit it). The item it was linked to is told through <see cref="OnSpiritReleased"/>.
     /// </summary>
     public static void Release(SpiritModel model)
     {
         var linked = model.connectId;
+        Consume(model);
+        UserData.Save("spirit release");
+        OnSpiritReleased?.Invoke(model, linked);
+    }
+
+    /// <summary>
+    /// Takes a spirit out of the collection and the save object (a release or a merge material): its record is
+    /// deleted and every item whose link names it is unlinked. The save file is the caller's to write.
+    /// </summary>
+    public static void Consume(SpiritModel model)
+    {
         models = models.Where(m => !ReferenceEquals(m, model)).ToList();
         model.Delete();
         model.connectId = string.Empty;
-        OnSpiritReleased?.Invoke(model, linked);
+        foreach (var item in EquipManager.Models)
+        {
+            if (item.SpiritKey.Length > 0 && item.SpiritKey == model.Key)
+            {
+                item.DisconnectSpirit();
+            }
+        }
     }
 }
 #pragma warning restore IDE1006

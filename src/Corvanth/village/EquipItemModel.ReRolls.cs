@@ -28,12 +28,12 @@ public sealed partial class EquipItemModel
     private static readonly (double K, double B)[] CrystalRebuild = [(0.03, 0.7), (0.03, 0.65), (0.03, 0.65)];
 
     /// <summary>
-    /// The effects (type name or "ItemSkill", percentage) of a linked spirit. Spirits carry no effects of their own
-    /// yet, so none by default; the spirits set this when they do.
+    /// The effects (type name or "ItemSkill", percentage) of a linked spirit: its effect list at its level. A test
+    /// may put other effects in.
     /// </summary>
-    public static Func<SpiritModel, IEnumerable<(string Type, float Value)>> SpiritEffectsOf { get; set; } = NoSpiritEffects;
+    public static Func<SpiritModel, IEnumerable<(string Type, float Value)>> SpiritEffectsOf { get; set; } = EffectsOfSpirit;
 
-    private static IEnumerable<(string Type, float Value)> NoSpiritEffects(SpiritModel spirit) => [];
+    private static IEnumerable<(string Type, float Value)> EffectsOfSpirit(SpiritModel spirit) => spirit.Efs.Select(e => (e.type, e.value));
 
     private int SlotUnlockLv(int slot) => slot switch { 0 => Ef1UnlockLv, 1 => Ef2UnlockLv, _ => Ef3UnlockLv };
 
@@ -216,8 +216,12 @@ public sealed partial class EquipItemModel
         Save();
     }
 
-    /// <summary>The owned spirit whose key is the linked key; null when none is linked or no owned spirit has it.</summary>
-    public SpiritModel? Spirit => spiritKey.Length == 0 ? null : SpiritsController.models.Find(m => m.Key == spiritKey);
+    /// <summary>
+    /// The owned spirit whose key is the linked key and whose own link names this item; null when none is linked,
+    /// no owned spirit has the key, or that spirit is linked elsewhere (a stale record never lends two items one
+    /// spirit).
+    /// </summary>
+    public SpiritModel? Spirit => spiritKey.Length == 0 ? null : SpiritsController.models.Find(m => m.Key == spiritKey && m.connectId == key);
 
     public int Ef1SpiritValue => SpiritValue(Ef1Type, efs[0], itemSkill: false);
 

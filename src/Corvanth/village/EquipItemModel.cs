@@ -42,7 +42,7 @@ public sealed partial class EquipItemModel : TimerItemModel
             OnReRare = null;
             OnReEf = null;
             OnDevelop = null;
-            SpiritEffectsOf = NoSpiritEffects;
+            SpiritEffectsOf = EffectsOfSpirit;
         });
     }
 

@@ -82,7 +82,18 @@ public sealed class StatsCounterTests : HeroWorld
         StatsManager.UpdateSpirit(0, 0, 0);
         Assert.Equal((0, 0, 0), (Stat(51), Stat(52), Stat(53)));
 
-        SpiritCompromiseUiView.RaiseCompromise(CompromiseType.Evolution);
+        // a real evolution: the material's effect joins the target's
+        var target = new SpiritModel { _key = "t", lv = 1, status = ["Atk-S"] };
+        var material = new SpiritModel { _key = "m", lv = 1, status = ["Def-S"] };
+        foreach (var s in new[] { target, material })
+        {
+            s.StatusCodeToValues();
+            s.CalExpAndSpend();
+            s.Save();
+        }
+        SpiritsController.models = [target, material];
+        Corvanth.Core.Creatures.Hero.Instance!.AddCrystal(1000, "");
+        Assert.NotNull(SpiritCompromiseUiView.Merge(target, material, CompromiseType.Evolution));
         Assert.Equal((0, 1), (Stat(54), Stat(55)));
     }
 

@@ -2,10 +2,12 @@ using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
+using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Modules.Village;
 using Corvanth.Tests.Core;
 using Corvanth.Tests.Stages;
+using Corvanth.UI;
 using Xunit.Abstractions;
 
 namespace Corvanth.Tests.Spirits;
@@ -62,5 +64,59 @@ public sealed class SpiritPlayThroughTests(ITestOutputHelper output) : SaveWorld
         var key = spirit.Key;
         Relaunch();
         Assert.True(ReadStored().KeyExists(SpiritModel.SaveKeyPrefix + key));
+    }
+    [Fact]
+    public void ThePlayerLinksASpiritToTheEquippedWeaponFromTheEquipmentPageAndThePowerRises()
+    {
+        var run = PlayThrough.Start(host, 1, advance: false, tutorial: false);
+        var hero = run.Hero;
+        hero.AddCrystal(100, "");
+        // The developer aids: the twig sword made, raised and reforged, an attack spirit in the collection.
+        var twig = EquipManager.Instance.GetModels("wp-zhihu")!;
+        while (twig.lv < 12)
+        {
+            twig.LvUp();
+        }
+        for (var i = 0; i < 200 && twig.Ef1Value < 10; i++)
+        {
+            twig.ReBuild(false, false, false);
+        }
+        hero.EquipItem(twig);
+        var wisp = SpiritFixture.Owned("wisp", 20, "Atk-S");
+        SpiritsController.models = [wisp];
+        run.PlayUntil(() => UiAutomation.HitTest(Centre("UI/Bottom Bar/Village"))?.Name == "Village", 30);
+        Tap(run, "UI/Bottom Bar/Village");
+        var power = hero.Power;
+        var expected = (int)(wisp.Efs[0].value * twig.Ef1Value / 100f);
+        Assert.True(expected > 0, $"{wisp.Efs[0].value}% of {twig.Ef1Value}");
+
+        Tap(run, "UI/Contents/4 Village/" + EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName);
+        var dialog = GameObject.Find("UI/" + Modal.LayerName + "/" + TutorialsManager.SpiritConnectName)!.GetComponent<SpiritConnectUiView>()!;
+        Assert.Same(wisp, dialog.Chosen);
+        Tap(run, UiAutomation.PathOf(dialog.connectBtn!.GameObject));
+        dialog.Close();
+        run.Frame();
+        run.Frame();
+
+        Assert.Same(wisp, twig.Spirit);
+        Assert.Equal(expected, twig.Ef1SpiritValue);
+        Assert.Equal(100 - SpiritConnectUiView.LinkPrice(twig), hero.Crystal);
+        Assert.True(hero.Power > power, $"{power} → {hero.Power}");
+        output.WriteLine($"power {power} → {hero.Power} with {wisp.Efs[0].value}% on attack {twig.Ef1Value}");
+        Assert.DoesNotContain(Logs, l => l.Type is LogType.Error or LogType.Exception && !PlayThrough.DeveloperLines.Contains(l.Text));
+
+        // Both sides are in the save file.
+        UserData.Flush();
+        var stored = ReadStored();
+        Assert.Equal(("wisp", "wp-zhihu"), (stored.Read<EquipItemRecord>("wp-zhihu").spiritKey, stored.Read<SpiritModel>("Spirit/wisp").connectId));
+    }
+
+    private static System.Numerics.Vector2 Centre(string path) =>
+        GameObject.Find(path)?.Transform is RectTransform rt ? rt.TransformPoint(rt.Rect.Center) : new System.Numerics.Vector2(-1, -1);
+
+    private static void Tap(PlayThrough run, string path)
+    {
+        Assert.True(UiAutomation.Click(path), $"the tap on {path} does not reach it: {UiAutomation.HitTest(Centre(path))?.Name}");
+        run.Frame();
     }
 }

@@ -155,7 +155,7 @@ public sealed class EquipReRollTests : HeroWorld
     {
         var item = Item(5, (0, 0, 0), ("Atk", "100"), ("HuoYao", "100"), ("Def", "100"));
         (item.efs[0], item.efs[1], item.efs[2]) = (40, 0, 30);
-        SpiritsController.models.Add(new SpiritModel { _key = "wisp" });
+        SpiritsController.models.Add(new SpiritModel { _key = "wisp", connectId = "blade" });
         EquipItemModel.SpiritEffectsOf = _ => [("Def", 50f), ("Atk", 25f), ("Atk", 90f), ("ItemSkill", 10f), ("HuoYao", 80f)];
         Assert.Equal(0, item.Ef1SpiritValue);
 

@@ -60,14 +60,14 @@ public sealed class EquipmentPageTests : HudWorld
 
         At("wp-zhihu", 4);
         page.OnClickIcon(Item("wp-zhihu"));
-        Assert.Equal([PayStatus.Available, PayStatus.Available, PayStatus.LevelNotEnough, PayStatus.LevelNotEnough, PayStatus.NotAcquired], Statuses(page));
+        Assert.Equal([PayStatus.Available, PayStatus.Available, PayStatus.LevelNotEnough, PayStatus.LevelNotEnough, PayStatus.Available], Statuses(page));
         Assert.Equal("Opens at level 5", page.reRareButton!.nameText!.Value);
         Assert.Equal(("Equipped", false), (Label(page.equipButton), page.equipButton.Interactable)); // the starter equipped itself
         Assert.True(page.slots[1].lockOverlay!.ActiveSelf && !page.slots[1].nullOverlay!.ActiveSelf);
 
         At("wp-zhihu", 5, rank: 4);
         page.RefreshDetail();
-        Assert.Equal([PayStatus.Available, PayStatus.Available, PayStatus.MaxRare, PayStatus.Available, PayStatus.NotAcquired], Statuses(page));
+        Assert.Equal([PayStatus.Available, PayStatus.Available, PayStatus.MaxRare, PayStatus.Available, PayStatus.Available], Statuses(page));
         Assert.Contains("[Legendary]", page.itemName!.Value);
     }
 

@@ -22,6 +22,7 @@ public static class UiTemplates
         Resources.RegisterTemplate(DataInfoController.TemplatePath, SaveListTemplate.BuildEntry);
         MailPageTemplate.Register();
         SpiritRewardTemplate.Register();
+        SpiritPageTemplate.Register();
         AdBonusWndTemplate.Register();
         EquipmentWindowTemplate.Register();
         ClickDrawTemplate.Register();

@@ -95,7 +95,26 @@ public static class EquipmentPageTemplate
         Detail(page, view, top);
         top += DetailHeight + 24;
         Buttons(page, view, top);
+        // The village page hosts the spirit page in its own tab; until it does, the page sits here as a fourth tab.
+        SpiritTab(kinds, group, page, view, lists, KindsHeight + 12 + Margin + UiStyle.CornerButtonsHeight + 24);
         return page.GameObject;
+    }
+
+    public const string SpiritTabName = "Spirit Tab";
+
+    private static void SpiritTab(RectTransform kinds, ToggleGroup group, RectTransform page, VillageEquipUiView view, RectTransform lists, float top)
+    {
+        var host = UiFactory.CreateRect("Spirits", page);
+        UiWidgets.Fill(host, Inner, Margin + 24, Inner, top);
+        SpiritPageTemplate.Build(host);
+        host.GameObject.SetActive(false);
+        var toggle = Kind(kinds, "Spirit", "Village_Spirit", group, view, host);
+        toggle.OnValueChanged.AddListener(isOn =>
+        {
+            lists.GameObject.SetActive(!isOn);
+            view.detailPanel?.SetActive(!isOn && view.SelectedModel is not null);
+            view.buttonPanel?.SetActive(!isOn && view.SelectedModel is not null);
+        });
     }
 
     private static RectTransform List(RectTransform lists, string kind)

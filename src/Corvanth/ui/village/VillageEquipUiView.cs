@@ -388,7 +388,7 @@ public sealed class VillageEquipUiView : Component
         spiritImage?.Transform.Parent?.GameObject.SetActive(spirit is not null);
         if (spirit is not null && spiritImage is not null)
         {
-            spiritImage.Sprite = EquipItemModel.IconOf(spirit.iconId);
+            spiritImage.Sprite = spirit.Icon;
         }
         var bonuses = new[] { m.Ef1SpiritValue, m.Ef2SpiritValue, m.Ef3SpiritValue };
         for (var i = 0; i < 3; i++)
