@@ -1,88 +1,84 @@
-using Corvanth.Configs;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
-using Corvanth.Tests.Core;
-using Corvanth.Utils;
+using Corvanth.Engine.Storage;
+using Corvanth.Tests.Worlds;
+using Microsoft.Extensions.Time.Testing;
 using Config = Corvanth.Configs.Config;
 
 namespace Corvanth.Tests.Combat;
 
 /// <summary>
-/// A save world (temp data folder, fake clock) with a headless engine, the shared formula engine and the committed
-/// content, in which heroes are born or loaded as the start-up does: the hero waits in its start routine until the
-/// configuration signal completes.
+/// A headless engine with the shared formula engine and the committed content over a temp data folder and a fake
+/// clock, in which heroes are born or loaded as the start-up does: the hero waits in its start routine until the
+/// configuration signal completes. Parts: save, hero.
 /// </summary>
-public abstract class HeroWorld : SaveWorld, IDisposable
+public abstract class HeroWorld : IDisposable
 {
+    public static readonly DateTimeOffset Start = SavePart.Start;
+
+    private readonly WorldParts parts;
+
     protected HeroWorld()
     {
-        StartEngine();
+        parts = new WorldParts(OnRelaunched, OnDisposing);
+        parts.Launch().AddHero();
     }
 
-    protected HeadlessHost Host { get; private set; } = null!;
+    // The save part: the temp data folder, the fake device clock, the logs and the stored files.
 
-    private void StartEngine()
+    /// <summary>What a launch starts with once the process state is fresh: by default the game clock alone.</summary>
+    protected virtual void OnRelaunched() => SavePart.StartGameClock();
+
+    /// <summary>Runs first when the test ends, before the process state is reset.</summary>
+    protected virtual void OnDisposing()
     {
-        Host = new HeadlessHost(advanceDeviceClock: d => Time.Advance(d));
-        Calc.Startup();
-        Calc.DefineVariables();
-        UserData.canStart = true;
     }
+
+    protected void Relaunch() => parts.Save.Relaunch();
+
+    protected string Folder => parts.Save.Folder;
+
+    protected FakeTimeProvider Time { get => parts.Save.Time; set => parts.Save.Time = value; }
+
+    protected List<(LogType Type, string Text)> Logs => parts.Save.Logs;
+
+    protected List<(string Name, Dictionary<string, object> Values)> Events => parts.Save.Events;
+
+    protected string FileIn(string name) => parts.Save.FileIn(name);
+
+    protected string SavePath => parts.Save.SavePath;
+
+    protected string BackupPath => parts.Save.BackupPath;
+
+    protected void WriteStored(string name, params (string Key, object Value)[] values) => SavePart.WriteStored(name, values);
+
+    protected SaveFile ReadStored(string name = UserData.DefaultSaveFileName) => parts.Save.ReadStored(name);
+
+    protected void Damage(string name) => parts.Save.Damage(name);
+
+    protected bool Logged(LogType type, string text) => parts.Save.Logged(type, text);
+
+    // The hero part: the headless engine with the formula engine and the content.
+
+    protected HeadlessHost Host => parts.Hero.Host;
 
     /// <summary>A fresh launch on the same data folder (the save file stays).</summary>
-    protected void RelaunchWorld()
-    {
-        Host.Dispose();
-        Relaunch();
-        StartEngine();
-    }
+    protected void RelaunchWorld() => parts.Hero.RelaunchWorld();
 
-    /// <summary>
-    /// Creates the hero object, runs its start routine up to the configuration signal, then completes the signal so
-    /// that it is born (new game) or loads the save file's keys.
-    /// </summary>
-    protected Hero StartHero(bool newGame, Action<Config>? beforeConfig = null)
-    {
-        GameManager.IsNewGame = newGame;
-        var hero = new GameObject(Character.HeroObjectName).AddComponent<Hero>();
-        Host.Step();
-        Assert.False(hero.isInitialized);
-        var config = ConfigLoader.Load();
-        beforeConfig?.Invoke(config);
-        GameManager.CompleteConfigLoaded(config);
-        Assert.True(hero.Initialization.IsCompleted);
-        hero.Initialization.GetAwaiter().GetResult();
-        Assert.True(hero.isInitialized);
-        return hero;
-    }
+    /// <summary>Creates the hero and completes the configuration signal, so that it is born (new game) or loads the save.</summary>
+    protected Hero StartHero(bool newGame, Action<Config>? beforeConfig = null) => parts.Hero.StartHero(newGame, beforeConfig);
 
     /// <summary>Loads a hero from save keys written as an earlier run would have left them.</summary>
-    protected Hero LoadHero(params (string Key, object Value)[] keys)
-    {
-        foreach (var (key, value) in keys)
-        {
-            UserData.data.Write(key, value);
-        }
-        return StartHero(newGame: false);
-    }
+    protected Hero LoadHero(params (string Key, object Value)[] keys) => parts.Hero.LoadHero(keys);
 
-    /// <summary>Replaces a talent's first effect in the loaded sheet, so a test can pick exact values.</summary>
-    protected static void SetTalentFormula(string key, string ef1) => GameManager.SkillTalentDataDict[key].Ef1 = ef1;
+    protected static void SetTalentFormula(string key, string ef1) => HeroPart.SetTalentFormula(key, ef1);
 
-    protected static int[] Equipment(params (Modules.Skill.EfType Type, int Value)[] values)
-    {
-        var array = new int[Hero.EquipmentArrayLength];
-        foreach (var (type, value) in values)
-        {
-            array[(int)type] = value;
-        }
-        return array;
-    }
+    protected static int[] Equipment(params (Modules.Skill.EfType Type, int Value)[] values) => HeroPart.Equipment(values);
 
-    public new void Dispose()
+    public void Dispose()
     {
-        Host.Dispose();
-        base.Dispose();
+        parts.Dispose();
+        GC.SuppressFinalize(this);
     }
 }
