@@ -15,10 +15,13 @@ namespace Corvanth.Tests.Records;
 
 /// <summary>
 /// A continued game for the login bonus: the save's login record written before the launch, the service host with
-/// its login-bonus manager, and (for the pay tests) a small table whose amounts name their row. Parts: save, hero, continued game.
+/// its login-bonus manager, and (for the pay tests) a small table whose amounts name their row.
+/// Parts: save, hero, continued game.
 /// </summary>
 public abstract class LoginBonusWorld : IDisposable
 {
+    public const string Window = "UI/" + SubBonusUiTemplate.Name + "/Window/Panels/Login Panel";
+
     public static readonly DateTimeOffset Start = SavePart.Start;
 
     private readonly WorldParts parts;
@@ -28,8 +31,6 @@ public abstract class LoginBonusWorld : IDisposable
         parts = new WorldParts(OnRelaunched, OnDisposing);
         parts.Launch().AddHero().AddContinuedGame();
     }
-
-    public const string Window = "UI/" + SubBonusUiTemplate.Name + "/Window/Panels/Login Panel";
 
     protected List<(int Count, string Drop)> Spirits { get; } = new();
 

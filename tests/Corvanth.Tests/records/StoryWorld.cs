@@ -15,10 +15,14 @@ using Config = Corvanth.Configs.Config;
 namespace Corvanth.Tests.Records;
 
 /// <summary>
-/// A new game's battle with the view root and its story panel, wired to the story moments as in the game. Parts: save, hero, HUD.
+/// A new game's battle with the view root and its story panel, wired to the story moments as in the game.
+/// Parts: save, hero, HUD.
 /// </summary>
 public abstract class StoryWorld : IDisposable
 {
+    public const string PanelPath = FrontEnd.ViewRootName + "/" + StoryPanelTemplate.Name;
+    public const string ClosePath = PanelPath + "/Window/Close Btn";
+
     public static readonly DateTimeOffset Start = SavePart.Start;
 
     private readonly WorldParts parts;
@@ -28,9 +32,6 @@ public abstract class StoryWorld : IDisposable
         parts = new WorldParts(OnRelaunched, OnDisposing);
         parts.Launch().AddHero().AddHud();
     }
-
-    public const string PanelPath = FrontEnd.ViewRootName + "/" + StoryPanelTemplate.Name;
-    public const string ClosePath = PanelPath + "/Window/Close Btn";
 
     protected StoryPanelUiController Panel => ViewManager.Instance!.storyPanelUiController!;
 

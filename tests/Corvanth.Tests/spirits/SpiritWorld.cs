@@ -21,9 +21,9 @@ public abstract class SpiritWorld : IDisposable
 {
     public static readonly DateTimeOffset Start = SavePart.Start;
 
-    private readonly WorldParts parts;
-
     public static readonly DateTime Now = new(2025, 3, 4, 5, 6, 7);
+
+    private readonly WorldParts parts;
 
     protected SpiritWorld()
     {
