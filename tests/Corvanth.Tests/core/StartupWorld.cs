@@ -1,9 +1,7 @@
 using System.Text.Json;
 using Corvanth.Core;
 using Corvanth.Engine;
-using Corvanth.Engine.Storage;
 using Corvanth.Tests.Worlds;
-using Microsoft.Extensions.Time.Testing;
 
 namespace Corvanth.Tests.Core;
 
@@ -12,18 +10,13 @@ namespace Corvanth.Tests.Core;
 /// clock, captured logs and engine analytics); each frame advances the clock. The step is a quarter second so
 /// that sums of frame times are exact. Parts: save (the host is its own, made at each launch).
 /// </summary>
-public abstract class StartupWorld : IDisposable
+public abstract class StartupWorld : World
 {
     public const float Step = 0.25f;
 
-    public static readonly DateTimeOffset Start = SavePart.Start;
-
-    private readonly WorldParts parts;
-
     protected StartupWorld()
+        : base(parts => parts.Launch())
     {
-        parts = new WorldParts(OnRelaunched, OnDisposing);
-        parts.Launch();
     }
 
     protected HeadlessHost Host { get; private set; } = null!;
@@ -32,10 +25,10 @@ public abstract class StartupWorld : IDisposable
     protected List<string> Steps { get; } = new();
 
     /// <summary>The headless host replaces the save tests' lone clock: the game manager adds its own.</summary>
-    protected virtual void OnRelaunched() => Host = new HeadlessHost(Step, span => Time.Advance(span));
+    protected override void OnRelaunched() => Host = new HeadlessHost(Step, span => Time.Advance(span));
 
     /// <summary>The window closes: the running game gets its quit callback.</summary>
-    protected virtual void OnDisposing() => Host?.Dispose();
+    protected override void OnDisposing() => Host?.Dispose();
 
     /// <summary>Starts the process anew on the same data folder and clock (the last run quits first).</summary>
     protected void Fresh()
@@ -85,37 +78,5 @@ public abstract class StartupWorld : IDisposable
                 using var doc = JsonDocument.Parse(line);
                 return doc.RootElement.GetProperty("event").GetString()!;
             }).ToList();
-    }
-
-    // The save part: the temp data folder, the fake device clock, the logs and the stored files.
-
-    protected void Relaunch() => parts.Save.Relaunch();
-
-    protected string Folder => parts.Save.Folder;
-
-    protected FakeTimeProvider Time { get => parts.Save.Time; set => parts.Save.Time = value; }
-
-    protected List<(LogType Type, string Text)> Logs => parts.Save.Logs;
-
-    protected List<(string Name, Dictionary<string, object> Values)> Events => parts.Save.Events;
-
-    protected string FileIn(string name) => parts.Save.FileIn(name);
-
-    protected string SavePath => parts.Save.SavePath;
-
-    protected string BackupPath => parts.Save.BackupPath;
-
-    protected void WriteStored(string name, params (string Key, object Value)[] values) => SavePart.WriteStored(name, values);
-
-    protected SaveFile ReadStored(string name = UserData.DefaultSaveFileName) => parts.Save.ReadStored(name);
-
-    protected void Damage(string name) => parts.Save.Damage(name);
-
-    protected bool Logged(LogType type, string text) => parts.Save.Logged(type, text);
-
-    public void Dispose()
-    {
-        parts.Dispose();
-        GC.SuppressFinalize(this);
     }
 }

@@ -1,9 +1,10 @@
 namespace Corvanth.Tests.Worlds;
 
 /// <summary>
-/// The parts a test world is made of, and the one place that builds them: a world creates its parts (the save part
-/// always), launches, then adds the parts it needs in the order they rest on each other, e.g.
-/// <c>parts.Launch().AddHero().AddContinuedGame()</c>. Disposing tears them down in reverse.
+/// The parts a test world is made of, and the one place that builds them: <see cref="World"/> creates them (the save
+/// part always), then the world launches and adds the parts it needs in the order they rest on each other, e.g.
+/// <c>parts.Launch().AddHero().AddContinuedGame()</c>. A part not added throws when asked for, naming it. Disposing
+/// tears them down in reverse.
 /// </summary>
 /// <remarks>
 /// The world passes its launch and tear-down hooks in, and keeps the parts in a field before <see cref="Launch"/> runs,
@@ -18,13 +19,20 @@ internal sealed class WorldParts(Action onRelaunched, Action onDisposing)
 
     public SavePart Save { get; } = new(onRelaunched, onDisposing);
 
-    public HeroPart Hero => hero ?? throw Missing(nameof(Hero));
+    public HeroPart Hero => hero ?? throw Missing("hero", nameof(AddHero));
 
-    public HudPart Hud => hud ?? throw Missing(nameof(Hud));
+    public HudPart Hud => hud ?? throw Missing("HUD", nameof(AddHud));
 
-    public ContinuedGamePart Game => game ?? throw Missing(nameof(Game));
+    public ContinuedGamePart Game => game ?? throw Missing("continued-game", nameof(AddContinuedGame));
 
-    public StagePart Stage => stage ?? throw Missing(nameof(Stage));
+    public StagePart Stage => stage ?? throw Missing("stage", nameof(AddStage));
+
+    /// <summary>The hero of the battle: the HUD part's (from its template, once started) or else the stage part's.</summary>
+    public Corvanth.Core.Creatures.Hero BattleHero =>
+        hud is not null ? hud.Hero
+        : stage is not null ? stage.Hero
+        : throw new InvalidOperationException(
+            $"this world has neither a HUD nor a stage part; add one in the constructor ({nameof(AddHud)}() or {nameof(AddStage)}())");
 
     /// <summary>The first launch: a fresh process state on the save part's folder and clock.</summary>
     public WorldParts Launch()
@@ -67,5 +75,6 @@ internal sealed class WorldParts(Action onRelaunched, Action onDisposing)
         Save.Dispose();
     }
 
-    private static InvalidOperationException Missing(string part) => new($"this world has no {part} part");
+    private static InvalidOperationException Missing(string part, string add) =>
+        new($"this world has no {part} part; add it in the constructor ({add}())");
 }
