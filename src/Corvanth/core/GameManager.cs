@@ -107,7 +107,8 @@ public partial class GameManager : Component
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
     }
 
-    protected static void RaiseGameStart() => OnGameStart?.Invoke();
+    /// <summary>The game-start event; tests raise it as the start-up sequence does.</summary>
+    protected internal static void RaiseGameStart() => OnGameStart?.Invoke();
 
     protected static void RaiseGameReturn() => OnGameReturn?.Invoke();
 

@@ -1,8 +1,6 @@
-using Corvanth.Engine;
-using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Spreadsheets;
-using Corvanth.Tests.Records;
+using Corvanth.Tests.Worlds;
 using Corvanth.UI;
 using TessalyGames.Integration;
 
@@ -11,10 +9,18 @@ namespace Corvanth.Tests.Offers;
 /// <summary>
 /// A continued game for the offers: a loaded hero and the main screen on the fake clock, with a small offer table
 /// whose amounts name their row (tens digit: the row; ones digit: gold 1, soul 2, crystal 3, leaf 4), and the spirit
-/// window replaced by a list of what it was asked for.
+/// window replaced by a list of what it was asked for. Parts: save, hero, continued game.
 /// </summary>
-public abstract class OfferWorld : OfflineWorld
+public abstract class OfferWorld : GameWorld
 {
+    /// <summary>The offline earnings popup's path.</summary>
+    public const string Popup = ContinuedGamePart.Popup;
+
+    protected OfferWorld()
+        : base(parts => parts.Launch().AddHero().AddContinuedGame())
+    {
+    }
+
     protected List<(int Count, string Drop)> Spirits { get; } = new();
 
     protected List<string> Paid { get; } = new();

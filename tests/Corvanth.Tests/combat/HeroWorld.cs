@@ -1,88 +1,16 @@
-using Corvanth.Configs;
-using Corvanth.Core;
-using Corvanth.Core.Creatures;
-using Corvanth.Engine;
-using Corvanth.Tests.Core;
-using Corvanth.Utils;
-using Config = Corvanth.Configs.Config;
+using Corvanth.Tests.Worlds;
 
 namespace Corvanth.Tests.Combat;
 
 /// <summary>
-/// A save world (temp data folder, fake clock) with a headless engine, the shared formula engine and the committed
-/// content, in which heroes are born or loaded as the start-up does: the hero waits in its start routine until the
-/// configuration signal completes.
+/// A headless engine with the shared formula engine and the committed content over a temp data folder and a fake
+/// clock, in which heroes are born or loaded as the start-up does: the hero waits in its start routine until the
+/// configuration signal completes. Parts: save, hero.
 /// </summary>
-public abstract class HeroWorld : SaveWorld, IDisposable
+public abstract class HeroWorld : GameWorld
 {
     protected HeroWorld()
+        : base(parts => parts.Launch().AddHero())
     {
-        StartEngine();
-    }
-
-    protected HeadlessHost Host { get; private set; } = null!;
-
-    private void StartEngine()
-    {
-        Host = new HeadlessHost(advanceDeviceClock: d => Time.Advance(d));
-        Calc.Startup();
-        Calc.DefineVariables();
-        UserData.canStart = true;
-    }
-
-    /// <summary>A fresh launch on the same data folder (the save file stays).</summary>
-    protected void RelaunchWorld()
-    {
-        Host.Dispose();
-        Relaunch();
-        StartEngine();
-    }
-
-    /// <summary>
-    /// Creates the hero object, runs its start routine up to the configuration signal, then completes the signal so
-    /// that it is born (new game) or loads the save file's keys.
-    /// </summary>
-    protected Hero StartHero(bool newGame, Action<Config>? beforeConfig = null)
-    {
-        GameManager.IsNewGame = newGame;
-        var hero = new GameObject(Character.HeroObjectName).AddComponent<Hero>();
-        Host.Step();
-        Assert.False(hero.isInitialized);
-        var config = ConfigLoader.Load();
-        beforeConfig?.Invoke(config);
-        GameManager.CompleteConfigLoaded(config);
-        Assert.True(hero.Initialization.IsCompleted);
-        hero.Initialization.GetAwaiter().GetResult();
-        Assert.True(hero.isInitialized);
-        return hero;
-    }
-
-    /// <summary>Loads a hero from save keys written as an earlier run would have left them.</summary>
-    protected Hero LoadHero(params (string Key, object Value)[] keys)
-    {
-        foreach (var (key, value) in keys)
-        {
-            UserData.data.Write(key, value);
-        }
-        return StartHero(newGame: false);
-    }
-
-    /// <summary>Replaces a talent's first effect in the loaded sheet, so a test can pick exact values.</summary>
-    protected static void SetTalentFormula(string key, string ef1) => GameManager.SkillTalentDataDict[key].Ef1 = ef1;
-
-    protected static int[] Equipment(params (Modules.Skill.EfType Type, int Value)[] values)
-    {
-        var array = new int[Hero.EquipmentArrayLength];
-        foreach (var (type, value) in values)
-        {
-            array[(int)type] = value;
-        }
-        return array;
-    }
-
-    public new void Dispose()
-    {
-        Host.Dispose();
-        base.Dispose();
     }
 }

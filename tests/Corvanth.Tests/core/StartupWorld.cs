@@ -1,18 +1,23 @@
 using System.Text.Json;
 using Corvanth.Core;
 using Corvanth.Engine;
-using Corvanth.Engine.Storage;
+using Corvanth.Tests.Worlds;
 
 namespace Corvanth.Tests.Core;
 
 /// <summary>
 /// A fresh launch of the game on the headless host over the save tests' world (temp data folder, fake device
 /// clock, captured logs and engine analytics); each frame advances the clock. The step is a quarter second so
-/// that sums of frame times are exact.
+/// that sums of frame times are exact. Parts: save (the host is its own, made at each launch).
 /// </summary>
-public abstract class StartupWorld : SaveWorld
+public abstract class StartupWorld : World
 {
     public const float Step = 0.25f;
+
+    protected StartupWorld()
+        : base(parts => parts.Launch())
+    {
+    }
 
     protected HeadlessHost Host { get; private set; } = null!;
 

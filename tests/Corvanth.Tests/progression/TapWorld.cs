@@ -4,7 +4,8 @@ using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Models.Click;
-using Corvanth.Tests.UI;
+using Corvanth.Tests.Worlds;
+using Corvanth.UI;
 using ClickData = Corvanth.Spreadsheets.ClickData;
 using ContentTables = Corvanth.Spreadsheets.ContentTables;
 
@@ -12,10 +13,20 @@ namespace Corvanth.Tests.Progression;
 
 /// <summary>
 /// A running battle with click skills of chosen values (one skill per type, effect value = the wanted value at
-/// level 1) and a sturdy monster whose defences start at 0.
+/// level 1) and a sturdy monster whose defences start at 0. Parts: save, hero, HUD.
 /// </summary>
-public abstract class TapWorld : HudWorld
+public abstract class TapWorld : GameWorld
 {
+    /// <summary>The battle page's path.</summary>
+    public const string Page = HudPart.Page;
+
+    protected StageStatusUi Status => HudPart.Status;
+
+    protected TapWorld()
+        : base(parts => parts.Launch().AddHero().AddHud())
+    {
+    }
+
     /// <summary>Replaces the click sheet with one skill per given type (before the models are first built).</summary>
     protected static ClickData Row(string key, string type, int ef, int defaultLv, int maxLv = 10) => new()
     {

@@ -3,8 +3,8 @@ using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.Spreadsheets;
+using Corvanth.Tests.Worlds;
 using Corvanth.UI;
-using Corvanth.Utils;
 using Microsoft.Extensions.Time.Testing;
 using LoginBonus = Corvanth.UI.LoginBonus;
 
@@ -13,10 +13,19 @@ namespace Corvanth.Tests.Records;
 /// <summary>
 /// A continued game for the login bonus: the save's login record written before the launch, the service host with
 /// its login-bonus manager, and (for the pay tests) a small table whose amounts name their row.
+/// Parts: save, hero, continued game.
 /// </summary>
-public abstract class LoginBonusWorld : OfflineWorld
+public abstract class LoginBonusWorld : GameWorld
 {
     public const string Window = "UI/" + SubBonusUiTemplate.Name + "/Window/Panels/Login Panel";
+
+    /// <summary>The offline earnings popup's path.</summary>
+    public const string Popup = ContinuedGamePart.Popup;
+
+    protected LoginBonusWorld()
+        : base(parts => parts.Launch().AddHero().AddContinuedGame())
+    {
+    }
 
     protected List<(int Count, string Drop)> Spirits { get; } = new();
 

@@ -4,6 +4,7 @@ using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Offers;
+using Corvanth.Tests.Worlds;
 using TessalyGames.Integration;
 using Quest = Corvanth.Managers.Quest;
 
@@ -11,10 +12,18 @@ namespace Corvanth.Tests.Records;
 
 /// <summary>
 /// A continued game on the main screen with a small quest chain of its own (one quest of each feeding kind) and the
-/// analytics recorded.
+/// analytics recorded. Parts: save, hero, continued game.
 /// </summary>
-public abstract class QuestWorld : OfflineWorld
+public abstract class QuestWorld : GameWorld
 {
+    /// <summary>The offline earnings popup's path.</summary>
+    public const string Popup = ContinuedGamePart.Popup;
+
+    protected QuestWorld()
+        : base(parts => parts.Launch().AddHero().AddContinuedGame())
+    {
+    }
+
     protected readonly AnalyticsRecorder Sent = new();
 
     /// <summary>

@@ -1,19 +1,31 @@
 using Corvanth.Controllers;
 using Corvanth.Core;
-using Corvanth.Engine;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Spreadsheets;
-using Corvanth.Tests.UI;
+using Corvanth.Tests.Worlds;
 using Corvanth.UI;
 
 namespace Corvanth.Tests.Records;
 
-/// <summary>A new game's battle with the view root and its story panel, wired to the story moments as in the game.</summary>
-public abstract class StoryWorld : HudWorld
+/// <summary>
+/// A new game's battle with the view root and its story panel, wired to the story moments as in the game.
+/// Parts: save, hero, HUD.
+/// </summary>
+public abstract class StoryWorld : GameWorld
 {
     public const string PanelPath = FrontEnd.ViewRootName + "/" + StoryPanelTemplate.Name;
     public const string ClosePath = PanelPath + "/Window/Close Btn";
+
+    /// <summary>The battle page's path.</summary>
+    public const string Page = HudPart.Page;
+
+    protected StageStatusUi Status => HudPart.Status;
+
+    protected StoryWorld()
+        : base(parts => parts.Launch().AddHero().AddHud())
+    {
+    }
 
     protected StoryPanelUiController Panel => ViewManager.Instance!.storyPanelUiController!;
 

@@ -112,7 +112,7 @@ public sealed class SpiritCollectionTests : SpiritWorld
         Assert.Equal(13, Assert.Single(SpiritsController.models).BeMixedSpend);
 
         GameManager.IsGameStarted = true;
-        typeof(GameManager).GetMethod("RaiseGameStart", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
+        GameManager.RaiseGameStart();
         Assert.Equal(11, SpiritsController.models[0].BeMixedSpend);
         Assert.Same(owner, SpiritsController.Instance);
     }

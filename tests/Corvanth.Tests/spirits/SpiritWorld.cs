@@ -1,25 +1,30 @@
 using Corvanth.Core;
-using Corvanth.Engine;
 using Corvanth.Modules.Village;
 using Corvanth.Tests.Offers;
-using Corvanth.Tests.Stages;
+using Corvanth.Tests.Worlds;
+using Corvanth.UI;
 using TessalyGames.Integration;
 
 namespace Corvanth.Tests.Spirits;
 
 /// <summary>
 /// A started game with the committed content (status rows, names, drops), the modal layer and the spirit popups'
-/// templates, a fixed local clock for the spirits' keys and the analytics events recorded.
+/// templates, a fixed local clock for the spirits' keys and the analytics events recorded. Parts: save, hero, stage.
 /// </summary>
-public abstract class SpiritWorld : StageWorld
+public abstract class SpiritWorld : GameWorld
 {
-    public static readonly DateTime Now = new(2025, 3, 4, 5, 6, 7);
+    /// <summary>The spirits' local clock, in place of the continued game's game clock.</summary>
+    public static new readonly DateTime Now = new(2025, 3, 4, 5, 6, 7);
 
     protected SpiritWorld()
+        : base(parts => parts.Launch().AddHero().AddStage())
     {
         ServiceResolver.SetDefaultResolver(Sent);
         SpiritModel.LocalNow = () => Now;
     }
+
+    /// <summary>The stage part's battle page.</summary>
+    protected BattlePageUiController Page => Parts.Stage.Page;
 
     protected AnalyticsRecorder Sent { get; } = new();
 

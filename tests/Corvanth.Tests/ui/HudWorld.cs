@@ -1,81 +1,21 @@
-using Corvanth.Configs;
-using Corvanth.Core;
-using Corvanth.Core.Creatures;
-using Corvanth.Engine;
-using Corvanth.Engine.UI;
-using Corvanth.Managers;
-using Corvanth.Modules.Map;
-using Corvanth.Tests.Combat;
+using Corvanth.Tests.Worlds;
 using Corvanth.UI;
 
 namespace Corvanth.Tests.UI;
 
 /// <summary>
 /// The main screen over a running battle: the texts of a language, the hero from its template (with its four
-/// skills), the game clock set and the game ready.
+/// skills), the game clock set and the game ready. Parts: save, hero, HUD.
 /// </summary>
-public abstract class HudWorld : HeroWorld
+public abstract class HudWorld : GameWorld
 {
-    public const string Page = "UI/Contents/3 Battle";
+    /// <summary>The battle page's path.</summary>
+    public const string Page = HudPart.Page;
 
-    protected UiManager Ui { get; private set; } = null!;
+    protected StageStatusUi Status => HudPart.Status;
 
-    protected Hero Hero { get; private set; } = null!;
-
-    protected BattlePageUiController BattlePage => GameObject.Find(Page)!.GetComponent<BattlePageUiController>()!;
-
-    protected StageStatusUi Status => GameObject.Find(Page + "/" + BattlePageTemplate.StatusName)!.GetComponent<StageStatusUi>()!;
-
-    protected void StartHud(string culture = "en-US")
+    protected HudWorld()
+        : base(parts => parts.Launch().AddHero().AddHud())
     {
-        ShellWorld.StartTexts(Host, culture);
-        UiTemplates.Register();
-        new GameObject("NavigationManager").AddComponent<NavigationManager>();
-        GameManager.IsNewGame = true;
-        Hero = CreatureTemplates.CreateHero();
-        Ui = MainScreen.Build();
-        Host.Step();
-        GameManager.CompleteConfigLoaded(ConfigLoader.Load());
-        GameManager.IsGameStarted = true;
-        GameManager.CompleteReady();
-        Host.RunFrames(2);
-    }
-
-    protected static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
-
-    protected static Text TextAt(string path) => GameObject.Find(path)!.GetComponent<Text>()!;
-
-    /// <summary>Sets the stage host's earnings per minute, as its ten-second tick does.</summary>
-    protected static void SetEarnings(int exp, int gold)
-    {
-        StageManager.AvgExp = exp;
-        StageManager.AvgGold = gold;
-    }
-
-    /// <summary>Raises the normal stage's hero-died event, as the stage's battle will.</summary>
-    protected void RaisePlayerDie() => LoopStage.RaisePlayerDie(Hero);
-
-    protected void Tap(string path)
-    {
-        Assert.True(UiAutomation.Click(path), $"tap on {path} does not reach it");
-        Host.Step();
-    }
-
-    /// <summary>
-    /// For a screenshot series: the screenshot folder and the language of this process; the game runs "Forest_1" in
-    /// that language under a camera placed as in "Home".
-    /// </summary>
-    protected string StartScreenshotGame(out string suffix)
-    {
-        suffix = Screenshots.Language;
-        var folder = Screenshots.Folder();
-        Rng.Seed(7);
-        StartHud(Screenshots.Culture);
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = HomeScene.CameraSize;
-        camera.Transform.Position = new System.Numerics.Vector2(0f, 0.9f);
-        var enter = LoopStage.Enter(MapUserData.DefaultStage);
-        Assert.True(Host.RunUntil(() => enter.IsCompleted, 5f));
-        return folder;
     }
 }
