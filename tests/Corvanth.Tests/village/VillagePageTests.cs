@@ -78,7 +78,10 @@ public sealed class VillagePageTests : HudWorld
         button.OnClick.Invoke();
         Host.RunFrames(1);
         Assert.Equal((0, true, "Reading"), (Hero.Gold, scroll.isUpgrading, UiWidgets.LabelOf(button)!.Value));
-        Assert.Equal("2 min 5sec", VillageScrollUiView.Duration(125));
-        Assert.Contains("Whispering Forest-Stage 2", view.itemUnlock!.Value, StringComparison.Ordinal);
+        Assert.Equal("0", view.afterCash.Value); // paid already: nothing more comes off
+        Host.RunSeconds(scroll.UgTimeAfterTalent + 1);
+        Assert.Equal(("Read", "Read"), (view.scrollState!.Value, UiWidgets.LabelOf(button)!.Value)); // the detail follows the end
+        Assert.Equal(["45 sec", "2 min 5 sec", "3 min", "1 h 30 min", "2 h"], new[] { 45, 125, 180, 5400, 7200 }.Select(VillageScrollUiView.Duration));
+        Assert.Contains("Whispering Forest - Stage 2", view.itemUnlock!.Value, StringComparison.Ordinal);
     }
 }

@@ -27,6 +27,7 @@ public sealed class VillageScrollUiView : Component
     public Color AfterCashColor = Color.White;
 
     private ScrollItemModel? _selModel;
+    private bool shownFinished;
     private readonly List<TimerIconUiView> icons = [];
 
     public ScrollItemModel? SelectedModel => _selModel;
@@ -101,17 +102,28 @@ public sealed class VillageScrollUiView : Component
         RefreshGold();
     }
 
-    /// <summary>"2 min 5 s" in the texts of the current language.</summary>
-    public static string Duration(int seconds) =>
-        (seconds / 60).ToString(CultureInfo.InvariantCulture) + Localize.Txt("Common_Minute")
-        + (seconds % 60).ToString(CultureInfo.InvariantCulture) + Localize.Txt("Common_Second");
+    /// <summary>
+    /// A reading time in the words of the current language: "45 sec", "2 min 5 sec", "3 min", "1 h 30 min", "2 h"
+    /// (the seconds are left out from an hour up, a zero part is left out).
+    /// </summary>
+    public static string Duration(int seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        var (hours, minutes, secs) = (seconds / 3600, seconds / 60 % 60, seconds % 60);
+        return hours > 0 ? (minutes > 0 ? Format("Common_Time_HourMin", hours, minutes) : Format("Common_Time_Hour", hours))
+            : minutes > 0 ? (secs > 0 ? Format("Common_Time_MinSec", minutes, secs) : Format("Common_Time_Min", minutes))
+            : Format("Common_Time_Sec", secs);
 
-    /// <summary>Where a scroll drops: "area-stage" in the current language ("" without both rows).</summary>
+        static string Format(string key, params object[] values) =>
+            string.Format(CultureInfo.InvariantCulture, Localize.Txt(key), values);
+    }
+
+    /// <summary>Where a scroll drops: "area - stage" (as the stage bar writes it) in the current language ("" without both rows).</summary>
     public static string Place(string stage)
     {
         var area = GameManager.AreaDataArray.FirstOrDefault(a => a.Stages.Contains(stage));
         return area is not null && GameManager.StageDataDict.TryGetValue(stage, out var row)
-            ? Localize.SelectName(area) + "-" + Localize.Select(row)
+            ? Localize.SelectName(area) + " - " + Localize.Select(row)
             : "";
     }
 
@@ -133,6 +145,7 @@ public sealed class VillageScrollUiView : Component
         Set(scrollCost, string.Format(CultureInfo.InvariantCulture, Localize.Txt("Village_Format_CostInfo"),
             m.UgGoldAfterTalent, Localize.Txt("Common_Gold")));
         Set(scrollState, Localize.Txt(m.isFinished ? "Village_Finish_Read" : "Village_No_Read"));
+        shownFinished = m.isFinished;
     }
 
     /// <summary>The gold line and the button, every frame.</summary>
@@ -142,8 +155,14 @@ public sealed class VillageScrollUiView : Component
         {
             return;
         }
+        var finished = m.CheckFinished();
+        if (finished != shownFinished)
+        {
+            RefreshDetail(); // a reading that ended while the page shows
+        }
+        // A scroll being read or read already costs nothing more: the gold after is the gold now.
         var gold = Hero.Instance?.Gold ?? 0;
-        var after = (long)gold - m.UgGoldAfterTalent;
+        var after = finished || m.isUpgrading ? (long)gold : (long)gold - m.UgGoldAfterTalent;
         var isShort = after < 0;
         Set(currentCash, gold.ToString(CultureInfo.InvariantCulture));
         Set(afterCash, after.ToString(CultureInfo.InvariantCulture));
@@ -151,7 +170,6 @@ public sealed class VillageScrollUiView : Component
         {
             afterCash.Color = isShort ? ShortColor : AfterCashColor;
         }
-        var finished = m.CheckFinished();
         var usable = !isShort && !m.IsLock && !finished && !m.isUpgrading;
         if (interpretedButton is null)
         {
