@@ -18,6 +18,7 @@ public static class Forge
         SkillIconArt.Build(set);
         SpiritArt.Build(set);
         OfferArt.Build(set);
+        VillageArt.Build(set);
         BackgroundArt.Build(set);
         SoundArt.Build(set);
         MusicArt.Build(set);

@@ -258,7 +258,7 @@ public sealed partial class Hero
         {
             return true;
         }
-        return _skillUnlocks.TryGetValue(id, out var unlocked) ? unlocked : !ScrollManager.lockedScrollSkills.Contains(id);
+        return _skillUnlocks.TryGetValue(id, out var unlocked) ? unlocked : !ScrollManager.IsSkillLocked(id);
     }
 
     /// <summary>Adds a battle skill to the unlocked set (a scroll read) or takes it out, whatever its scroll says.</summary>

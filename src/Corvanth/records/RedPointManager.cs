@@ -176,7 +176,12 @@ public sealed class RedPointManager : Component
         Aim(FixKey.village, UiManager.villageToggle?.Transform);
         Aim(FixKey.book, UiManager.bookToggle?.Transform);
         Aim(FixKey.map, UiManager.mapToggle?.Transform);
-        // The village page's tabs join when that page is built with its five tab toggles.
+        var village = UiManager.shopManager;
+        Aim(FixKey.weapon, village?.toggleWeapon?.Transform);
+        Aim(FixKey.armor, village?.toggleArmor?.Transform);
+        Aim(FixKey.accessory, village?.toggleAccessory?.Transform);
+        Aim(FixKey.scroll, village?.toggleScroll?.Transform);
+        Aim(FixKey.spirit, village?.toggleSpirit?.Transform);
         var bookTabs = UiManager.bookPanel?.Transform.Find(BookPageTemplate.FrameName + "/" + BookPageTemplate.TabName);
         Aim(FixKey.illustration, bookTabs?.Find(BookPageTemplate.IllustrationTab));
         Aim(FixKey.achievement, bookTabs?.Find(BookPageTemplate.AchievementTab));
@@ -203,6 +208,7 @@ public sealed class RedPointManager : Component
         On(() => BookManager.OnEnableTab += OnBookShown, () => BookManager.OnEnableTab -= OnBookShown);
         On(() => BaseStage.OnNewClearStage += OnNewClearStage, () => BaseStage.OnNewClearStage -= OnNewClearStage);
         On(() => ScrollItemModel.OnUpgradeFinish += OnScrollFinished, () => ScrollItemModel.OnUpgradeFinish -= OnScrollFinished);
+        On(() => ShopManager.OnEnableTabRed += OnVillageTabEvent, () => ShopManager.OnEnableTabRed -= OnVillageTabEvent);
         if (Hero.Instance is { } hero)
         {
             On(() => hero.OnHighestPowerUpdate += OnHighestPower, () => hero.OnHighestPowerUpdate -= OnHighestPower);
@@ -229,6 +235,7 @@ public sealed class RedPointManager : Component
         if (triggersInstalled)
         {
             WatchSkillList();
+            WatchVillageNews();
         }
         StoreStates();
     }
@@ -304,6 +311,27 @@ public sealed class RedPointManager : Component
                 model.isOn = true;
                 flag = false;
             }
+        }
+    }
+
+    // The news seen at the last frame, per village tab: a dot lights on each change to true.
+    private bool weaponNews, armorNews, accessoryNews, scrollNews;
+
+    /// <summary>Each frame: news on the weapons, armour, accessories or scrolls lights the village tab and waits for its tab.</summary>
+    private void WatchVillageNews()
+    {
+        Watch(EquipManager.HasWeaponSomethingNew, ref weaponNews, FixKey.weapon);
+        Watch(EquipManager.HasArmorSomethingNew, ref armorNews, FixKey.armor);
+        Watch(EquipManager.HasAccessorySomethingNew, ref accessoryNews, FixKey.accessory);
+        Watch(ScrollManager.HasSomethingNew, ref scrollNews, FixKey.scroll);
+
+        void Watch(bool now, ref bool last, FixKey tab)
+        {
+            if (now && !last)
+            {
+                NoteVillageNews(tab);
+            }
+            last = now;
         }
     }
 
@@ -400,16 +428,35 @@ public sealed class RedPointManager : Component
 
     private static bool StepDone(int step) => TutorialsManager.Instance?.CheckOverStep(step) ?? false;
 
-    /// <summary>The 120-second refresh (the village page's scroll and equipment checks join with that page).</summary>
+    /// <summary>The 120-second refresh.</summary>
     public void ShortRefresh()
     {
         if (Hero.Instance is { Skp: > 0 })
         {
             Light(FixKey.skill, FixKey.skillTag);
         }
+        if (ScrollManager.IsAnyCanUpgrade() && StepDone(5))
+        {
+            Light(FixKey.village, FixKey.scroll);
+        }
         if (AchievementManager.IsAnyAchievementCanGetReward())
         {
             Light(FixKey.book, FixKey.achievement);
+        }
+        if (StepDone(3))
+        {
+            if (EquipManager.IsCurrentWeaponCanUpgrade())
+            {
+                Light(FixKey.weapon, FixKey.village);
+            }
+            if (EquipManager.IsCurrentArmorCanUpgrade())
+            {
+                Light(FixKey.armor, FixKey.village);
+            }
+            if (EquipManager.IsCurrentAccessoryCanUpgrade())
+            {
+                Light(FixKey.accessory, FixKey.village);
+            }
         }
         if (StageManager.IsAnyStageNeverGo() && StepDone(2))
         {
@@ -417,12 +464,17 @@ public sealed class RedPointManager : Component
         }
     }
 
-    /// <summary>The 300-second refresh (the unowned items' upgrade check joins with the village page).</summary>
+    /// <summary>The 300-second refresh.</summary>
     public void LongRefresh()
     {
         if (StepDone(7) && SkillManager.IsAnyTalentCanLearn())
         {
             Light(FixKey.skill, FixKey.talentTag);
+        }
+        // Also marks every unowned item that can be made as news, which the per-frame checks then pass on.
+        if (StepDone(3) && EquipManager.IsSomethingNewAnyCanUpgrade())
+        {
+            Light(FixKey.village);
         }
     }
 }

@@ -126,11 +126,11 @@ public sealed partial class TutorialsManager
         equipUpBtn = UiManager.villagePanel?.GetComponentInChildren<VillageEquipUiView>(includeInactive: true)?.upgradeButton?.Transform;
         // The village page's scroll tab joins with its page.
         Lock(TutorialLocks.Scroll, null);
-        // The spirits on the equipment page: its spirit tab, its link button and the item's spirit picture.
-        var village = UiManager.villagePanel?.Transform;
-        Lock(TutorialLocks.Spirit, village?.Find(EquipmentPageTemplate.KindsName + "/" + EquipmentPageTemplate.SpiritTabName));
-        Lock(TutorialLocks.EquipConnect, village?.Find(EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName));
-        Lock(TutorialLocks.EquipSpirit, village?.Find(EquipmentPageTemplate.DetailName + "/Picture/Spirit"));
+        // The spirits: the village page's spirit tab, the equipment's link button and the item's spirit picture.
+        var equipment = UiManager.villagePanel?.Transform.Find(VillagePageTemplate.EquipmentPath);
+        Lock(TutorialLocks.Spirit, UiManager.shopManager?.toggleSpirit?.Transform);
+        Lock(TutorialLocks.EquipConnect, equipment?.Find(EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName));
+        Lock(TutorialLocks.EquipSpirit, equipment?.Find(EquipmentPageTemplate.DetailName + "/Picture/Spirit"));
         battleToggle = UiManager.battleToggle?.Transform;
         statusToggle = UiManager.statusToggle?.Transform;
         bookToggle = UiManager.bookToggle?.Transform;

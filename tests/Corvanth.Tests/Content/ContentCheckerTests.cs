@@ -80,9 +80,25 @@ public sealed class ContentCheckerTests
         { "PayPack", "ResExchange,Leaf_1", "ResExchange,Wood_1", "(ResExchange/Wood_1): an exchange's subkey starts with Gold_ or Leaf_" },
         { "PayPack", "0,0,60,0,0,0,,0,0,0,0.99,160,1500,0", "0,0,0,0,0,0,,0,0,0,0.99,160,1500,0", "(CrystalShop/S-1): a crystal-shop row gives crystals" },
         { "UiText", "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,", "(Common_Ok): the text is not written in russian" },
+        // a scroll brought by a stage with no row, or by one no area lists; two scrolls for one skill
+        { "Item", ",Forest_2,mee2", ",Forest_99,mee2", "(sc-mee2): the scroll's preStage \"Forest_99\" has no stage row" },
+        { "Area", "Forest_1;Forest_2;", "Forest_1;", "(sc-mee2): the scroll's preStage \"Forest_2\" is in no area's stages" },
+        { "Item", ",Forest_8,ball1", ",Forest_8,mee2", "(sc-ball1): another scroll already frees \"mee2\"" },
         // an awakening whose name is no text key
         { "Awaken", "aw-ember,Awaken_ember_Name", "aw-ember,Awaken_ember_Nmae", "Awaken.csv row 2 (aw-ember): name \"Awaken_ember_Nmae\" is not a text key of UiText.csv" },
     };
+
+    [Fact]
+    public void ATabWithoutAnIdleLineOfTheShopkeeperIsRefused()
+    {
+        using var assets = new TempAssets();
+        var path = assets.Table("ShopMaster");
+        File.WriteAllLines(path, File.ReadAllLines(path).Where(l => !l.Contains(",Scroll,Idle,", StringComparison.Ordinal)));
+
+        var report = ContentChecker.Check(assets.Root);
+
+        Assert.Contains(report.Errors, e => e.Contains("the Scroll tab has no \"Idle\" line", StringComparison.Ordinal));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenContent))]

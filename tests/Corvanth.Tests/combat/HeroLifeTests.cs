@@ -88,7 +88,7 @@ public sealed class HeroLifeTests : HeroWorld
         hero.ConflictSkill("soul-mag", true);
         hero.ConflictSkill("soul-int", true);
         hero.ConflictSkill("soul-int", false);
-        ScrollManager.lockedScrollSkills.Add("ball2");
+        Village.ScrollFixture.Use(Village.ScrollFixture.Row("s", skill: "ball2"));
 
         Assert.True(hero.IsSkillConflicted("soul-mag"));
         Assert.False(hero.IsSkillConflicted("soul-int"));
@@ -174,7 +174,7 @@ public sealed class HeroLifeTests : HeroWorld
 
         Assert.Equal(before, Snapshot(loaded));
         Assert.Equal(5, loaded.GetTalentLv("tl-retired")); // a key the sheet lacks is kept
-        Assert.Equal(GameManager.SkillBattleDataArray.Length, ReadStored().Read<HashSet<string>>("Hero/Unlocked Skills").Count);
+        Assert.Equal(GameManager.SkillBattleDataArray.Length - ScrollManager.lockedScrollSkills.Count, ReadStored().Read<HashSet<string>>("Hero/Unlocked Skills").Count); // less the unread scrolls
     }
 
     private static string Snapshot(Hero h) => string.Join(",",

@@ -111,6 +111,7 @@ public sealed class SkillTreeTests : HeroWorld
         Assert.Equal(far.learnableColor, far.iconImage!.Color);
 
         hero.MasterSkill("int-buff-hit-avd-4");
+        Modules.Village.ScrollManager.Models.Single(m => m.Scroll == "soul-int").isFinished = true; // its scroll read
         var soul = Battle("soul-int", content);
         soul.Refresh();
         hero.Skp = 1;

@@ -119,8 +119,12 @@ public sealed class StatsCounterTests : HeroWorld
     public void ClaimedAchievementsAndFinishedScrollsAreWrittenWithoutAnUpdate()
     {
         StartCounters(newGame: true);
-        ScrollManager.Models.AddRange([new ScrollItemModel { isFinished = true }, new ScrollItemModel(), new ScrollItemModel { isFinished = true }]);
+        var scrolls = ScrollFixture.Use(ScrollFixture.Row("a"), ScrollFixture.Row("b", stage: "Forest_1"), ScrollFixture.Row("c"));
+        (scrolls[0].isFinished, scrolls[2].isFinished) = (true, true);
+        scrolls[1].isUpgrading = true; // being read, as an earlier run left it
         updates = 0;
+        scrolls[1].beginTime = Utils.TimeSync.UtcNow.AddMinutes(-1); // its minute is up
+        Assert.True(scrolls[1].CheckFinished()); // its record is written at once
 
         var skills = AchievementManager.Achievements.Single(a => a.key == "Achievement_19");
         skills.Progress = 100; // every step reached: claim all three
@@ -129,7 +133,6 @@ public sealed class StatsCounterTests : HeroWorld
             AchievementManager.GetReward(skills, false);
         }
         AchievementManager.GetReward(AchievementManager.Achievements.Single(a => a.key == "Achievement_25"), false); // nothing to claim
-        ScrollManager.Models[1].Finish();
 
         Assert.Equal((3, 3, 0), (Stat(3), Stat(45), updates));
         Assert.False(SystemUserData.Stats.ContainsKey("Stats_3")); // reaches the save file with the next change

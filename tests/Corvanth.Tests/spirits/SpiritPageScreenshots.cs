@@ -52,7 +52,7 @@ public sealed class SpiritPageScreenshots : HudWorld
         GameObject.FindObjectOfType<SpiritByeUiView>()!.Close();
         Host.RunFrames(2);
 
-        Tap(SpiritScreenTests.VillagePath + "/" + EquipmentPageTemplate.KindsName + "/Weapon Tab");
+        Tap(SpiritScreenTests.VillagePath + "/" + VillagePageTemplate.TabsName + "/Weapon Tab");
         Host.RunSeconds(0.3f);
         VillageEquipUiView.Instance!.OpenLinkWnd(sword);
         GameObject.FindObjectOfType<SpiritConnectUiView>()!.SetSelSpirit(2);

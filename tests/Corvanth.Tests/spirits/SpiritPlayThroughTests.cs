@@ -90,7 +90,7 @@ public sealed class SpiritPlayThroughTests(ITestOutputHelper output) : SaveWorld
         var expected = (int)(wisp.Efs[0].value * twig.Ef1Value / 100f);
         Assert.True(expected > 0, $"{wisp.Efs[0].value}% of {twig.Ef1Value}");
 
-        Tap(run, "UI/Contents/4 Village/" + EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName);
+        Tap(run, "UI/Contents/4 Village/" + VillagePageTemplate.EquipmentPath + "/" + EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName);
         var dialog = GameObject.Find("UI/" + Modal.LayerName + "/" + TutorialsManager.SpiritConnectName)!.GetComponent<SpiritConnectUiView>()!;
         Assert.Same(wisp, dialog.Chosen);
         Tap(run, UiAutomation.PathOf(dialog.connectBtn!.GameObject));

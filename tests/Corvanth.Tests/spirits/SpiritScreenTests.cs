@@ -62,7 +62,7 @@ internal static class SpiritFixture
 public sealed class SpiritScreenTests : HudWorld
 {
     public const string VillagePath = "UI/Contents/4 Village";
-    public const string SpiritTab = VillagePath + "/" + EquipmentPageTemplate.KindsName + "/" + EquipmentPageTemplate.SpiritTabName;
+    public const string SpiritTab = VillagePath + "/" + VillagePageTemplate.TabsName + "/Spirit Tab";
 
     private VillageSpiritUiView OpenPage()
     {
@@ -104,7 +104,7 @@ public sealed class SpiritScreenTests : HudWorld
         Assert.False(spirits[5].isNew || page.Icons[5].newMark!.ActiveSelf);
 
         // the lock: saved, shown on the button and the icon
-        Tap(VillagePath + "/Spirits/Spirit Page/" + SpiritPageTemplate.DetailName + "/" + SpiritPageTemplate.LockName);
+        Tap(VillagePath + "/" + ShopManager.SpiritDetailsName + "/Spirit Page/" + SpiritPageTemplate.DetailName + "/" + SpiritPageTemplate.LockName);
         Assert.True(spirits[5].isLock);
         Assert.True(UserData.data.Read<SpiritModel>("Spirit/moss").isLock);
         Assert.Equal((true, false), (page.lockMark!.ActiveSelf, page.unlockMark!.ActiveSelf));
@@ -214,7 +214,7 @@ public sealed class SpiritScreenTests : HudWorld
         Hero.AddCrystal(100, "");
         Tap("UI/Bottom Bar/Village");
         Host.RunFrames(2);
-        Tap(VillagePath + "/" + EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName);
+        Tap(VillagePath + "/" + VillagePageTemplate.EquipmentPath + "/" + EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName);
         var dialog = Dialog<SpiritConnectUiView>();
         Assert.Equal(TutorialsManager.SpiritConnectName, dialog.GameObject.Name);
         Assert.Same(sword, dialog.Item);

@@ -96,7 +96,7 @@ public sealed partial class TextFitTests
         Fits("the release dialog");
         GameObject.FindObjectOfType<SpiritByeUiView>()!.Close();
         host.RunFrames(2);
-        var weaponTab = Spirits.SpiritScreenTests.VillagePath + "/" + EquipmentPageTemplate.KindsName + "/Weapon Tab";
+        var weaponTab = Spirits.SpiritScreenTests.VillagePath + "/" + VillagePageTemplate.TabsName + "/Weapon Tab";
         // by the toggle: an offer window of the running game may cover the page by now
         GameObject.Find(weaponTab)!.GetComponent<Toggle>()!.IsOn = true;
         VillageEquipUiView.Instance!.OpenLinkWnd(sword);

@@ -79,16 +79,16 @@ public sealed class EquipmentPageTests : HudWorld
         twig.Upgrade();
         Host.RunFrames(2);
 
-        Assert.False(Shown(PagePath + "/Buttons/Upgrade"));
-        Assert.True(Shown(PagePath + "/Buttons/Ads"));
+        Assert.False(Shown(PagePath + "/" + VillagePageTemplate.EquipmentPath + "/Buttons/Upgrade"));
+        Assert.True(Shown(PagePath + "/" + VillagePageTemplate.EquipmentPath + "/Buttons/Ads"));
         Assert.Contains(">30<", page.adsUpgradeButton!.descText!.Value, StringComparison.Ordinal);
 
         Time.Advance(TimeSpan.FromSeconds(31));
         Host.RunFrames(3);
         Assert.Equal(1, twig.lv);
-        Assert.True(Shown(PagePath + "/Buttons/Upgrade"));
+        Assert.True(Shown(PagePath + "/" + VillagePageTemplate.EquipmentPath + "/Buttons/Upgrade"));
         Assert.True(page.rebuildButton!.isShowRedPoint); // news: the reforge button's dot until a button or the icon is pressed
-        Tap(PagePath + "/Buttons/Rebuild/" + EquipmentPageTemplate.RebuildName);
+        Tap(PagePath + "/" + VillagePageTemplate.EquipmentPath + "/Buttons/Rebuild/" + EquipmentPageTemplate.RebuildName);
         Assert.False(twig.someThingNew);
     }
 

@@ -19,7 +19,7 @@ namespace Corvanth.Tests.Village;
 public sealed class EquipmentPlayThroughTests(ITestOutputHelper output) : SaveWorld
 {
     private const string PagePath = "UI/Contents/4 Village";
-    private const string ButtonsPath = PagePath + "/" + EquipmentPageTemplate.ButtonsName;
+    private const string ButtonsPath = PagePath + "/" + VillagePageTemplate.EquipmentPath + "/" + EquipmentPageTemplate.ButtonsName;
 
     private HeadlessHost host = null!;
 
@@ -61,7 +61,7 @@ public sealed class EquipmentPlayThroughTests(ITestOutputHelper output) : SaveWo
         Assert.True(powerWithTwig > powerAtStart, $"{powerAtStart} → {powerWithTwig}");
         Assert.False(iron.IsLock);
 
-        Tap(run, PagePath + "/" + EquipmentPageTemplate.ListsName + "/Weapon/wp-tiejian");
+        Tap(run, PagePath + "/" + VillagePageTemplate.ListsPath + "/Weapon/wp-tiejian");
         Assert.Same(iron, VillageEquipUiView.Instance!.SelectedModel);
         Upgrade(run, iron);
         Tap(run, ButtonsPath + "/Equip/" + EquipmentPageTemplate.EquipName);

@@ -38,7 +38,7 @@ public sealed class EquipmentScreenshots : HudWorld
             ("ReRare/" + Corvanth.UI.EquipmentPageTemplate.ReRareName, "rerare"), ("ReEf/" + Corvanth.UI.EquipmentPageTemplate.ReEfName, "reef"),
         })
         {
-            Tap(PagePath + "/" + Corvanth.UI.EquipmentPageTemplate.ButtonsName + "/" + button);
+            Tap(PagePath + "/" + Corvanth.UI.VillagePageTemplate.EquipmentPath + "/" + Corvanth.UI.EquipmentPageTemplate.ButtonsName + "/" + button);
             Host.RunSeconds(0.3f);
             Host.Screenshot(Path.Combine(folder, $"equipment-{name}-{suffix}.png"));
             var window = GameObject.FindObjectOfType<EquipmentWindow>()!;

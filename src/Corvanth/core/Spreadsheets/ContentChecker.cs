@@ -17,6 +17,7 @@ public sealed class ContentChecker
         () => new WorldCheck(),
         () => new HeroCheck(),
         () => new EquipmentCheck(),
+        () => new VillageCheck(),
         () => new SpiritCheck(),
         () => new RecordCheck(),
         () => new TutorialCheck(),

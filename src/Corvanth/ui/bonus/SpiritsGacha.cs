@@ -5,6 +5,7 @@ using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
+using Corvanth.Modules.Village;
 
 namespace Corvanth.UI;
 
@@ -25,7 +26,11 @@ public sealed class SpiritsGacha : Component
         adGachaBtn?.OnClick.AddListener(SpiritsGachaController.ShowAd);
         pay1Btn?.OnClick.AddListener(() => SpiritsGachaController.GachaByCrystal(1));
         pay10Btn?.OnClick.AddListener(() => SpiritsGachaController.GachaByCrystal(10));
-        spiritsShopBtn?.OnClick.AddListener(() => ToVillage());
+        spiritsShopBtn?.OnClick.AddListener(() =>
+        {
+            ToVillage();
+            ShopManager.OpenSpirit();
+        });
         equipShopBtn?.OnClick.AddListener(() => ToVillage());
         LocalizationManager.OnLanguageChange += UpdateUi;
         SpiritsGachaController.OnGachaFinish += UpdateUi;

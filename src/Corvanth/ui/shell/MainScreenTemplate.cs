@@ -25,7 +25,7 @@ public static class MainScreenTemplate
         new(UiManager.Panel.Skill, "2 Skill", "Skill", 2, "BottomBar_GrowUp", "tab_icon_skill", static (contents, tab) => SkillPageTemplate.Build(contents, tab.Page)),
         // The battle page stays see-through: the battlefield behind it is what the tab shows.
         new(UiManager.Panel.Battle, "3 Battle", "Battle", 0, "BottomBar_Batlle", "tab_icon_battle", static (contents, tab) => BattlePageTemplate.Build(contents, tab.Page)),
-        new(UiManager.Panel.Village, "4 Village", "Village", 3, "BottomBar_Shop", "tab_icon_village", static (contents, tab) => EquipmentPageTemplate.Build(contents, tab.Page)),
+        new(UiManager.Panel.Village, "4 Village", "Village", 3, "BottomBar_Shop", "tab_icon_village", static (contents, tab) => VillagePageTemplate.Build(contents, tab.Page)),
         new(UiManager.Panel.Book, "5 Book", "Book", 5, "BottomBar_Note", "tab_icon_book", static (contents, tab) => BookPageTemplate.Build(contents, tab.Page)),
         new(UiManager.Panel.Map, "6 Map", "Map", 4, "BottomBar_Map", "tab_icon_map", static (contents, tab) => MapPageTemplate.Build(contents, tab.Page)),
     ];

@@ -43,6 +43,7 @@ public sealed partial class UiManager : Component
             statusToggle = skillToggle = battleToggle = villageToggle = bookToggle = mapToggle = null;
             statusPanel = skillPanel = battlePanel = villagePanel = bookPanel = mapPanel = null;
             UITransform = null;
+            shopManager = null;
         });
     }
 
@@ -61,6 +62,9 @@ public sealed partial class UiManager : Component
     public static GameObject? skillPanel { get; private set; }
     public static GameObject? battlePanel { get; private set; }
     public static GameObject? villagePanel { get; private set; }
+
+    /// <summary>The village page, once it exists.</summary>
+    public static Modules.Village.ShopManager? shopManager { get; set; }
     public static GameObject? bookPanel { get; private set; }
     public static GameObject? mapPanel { get; private set; }
     public static Transform? UITransform { get; private set; }

@@ -8,15 +8,13 @@ using Corvanth.Views.VillageUi;
 namespace Corvanth.UI;
 
 /// <summary>
-/// The equipment page's layout on the village tab: the three kind tabs (weapons, armour, accessories) over one row of
-/// item icons each, the selected item's detail panel (picture, name, level, description, three effect rows and the
+/// The equipment page's layout on the village page's three equipment tabs: one row of item icons per kind (in the
+/// page's item viewport), the selected item's detail panel (picture, name, level, description, three effect rows and the
 /// item-skill text), and two rows of action buttons (upgrade or the ad speed-up, equip, spirit link; reforge, rarity,
 /// new effects).
 /// </summary>
 public static class EquipmentPageTemplate
 {
-    public const string KindsName = "Kinds";
-    public const string ListsName = "Lists";
     public const string DetailName = "Detail";
     public const string ButtonsName = "Buttons";
     public const string UpgradeName = "Upgrade Btn";
@@ -28,13 +26,9 @@ public static class EquipmentPageTemplate
     public const string ReEfName = "ReEf Btn";
     public const string HelpKey = "Info_Equipment";
 
-    private const float Margin = UiStyle.PageMargin;
-    private const float Inner = Margin + 24;
-    private const float Width = 1080 - 2 * Inner;
-    private const float KindsHeight = 90;
-    private const float ListHeight = 190;
-    private const float DetailHeight = 760;
-    private const float RowHeight = 96;
+    private const float Width = VillagePageTemplate.InnerWidth;
+    private const float DetailHeight = 640;
+    private const float RowHeight = 84;
     private const float ButtonHeight = 150;
     private const float ButtonGap = 24;
     private static readonly float ButtonWidth = (Width - 2 * ButtonGap) / 3;
@@ -51,73 +45,35 @@ public static class EquipmentPageTemplate
     /// <summary>The list icon of a timed item (here an equipment item).</summary>
     public static Template Icon { get; } = new("Timer Icon", BuildIcon);
 
-    public static GameObject Build(RectTransform contents, string name)
+    /// <summary>Space the equipment detail and its buttons take on the village page, below its lists.</summary>
+    public const float DetailsHeight = DetailHeight + 24 + 2 * ButtonHeight + 20;
+
+    /// <summary>
+    /// The equipment page on the village page: its three lists become the first three children of the page's item
+    /// viewport (weapon, armour, accessory, the village tabs' order) and its detail and buttons fill
+    /// <paramref name="details"/>, which carries the view.
+    /// </summary>
+    public static VillageEquipUiView Build(RectTransform details, RectTransform viewport)
     {
-        var page = UiFactory.CreateRect(name, contents);
-        page.Stretch();
-        // Built inactive: the page starts when the tab is first shown, after the sheets and the hero are loaded.
-        page.GameObject.SetActive(false);
-        var frame = UiWidgets.Frame("Frame", page, "window");
-        UiWidgets.Fill(frame.RectTransform, Margin, Margin, Margin, Margin + UiStyle.CornerButtonsHeight);
-        var view = page.GameObject.AddComponent<VillageEquipUiView>();
+        var view = details.GameObject.AddComponent<VillageEquipUiView>();
         view.iconTemplate = Icon;
         view.rankSets = RankSets;
         view.efsIconData = EfsIconData.Load();
         view.weaponClip = UiSounds.Clip("equip_weapon");
         view.armorClip = UiSounds.Clip("equip_armor");
         view.accessoryClip = UiSounds.Clip("equip_accessory");
-
-        var top = Margin + UiStyle.CornerButtonsHeight + 24;
-        var kinds = UiWidgets.TopBand(UiFactory.CreateRect(KindsName, page), KindsHeight, top, Inner);
-        var kindRow = kinds.GameObject.AddComponent<HorizontalLayoutGroup>();
-        kindRow.Spacing = 16;
-        kindRow.ChildForceExpandWidth = true;
-        var group = kinds.GameObject.AddComponent<ToggleGroup>();
-        top += KindsHeight + 12;
-
-        var lists = UiWidgets.TopBand(UiFactory.CreateRect(ListsName, page), ListHeight, top, Inner);
-        var plate = UiWidgets.Frame("Plate", lists, "panel", UiStyle.Ink);
-        plate.RectTransform.Stretch();
-        view.contentWeapon = List(lists, "Weapon");
-        view.contentArmor = List(lists, "Armor");
-        view.contentAccessory = List(lists, "Accessory");
-        var kindToggles = new[]
-        {
-            Kind(kinds, "Weapon", "Village_Weapon", group, view, view.contentWeapon),
-            Kind(kinds, "Armor", "Village_Armor", group, view, view.contentArmor),
-            Kind(kinds, "Accessory", "Village_Accessory", group, view, view.contentAccessory),
-        };
-        kindToggles[0].SetIsOnWithoutNotify(true);
+        view.contentWeapon = List(viewport, "Weapon");
+        view.contentArmor = List(viewport, "Armor");
+        view.contentAccessory = List(viewport, "Accessory");
         view.contentArmor.GameObject.SetActive(false);
         view.contentAccessory.GameObject.SetActive(false);
-        top += ListHeight + 16;
-
-        Detail(page, view, top);
-        top += DetailHeight + 24;
-        Buttons(page, view, top);
-        // The village page hosts the spirit page in its own tab; until it does, the page sits here as a fourth tab.
-        SpiritTab(kinds, group, page, view, lists, KindsHeight + 12 + Margin + UiStyle.CornerButtonsHeight + 24);
-        return page.GameObject;
+        Detail(details, view, 0);
+        Buttons(details, view, DetailHeight + 24);
+        return view;
     }
 
-    public const string SpiritTabName = "Spirit Tab";
-
-    private static void SpiritTab(RectTransform kinds, ToggleGroup group, RectTransform page, VillageEquipUiView view, RectTransform lists, float top)
-    {
-        var host = UiFactory.CreateRect("Spirits", page);
-        UiWidgets.Fill(host, Inner, Margin + 24, Inner, top);
-        SpiritPageTemplate.Build(host);
-        host.GameObject.SetActive(false);
-        var toggle = Kind(kinds, "Spirit", "Village_Spirit", group, view, host);
-        toggle.OnValueChanged.AddListener(isOn =>
-        {
-            lists.GameObject.SetActive(!isOn);
-            view.detailPanel?.SetActive(!isOn && view.SelectedModel is not null);
-            view.buttonPanel?.SetActive(!isOn && view.SelectedModel is not null);
-        });
-    }
-
-    private static RectTransform List(RectTransform lists, string kind)
+    /// <summary>A row of item icons filling the viewport (also the scroll page's list).</summary>
+    public static RectTransform List(RectTransform lists, string kind)
     {
         var list = UiFactory.CreateRect(kind, lists);
         UiWidgets.Fill(list, 10, 10, 10, 10);
@@ -130,35 +86,9 @@ public static class EquipmentPageTemplate
         return list;
     }
 
-    /// <summary>A kind tab: shows its list and selects the kind's equipped (or first) item.</summary>
-    private static Toggle Kind(RectTransform row, string kind, string label, ToggleGroup group, VillageEquipUiView view, RectTransform list)
-    {
-        var root = UiWidgets.Frame(kind + " Tab", row, "tab_off", UiStyle.NightLight);
-        var toggle = root.GameObject.AddComponent<Toggle>();
-        var on = UiWidgets.Frame("On", root.Transform, "tab_on", UiStyle.Gold);
-        on.RectTransform.Stretch();
-        on.RaycastTarget = false;
-        var text = UiWidgets.Label("Label", root.Transform, "", UiStyle.FontSmall, UiStyle.TextLight);
-        text.Bold = true;
-        UiWidgets.Fill(text.RectTransform, 8, 4, 8, 4);
-        root.GameObject.AddComponent<LocalizedText>().Bind(text, label);
-        toggle.TargetGraphic = root;
-        toggle.Graphic = on;
-        toggle.Group = group;
-        toggle.OnValueChanged.AddListener(isOn =>
-        {
-            list.GameObject.SetActive(isOn);
-            if (isOn)
-            {
-                view.ChangeCategory(kind);
-            }
-        });
-        return toggle;
-    }
-
     private static void Detail(RectTransform page, VillageEquipUiView view, float top)
     {
-        var detail = UiWidgets.TopBand(UiWidgets.Frame(DetailName, page, "panel", UiStyle.Ink).RectTransform, DetailHeight, top, Inner);
+        var detail = UiWidgets.TopBand(UiWidgets.Frame(DetailName, page, "panel", UiStyle.Ink).RectTransform, DetailHeight, top);
         view.detailPanel = detail.GameObject;
         var picture = UiWidgets.Frame("Picture", detail, "panel_light", UiStyle.NightLight);
         UiWidgets.Place(picture.RectTransform, new Vector2(0, 1), new Vector2(190, 190), new Vector2(24, -24));
@@ -182,17 +112,17 @@ public static class EquipmentPageTemplate
         view.itemLevel.Bold = true;
         // the page's help at the end of the level row, clear of the name above and the description below
         UiWidgets.HelpButton(detail, HelpKey, new Vector2(1, 1), new Vector2(-24, -96), UiStyle.SmallHelpButtonSize);
-        var desc = UiWidgets.RowLabel("Desc", detail, 156, 240, new Vector2(Width - 270, 100), UiStyle.FontSmall, TextAnchor.UpperLeft);
+        var desc = UiWidgets.RowLabel("Desc", detail, 156, 240, new Vector2(Width - 270, 80), UiStyle.FontSmall, TextAnchor.UpperLeft);
         desc.HorizontalOverflow = HorizontalWrapMode.Wrap;
         desc.Color = UiStyle.TextMuted;
         view.itemDesc = desc;
 
         for (var i = 0; i < 3; i++)
         {
-            view.slots[i] = SlotRow(detail, i, 270 + i * (RowHeight + 8), i > 0);
+            view.slots[i] = SlotRow(detail, i, 240 + i * (RowHeight + 8), i > 0);
         }
         var sub = UiWidgets.Frame("Sub Effect", detail, "panel_light", UiStyle.NightLight);
-        UiWidgets.Place(sub.RectTransform, new Vector2(0, 1), new Vector2(Width - 48, 160), new Vector2(24, -(270 + 3 * (RowHeight + 8) + 8)));
+        UiWidgets.Place(sub.RectTransform, new Vector2(0, 1), new Vector2(Width - 48, 120), new Vector2(24, -(240 + 3 * (RowHeight + 8) + 8)));
         sub.Color = new Color(0.75f, 0.7f, 0.85f);
         var info = UiWidgets.Label("Info", sub.Transform, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.MiddleLeft);
         info.HorizontalOverflow = HorizontalWrapMode.Wrap;
@@ -240,7 +170,7 @@ public static class EquipmentPageTemplate
 
     private static void Buttons(RectTransform page, VillageEquipUiView view, float top)
     {
-        var area = UiWidgets.TopBand(UiFactory.CreateRect(ButtonsName, page), 2 * ButtonHeight + 20, top, Inner);
+        var area = UiWidgets.TopBand(UiFactory.CreateRect(ButtonsName, page), 2 * ButtonHeight + 20, top);
         view.buttonPanel = area.GameObject;
         var upgradeSlot = Cell(area, "Upgrade", 0, 0);
         view.upgradeButton = PayButton(upgradeSlot, UpgradeName, "Village_Upgrade", "Village_Upgrading");

@@ -59,7 +59,7 @@ internal sealed class AssetCheck : ContentCheck
         for (var i = 0; i < Items.Length; i++)
         {
             var item = Items[i];
-            if (item.ITEMTYPE < ItemType.Scroll && !HasSheet(sprites, config.itemIconPath + "/" + item.Key))
+            if (item.ITEMTYPE <= ItemType.Scroll && !HasSheet(sprites, config.itemIconPath + "/" + item.Key))
             {
                 Fail<Item>(i, item.Key, $"there is no icon {SpritesFolder}/{config.itemIconPath}/{item.Key}.json");
             }
