@@ -191,6 +191,15 @@ public sealed class SkillManager : Component
         }
     }
 
+    /// <summary>The shared background the skill button shows behind the page goes with the page.</summary>
+    protected override void OnDisable()
+    {
+        if (_wired)
+        {
+            UiManager.background?.SetActive(false);
+        }
+    }
+
     private void HandleSkillTreeInitialized()
     {
         if (GameObject.ActiveInHierarchy)

@@ -82,4 +82,36 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
             output.WriteLine(line);
         }
     }
+
+    [Fact]
+    public void TheSkillButtonOpensNothingBeforeTheTreesAreBuiltThenShowsThemOverTheSharedBackgroundWhileThePageShows()
+    {
+        var run = PlayThrough.Start(host, 1, advance: false, tutorial: false);
+        // the player reads the first stage's story page away
+        run.PlayUntil(() => false, 3);
+        var background = UiManager.background!;
+        Assert.False(background.ActiveSelf);
+        Assert.False(GameManager.isSkillTreeInitialized);
+
+        // Before the build: the tap starts it, the page says it is loading, nothing is mounted and no background shows.
+        Tap(run, Tab);
+        Assert.False(background.ActiveSelf);
+        Assert.False(GameManager.Instance!.isContentLoaded);
+        Assert.True(run.PlayUntil(() => GameManager.isSkillTreeInitialized, 10));
+        Tap(run, "UI/Bottom Bar/Battle");
+
+        // Once built, the tap mounts the trees and shows the background behind the page.
+        Tap(run, Tab);
+        Assert.True(background.ActiveSelf);
+        Assert.True(GameObject.Find(BattleTree) is { ActiveInHierarchy: true });
+        Assert.True(GameManager.Instance.isContentLoaded);
+
+        // The background goes with the page, whichever tab takes its place.
+        Tap(run, "UI/Bottom Bar/Status");
+        Assert.False(background.ActiveSelf);
+        Tap(run, Tab);
+        Assert.True(background.ActiveSelf);
+        Tap(run, "UI/Bottom Bar/Battle");
+        Assert.False(background.ActiveSelf);
+    }
 }
