@@ -141,11 +141,11 @@ public class SkillPageFrameBenchmark
         window.RunOneFrame();
         var drawn = window.LastFrameMetrics;
         Console.WriteLine($"// {Tab}: {drawn.DrawCount} draw calls, {drawn.TextureCount} texture changes, {drawn.SpriteCount} sprites a frame");
-        cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
         if (Tab == "Skill" && Environment.GetEnvironmentVariable(CompareSwitch) is { Length: > 0 })
         {
             CompareDrawings();
         }
+        cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     }
 
     /// <summary>Set, the skill page's setup also times the tree three ways, interleaved, and writes the medians.</summary>

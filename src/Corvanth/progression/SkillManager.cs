@@ -206,6 +206,8 @@ public sealed class SkillManager : Component
         {
             Debug.Log("[SkillManager] Received initialization completion signal. Updating UI.");
             SetupUIForReadyState();
+            // The page opened before its trees were built looks as the skill button opens it afterwards.
+            UiManager.background?.SetActive(true);
         }
     }
 

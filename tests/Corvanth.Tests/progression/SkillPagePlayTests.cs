@@ -105,12 +105,15 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
         Assert.False(background.ActiveSelf);
         Assert.False(GameManager.isSkillTreeInitialized);
 
-        // Before the build: the tap starts it, the page says it is loading, nothing is mounted and no background shows.
+        // Before the build: the tap starts it, the page says it is loading, nothing is mounted and no background shows;
+        // the page mounts the trees when they are done and then looks as the button opens it.
         Tap(run, Tab);
         Assert.False(background.ActiveSelf);
         Assert.False(GameManager.Instance!.isContentLoaded);
         Assert.True(run.PlayUntil(() => GameManager.isSkillTreeInitialized, 10));
+        Assert.True(background.ActiveSelf);
         Tap(run, "UI/Bottom Bar/Battle");
+        Assert.False(background.ActiveSelf);
 
         // Once built, the tap mounts the trees and shows the background behind the page.
         Tap(run, Tab);

@@ -31,7 +31,7 @@ public sealed class SkillPageScreenshots : SaveWorld
     {
         var folder = Screenshots.Folder();
         var suffix = Screenshots.Language;
-        var run = PlayThrough.Start(host, 1, advance: false, culture: Screenshots.Culture);
+        var run = PlayThrough.Start(host, 1, advance: false, culture: Screenshots.Culture, tutorial: false);
         Assert.True(run.PlayUntil(() => run.Hero.Skp >= 1 && run.Hero.Soul >= 5, 600), run.Report());
         // a finished scroll's hint waits on its node
         Managers.RedPointManager.Instance!.OnScrollFinished("Scroll_1", "com-n-1");
@@ -46,6 +46,11 @@ public sealed class SkillPageScreenshots : SaveWorld
         Tap(run, SkillPagePlayTests.TalentTree + "/tl-basic-str");
         Tap(run, SkillPagePlayTests.LearnButton);
         run.PlayUntil(() => false, 0.5);
+        // the limited soul pack the spend may offer is turned down
+        foreach (var offer in GameObject.FindObjectsOfType<LimitPack>().Where(p => p.GameObject.ActiveInHierarchy && p.closeBtn is not null))
+        {
+            Tap(run, UiAutomation.PathOf(offer.closeBtn!.GameObject));
+        }
         host.Screenshot(Path.Combine(folder, $"skill-talent-{suffix}.png"));
 
         Tap(run, SkillPagePlayTests.Page + "/" + SkillPageTemplate.TalentHelpKey);
