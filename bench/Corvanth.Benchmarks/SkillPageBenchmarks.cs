@@ -4,12 +4,13 @@ using BenchmarkDotNet.Engines;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
+using Corvanth.Managers;
 using Corvanth.Modules.Skill;
 using Corvanth.UI;
 
 namespace Corvanth.Benchmarks;
 
-/// <summary>A new game started as the play command starts it, on the headless host and a fresh data folder.</summary>
+/// <summary>A new game started as the play command starts it, on the headless host and a fresh data folder, past the tutorial.</summary>
 internal sealed class SkillPageGame : IDisposable
 {
     public const string Page = "UI/Contents/2 Skill";
@@ -28,6 +29,16 @@ internal sealed class SkillPageGame : IDisposable
         if (!Host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 10f))
         {
             throw new InvalidOperationException("the game did not get ready");
+        }
+        // A player past the tutorial, whose locks would keep the skill tab shut.
+        Host.RunUntil(() => TutorialsManager.Instance is { IsShowing: true }, 5f);
+        TutorialsManager.Instance?.Skip();
+        // The first stage's story page is read away.
+        var story = FrontEnd.ViewRootName + "/" + StoryPanelTemplate.Name;
+        if (Host.RunUntil(() => GameObject.Find(story) is { ActiveInHierarchy: true }, 5f))
+        {
+            UiAutomation.Click(story + "/Window/Close Btn");
+            Host.RunFrames(2);
         }
     }
 
@@ -83,6 +94,8 @@ public class SkillPageFrameBenchmark
 {
     private SkillPageGame? game;
     private WindowHost? window;
+    private TimeSpan cpuAtStart;
+    private int drawnFrames;
 
     /// <summary>The tab shown during the measured frames: the skill page, or the battle page for comparison.</summary>
     [Params("Skill", "Battle")]
@@ -126,11 +139,79 @@ public class SkillPageFrameBenchmark
         }
         window = new WindowHost(new HostOptions(), drivesLoop: false);
         window.RunOneFrame();
+        var drawn = window.LastFrameMetrics;
+        Console.WriteLine($"// {Tab}: {drawn.DrawCount} draw calls, {drawn.TextureCount} texture changes, {drawn.SpriteCount} sprites a frame");
+        if (Tab == "Skill" && Environment.GetEnvironmentVariable(CompareSwitch) is { Length: > 0 })
+        {
+            CompareDrawings();
+        }
+        cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+    }
+
+    /// <summary>Set, the skill page's setup also times the tree three ways, interleaved, and writes the medians.</summary>
+    public const string CompareSwitch = "CORVANTH_BENCH_COMPARE";
+
+    /// <summary>
+    /// Frames of the same page drawn three ways in turn, so that the machine's load falls on all of them alike: the
+    /// tree from its one sheet, the tree with every node's picture from its own file and plain lock marks and bars
+    /// (how it drew before the sheet), and the tree hidden.
+    /// </summary>
+    private void CompareDrawings()
+    {
+        var icons = SkillManager.BattleSkills.ToList();
+        var onSheet = icons.Select(i => (Icon: i, Picture: i.iconImage!.Sprite!, Mark: i.lockOverlay!.GetComponent<Image>()!)).ToList();
+        var white = onSheet[0].Mark.Sprite;
+        var content = icons[0].Transform.Parent!;
+        var bars = Enumerable.Range(0, content.ChildCount).Select(k => content.GetChild(k).GameObject)
+            .Where(go => go.GetComponent<Line>() is not null).Select(go => go.GetComponent<Image>()!).ToList();
+        void Draw(bool sheet)
+        {
+            foreach (var (icon, picture, mark) in onSheet)
+            {
+                icon.iconImage!.Sprite = sheet ? picture : SpriteSheet.Load("UI/SkillIcon/" + picture.Name)!.GetSprite(picture.Name);
+                mark.Sprite = sheet ? white : null;
+            }
+            foreach (var bar in bars)
+            {
+                bar.Sprite = sheet ? white : null;
+            }
+        }
+        var times = new Dictionary<string, List<double>> { ["one sheet"] = [], ["a file per node"] = [], ["tree hidden"] = [] };
+        var clock = new System.Diagnostics.Stopwatch();
+        for (var round = 0; round < 12; round++)
+        {
+            foreach (var (way, list) in times)
+            {
+                Draw(sheet: way != "a file per node");
+                content.GameObject.SetActive(way != "tree hidden");
+                game!.Host.Step();
+                window!.RunOneFrame();
+                for (var f = 0; f < 15; f++)
+                {
+                    clock.Restart();
+                    game.Host.Step();
+                    window.RunOneFrame();
+                    list.Add(clock.Elapsed.TotalMilliseconds);
+                }
+            }
+        }
+        content.GameObject.SetActive(true);
+        Draw(sheet: true);
+        foreach (var (way, list) in times)
+        {
+            list.Sort();
+            Console.WriteLine($"// {way}: median {list[list.Count / 2]:F2} ms, quartiles {list[list.Count / 4]:F2} – {list[3 * list.Count / 4]:F2} ms");
+        }
     }
 
     [GlobalCleanup]
     public void ClosePage()
     {
+        if (drawnFrames > 0)
+        {
+            var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
+            Console.WriteLine($"// {Tab}: processor time per drawn frame {cpu.TotalMilliseconds / drawnFrames:F2} ms over {drawnFrames} frames (the rasteriser's threads included)");
+        }
         window?.Dispose();
         game?.Dispose();
     }
@@ -143,5 +224,6 @@ public class SkillPageFrameBenchmark
     {
         game!.Host.Step();
         window!.RunOneFrame();
+        drawnFrames++;
     }
 }

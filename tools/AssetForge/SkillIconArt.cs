@@ -129,8 +129,21 @@ public static class SkillIconArt
     public static IEnumerable<string> SpriteNames =>
         BattleIcons.Select(i => "skill_" + i.Family).Concat(TalentIcons.Select(i => "talent_" + i.Name));
 
+    /// <summary>
+    /// The sheet that holds every tree icon again (same frame names) beside a plain white frame, so a whole tree,
+    /// its lock marks and its link bars draw from one texture.
+    /// </summary>
+    public const string TreeSheet = "skill_tree";
+
+    /// <summary>The tree sheet's white frame: tinted, it draws the lock marks and the link bars.</summary>
+    public const string WhiteFrame = "white";
+
     public static void Build(AssetSet output)
     {
+        var tree = new SheetBuilder(TreeSheet);
+        var white = new Canvas(4, 4);
+        white.FillRect(0, 0, 4, 4, Palette.White);
+        tree.Sprite(WhiteFrame, white, 2, 2);
         foreach (var (family, badge, glyph) in BattleIcons)
         {
             var c = new Canvas(Size, Size);
@@ -146,6 +159,7 @@ public static class SkillIconArt
             }
             c.Outline(Palette.Outline);
             Emit(output, "skill_" + family, c);
+            tree.Sprite("skill_" + family, c, Size / 2.0, Size / 2.0);
         }
         foreach (var (name, badge, glyph) in TalentIcons)
         {
@@ -158,7 +172,9 @@ public static class SkillIconArt
             Draw(c, glyph);
             c.Outline(Palette.Outline);
             Emit(output, "talent_" + name, c);
+            tree.Sprite("talent_" + name, c, Size / 2.0, Size / 2.0);
         }
+        tree.Emit(output, Folder);
         foreach (var (key, plate, glyph) in ItemIcons)
         {
             var c = new Canvas(Size, Size);

@@ -135,6 +135,8 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             screenshotRequest = null;
             SaveScreenshot(path);
         }
+        // The device counts from one present to the next: what this frame drew, read before its present.
+        LastFrameMetrics = GraphicsDevice.Metrics;
         base.Draw(gameTime);
         if (done && drivesLoop && !stopping)
         {
@@ -142,6 +144,9 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
             Exit();
         }
     }
+
+    /// <summary>The draw calls, texture changes and sprites of the last frame drawn (for the benchmarks).</summary>
+    internal GraphicsMetrics LastFrameMetrics { get; private set; }
 
     /// <summary>Draws the picture into a target of its own, then places it into the window (letterboxed, scaled).</summary>
     private void DrawThroughTarget(int width, int height, XRect box)

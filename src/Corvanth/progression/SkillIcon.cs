@@ -48,6 +48,7 @@ public sealed class SkillIcon : Component
         {
             OnLearnSkill = null;
             OnLearnTalent = null;
+            _soundFrame = -1;
             OnClick = null;
         });
     }
@@ -131,10 +132,62 @@ public sealed class SkillIcon : Component
         {
             RefreshGetButton();
         }
+        if (_swell > 0)
+        {
+            _swell = Math.Max(0, _swell - Time.UnscaledDeltaTime);
+            var k = 1 + SwellGrowth * MathF.Sin(_swell / SwellSeconds * MathF.PI);
+            Transform.LocalScale = _restScale * k;
+        }
+    }
+
+    protected override void OnDisable() => EndSwell();
+
+    // ---- the learn effect -------------------------------------------------------------------------------------
+
+    public const string LearnClip = "skill_learn";
+    public const string LevelUpClip = "skill_levelup";
+    public const float SwellSeconds = 0.35f;
+    private const float SwellGrowth = 0.3f;
+
+    /// <summary>Time left of the node's swell after a learn; its size at rest.</summary>
+    private float _swell;
+    private Vector2 _restScale = Vector2.One;
+
+    /// <summary>The frame the learn sound last played: a plan that learns many nodes at once plays it once.</summary>
+    private static long _soundFrame = -1;
+
+    /// <summary>A learn on the shown tree: the node swells and settles, and the learn sound plays.</summary>
+    private void PlayLearnEffect(string clip)
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (_swell <= 0)
+        {
+            _restScale = Transform.LocalScale;
+        }
+        _swell = SwellSeconds;
+        if (Time.FrameCount != _soundFrame)
+        {
+            _soundFrame = Time.FrameCount;
+            AudioManager.PlaySfx(UiSounds.Clip(clip));
+        }
+    }
+
+    private void EndSwell()
+    {
+        if (_swell > 0)
+        {
+            _swell = 0;
+            Transform.LocalScale = _restScale;
+        }
     }
 
     private void Tap()
     {
+        // A hint the node carries (a finished scroll's skill) has been seen once the node is tapped.
+        Transform.Find(RedPointManager.SkillHintPointName)?.GameObject.SetActive(false);
         OnClick?.Invoke(this);
         Check();
     }
@@ -230,10 +283,28 @@ public sealed class SkillIcon : Component
         Transform.LocalScale = new Vector2(f, f);
     }
 
+    /// <summary>
+    /// The sheet in the icon folder that holds every tree icon beside a white frame: the icons, their lock marks and
+    /// the link bars all draw from its one texture, so a tree on screen is a few draw calls instead of several per node.
+    /// </summary>
+    public const string TreeSheetName = "skill_tree";
+
+    public const string WhiteFrameName = "white";
+
+    /// <summary>The tree sheet's white frame, tinted by the lock marks and the bars; null without the sheet (plain rectangles).</summary>
+    private Sprite? _white;
+
+    /// <summary>The node's picture: its frame on the tree sheet, else its own file (folder + "/" + name).</summary>
     public void InitialSprite(string fileName, string path)
     {
         iconImage ??= GameObject.GetComponent<Image>();
-        if (iconImage is not null && SpriteSheet.Load(path + "/" + fileName)?.GetSprite(fileName) is { } sprite)
+        var tree = SpriteSheet.Load(path + "/" + TreeSheetName);
+        _white = tree?.GetSprite(WhiteFrameName);
+        if (_white is not null && lockOverlay?.GetComponent<Image>() is { } mark)
+        {
+            mark.Sprite = _white;
+        }
+        if (iconImage is not null && (tree?.GetSprite(fileName) ?? SpriteSheet.Load(path + "/" + fileName)?.GetSprite(fileName)) is { } sprite)
         {
             iconImage.Sprite = sprite;
         }
@@ -275,7 +346,7 @@ public sealed class SkillIcon : Component
         {
             return;
         }
-        var image = UiFactory.CreateImage("link_" + otherKey, content, BarBuilt);
+        var image = UiFactory.CreateImage("link_" + otherKey, content, BarBuilt, _white);
         image.RaycastTarget = false;
         var line = image.GameObject.AddComponent<Line>();
         line.skill1 = key;
@@ -639,6 +710,7 @@ public sealed class SkillIcon : Component
         Refresh();
         SkillManager.RaiseRefreshAllSkills();
         Check();
+        PlayLearnEffect(LearnClip);
         OnLearnSkill?.Invoke();
     }
 
@@ -665,6 +737,7 @@ public sealed class SkillIcon : Component
         Refresh();
         SkillManager.RaiseRefreshAllTalents();
         Check();
+        PlayLearnEffect(before == 0 ? LearnClip : LevelUpClip);
         OnLearnTalent?.Invoke();
     }
 }

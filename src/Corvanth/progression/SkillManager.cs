@@ -191,12 +191,23 @@ public sealed class SkillManager : Component
         }
     }
 
+    /// <summary>The shared background the skill button shows behind the page goes with the page.</summary>
+    protected override void OnDisable()
+    {
+        if (_wired)
+        {
+            UiManager.background?.SetActive(false);
+        }
+    }
+
     private void HandleSkillTreeInitialized()
     {
         if (GameObject.ActiveInHierarchy)
         {
             Debug.Log("[SkillManager] Received initialization completion signal. Updating UI.");
             SetupUIForReadyState();
+            // The page opened before its trees were built looks as the skill button opens it afterwards.
+            UiManager.background?.SetActive(true);
         }
     }
 

@@ -58,8 +58,18 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
         Assert.Equal(GameManager.SkillTalentDataArray.Length, SkillManager.TalentSkills.Count);
 
         var skp = run.Hero.Skp;
+        var sounds = new List<string>();
+        UiSounds.Played += clip => sounds.Add(clip.Name);
         Tap(run, BattleTree + "/str-n-1");
+        var node = GameObject.Find(BattleTree + "/str-n-1")!.Transform;
+        var rest = node.LocalScale;
+        sounds.Clear();
         Tap(run, LearnButton);
+        // the learn swells the node and plays its sound; the node settles back to its size
+        Assert.Contains(SkillIcon.LearnClip, sounds);
+        Assert.True(node.LocalScale.X > rest.X);
+        run.PlayUntil(() => false, SkillIcon.SwellSeconds + 0.2);
+        Assert.Equal(rest, node.LocalScale);
         Assert.True(run.Hero.IsSkillMastered("str-n-1"));
         Assert.Equal(skp - 1, run.Hero.Skp);
         Assert.Equal(1, learned);
@@ -69,7 +79,9 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
         var soul = run.Hero.Soul;
         var cost = run.Hero.GetTalentCost("tl-basic-str");
         Tap(run, TalentTree + "/tl-basic-str");
+        sounds.Clear();
         Tap(run, LearnButton);
+        Assert.Contains(SkillIcon.LearnClip, sounds);
         Assert.Equal(1, run.Hero.GetTalentLv("tl-basic-str"));
         Assert.Equal(soul - cost, run.Hero.Soul);
         Assert.Equal(1, raised);
@@ -81,5 +93,84 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
         {
             output.WriteLine(line);
         }
+    }
+
+    [Fact]
+    public void TheSkillButtonOpensNothingBeforeTheTreesAreBuiltThenShowsThemOverTheSharedBackgroundWhileThePageShows()
+    {
+        var run = PlayThrough.Start(host, 1, advance: false, tutorial: false);
+        // the player reads the first stage's story page away
+        run.PlayUntil(() => false, 3);
+        var background = UiManager.background!;
+        Assert.False(background.ActiveSelf);
+        Assert.False(GameManager.isSkillTreeInitialized);
+
+        // Before the build: the tap starts it, the page says it is loading, nothing is mounted and no background shows;
+        // the page mounts the trees when they are done and then looks as the button opens it.
+        Tap(run, Tab);
+        Assert.False(background.ActiveSelf);
+        Assert.False(GameManager.Instance!.isContentLoaded);
+        Assert.True(run.PlayUntil(() => GameManager.isSkillTreeInitialized, 10));
+        Assert.True(background.ActiveSelf);
+        Tap(run, "UI/Bottom Bar/Battle");
+        Assert.False(background.ActiveSelf);
+
+        // Once built, the tap mounts the trees and shows the background behind the page.
+        Tap(run, Tab);
+        Assert.True(background.ActiveSelf);
+        Assert.True(GameObject.Find(BattleTree) is { ActiveInHierarchy: true });
+        Assert.True(GameManager.Instance.isContentLoaded);
+
+        // The background goes with the page, whichever tab takes its place.
+        Tap(run, "UI/Bottom Bar/Status");
+        Assert.False(background.ActiveSelf);
+        Tap(run, Tab);
+        Assert.True(background.ActiveSelf);
+        Tap(run, "UI/Bottom Bar/Battle");
+        Assert.False(background.ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryNodeItsLockMarkAndEveryBarOfBothTreesDrawFromOneTexture()
+    {
+        var run = PlayThrough.Start(host, 1, advance: false, tutorial: false);
+        run.PlayUntil(() => false, 3);
+        Tap(run, Tab);
+        Assert.True(run.PlayUntil(() => GameObject.Find(BattleTree) is { ActiveInHierarchy: true }, 10));
+        var icons = SkillManager.BattleSkills.Concat(SkillManager.TalentSkills).ToList();
+        var bars = icons.Select(i => i.Transform.Parent!).Distinct()
+            .SelectMany(c => Enumerable.Range(0, c.ChildCount).Select(k => c.GetChild(k).GameObject))
+            .Where(go => go.GetComponent<Line>() is not null).Select(go => go.GetComponent<Image>()!).ToList();
+        Assert.NotEmpty(bars);
+        var pictures = icons.Select(i => i.iconImage!).Concat(icons.Select(i => i.lockOverlay!.GetComponent<Image>()!)).Concat(bars).ToList();
+        // a node whose picture is missing from the tree sheet would fall back to its own file, a texture of its own
+        Assert.All(pictures, p => Assert.NotNull(p.Sprite));
+        Assert.Single(pictures.Select(p => p.Sprite!.Texture).Distinct());
+        Assert.All(icons, i => Assert.Equal(i.BattleSkill?.Sprite ?? i.TalentSkill!.Sprite, i.iconImage!.Sprite!.Name));
+    }
+
+    [Fact]
+    public void AFinishedScrollsHintWaitsForTheTreeThenShowsOnItsNodeUntilTheNodeIsTapped()
+    {
+        var run = PlayThrough.Start(host, 1, advance: false, tutorial: false);
+        run.PlayUntil(() => false, 3);
+        var dots = RedPointManager.Instance!;
+        static GameObject? Hint(string skill) =>
+            GameObject.Find(BattleTree + "/" + skill)?.Transform.Find(RedPointManager.SkillHintPointName)?.GameObject;
+
+        // before the trees exist the hint waits
+        dots.OnScrollFinished("scroll-1", "str-n-1");
+        Assert.Equal(["str-n-1"], dots.tempSkill);
+        Tap(run, Tab);
+        Assert.True(run.PlayUntil(() => dots.tempSkill.Count == 0, 10));
+        Assert.True(Hint("str-n-1") is { ActiveSelf: true });
+        Assert.True(Hint("com-n-1") is { ActiveSelf: false });
+
+        // with the tree shown a hint lights at once; a tap on the node puts it out
+        dots.OnScrollFinished("scroll-2", "com-n-1");
+        Assert.True(Hint("com-n-1") is { ActiveSelf: true });
+        Tap(run, BattleTree + "/str-n-1");
+        Assert.True(Hint("str-n-1") is { ActiveSelf: false });
+        Assert.True(Hint("com-n-1") is { ActiveSelf: true });
     }
 }

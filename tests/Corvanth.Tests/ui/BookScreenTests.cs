@@ -83,16 +83,33 @@ public sealed class BookScreenTests : HudWorld
         Assert.Equal(shown, StatsInfo.Format(key, value));
 
     [Fact]
-    public void TheStatisticsTabHasARowPerCounterFollowingItsValue()
+    public void TheStatisticsTabListsEveryCounterOnceUnderItsCaptionFollowingValueAndLanguage()
     {
         StartHud();
         StatsManager.CurrentStats["Stats_1"] = 3725;
         Open("Stats");
         var list = Frame + "/Stats Page/List/Viewport/Content";
-        Assert.Equal(GameManager.StatsDataArray.Length, GameObject.Find(list)!.Transform.ChildCount);
+        var content = GameObject.Find(list)!.Transform;
+        var shown = Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).GameObject).Where(go => go.ActiveSelf).Select(go => go.Name).ToList();
+        // every counter of the sheet exactly once, each section under its caption, the captions in their order
+        Assert.Equal(GameManager.StatsDataArray.Select(r => r.Key).Order(), shown.Where(n => GameManager.StatsDataDict.ContainsKey(n)).Order());
+        Assert.Equal(StatsUi.CaptionKeys, shown.Where(n => StatsUi.CaptionKeys.Contains(n)));
+        Assert.Equal(["Stats_System", "Stats_1", "Stats_2", "Stats_3", "Stats_Hero"], shown.Take(5));
+        Assert.Equal(["Stats_Spirit", "Stats_50"], shown.Skip(shown.IndexOf("Stats_Spirit")).Take(2));
         Assert.Equal(("1:2:5", "Play time (seconds)"), (TextAt(list + "/Stats_1/Data").Value, TextAt(list + "/Stats_1/Desc").Value));
         Assert.Equal("0", TextAt(list + "/Stats_9/Data").Value);
+        Assert.Equal(("System", "Best Stats"), (TextAt(list + "/Stats_System/Text").Value, TextAt(list + "/Stats_MaxStatus/Text").Value));
+
+        LocalizationManager.Instance!.language = LocalizationManager.Russian;
+        LocalizationManager.RaiseLanguageChange();
+        Assert.Equal(("Система", "Духи"), (TextAt(list + "/Stats_System/Text").Value, TextAt(list + "/Stats_Spirit/Text").Value));
     }
+
+    [Fact]
+    public void StatisticsLinesDropEmptySectionsAndListCountersOfNoSectionLast() =>
+        Assert.Equal(
+            [(0, null), (-1, "Stats_2"), (4, null), (-1, "Stats_9"), (-1, "Stats_99"), (-1, "Extra")],
+            StatsUi.Lines(["Stats_99", "Stats_9", "Extra", "Stats_2", "Stats_9"]));
 
     [Fact]
     public void TheEncyclopediaHidesUnseenMonstersShowsSeenOnesAndFollowsASightingAndAKill()

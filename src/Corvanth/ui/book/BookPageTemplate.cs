@@ -235,6 +235,26 @@ public static class BookPageTemplate
         var rows = page.GameObject.AddComponent<StatsRows>();
         rows.content = list.Content;
         rows.buildRow = StatsRow;
+        var ui = page.GameObject.AddComponent<StatsUi>();
+        var captions = StatsUi.CaptionKeys.Select(key => StatsCaption(list.Content!, key)).ToArray();
+        (ui.SystemTxt, ui.HeroTxt, ui.MaxStatusTxt, ui.ResourceTxt, ui.BattleTxt, ui.SkillTxt, ui.ExStageTxt) =
+            (captions[0], captions[1], captions[2], captions[3], captions[4], captions[5], captions[6]);
+        (ui.VillageTxt, ui.MaxItemTxt, ui.RebuildTxt, ui.ReRareTxt, ui.ReEfTxt, ui.SpiritTxt) =
+            (captions[7], captions[8], captions[9], captions[10], captions[11], captions[12]);
+        rows.captions = ui;
+    }
+
+    public const float StatsCaptionHeight = 64;
+
+    /// <summary>A section caption of the statistics list: a gold heading on the list's background, named after its key.</summary>
+    private static Text StatsCaption(Transform content, string key)
+    {
+        var plate = UiFactory.CreateRect(key, content);
+        plate.GameObject.AddComponent<LayoutElement>().PreferredHeight = StatsCaptionHeight;
+        var text = UiWidgets.Label("Text", plate, "", UiStyle.FontBody, UiStyle.Gold, TextAnchor.LowerLeft);
+        text.Bold = true;
+        UiWidgets.Fill(text.RectTransform, 12, 4, 12, 0);
+        return text;
     }
 
     private static StatsInfo StatsRow(Transform content, string key)

@@ -72,6 +72,9 @@ public static class MainScreenTemplate
             toggles[index] = TabToggle(bottom.Transform, tab.Toggle, tab.Icon, group, pages[index]);
         }
         toggles[(int)UiManager.Panel.Battle].IsOn = true;
+        var skillButton = toggles[(int)UiManager.Panel.Skill].GameObject.AddComponent<SkillButtonClick>();
+        skillButton.background = shared.GameObject;
+        skillButton.skillManager = pages[(int)UiManager.Panel.Skill].GetComponent<Modules.Skill.SkillManager>();
         bottom.GameObject.AddComponent<BottomBar>();
 
         // The hints open over the tab pages, under the dialogs.

@@ -35,7 +35,7 @@ public static class SkillPageTemplate
     /// <summary>The icon's place before its grid offset: half a battle cell down and left, so a node sits mid-cell.</summary>
     private static readonly Vector2 IconOrigin = -SkillManager.BgSize1 / SkillManager.BgSpec1 / 2;
 
-    /// <summary>One tree node: its picture, the ring with the lock mark, the level badge; a tap selects it.</summary>
+    /// <summary>One tree node: its picture, the ring with the lock mark, the level badge, the hidden hint dot; a tap selects it.</summary>
     public static Template Icon { get; } = new("SkillIcon", parent =>
     {
         var image = UiFactory.CreateImage("SkillIcon", parent!, Color.White);
@@ -58,6 +58,10 @@ public static class SkillPageTemplate
         var level = UiWidgets.Label("Text", badge.Transform, "0", UiStyle.FontTab, UiStyle.Gold);
         level.Bold = true;
         level.RectTransform.Stretch();
+        // The hint a finished scroll lights on its skill's node, hidden until then.
+        var hint = HintDot.Template.Instantiate(image.Transform);
+        hint.Name = Managers.RedPointManager.SkillHintPointName;
+        hint.SetActive(false);
         var icon = image.GameObject.AddComponent<SkillIcon>();
         icon.iconImage = image;
         icon.lockOverlay = lockMark.GameObject;

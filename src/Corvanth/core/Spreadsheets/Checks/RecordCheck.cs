@@ -36,6 +36,10 @@ internal sealed class RecordCheck : ContentCheck
             {
                 Fail<Stats>(i, StatsRows[i].Key, $"type \"{StatsRows[i].Type}\" must be GrandTotal or Biggest");
             }
+            if (!UI.StatsUi.SectionCounters.Any(s => s.Contains(StatsRows[i].Key)))
+            {
+                Fail<Stats>(i, StatsRows[i].Key, "the counter belongs to no section of the statistics page (StatsUi.SectionCounters); it is listed last, under no caption");
+            }
         }
         for (var i = 0; i < Quests.Length; i++)
         {
