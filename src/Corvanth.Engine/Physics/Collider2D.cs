@@ -241,6 +241,18 @@ public abstract class Collider2D : Component
         placement.Follow(ownBody, Transform);
     }
 
+    /// <summary>The kept shape copy of one child of <paramref name="built"/>, when it is this collider's fixture.</summary>
+    internal bool TryGetProxy(Fixture built, int child, out DistanceProxy proxy)
+    {
+        if (built != fixture || (uint)child >= (uint)proxies.Length)
+        {
+            proxy = default;
+            return false;
+        }
+        proxy = proxies[child];
+        return true;
+    }
+
     /// <summary>Whether the built shapes of two colliders overlap (within the shapes' skins, as contacts count).</summary>
     internal static bool Overlaps(Collider2D a, Collider2D b)
     {
