@@ -159,6 +159,8 @@ public abstract class Collider2D : Component
             var p = Transform.Position;
             ownBody = world.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * MathF.PI / 180f, BodyType.Static);
             ownBody.Tag = this;
+            // A shape under a body that is out of the simulation stays out with it.
+            ownBody.Enabled = GameObject.GetComponentInParent<RigidBody2D>() is not { Simulated: false };
             placement.Record(Transform);
             target = ownBody;
         }

@@ -6,9 +6,9 @@ using nkast.Aether.Physics2D.Dynamics.Contacts;
 namespace Corvanth.Engine;
 
 // The engine's sweep against fixed shapes (continuous collision) stays on in every step, but the engine builds two
-// new shape copies for every pair it sweeps. For a touching pair the sweep is worked out here first, right after the
-// pair's island is solved (the bodies' paths through the step are known then), on the shape copies each collider
-// keeps. A pair whose sweep finds no impact is switched off until the step ends: the engine skips switched-off pairs
+// new shape copies for every pair it sweeps. For the pairs of a body whose island was just solved (touching ones, and
+// those with a fixed shape, whose paths through the step are known then) the sweep is worked out here first, on the
+// shape copies each collider keeps. A pair whose sweep finds no impact is switched off until the step ends: the engine skips switched-off pairs
 // in its sweep, which for such a pair would have found the same (nothing), so the step's outcome is unchanged. A pair
 // the engine comes back to within the sweep (a body it moves to an impact) is switched on again by the engine itself.
 public static partial class Physics2D
@@ -27,9 +27,39 @@ public static partial class Physics2D
 
     private static void PreSweep(Contact contact, ContactVelocityConstraint impulse)
     {
+        if (!SweepAhead)
+        {
+            return;
+        }
+        SweepPairsOf(contact.FixtureA.Body);
+        SweepPairsOf(contact.FixtureB.Body);
+    }
+
+    /// <summary>
+    /// The pairs of a body whose island was just solved whose both paths are known now: the touching ones (the
+    /// other body is in the same island) and those with a fixed shape (whose path is no path).
+    /// </summary>
+    private static void SweepPairsOf(Body body)
+    {
+        if (body.BodyType != BodyType.Dynamic || body.Tag is not RigidBody2D rb || rb.sweptInStep == StepCount + 1)
+        {
+            return;
+        }
+        rb.sweptInStep = StepCount + 1;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Contact.IsTouching || edge.Other.BodyType == BodyType.Static)
+            {
+                SweepAheadOf(edge.Contact);
+            }
+        }
+    }
+
+    private static void SweepAheadOf(Contact contact)
+    {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        if (!SweepAhead || !contact.Enabled || fa.IsSensor || fb.IsSensor)
+        if (!contact.Enabled || fa.IsSensor || fb.IsSensor)
         {
             return;
         }

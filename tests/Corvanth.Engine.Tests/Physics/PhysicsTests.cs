@@ -396,6 +396,33 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void SimulatedOffTakesTheShapesOfChildObjectsOutAndBackWithTheBody()
+    {
+        using var host = NewWorld();
+        var box = Box("Box", Vector2.Zero);
+        box.GetComponent<RigidBody2D>()!.GravityScale = 0f;
+        var range = Box("Range", new Vector2(0.5f, 0), 0.2f, Enemy, body: false);
+        range.Transform.SetParent(box.Transform);
+        var late = Box("Late", new Vector2(-0.5f, 0), 0.2f, Enemy, body: false);
+        late.SetActive(false);
+        late.Transform.SetParent(box.Transform);
+        host.Step();
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(0.5f, 0))?.Name);
+
+        box.GetComponent<RigidBody2D>()!.Simulated = false;
+        late.SetActive(true); // built while its body is out
+        host.Step();
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.5f, 0)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-0.5f, 0)));
+
+        box.GetComponent<RigidBody2D>()!.Simulated = true;
+        host.Step();
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(0.5f, 0))?.Name);
+        Assert.Equal("Late", Physics2D.OverlapPoint(new Vector2(-0.5f, 0))?.Name);
+    }
+
+    [Fact]
     public void NegativeScaleMirrorsTheColliderOffset()
     {
         using var host = NewWorld();
