@@ -283,7 +283,8 @@ public sealed class PhysicsTests
     /// <summary>
     /// Pairs whose sweep is worked out ahead and found empty are left out of the engine's sweep; the world must
     /// come out bit for bit as when the engine sweeps every pair itself: bodies resting and walking on a kinematic
-    /// stage's ground, a thin stick whose end swings down through it within a step, one against a wall, one knocked up now and then.
+    /// stage's ground, a thin stick landing on one end and tipping over, boxes walking into a wall, boxes knocked up
+    /// now and then. Both runs must leave the stick above the ground.
     /// </summary>
     [Fact]
     public void SweepingAheadLeavesEveryStepAsTheEngineAloneMakesIt()
@@ -316,7 +317,7 @@ public sealed class PhysicsTests
                 boxes.Add(Box("Box" + i, new Vector2(-0.9f + 0.16f * i, 0.2f + 0.05f * i), 0.1f, Enemy).GetComponent<RigidBody2D>()!);
             }
             PhysicsLayers.SetCollision(Enemy, Enemy, false);
-            // A thin stick landing on one end: its other end swings down through the ground within a step.
+            // A thin stick landing on one end and tipping over onto the ground.
             var stick = new GameObject("Stick");
             stick.Transform.Position = new Vector2(0.3f, 1.2f);
             stick.Transform.Rotation = 35f;
