@@ -31,9 +31,7 @@ game=(dotnet src/Corvanth/bin/play/Corvanth.dll "$@")
 export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-}"
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   export ALSOFT_DRIVERS="${ALSOFT_DRIVERS:-null}"
-  # The virtual screen draws with Mesa's software rasteriser, whose default of one thread per core busies every core
-  # for a 540x960 window; two threads keep 60 frames a second there at under one core.
-  export LP_NUM_THREADS="${LP_NUM_THREADS:-2}"
+  # The virtual screen draws with Mesa's software rasteriser; the game sets its thread count for its window itself.
   exec xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}"
 fi
 exec "${game[@]}"

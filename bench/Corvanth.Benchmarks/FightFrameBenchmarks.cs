@@ -50,6 +50,10 @@ public class FightFrameBenchmarks
             row.AttackNum = 0;
         }
         groundY = hero.Transform.Position.Y;
+        if (GameObject.Find(CreatureTemplates.BattlefieldName) is not null)
+        {
+            throw new InvalidOperationException("the stand-in battlefield is still there beside the stage's ground");
+        }
         for (var i = 0; i < Monsters; i++)
         {
             Spawn();
@@ -78,13 +82,27 @@ public class FightFrameBenchmarks
         }
     }
 
-    /// <summary>A monster somewhere right of the hero; when it dies another takes its place.</summary>
+    /// <summary>
+    /// A monster somewhere right of the hero, standing on the stage's own ground (not on the stand-in field the
+    /// demo scene builds, which the stage took away); its death pays the hero and another takes its place.
+    /// </summary>
     private void Spawn()
     {
         var x = -0.2f + 0.9f * (spawned * 0.618f % 1f);
-        var monster = FightDemoScene.SpawnMonster(Keys[spawned % Keys.Length], new Vector2(x, groundY + 0.3f));
+        var obj = CreatureTemplates.Monster(Keys[spawned % Keys.Length]).Instantiate(null, new Vector2(x, groundY + 0.3f));
+        var monster = obj.GetComponent<Monster>()!;
         spawned++;
-        monster.OnDie += _ => Spawn();
+        monster.OnDie += PayAndReplace;
+    }
+
+    private void PayAndReplace(Character dead)
+    {
+        if (dead is Monster monster && Hero.Instance is { } hero)
+        {
+            hero.AddExpWithBuff(monster.Exp);
+            hero.AddGoldWithBuff(monster.Gold);
+        }
+        Spawn();
     }
 
     [GlobalCleanup]

@@ -139,13 +139,16 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options)
     {
-        using var host = new WindowHost(new HostOptions
+        var hostOptions = new HostOptions
         {
             Frames = options.Frames,
             Seconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
             OnStart = () => StartFirstScene(options),
-        });
+        };
+        // Before the window starts GL: without a GPU, Mesa would otherwise busy every core for one small window.
+        SoftwareRasterizer.LimitThreads(hostOptions.WindowWidth, hostOptions.WindowHeight);
+        using var host = new WindowHost(hostOptions);
         host.Run();
         return 0;
     }

@@ -11,7 +11,7 @@ namespace Corvanth.Benchmarks.Storage;
 /// flags in the proportions of <see cref="SaveFileBenchmarks.Fill"/>). Measured: the frame that asks for a save
 /// (<see cref="UserData.Save"/> alone; the writer thread's work is waited for after the iteration), the whole save
 /// (asked for and written: write test, stored-file check and guard, backup, write), and a plain write and flush to
-/// disk of the same bytes. Sixteen invocations per iteration; the writer thread catches up after each iteration.
+/// disk of the same bytes, and the same bytes written to a new file, flushed and renamed into place. Sixteen invocations per iteration; the writer thread catches up after each iteration.
 /// Goals: the asking frame under 0.2 ms, the whole save at most 1.5× the plain write, allocation at most the file size.
 /// </summary>
 [MemoryDiagnoser]
@@ -26,6 +26,7 @@ public class SaveBenchmarks
     private HeadlessHost? host;
     private byte[] bytes = [];
     private string plainPath = "";
+    private string replacedPath = "";
 
     [Params(320, 3_200, 32_000)]
     public int Keys { get; set; }
@@ -68,6 +69,8 @@ public class SaveBenchmarks
         UserData.Flush();
         bytes = File.ReadAllBytes(Path.Combine(folder, UserData.DefaultSaveFileName));
         plainPath = Path.Combine(folder, "plain.qvd");
+        replacedPath = Path.Combine(folder, "replaced.qvd");
+        File.WriteAllBytes(replacedPath, bytes);
         Console.WriteLine($"// {Keys} keys: {bytes.Length:N0} bytes");
     }
 
@@ -89,6 +92,22 @@ public class SaveBenchmarks
         using var stream = new FileStream(plainPath, FileMode.Create, FileAccess.Write, FileShare.None, 1);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
+    /// The least any write that never leaves a half-written file can do: the same bytes into a new file, flushed,
+    /// then renamed over the old one (one flush, one rename, as the save's own write; no write test, no backup).
+    /// </summary>
+    [Benchmark]
+    public void NewFileFlushAndRename()
+    {
+        var temp = plainPath + ".new";
+        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, replacedPath, overwrite: true);
     }
 
     [Benchmark]

@@ -36,11 +36,12 @@ internal sealed class Voice
         {
             return;
         }
-        instance = AudioDevice.Guard(() =>
+        // The arguments passed in: a sound starts with every blow, so no closure per sound.
+        instance = AudioDevice.Guard((Effect: effect, Loop: loop, Volume: this.volume), static a =>
         {
-            var i = effect.CreateInstance();
-            i.IsLooped = loop;
-            i.Volume = this.volume;
+            var i = a.Effect.CreateInstance();
+            i.IsLooped = a.Loop;
+            i.Volume = a.Volume;
             i.Play();
             return i;
         });
@@ -95,10 +96,11 @@ internal sealed class Voice
         stopped = true;
         if (instance is { } i)
         {
-            AudioDevice.Guard(() =>
+            AudioDevice.Guard(i, static played =>
             {
-                i.Stop();
-                i.Dispose();
+                played.Stop();
+                played.Dispose();
+                return true;
             });
             instance = null;
         }

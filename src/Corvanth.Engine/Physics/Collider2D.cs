@@ -159,6 +159,8 @@ public abstract class Collider2D : Component
             var p = Transform.Position;
             ownBody = world.CreateBody(new AVector2(p.X, p.Y), Transform.Rotation * MathF.PI / 180f, BodyType.Static);
             ownBody.Tag = this;
+            // A shape under a body that is out of the simulation stays out with it.
+            ownBody.Enabled = GameObject.GetComponentInParent<RigidBody2D>() is not { Simulated: false };
             placement.Record(Transform);
             target = ownBody;
         }
@@ -239,6 +241,18 @@ public abstract class Collider2D : Component
             return;
         }
         placement.Follow(ownBody, Transform);
+    }
+
+    /// <summary>The kept shape copy of one child of <paramref name="built"/>, when it is this collider's fixture.</summary>
+    internal bool TryGetProxy(Fixture built, int child, out DistanceProxy proxy)
+    {
+        if (built != fixture || (uint)child >= (uint)proxies.Length)
+        {
+            proxy = default;
+            return false;
+        }
+        proxy = proxies[child];
+        return true;
     }
 
     /// <summary>Whether the built shapes of two colliders overlap (within the shapes' skins, as contacts count).</summary>

@@ -75,6 +75,7 @@ public static partial class Physics2D
         w.ContactManager.BeginContact = OnBeginContact;
         w.ContactManager.EndContact = OnEndContact;
         w.ContactManager.ContactFilter = ShouldCollide;
+        w.ContactManager.PostSolve = PreSweepCallback;
         GameLoop.PhysicsStep -= AdvanceStep;
         GameLoop.PhysicsStep += AdvanceStep;
         ColliderPointer.Install();
@@ -111,9 +112,11 @@ public static partial class Physics2D
         {
             b.SyncPlacement();
             b.ApplyGravity(gravity);
+            b.RecordStepStart();
         }
         BegunThisStep.Clear();
         w.Step(step);
+        EndSweepSkips();
         StepCount++;
         foreach (var b in Bodies)
         {
@@ -407,6 +410,8 @@ public static partial class Physics2D
         Bodies.Clear();
         Colliders.Clear();
         BegunThisStep.Clear();
+        SweepSkipped.Clear();
+        SweepsSkipped = 0;
         ResetTriggers();
         events.Clear();
         delivering.Clear();

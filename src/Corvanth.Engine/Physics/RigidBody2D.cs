@@ -22,6 +22,11 @@ public sealed class RigidBody2D : Component
     internal Body? body;
     internal bool live;
     private BodyPlacement placement;
+    // Where the body's centre of mass and angle stood when the step in progress began (its sweep's start).
+    internal AVector2 stepStartCentre;
+    internal float stepStartAngle;
+    internal bool stepStarted;
+    internal long sweptInStep;
 
     public BodyType2D BodyType
     {
@@ -98,7 +103,10 @@ public sealed class RigidBody2D : Component
         }
     }
 
-    /// <summary>Off: the body and its colliders leave the simulation (no contacts, no queries) until switched on.</summary>
+    /// <summary>
+    /// Off: the body and its colliders leave the simulation (no contacts, no queries) until switched on, kept as
+    /// they are. Its colliders include the shapes on child objects (a range under a creature), which belong to it.
+    /// </summary>
     public bool Simulated
     {
         get => simulated;
@@ -109,6 +117,28 @@ public sealed class RigidBody2D : Component
             {
                 body.Enabled = value;
             }
+            SwitchChildShapes(Transform, value);
+        }
+    }
+
+    private static void SwitchChildShapes(Transform parent, bool on)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.GameObject.GetComponent<RigidBody2D>() is not null)
+            {
+                continue; // a body of its own, with its own switch
+            }
+            var components = child.GameObject.Components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is Collider2D { ownBody: { } own })
+                {
+                    own.Enabled = on;
+                }
+            }
+            SwitchChildShapes(child, on);
         }
     }
 
@@ -288,6 +318,16 @@ public sealed class RigidBody2D : Component
         }
         var f = new AVector2(gravity.X * gravityScale * body.Mass, gravity.Y * gravityScale * body.Mass);
         body.ApplyForce(ref f);
+    }
+
+    internal void RecordStepStart()
+    {
+        stepStarted = body is not null;
+        if (body is not null)
+        {
+            stepStartCentre = body.WorldCenter;
+            stepStartAngle = body.Rotation;
+        }
     }
 
     /// <summary>Writes the simulated placement back to the transform.</summary>

@@ -12,6 +12,8 @@ namespace Corvanth.Engine.Storage;
 public sealed class SaveFile
 {
     private readonly Dictionary<string, byte[]> entries;
+    // The stored values written since the last snapshot (by reference).
+    private readonly HashSet<byte[]> unshared = new(ReferenceEqualityComparer.Instance);
     // Written values are encoded here first, so a key written again at the same length (a counter that changed
     // without gaining a digit, written on every blow) takes its new bytes in its old array.
     private readonly ArrayBufferWriter<byte> scratch = new();
@@ -73,8 +75,22 @@ public sealed class SaveFile
         var writer = scratchWriter ??= new Utf8JsonWriter(scratch, SaveJson.WriterOptions);
         writer.Reset(scratch);
         JsonSerializer.Serialize(writer, value, SaveJson.Options);
-        // Always a new array: a snapshot taken for the save writer holds the old one, which must not change under it.
-        entries[key] = scratch.WrittenSpan.ToArray();
+        var written = scratch.WrittenSpan;
+        // A value written since the last snapshot is held by no snapshot, so a rewrite of the same length (a counter
+        // going from 41 to 42) goes into it in place. Any other value gets a new array: a snapshot taken for the
+        // save writer may hold the old one, which must not change under it.
+        if (entries.TryGetValue(key, out var old) && old.Length == written.Length && unshared.Contains(old))
+        {
+            written.CopyTo(old);
+            return;
+        }
+        var fresh = written.ToArray();
+        if (old is not null)
+        {
+            unshared.Remove(old);
+        }
+        unshared.Add(fresh);
+        entries[key] = fresh;
     }
 
     /// <summary>
@@ -141,7 +157,11 @@ public sealed class SaveFile
     }
 
     /// <summary>The content and settings as they are now, to be written later or elsewhere (<see cref="SaveSnapshot"/>).</summary>
-    public SaveSnapshot Snapshot() => new(entries, Settings.Clone());
+    public SaveSnapshot Snapshot()
+    {
+        unshared.Clear();
+        return new(entries, Settings.Clone());
+    }
 
     /// <summary>The content as the store would write it, with compression and encryption off.</summary>
     public byte[] GetBytes() => SaveFileFormat.Encode(entries, compress: false, encrypt: false, Settings);

@@ -159,12 +159,18 @@ public sealed class RedPointManager : Component
     /// <summary>Writes the dot record when a state differs from what was written last.</summary>
     private void StoreStates()
     {
-        var states = string.Concat(fixModels.Values.Select(static m => m.isOn ? '1' : '0'));
-        if (states == storedStates)
+        // Compared on the stack first: this runs every frame and the dots change seldom.
+        Span<char> states = stackalloc char[fixModels.Count];
+        var i = 0;
+        foreach (var m in fixModels.Values)
+        {
+            states[i++] = m.isOn ? '1' : '0';
+        }
+        if (states.SequenceEqual(storedStates))
         {
             return;
         }
-        storedStates = states;
+        storedStates = new string(states);
         UserData.data.Write(FixSaveKey, fixModels.ToDictionary(static p => p.Key, static p => new RedPointModel { isOn = p.Value.isOn, once = p.Value.once }));
     }
 

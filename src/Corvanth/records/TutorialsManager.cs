@@ -99,7 +99,20 @@ public sealed partial class TutorialsManager : Component
     public void Save() => UserData.data.Write(SaveKey, overStep.ToList());
 
     /// <summary>The element a lock name stands for.</summary>
-    public Transform? UnlockTrans(string name) => _unlockSets.Find(u => u.name == name)?.parent;
+    public Transform? UnlockTrans(string name) => FindUnlockSet(name)?.parent;
+
+    /// <summary>The unlock set of that name (asked every frame by the steps' targets, so no closure per call).</summary>
+    private UnlockSet? FindUnlockSet(string name)
+    {
+        foreach (var set in _unlockSets)
+        {
+            if (set.name == name)
+            {
+                return set;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Begins showing steps (the scene change calls it once the home scene is ready).</summary>
     public void StartTur() => showing = true;
@@ -207,7 +220,7 @@ public sealed partial class TutorialsManager : Component
         {
             CheckEnd();
         }
-        if (overStep.All(static done => done))
+        if (Array.TrueForAll(overStep, static done => done))
         {
             Enabled = false;
         }

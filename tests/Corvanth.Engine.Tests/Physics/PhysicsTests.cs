@@ -280,6 +280,87 @@ public sealed class PhysicsTests
         Assert.InRange(box.Transform.Position.Y, 0f, 0.05f);
     }
 
+    /// <summary>
+    /// Pairs whose sweep is worked out ahead and found empty are left out of the engine's sweep; the world must
+    /// come out bit for bit as when the engine sweeps every pair itself: bodies resting and walking on a kinematic
+    /// stage's ground, a thin stick landing on one end and tipping over, boxes walking into a wall, boxes knocked up
+    /// now and then. Both runs must leave the stick above the ground.
+    /// </summary>
+    [Fact]
+    public void SweepingAheadLeavesEveryStepAsTheEngineAloneMakesIt()
+    {
+        var alone = RunCrowd(sweepAhead: false, out var skippedAlone, out var staysAlone);
+        var ahead = RunCrowd(sweepAhead: true, out var skippedAhead, out var staysAhead);
+
+        Assert.Equal(0, skippedAlone);
+        Assert.True(skippedAhead > 1000, $"only {skippedAhead} sweeps skipped");
+        Assert.Equal(staysAlone, staysAhead);
+        Assert.Equal(alone.Count, ahead.Count);
+        for (var i = 0; i < alone.Count; i++)
+        {
+            Assert.True(alone[i] == ahead[i], $"sample {i}: {alone[i]} against {ahead[i]}");
+        }
+    }
+
+    private static List<Vector2> RunCrowd(bool sweepAhead, out long skipped, out int stays)
+    {
+        using var host = NewWorld();
+        Physics2D.SweepAhead = sweepAhead;
+        try
+        {
+            var stage = Edge("Stage", new Vector2(-1.5f, 0), new Vector2(1.5f, 0));
+            stage.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
+            Edge("Wall", new Vector2(1f, -0.5f), new Vector2(1f, 2f));
+            var boxes = new List<RigidBody2D>();
+            for (var i = 0; i < 12; i++)
+            {
+                boxes.Add(Box("Box" + i, new Vector2(-0.9f + 0.16f * i, 0.2f + 0.05f * i), 0.1f, Enemy).GetComponent<RigidBody2D>()!);
+            }
+            PhysicsLayers.SetCollision(Enemy, Enemy, false);
+            // A thin stick landing on one end and tipping over onto the ground.
+            var stick = new GameObject("Stick");
+            stick.Transform.Position = new Vector2(0.3f, 1.2f);
+            stick.Transform.Rotation = 35f;
+            boxes.Add(stick.AddComponent<RigidBody2D>());
+            stick.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.01f);
+            var rec = boxes[0].GameObject.AddComponent<ContactRecorder>();
+            var samples = new List<Vector2>();
+            for (var frame = 0; frame < 240; frame++)
+            {
+                for (var i = 0; i < boxes.Count; i++)
+                {
+                    var v = boxes[i].Velocity;
+                    if (i % 3 == 1)
+                    {
+                        boxes[i].Velocity = new Vector2(0.4f, v.Y); // walking towards the wall
+                    }
+                    else if (i % 3 == 2 && frame % 60 == 30)
+                    {
+                        boxes[i].Velocity = new Vector2(-0.3f, 2f); // knocked up
+                    }
+                }
+                if (frame == 100)
+                {
+                    boxes[0].Velocity = new Vector2(0f, -40f); // a resting box slammed down: only the sweep holds it
+                }
+                host.RunFrames(1);
+                foreach (var b in boxes)
+                {
+                    samples.Add(b.Position);
+                    samples.Add(b.Velocity);
+                }
+            }
+            skipped = Physics2D.SweepsSkipped;
+            stays = rec.Stays.Count;
+            Assert.True(stick.Transform.Position.Y > 0f, "the stick fell through the ground");
+            return samples;
+        }
+        finally
+        {
+            Physics2D.SweepAhead = true;
+        }
+    }
+
     [Fact]
     public void DisablingTheGroundEndsTheContactAndTheBodyFalls()
     {
@@ -313,6 +394,33 @@ public sealed class PhysicsTests
         host.Step();
         host.Step();
         Assert.InRange(box.Transform.Position.Y, 1.9f, 2f);
+    }
+
+    [Fact]
+    public void SimulatedOffTakesTheShapesOfChildObjectsOutAndBackWithTheBody()
+    {
+        using var host = NewWorld();
+        var box = Box("Box", Vector2.Zero);
+        box.GetComponent<RigidBody2D>()!.GravityScale = 0f;
+        var range = Box("Range", new Vector2(0.5f, 0), 0.2f, Enemy, body: false);
+        range.Transform.SetParent(box.Transform);
+        var late = Box("Late", new Vector2(-0.5f, 0), 0.2f, Enemy, body: false);
+        late.SetActive(false);
+        late.Transform.SetParent(box.Transform);
+        host.Step();
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(0.5f, 0))?.Name);
+
+        box.GetComponent<RigidBody2D>()!.Simulated = false;
+        late.SetActive(true); // built while its body is out
+        host.Step();
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.5f, 0)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(-0.5f, 0)));
+
+        box.GetComponent<RigidBody2D>()!.Simulated = true;
+        host.Step();
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(0.5f, 0))?.Name);
+        Assert.Equal("Late", Physics2D.OverlapPoint(new Vector2(-0.5f, 0))?.Name);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json.Serialization;
 using Corvanth.Engine.Storage;
 
@@ -125,6 +126,28 @@ public sealed class SaveFileTests : IDisposable
         var read = file.Read<HashSet<string>>("set");
         read.Add("Forest_3");
         Assert.Equal(["Forest_1"], file.Read<HashSet<string>>("set"));
+    }
+
+    /// <summary>
+    /// Rewrites of the same length may reuse a value's bytes, but never bytes a snapshot holds: a save queued with
+    /// a snapshot writes the values of its moment, however often they were rewritten since.
+    /// </summary>
+    [Fact]
+    public void ASnapshotKeepsItsValuesThroughRewritesOfTheSameLength()
+    {
+        var file = new SaveFile(temp.Settings());
+        file.Write("kills", 10);
+        file.Write("kills", 11); // rewritten before any snapshot
+        using var first = file.Snapshot();
+        file.Write("kills", 12);
+        file.Write("kills", 13);
+        using var second = file.Snapshot();
+        file.Write("kills", 14);
+        file.Write("kills", 5);
+
+        Assert.Equal("11", Encoding.UTF8.GetString(first.RawValue("kills")!));
+        Assert.Equal("13", Encoding.UTF8.GetString(second.RawValue("kills")!));
+        Assert.Equal(5, file.Read<int>("kills"));
     }
 
     [Fact]

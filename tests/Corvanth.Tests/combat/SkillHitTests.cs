@@ -334,11 +334,21 @@ public sealed class SkillHitTests : HeroWorld
 
         show.Use();
         Assert.True(Host.RunUntil(() => monster.Hp < hp, 3f));
-        Assert.True(Host.RunUntil(() => GameObject.FindObjectsOfType<MagicBullet>().Count == 0, 3f)); // burst, sound played
+        // Burst and its sound played: the bullet waits, hidden and out of the simulation, for the next cast.
+        Assert.True(Host.RunUntil(() => GameObject.FindObjectsOfType<MagicBullet>().All(b => b.IsParked), 3f));
+        var spare = Assert.Single(GameObject.FindObjectsOfType<MagicBullet>());
+        Assert.Null(Physics2D.OverlapPoint(spare.Transform.Position, 1 << spare.GameObject.Layer)); // nor its blast
+
+        hp = monster.Hp;
+        show.Use(); // the same bullet flies again and strikes as a new one would
+        Host.Step();
+        Assert.Same(spare, Assert.Single(GameObject.FindObjectsOfType<MagicBullet>()));
+        Assert.False(spare.IsParked);
+        Assert.True(Host.RunUntil(() => monster.Hp < hp, 3f));
 
         show.Use();
         Host.Step();
-        Assert.Single(GameObject.FindObjectsOfType<MagicBullet>());
+        Assert.Equal(2, GameObject.FindObjectsOfType<MagicBullet>().Count); // one still bursting, one new
         GameObject.Destroy(new GameObject("Stage").AddComponent<Modules.Map.LoopStage>().GameObject);
         Host.Step();
         Host.Step();

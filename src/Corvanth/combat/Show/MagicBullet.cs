@@ -9,7 +9,9 @@ namespace Corvanth.Modules.Skill.Show.Show;
 
 /// <summary>
 /// A fired bullet: flies straight ahead; on touching a living enemy it strikes what its blast range holds (or the
-/// touched one), and on any hit it stops, bursts and is removed once its sound has played.
+/// touched one), and on any hit it stops, bursts and goes once its sound has played. A bullet that is done goes
+/// back to its skill to be fired again (kept still and hidden, out of the simulation), or is removed when the
+/// skill is gone.
 /// </summary>
 public sealed class MagicBullet : Component, ITriggerHandler2D
 {
@@ -29,7 +31,6 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
     private Camera? _camera;
     private RigidBody2D? _rigidbody2D;
     private SpriteRenderer? _spriteRenderer;
-    private Collider2D? _bulletCollider;
     private AudioSource? _disappearSoundSource;
     private SkillRange? _damageRange;
     private readonly EffectParams _effectParams = new();
@@ -40,9 +41,13 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
     private Action<CharacterSprite>? hitInBlast;
     private int blastCount;
     private bool blastHit;
+    private bool parked;
 
     /// <summary>True once the bullet has struck and is vanishing.</summary>
     public bool HasHit => _disappearTime < float.MaxValue;
+
+    /// <summary>True while the bullet waits in its skill's spares.</summary>
+    public bool IsParked => parked;
 
     private static float Now => (float)Time.TimeAsDouble;
 
@@ -51,7 +56,6 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
         _camera = Camera.Main;
         _rigidbody2D = GetComponent<RigidBody2D>();
         _spriteRenderer = GetComponent<SpriteRenderer>();
-        _bulletCollider = GetComponent<Collider2D>();
         _disappearSoundSource = GetComponent<AudioSource>();
         _damageRange = GetComponentInChildren<SkillRange>(true);
     }
@@ -74,14 +78,60 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
             BaseStage.OnStageDestroy += BeforeStageDestroyed;
             subscribed = true;
         }
+        FaceDirection();
+        _damageRange?.Prepare();
+    }
+
+    private void FaceDirection()
+    {
         var scale = GameManager.StageScale;
         Transform.LocalScale = new Vector2(scale.X * direction, scale.Y);
-        _damageRange?.Prepare();
+    }
+
+    /// <summary>Fires a spare bullet again from where its skill's prototype stands, as a new one would fly.</summary>
+    public void Relaunch(MagicBulletASS from, Vector2 position, int facing)
+    {
+        skill = from;
+        direction = facing;
+        parked = false;
+        _disappearTime = float.MaxValue;
+        Transform.Position = position;
+        FaceDirection();
+        if (_spriteRenderer is not null)
+        {
+            _spriteRenderer.Enabled = true;
+        }
+        if (_rigidbody2D is not null)
+        {
+            _rigidbody2D.Velocity = Vector2.Zero;
+            _rigidbody2D.Simulated = true;
+        }
+    }
+
+    /// <summary>Done flying: back to the skill's spares while the skill is there, otherwise removed.</summary>
+    private void Retire()
+    {
+        if (skill is null || skill.IsDestroyed || !skill.TakeBack(this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        parked = true;
+        _disappearTime = float.MaxValue;
+        if (_rigidbody2D is not null)
+        {
+            _rigidbody2D.Simulated = false;
+            _rigidbody2D.Velocity = Vector2.Zero;
+        }
+        if (_spriteRenderer is not null)
+        {
+            _spriteRenderer.Enabled = false;
+        }
     }
 
     protected override void FixedUpdate()
     {
-        if (Now < _disappearTime && _rigidbody2D is not null)
+        if (!parked && Now < _disappearTime && _rigidbody2D is not null)
         {
             _rigidbody2D.Velocity = new Vector2(speed * direction * GameManager.StageScale.X, 0f);
         }
@@ -89,9 +139,13 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
 
     protected override void Update()
     {
+        if (parked)
+        {
+            return;
+        }
         if (Now - _disappearTime >= _explodeSoundLength)
         {
-            Destroy(GameObject);
+            Retire();
             return;
         }
         if (_camera is null || _camera.IsDestroyed)
@@ -104,13 +158,13 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
         var x = Transform.Position.X;
         if (x < centre - half - 10f || x > centre + half + 10f)
         {
-            Destroy(GameObject);
+            Retire();
         }
     }
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        if (HasHit || skill is null || _damageRange?.TargetType is not { } type)
+        if (parked || HasHit || skill is null || _damageRange?.TargetType is not { } type)
         {
             return;
         }
@@ -154,6 +208,7 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
             _effects.Play(effect, _effectParams);
         }
         _disappearTime = Now;
+        // Out of the simulation with its shapes (kept for the next flight), and hidden.
         if (_rigidbody2D is not null)
         {
             _rigidbody2D.Simulated = false;
@@ -161,10 +216,6 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
         if (_spriteRenderer is not null)
         {
             _spriteRenderer.Enabled = false;
-        }
-        if (_bulletCollider is not null)
-        {
-            _bulletCollider.Enabled = false;
         }
         if (_disappearSoundSource is { Clip: not null })
         {
@@ -176,6 +227,7 @@ public sealed class MagicBullet : Component, ITriggerHandler2D
 
     protected override void OnDestroy()
     {
+        skill?.Forget(this);
         AudioManager.RemoveSfx(_disappearSoundSource);
         if (subscribed)
         {

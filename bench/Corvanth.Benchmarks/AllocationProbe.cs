@@ -1,0 +1,66 @@
+using System.Diagnostics.Tracing;
+
+namespace Corvanth.Benchmarks;
+
+/// <summary>
+/// Which types a steady fight frame allocates (<see cref="FightFrameBenchmarks"/>'s fight, no timing): the runtime's
+/// sampled allocation events (one about every 100 KB) counted by type over many frames, with the bytes a frame.
+/// Run: <c>dotnet run -c Release --project bench/Corvanth.Benchmarks -- probe MONSTERS FRAMES</c>.
+/// </summary>
+public static class AllocationProbe
+{
+    private sealed class Listener : EventListener
+    {
+        public readonly Dictionary<string, long> ByType = new();
+        public bool On;
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            {
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+            }
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!On || e.EventName != "GCAllocationTick_V4" || e.Payload is null)
+            {
+                return;
+            }
+            var i = e.PayloadNames!.IndexOf("TypeName");
+            var name = i >= 0 ? e.Payload[i] as string ?? "?" : "?";
+            lock (ByType)
+            {
+                ByType[name] = ByType.GetValueOrDefault(name) + 1;
+            }
+        }
+    }
+
+    public static void Run(int monsters, int frames)
+    {
+        var bench = new FightFrameBenchmarks { Monsters = monsters, Dying = false };
+        bench.SetupFight();
+        for (var i = 0; i < 600; i++)
+        {
+            bench.FightFrame();
+        }
+        using var listener = new Listener();
+        var before = GC.GetTotalAllocatedBytes(true);
+        var mine = GC.GetAllocatedBytesForCurrentThread();
+        listener.On = true;
+        for (var i = 0; i < frames; i++)
+        {
+            bench.FightFrame();
+        }
+        listener.On = false;
+        var all = GC.GetTotalAllocatedBytes(true) - before;
+        var main = GC.GetAllocatedBytesForCurrentThread() - mine;
+        Console.WriteLine($"// {monsters} monsters: {all / (double)frames:F0} B a frame, main thread {main / (double)frames:F0}");
+        foreach (var (type, n) in listener.ByType.OrderByDescending(p => p.Value).Take(40))
+        {
+            Console.WriteLine($"{n,6}  {type}");
+        }
+        bench.Cleanup();
+    }
+}
