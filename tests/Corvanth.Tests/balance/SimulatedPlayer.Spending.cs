@@ -1,3 +1,4 @@
+using Corvanth.Controllers.Click;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
@@ -18,7 +19,13 @@ namespace Corvanth.Tests.Balance;
 public sealed partial class SimulatedPlayer
 {
     /// <summary>A rebirth is taken when its soul is at least this share of all the soul the hero holds and has spent.</summary>
-    public const double RebornPays = 1.0;
+    public const double RebornPays = 0.5;
+
+    /// <summary>Play without a new first clear after which a smaller rebirth is taken.</summary>
+    public const double StalledMinutes = 15;
+
+    /// <summary>The share of the soul held and spent a rebirth must bring when the hero is stalled.</summary>
+    public const double StalledPays = 0.2;
 
     /// <summary>
     /// Hooks for systems that join the game later (scroll reading, spirit merge and link): each returns false when
@@ -53,6 +60,7 @@ public sealed partial class SimulatedPlayer
         LearnSkills();
         RaiseTalents();
         Equipment();
+        TapSkillDraw();
         ExceptionStage();
         Reborn();
         foreach (var (name, hook) in Hooks)
@@ -236,6 +244,23 @@ public sealed partial class SimulatedPlayer
         }
     }
 
+    /// <summary>
+    /// Crystals beyond a reserve for the next crystal-priced upgrade buy single tap-skill draws, as the draw button
+    /// does (the draw is settled when bought; the show that follows changes nothing).
+    /// </summary>
+    private void TapSkillDraw()
+    {
+        if (Locked(TutorialLocks.Grow) || Locked(TutorialLocks.Click))
+        {
+            return;
+        }
+        var reserve = EquipManager.Models.Where(m => m.UgCostCrystal && !m.IsLock).Select(m => m.UgCost).DefaultIfEmpty(0).Max();
+        if (hero.Crystal >= ClickDraw.Draw1Cost + reserve && ClickDraw.CanDraw1(hero) && ClickDraw.DrawSingle(hero) is not null)
+        {
+            Result.Count("tap-skill draw");
+        }
+    }
+
     /// <summary>An exception stage that shows is entered through its window when the leaves pay for it.</summary>
     private void ExceptionStage()
     {
@@ -254,7 +279,10 @@ public sealed partial class SimulatedPlayer
         }
     }
 
-    /// <summary>Reborn when the preview's soul is worth it: it matches all the soul held and spent so far.</summary>
+    /// <summary>
+    /// Reborn when the preview's soul pays: half of all the soul held and spent so far, or a fifth of it once the hero
+    /// has cleared no new stage for <see cref="StalledMinutes"/> minutes of play.
+    /// </summary>
     private void Reborn()
     {
         if (Locked(TutorialLocks.Reborn) || hero.Level < hero.MinRebornLv() || bossFight)
@@ -262,13 +290,35 @@ public sealed partial class SimulatedPlayer
             return;
         }
         var preview = hero.CalRebornSoulWithBuff();
-        if (preview <= 0 || preview < RebornPays * (hero.Soul + soulSpent))
+        var stalled = Now - lastFirstClear >= StalledMinutes * 60;
+        var worth = hero.Soul + soulSpent;
+        if (preview <= 0 || (preview < RebornPays * worth && !(stalled && preview >= StalledPays * worth)))
         {
             return;
         }
-        if (GameObject.FindObjectsOfType<StatusManager>().FirstOrDefault() is { } status && status.StartReborn())
+        // the status tab, its rebirth window, the rebirth button
+        if (UiManager.statusPanel?.GetComponent<StatusManager>() is not { } status || UiManager.statusToggle is not { } tab)
+        {
+            return;
+        }
+        tab.IsOn = true;
+        host.Step();
+        status.RebornWndBtnOnClick();
+        host.Step();
+        if (status.rebornBtn is { GameObject.ActiveInHierarchy: true } button && UiAutomation.Click(UiAutomation.PathOf(button.GameObject)))
+        {
+            host.Step();
+        }
+        if (!StatusManager.IsRebornInProgress)
+        {
+            status.CloseRebornWindow();
+            UiManager.battleToggle!.IsOn = true;
+            Result.Count("rebirth refused");
+        }
+        else
         {
             Result.Reborns.Add(Hours);
+            lastFirstClear = Now;
             Result.Count("rebirth");
             farmBack = 0;
             bossHeldUntil = double.NegativeInfinity;
@@ -328,7 +378,8 @@ public sealed partial class SimulatedPlayer
         {
             return false; // the scripted player's own
         }
-        dialog ??= Shown(LimitPackWindow) ?? Shown(DefeatWindow);
+        // an ad a window asked for on its own: the player waits for its close button and skips it
+        dialog ??= Shown(LimitPackWindow) ?? Shown(DefeatWindow) ?? Shown(ScreenAdOverlayView.ObjectName);
         if (dialog is null)
         {
             return false;
@@ -353,6 +404,10 @@ public sealed partial class SimulatedPlayer
                 }
                 return true;
             }
+        }
+        if (dialog.Name == ScreenAdOverlayView.ObjectName)
+        {
+            return true; // its close button is not ready yet
         }
         Result.Count("dialog with no way out: " + dialog.Name);
         Modal.Close(dialog);

@@ -5,6 +5,7 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
+using Corvanth.Modules.Status;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
@@ -22,6 +23,9 @@ public sealed partial class SimulatedPlayer
     /// <summary>A stage not cleared within this much game time of first being fought in is a dead end.</summary>
     public const double StageDeadEndHours = 24;
 
+    /// <summary>A run this long that never spent a currency it earned shows a currency that only grows.</summary>
+    public const double OnlyGrowsAfterHours = 24;
+
     /// <summary>A quest that stays current this long is a dead end.</summary>
     public const double QuestDeadEndHours = 24;
 
@@ -33,7 +37,6 @@ public sealed partial class SimulatedPlayer
     private readonly PlayThrough run;
     private readonly Hero hero;
     private readonly string[] stageOrder;
-    private readonly Dictionary<string, int> stagePower;
     private readonly Dictionary<string, double> firstFought = new(StringComparer.Ordinal);
     private readonly int[] lastBalance = new int[5];
     private readonly int[] rises = new int[5];
@@ -48,6 +51,8 @@ public sealed partial class SimulatedPlayer
     private int farmBack;
     private double lastDialogSeen = double.NegativeInfinity;
     private string questKey = "";
+    private double lastFirstClear;
+    private double lastDeath;
     private double questSince;
 
     public SimulatedPlayer(BalanceWorld world, PlayerProfile profile, int seed = 7)
@@ -60,22 +65,33 @@ public sealed partial class SimulatedPlayer
         run.ReactFirst = () =>
         {
             Watch();
-            return CloseDialog();
+            // the rebirth's show covers the screen and stops game time until it ends
+            return StatusManager.IsRebornInProgress || CloseDialog();
         };
         hero = run.Hero;
         stageOrder = run.Stages;
-        stagePower = GameManager.StageDataArray.ToDictionary(s => s.Key, s => s.Power, StringComparer.Ordinal);
         Result.Areas.AddRange(GameManager.AreaDataArray.Select(a => (a.Key, a.Stages ?? [])));
         exceptionsAtStart = GameLoop.ExceptionCount;
-        BaseStage.OnStageClear += id => Result.FirstClears.TryAdd(id, Hours);
+        BaseStage.OnStageClear += id =>
+        {
+            if (Result.FirstClears.TryAdd(id, Hours))
+            {
+                lastFirstClear = Now;
+            }
+        };
         LoopStage.OnBossGroupStart += () => bossFight = true;
+        // a boss fight ends with the boss's death, the hero's, or the stage left
         LoopStage.OnBossGroupEnd += () => bossFight = false;
+        StageManager.OnEnterStage += () => bossFight = false;
         LoopStage.OnPlayerDieCallback += _ => OnDeath();
         (lastBalance[0], lastBalance[1], lastBalance[2], lastBalance[3], lastBalance[4]) = (hero.Gold, hero.Soul, hero.Crystal, hero.Leaf, hero.Skp);
         Sample();
     }
 
     public PlayerProfile Profile { get; }
+
+    /// <summary>The scripted player underneath, with his timeline of what happened.</summary>
+    public PlayThrough Script => run;
 
     public BalanceRun Result { get; }
 
@@ -205,17 +221,19 @@ public sealed partial class SimulatedPlayer
 
     private void OnDeath()
     {
+        lastDeath = Now;
         Result.Count(bossFight ? "lost to a boss" : "died");
         if (bossFight)
         {
             // Farm until stronger or for a while before the next try.
             bossHeldUntil = Now + 10 * 60;
             powerAtLoss = hero.Power;
+            bossFight = false;
         }
         else
         {
             // Even the stage's monsters are too strong: fight a stage further back.
-            farmBack++;
+            farmBack = Math.Min(farmBack + 1, stageOrder.Length - 1);
         }
     }
 
@@ -225,7 +243,7 @@ public sealed partial class SimulatedPlayer
     /// </summary>
     private void ChooseStage()
     {
-        if (Modal.HasDialog || ExStage.IsExStage(BaseStage.CurrentStageId) || run.Destination is not null)
+        if (TopDialog() is not null || ExStage.IsExStage(BaseStage.CurrentStageId) || run.Destination is not null)
         {
             return;
         }
@@ -236,9 +254,11 @@ public sealed partial class SimulatedPlayer
         }
         var holding = !run.CallsBoss;
         var index = holding || farmBack > 0 ? Math.Max(0, frontier - Math.Max(1, farmBack)) : frontier;
-        if (farmBack > 0 && hero.Power >= stagePower.GetValueOrDefault(stageOrder[Math.Min(frontier, stageOrder.Length - 1)]))
+        if (farmBack > 0 && Now - lastDeath > 5 * 60)
         {
-            farmBack = 0;
+            // five minutes without a death: one stage forward again
+            farmBack--;
+            lastDeath = Now;
         }
         var target = stageOrder[index];
         if (index == frontier)
@@ -290,7 +310,7 @@ public sealed partial class SimulatedPlayer
         }
         for (var i = 0; i < CurrencyNames.Length; i++)
         {
-            if (rises[i] > 0 && falls[i] == 0 && lastBalance[i] > 0)
+            if (Hours >= OnlyGrowsAfterHours && rises[i] > 0 && falls[i] == 0 && lastBalance[i] > 0)
             {
                 Result.DeadEnds.Add($"{CurrencyNames[i]} only grows ({lastBalance[i]} held, never spent)");
             }

@@ -26,9 +26,14 @@ public sealed class SimulatedPlayerTests(ITestOutputHelper output)
         {
             output.WriteLine($"{stage}: {at * 60:F1} min");
         }
+        output.WriteLine("rebirths: " + string.Join(", ", result.Reborns.Select(h => $"{h * 60:F0} min")));
         foreach (var (f, at) in result.Unlocks)
         {
             output.WriteLine($"unlock {f}: {at * 60:F1} min");
+        }
+        foreach (var line in player.Script.Timeline.TakeLast(20))
+        {
+            output.WriteLine(line);
         }
         foreach (var line in result.Faults.Concat(result.Errors).Take(20))
         {

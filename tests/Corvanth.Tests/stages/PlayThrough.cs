@@ -33,6 +33,10 @@ public sealed class PlayThrough
     private readonly HeadlessHost host;
     private readonly double startTime;
     private string? entering;
+    private double enteringSince;
+
+    /// <summary>Game seconds a tapped stage slot has to enter its stage before the player gives up on the tap.</summary>
+    public const double EntryPatience = 20;
     private double lastTutorialTap = double.NegativeInfinity;
     private int stageIndex;
 
@@ -173,7 +177,15 @@ public sealed class PlayThrough
             if (BaseStage.CurrentStageId != entering || StageManager.CurrentStageComponent?.GameObject.Name != entering
                 || GameObject.Find(MapPage) is { ActiveInHierarchy: true })
             {
-                return true;
+                if (Elapsed - enteringSince < EntryPatience)
+                {
+                    return true;
+                }
+                // the tap did not take (the map may hold the hero in a fight): the player looks again
+                Note($"{entering} was not entered");
+                entering = null;
+                Destination = null;
+                return false;
             }
             entering = null;
             stageIndex = Math.Max(0, Array.IndexOf(Stages, BaseStage.CurrentStageId));
@@ -197,7 +209,7 @@ public sealed class PlayThrough
         {
             PopupsClosed++;
             Note($"clear popup closed ({popup.Gold} gold, {popup.Crystal} crystals)");
-            Tap(UiAutomation.PathOf(popup.oKBtn!.GameObject));
+            TapOn(popup.oKBtn!.GameObject);
             return true;
         }
         if (Modal.HasDialog && ShownSpiritPopup() is { } spirits)
@@ -267,6 +279,7 @@ public sealed class PlayThrough
             Note($"map: {next} tapped");
             Tap(slot);
             entering = next;
+            enteringSince = Elapsed;
             return true;
         }
         // A stage of another area: its area first.
@@ -334,6 +347,16 @@ public sealed class PlayThrough
     private static BonusPopUp? ShownPopup() =>
         GameObject.FindObjectsOfType<BonusPopUp>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.oKBtn is { GameObject.ActiveInHierarchy: true }
             && Reaches(p.oKBtn.GameObject));
+
+    /// <summary>
+    /// A tap on this very object (two popups of one kind share their path, and a tap by path may find the one
+    /// underneath); the caller has checked that it <see cref="Reaches"/>.
+    /// </summary>
+    private static void TapOn(GameObject target)
+    {
+        var rt = (RectTransform)target.Transform;
+        Engine.Input.State.Click(rt.TransformPoint(rt.Rect.Center));
+    }
 
     private static bool Reaches(GameObject target)
     {
