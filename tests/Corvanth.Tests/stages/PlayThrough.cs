@@ -15,7 +15,9 @@ namespace Corvanth.Tests.Stages;
 /// Drives a new game on a headless host as a player who only calls the boss: the real start-up ("Home" with the
 /// hero, monsters and battle page), a tap on the boss button whenever it shows, a tap on OK of the clear popup
 /// (it covers the battle page), and after each clear the next stage of the stage sheet entered from the world map
-/// (the map tab, then the stage's slot); a spirit reward popup that follows a clear is closed with its OK. Shared by the play-through test, its screenshot series and the benchmark.
+/// (the map tab, then the stage's slot); a spirit reward popup that follows a clear is closed with its OK. Shared by the play-through test, its screenshot series, the benchmark
+/// and the simulated player of the balance report (which sends it to a stage of its choice with <see cref="Destination"/>
+/// and answers first the windows it does not know, through <see cref="ReactFirst"/>).
 /// </summary>
 public sealed class PlayThrough
 {
