@@ -19,18 +19,18 @@ from world_diary import DIARY  # noqa: E402
 
 # ---- curve parameters ------------------------------------------------------------------------------------------
 
-STAGE_GROWTH = 1.06       # every stage is this much harder than the one before it
+STAGE_GROWTH = 1.10       # every stage is this much harder than the one before it
 AREA_JUMP = 1.25          # ...and entering a new area adds this step on top
 TIER_STEP = 1.0           # the four regulars of an area sit at 0, 1/3, 2/3 and 1 of the area's stage range
 BOSS_FACTOR = 3.0         # an area boss has this many times the stats of the area's strongest regular
 
 # The weakest monster of the first stage, before kind modifiers.
 BASE = dict(maxHp=4, atk=1, mag=0, def_=0, mad=0, crt=1, amr=0, pen=0, hit=5, avd=1, res=0)
-BASE_EXP = 3              # experience of that monster
+BASE_EXP = 2              # experience of that monster
 BASE_GOLD = 2             # gold of that monster
 EXP_POWER = 0.92          # rewards grow a little slower than difficulty: the hero must grow to keep pace
 GOLD_POWER = 0.95
-SEARCH_POINT = 12         # per kill; the meter calls the boss at 100, about 8 to 9 kills
+SEARCH_POINT = 6          # per kill; the meter calls the boss at 100, about 17 kills
 BOSS_SEARCH_POINT = 0
 
 POWER_BASE = 7            # recommended power of the first stage (a new hero has 7)

@@ -210,6 +210,8 @@ public static partial class Physics2D
             querySelf = null;
             queryCollider = null;
             queryAccept = null;
+            // the query's scratch state goes back to rest with the rest of it (the reset between runs expects it there)
+            queryFound = false;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Corvanth.Engine;
 using Corvanth.Spreadsheets;
 using Corvanth.Utils;
@@ -6,9 +7,12 @@ namespace Corvanth.Modules.Map;
 
 public sealed partial class ExStage
 {
+    // The record is saved as its fields; the queries below are worked out from them and the sheets, and are not saved
+    // (a finished ladder has no level row to write).
     public partial class Progress
     {
         /// <summary>The exception-stage row of this record (first in table order); null with an error log when missing.</summary>
+        [JsonIgnore]
         public ExceptionStageData? CurrentStageData
         {
             get
@@ -23,9 +27,11 @@ public sealed partial class ExStage
         }
 
         /// <summary>The number of levels of this stage's ladder.</summary>
+        [JsonIgnore]
         public int MaxLevel => ContentTables.ExceptionLevelDataArray.Count(l => l.Key == stageKey);
 
         /// <summary>The level to fight (the one after the cleared ones); null with an error log when the ladder has none.</summary>
+        [JsonIgnore]
         public ExceptionLevelData? CurrentLevelData
         {
             get
@@ -43,14 +49,19 @@ public sealed partial class ExStage
         /// <summary>The area this record's stage belongs to; null when its row is missing.</summary>
         internal string? BelongArea => Array.Find(ContentTables.ExceptionStageDataArray, s => s.ExceptionStageKey == stageKey)?.BelongArea;
 
+        [JsonIgnore]
         public bool Cleared => clearedLevel >= MaxLevel;
 
+        [JsonIgnore]
         public bool Disappeared => Cleared || (TimeSync.Synced && DisappearTime <= TimeSync.UtcNow);
 
+        [JsonIgnore]
         public bool Appeared => !Cleared && TimeSync.Synced && AppearTime <= TimeSync.UtcNow && !Disappeared;
 
+        [JsonIgnore]
         public bool AppearedOrWillAppear => !Cleared && TimeSync.Synced && TimeSync.UtcNow < DisappearTime;
 
+        [JsonIgnore]
         public bool WillAppear => !Cleared && TimeSync.Synced && TimeSync.UtcNow < AppearTime;
 
         /// <summary>

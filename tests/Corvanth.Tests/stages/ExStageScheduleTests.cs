@@ -147,6 +147,27 @@ public sealed class ExStageScheduleTests : SaveWorld
     }
 
     [Fact]
+    public void AFinishedLadderIsSavedAsItsFieldsAloneAndReadBackWithoutAnError()
+    {
+        ClearAreas(1);
+        var done = ExStage.NewExStage("Forest")!;
+        done.clearedLevel = done.MaxLevel;
+
+        ExStage.SaveStages();
+        UserData.Save("test");
+        UserData.Flush();
+
+        Assert.DoesNotContain(Logs, l => l.Type == LogType.Error);
+        var stored = Assert.Single(ReadStored().Read<List<System.Text.Json.JsonElement>>(MapUserData.SAVE_KEY_EX_STAGES)!);
+        Assert.False(stored.TryGetProperty(nameof(ExStage.Progress.CurrentLevelData), out _));
+        Assert.False(stored.TryGetProperty(nameof(ExStage.Progress.Cleared), out _));
+        Relaunch();
+        var back = Assert.Single(ExStage.Stages);
+        Assert.Equal((done.stageKey, done.MaxLevel), (back.stageKey, back.clearedLevel));
+        Assert.True(back.Cleared);
+    }
+
+    [Fact]
     public void OpeningNowShowsAStageEvenBeforeAnyAreaIsClearedOrAfterItsStayPassed()
     {
         // The story's first stage, with no fully cleared area yet: the first open area's stage shows.

@@ -16,7 +16,9 @@ namespace Corvanth.Tests.Stages;
 /// Drives a new game on a headless host as a player who only calls the boss: the real start-up ("Home" with the
 /// hero, monsters and battle page), a tap on the boss button whenever it shows, a tap on OK of the clear popup
 /// (it covers the battle page), and after each clear the next stage of the stage sheet entered from the world map
-/// (the map tab, then the stage's slot); a spirit reward popup that follows a clear is closed with its OK. Shared by the play-through test, its screenshot series and the benchmark.
+/// (the map tab, then the stage's slot); a spirit reward popup that follows a clear is closed with its OK. Shared by the play-through test, its screenshot series, the benchmark
+/// and the simulated player of the balance report (which sends it to a stage of its choice with <see cref="Destination"/>
+/// and answers first the windows it does not know, through <see cref="ReactFirst"/>).
 /// </summary>
 public sealed class PlayThrough
 {
@@ -36,6 +38,10 @@ public sealed class PlayThrough
     private readonly HeadlessHost host;
     private readonly double startTime;
     private string? entering;
+    private double enteringSince;
+
+    /// <summary>Game seconds a tapped stage slot has to enter its stage before the player gives up on the tap.</summary>
+    public const double EntryPatience = 20;
     private double lastTutorialTap = double.NegativeInfinity;
     private int stageIndex;
 
@@ -98,6 +104,12 @@ public sealed class PlayThrough
 
     public bool Done => Advance && Cleared.Count >= Stages.Length;
 
+    /// <summary>A reaction that comes before the scripted ones each frame (a window they do not know); true when it acted.</summary>
+    public Func<bool>? ReactFirst { get; set; }
+
+    /// <summary>Whether the player taps the boss button when it shows (a player who just lost to the boss may wait).</summary>
+    public bool CallsBoss { get; set; } = true;
+
     /// <summary>
     /// Starts the game as the play command with New Game does (title page, New Game pressed, "Home"), in the device
     /// language of <paramref name="culture"/> (English unless named), on the data folder already set, and runs until
@@ -156,93 +168,141 @@ public sealed class PlayThrough
         return condition();
     }
 
-    /// <summary>One frame, then the player's reaction to what it shows (taps land on the next frame).</summary>
-    public void Frame()
+    /// <summary>One frame, then the player's reaction to what it shows (taps land on the next frame); true when he reacted.</summary>
+    public bool Frame()
     {
         host.Step();
+        if (ReactFirst?.Invoke() == true)
+        {
+            return true;
+        }
         if (entering is not null)
         {
             // The tapped stage slot entered its stage once the new stage runs and the map gave way to the battle.
             if (BaseStage.CurrentStageId != entering || StageManager.CurrentStageComponent?.GameObject.Name != entering
                 || GameObject.Find(MapPage) is { ActiveInHierarchy: true })
             {
-                return;
+                if (Elapsed - enteringSince < EntryPatience)
+                {
+                    return true;
+                }
+                // the tap did not take (the map may hold the hero in a fight): the player looks again
+                Note($"{entering} was not entered");
+                entering = null;
+                Destination = null;
+                return false;
             }
             entering = null;
-            stageIndex++;
+            stageIndex = Math.Max(0, Array.IndexOf(Stages, BaseStage.CurrentStageId));
+            if (Destination == BaseStage.CurrentStageId)
+            {
+                Destination = null;
+            }
             StagesEntered++;
             Note($"entered {BaseStage.CurrentStageId}");
         }
-        if (GameObject.Find(StoryPage) is { ActiveInHierarchy: true })
+        if (Shown(StoryPage))
         {
             // Game time stands still while a story page shows: the player reads it and goes on.
             StoryPagesRead++;
             Note("story page read");
             Tap(StoryPage + "/Window/Close Btn");
-            return;
+            return true;
         }
-        if (ShownPopup() is { } popup)
+        // the reward popups stand on the modal layer: without a dialog there is none to look for
+        if (Modal.HasDialog && ShownPopup() is { } popup)
         {
             PopupsClosed++;
             Note($"clear popup closed ({popup.Gold} gold, {popup.Crystal} crystals)");
-            Tap(UiAutomation.PathOf(popup.oKBtn!.GameObject));
-            return;
+            TapOn(popup.oKBtn!.GameObject);
+            return true;
         }
-        if (ShownSpiritPopup() is { } spirits)
+        if (Modal.HasDialog && ShownSpiritPopup() is { } spirits)
         {
             SpiritsShown.Add(spirits.infoNameLv!.Value);
             Note($"spirit popup closed ({spirits.Icons.Count} spirits, {spirits.infoNameLv.Value})");
             Tap(UiAutomation.PathOf(spirits.closeBtn!.GameObject));
-            return;
+            return true;
         }
-        if (GameObject.FindObjectsOfType<LimitPack>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy) is { closeBtn: { } decline } && Reachable(decline.GameObject))
+        if (GameObject.FindObjectsOfType<LimitPack>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy) is { closeBtn: { } decline } && Reaches(decline.GameObject))
         {
             // the limited offer after a defeat: the player declines it
             Note("limited offer declined");
             Tap(UiAutomation.PathOf(decline.GameObject));
-            return;
+            return true;
         }
         if (FollowTutorial())
         {
-            return;
+            return true;
         }
-        if (GameObject.Find(BossButton) is { ActiveInHierarchy: true } boss)
+        if (CallsBoss && Shown(BossButton) && Reaches(GameObject.Find(BossButton)!))
         {
-            if (!Reachable(boss))
-            {
-                // the bonus box flies over the button: the player waits for it to pass
-                return;
-            }
+            // (the bonus sprite may fly over the button: the player waits for it to pass)
             BossCalls++;
             Note($"boss called in {BaseStage.CurrentStageId}");
             Tap(BossButton);
-            return;
+            return true;
         }
-        if (NextStageDue)
+        if (Destination is { } destination && destination != BaseStage.CurrentStageId)
+        {
+            return Navigate(destination);
+        }
+        if (Destination is null && NextStageDue)
         {
             // On to the next stage as a player does: the map tab, then the stage's slot.
-            var next = Stages[stageIndex + 1];
-            if (GameObject.Find(MapPage) is not { ActiveInHierarchy: true })
-            {
-                Tap(MapTab);
-                return;
-            }
-            var slot = MapSlots + "/" + next;
-            if (GameObject.Find(slot) is { ActiveInHierarchy: true })
-            {
-                Note($"map: {next} tapped");
-                Tap(slot);
-                entering = next;
-                return;
-            }
-            // A stage of another area: its area first.
-            var area = MapAreas + "/" + LoopStage.AreaOf(next);
-            if (GameObject.Find(area) is { ActiveInHierarchy: true })
-            {
-                Note($"map: area of {next} tapped");
-                Tap(area);
-            }
+            return Navigate(Stages[stageIndex + 1]);
         }
+        return false;
+    }
+
+    private readonly Dictionary<string, GameObject> seen = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Whether the object at the path shows. The story page and the boss button are looked at every frame: an object
+    /// once found is kept until it is destroyed, as a search from the scene's roots costs more than the frame's fight.
+    /// </summary>
+    public bool Shown(string path)
+    {
+        if (!seen.TryGetValue(path, out var go) || go.IsDestroyed)
+        {
+            if (GameObject.Find(path) is not { } found)
+            {
+                return false;
+            }
+            seen[path] = go = found;
+        }
+        return go.ActiveInHierarchy;
+    }
+
+    /// <summary>A stage the player goes to through the map in place of the next one (cleared once he is there).</summary>
+    public string? Destination { get; set; }
+
+    /// <summary>One step towards a stage through the map: the map tab, the stage's area when it lies in another, its slot.</summary>
+    private bool Navigate(string next)
+    {
+        if (GameObject.Find(MapPage) is not { ActiveInHierarchy: true })
+        {
+            Tap(MapTab);
+            return true;
+        }
+        var slot = MapSlots + "/" + next;
+        if (GameObject.Find(slot) is { ActiveInHierarchy: true })
+        {
+            Note($"map: {next} tapped");
+            Tap(slot);
+            entering = next;
+            enteringSince = Elapsed;
+            return true;
+        }
+        // A stage of another area: its area first.
+        var area = MapAreas + "/" + LoopStage.AreaOf(next);
+        if (GameObject.Find(area) is { ActiveInHierarchy: true })
+        {
+            Note($"map: area of {next} tapped");
+            Tap(area);
+            return true;
+        }
+        return false;
     }
 
     private void Follow(int step, string tapped)
@@ -349,15 +409,34 @@ public sealed class PlayThrough
     public string Report() => string.Create(CultureInfo.InvariantCulture,
         $"after {Elapsed / 60:F1} min of game time: level {StartLevel} → {Hero.Level}, gold {StartGold} → {Hero.Gold}, cleared [{string.Join(", ", Cleared)}] of [{string.Join(", ", Stages)}], {BossCalls} boss button taps, {BossFights} boss fights");
 
-    /// <summary>Whether a tap on the object's middle lands on it (nothing else lies over it).</summary>
-    private static bool Reachable(GameObject target) =>
-        UiAutomation.HitTest(((RectTransform)target.Transform).WorldRect.Center) is { } hit && (hit == target || hit.Transform.IsChildOf(target.Transform));
-
+    // Two popups may stand one over the other (a quest's reward over a clear's): the one on top takes the tap; one
+    // still opening does not take it yet.
     private static Monster? TappableMonster() =>
         GameObject.FindObjectsOfType<Monster>().FirstOrDefault(m => m is { IsDead: false, IsInInvincibleTime: false } && m.GameObject.ActiveInHierarchy);
 
     private static BonusPopUp? ShownPopup() =>
-        GameObject.FindObjectsOfType<BonusPopUp>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.oKBtn is { GameObject.ActiveInHierarchy: true });
+        GameObject.FindObjectsOfType<BonusPopUp>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.oKBtn is { GameObject.ActiveInHierarchy: true }
+            && Reaches(p.oKBtn.GameObject));
+
+    /// <summary>
+    /// A tap on this very object (two popups of one kind share their path, and a tap by path may find the one
+    /// underneath); the caller has checked that it <see cref="Reaches"/>.
+    /// </summary>
+    private static void TapOn(GameObject target)
+    {
+        var rt = (RectTransform)target.Transform;
+        Engine.Input.State.Click(rt.TransformPoint(rt.Rect.Center));
+    }
+
+    private static bool Reaches(GameObject target)
+    {
+        if (target.Transform is not RectTransform rt)
+        {
+            return false;
+        }
+        LayoutEngine.RunPending();
+        return UiAutomation.HitTest(rt.TransformPoint(rt.Rect.Center)) is { } hit && (hit == target || hit.Transform.IsChildOf(target.Transform));
+    }
 
     private static SpiritRewardView? ShownSpiritPopup() =>
         GameObject.FindObjectsOfType<SpiritRewardView>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy && p.closeBtn is { GameObject.ActiveInHierarchy: true });

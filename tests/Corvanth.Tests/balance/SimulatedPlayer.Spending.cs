@@ -1,0 +1,416 @@
+using Corvanth.Controllers.Click;
+using Corvanth.Core;
+using Corvanth.Engine;
+using Corvanth.Engine.UI;
+using Corvanth.Managers;
+using Corvanth.Modules.Map;
+using Corvanth.Modules.Skill;
+using Corvanth.Modules.Status;
+using Corvanth.Modules.Village;
+using Corvanth.Spreadsheets;
+using Corvanth.Tests.Stages;
+using Corvanth.UI;
+using Corvanth.Utils;
+
+namespace Corvanth.Tests.Balance;
+
+// The greedy rules: every action goes through what the screen's own button or controller calls, and only once the
+// tutorial has opened the screen.
+public sealed partial class SimulatedPlayer
+{
+    /// <summary>A rebirth is taken when its soul is at least this share of all the soul the hero holds and has spent.</summary>
+    public const double RebornPays = 0.5;
+
+    /// <summary>Play without a new first clear after which a smaller rebirth is taken.</summary>
+    public const double StalledMinutes = 15;
+
+    /// <summary>The share of the soul held and spent a rebirth must bring when the hero is stalled.</summary>
+    public const double StalledPays = 0.2;
+
+    /// <summary>
+    /// Hooks for systems that join the game later (scroll reading, spirit merge and link): each returns false when
+    /// its system is absent, and the run lists it as skipped.
+    /// </summary>
+    public static readonly Dictionary<string, Func<SimulatedPlayer, bool>> Hooks = new(StringComparer.Ordinal)
+    {
+        ["read scrolls"] = static _ => false,
+        ["merge spirits"] = static _ => false,
+        ["link spirits"] = static _ => false,
+    };
+
+    private int soulSpent;
+    private bool visitedVillage;
+    private readonly HashSet<(string Item, int Level)> reforged = [];
+
+    /// <summary>The hero this player plays.</summary>
+    public Corvanth.Core.Creatures.Hero Hero => hero;
+
+    /// <summary>One look at everything worth spending on or claiming, cheapest first.</summary>
+    private void Spend()
+    {
+        if (!GameHero.IsInitialized || TopDialog() is not null || StatusManager.IsRebornInProgress || TutorialsManager.Instance is { IsShowing: true, onInfoGo: not null })
+        {
+            return;
+        }
+        NoteUnlocks();
+        if (Claim())
+        {
+            return; // its reward popup first
+        }
+        LearnSkills();
+        RaiseTalents();
+        Equipment();
+        TapSkillDraw();
+        ExceptionStage();
+        Reborn();
+        foreach (var (name, hook) in Hooks)
+        {
+            if (!hook(this))
+            {
+                Result.Skipped.Add(name);
+            }
+        }
+    }
+
+    private void NoteUnlocks()
+    {
+        foreach (var name in TutorialLocks.All)
+        {
+            if (TutorialsManager.Instance?._unlockSets.Find(u => u.name == name) is { parent: not null } set && set.go is not { IsDestroyed: false })
+            {
+                Result.Unlock(name, Hours);
+            }
+        }
+        if (hero.Level >= hero.MinRebornLv())
+        {
+            Result.Unlock("rebirth level", Hours);
+        }
+        if (ExStage.Stages.Any(p => p.Appeared))
+        {
+            Result.Unlock("exception stage", Hours);
+        }
+    }
+
+    /// <summary>
+    /// The first of the quest, an achievement, the login bonus, the online spin and the money tree's free collection
+    /// that is ready; true when one was claimed (its reward popup shows).
+    /// </summary>
+    private bool Claim()
+    {
+        if (QuestsManager.GetCurrentQuest() is Managers.Quest quest)
+        {
+            if (quest.key != questKey)
+            {
+                (questKey, questSince) = (quest.key, Hours);
+            }
+            if (quest.status == Managers.Quest.StatusType.Complete)
+            {
+                QuestsManager.GetCurrentReward();
+                return Claimed("quest claimed");
+            }
+        }
+        if (AchievementManager.Achievements.FirstOrDefault(a => a.Status == Managers.Achievement.StatusType.Complete) is { } achievement)
+        {
+            AchievementManager.GetReward(achievement, false);
+            return Claimed("achievement claimed");
+        }
+        if (ServiceManager.LoginBonusManager is { } login && login.IsCanGetBonus())
+        {
+            login.GetBonus(false);
+            return Claimed("login bonus");
+        }
+        if (ActiveManager.IsCanRandom && ActiveManager.IsCanGetToday())
+        {
+            // the spin lands where the panel's wheel would, and pays as it does
+            ActiveManager.FinishRandom(Rng.Range(30, 40) % 8, ActiveManager.CalculateBonus());
+            return Claimed("online spin");
+        }
+        if (SubBonus.moneyTreeModel is { CurMoney: > 0, TodayGet: 0, RemainGet: > 0 })
+        {
+            MoneyTree.OnClickGet();
+            return Claimed("money tree");
+        }
+        return false;
+    }
+
+    private bool Claimed(string action)
+    {
+        Result.Count(action);
+        return true;
+    }
+
+    /// <summary>Every battle skill the tree lets the hero learn, the strongest first, while skill points last.</summary>
+    private void LearnSkills()
+    {
+        if (Locked(TutorialLocks.Grow))
+        {
+            return;
+        }
+        while (hero.Skp > 0 && SkillManager.BattleSkills.Where(i => i.canLearn && i.Stat != SkillIcon.Status.Activated && !hero.IsSkillConflicted(i.key))
+                   .MaxBy(i => i.power) is { } icon)
+        {
+            var before = hero.Skp;
+            icon.Learn();
+            if (hero.Skp == before)
+            {
+                break;
+            }
+            Result.Count("skill learned");
+        }
+    }
+
+    /// <summary>The cheapest talent the soul pays for, again and again.</summary>
+    private void RaiseTalents()
+    {
+        if (Locked(TutorialLocks.Grow) || Locked(TutorialLocks.Talent))
+        {
+            return;
+        }
+        for (var i = 0; i < 50; i++)
+        {
+            var cheapest = SkillManager.TalentSkills
+                .Where(t => t.canLearn && t.talentData is not null && hero.GetTalentLv(t.key) < t.maxLv)
+                .MinBy(t => hero.GetTalentCost(t.key));
+            if (cheapest is null || hero.GetTalentCost(cheapest.key) > hero.Soul)
+            {
+                return;
+            }
+            var (level, soul) = (hero.GetTalentLv(cheapest.key), hero.Soul);
+            cheapest.LevelUp();
+            if (hero.GetTalentLv(cheapest.key) == level)
+            {
+                return;
+            }
+            soulSpent += soul - hero.Soul;
+            Result.Count("talent raised");
+        }
+    }
+
+    /// <summary>
+    /// Upgrades through the upgrade window the item of each slot that gives most (the best one opened), equips it,
+    /// and reforges the equipped weapon once a level with gold nobody else wants.
+    /// </summary>
+    private void Equipment()
+    {
+        if (Locked(TutorialLocks.Shop) || UiManager.villageToggle is null)
+        {
+            return;
+        }
+        if (VillageEquipUiView.Instance is not { } page)
+        {
+            if (!visitedVillage)
+            {
+                // the page is built the first time its tab is opened
+                visitedVillage = true;
+                UiManager.villageToggle.IsOn = true;
+                UiManager.battleToggle!.IsOn = true;
+            }
+            return;
+        }
+        foreach (var type in new[] { ItemType.Weapon, ItemType.Armor, ItemType.Accessory })
+        {
+            var models = EquipManager.ModelsOf(type);
+            // the newest item opened is the one worth raising; a busy one waits
+            var best = models.LastOrDefault(m => !m.IsLock && m.IsBuilt);
+            if (best is null)
+            {
+                continue;
+            }
+            if (best.lv >= 1 && !EquipManager.IsEquipedItem(best))
+            {
+                EquipManager.Equip(best);
+                Result.Count("item equipped");
+            }
+            if (best.CanUpgrade && (best.UgCostCrystal ? hero.Crystal >= best.UgCost : hero.Gold >= best.UgCost))
+            {
+                page.OpenUpgradeWnd(best);
+                if (Press<UpgradeWindow>(w => w.upgradeButton) && best.IsUpgrading)
+                {
+                    Result.Count(best.UgCostCrystal ? "item upgrade (crystal)" : "item upgrade (gold)");
+                }
+            }
+        }
+        if (EquipManager.EquipedWeapon is { } weapon && reforged.Add((weapon.key, weapon.lv)) && weapon.CanRebuild(false, false, false) && hero.Gold >= 20L * weapon.ReCostGold
+            && !EquipManager.ModelsOf(ItemType.Weapon).Any(m => m.CanUpgrade && !m.UgCostCrystal))
+        {
+            var gold = hero.Gold;
+            page.OpenRebuildWnd(weapon);
+            Press<RebuildWindow>(w => w.payButton);
+            if (hero.Gold < gold)
+            {
+                Result.Count("weapon reforged");
+            }
+            Press<RebuildWindow>(w => w.closeButton);
+        }
+    }
+
+    /// <summary>
+    /// Crystals beyond a reserve for the next crystal-priced upgrade buy single tap-skill draws, as the draw button
+    /// does (the draw is settled when bought; the show that follows changes nothing).
+    /// </summary>
+    private void TapSkillDraw()
+    {
+        if (Locked(TutorialLocks.Grow) || Locked(TutorialLocks.Click))
+        {
+            return;
+        }
+        var reserve = EquipManager.Models.Where(m => m.UgCostCrystal && !m.IsLock).Select(m => m.UgCost).DefaultIfEmpty(0).Max();
+        if (hero.Crystal >= ClickDraw.Draw1Cost + reserve && ClickDraw.CanDraw1(hero) && ClickDraw.DrawSingle(hero) is not null)
+        {
+            Result.Count("tap-skill draw");
+        }
+    }
+
+    /// <summary>An exception stage that shows is entered through its window when the leaves pay for it.</summary>
+    private void ExceptionStage()
+    {
+        if (ExStage.IsExStage(BaseStage.CurrentStageId) || run.Destination is not null)
+        {
+            return;
+        }
+        var shown = ExStage.Stages.FirstOrDefault(p => p.Appeared);
+        if (shown?.CurrentStageData is not { } row || shown.CurrentLevelData is not { } level || hero.Leaf < level.Cost)
+        {
+            return;
+        }
+        if (ExStageInfo.Open(row.BelongArea) is not null && Press<ExStageInfo>(w => w.enterButton))
+        {
+            Result.Count("exception stage entered");
+        }
+    }
+
+    /// <summary>
+    /// Reborn when the preview's soul pays: half of all the soul held and spent so far, or a fifth of it once the hero
+    /// has cleared no new stage for <see cref="StalledMinutes"/> minutes of play.
+    /// </summary>
+    private void Reborn()
+    {
+        if (Locked(TutorialLocks.Reborn) || hero.Level < hero.MinRebornLv() || bossFight)
+        {
+            return;
+        }
+        var preview = hero.CalRebornSoulWithBuff();
+        var stalled = Now - lastFirstClear >= StalledMinutes * 60;
+        var worth = hero.Soul + soulSpent;
+        if (preview <= 0 || (preview < RebornPays * worth && !(stalled && preview >= StalledPays * worth)))
+        {
+            return;
+        }
+        // the status tab, its rebirth window, the rebirth button
+        if (UiManager.statusPanel?.GetComponent<StatusManager>() is not { } status || UiManager.statusToggle is not { } tab)
+        {
+            return;
+        }
+        tab.IsOn = true;
+        host.Step();
+        status.RebornWndBtnOnClick();
+        host.Step();
+        if (status.rebornBtn is { GameObject.ActiveInHierarchy: true } button && UiAutomation.Click(UiAutomation.PathOf(button.GameObject)))
+        {
+            host.Step();
+        }
+        if (!StatusManager.IsRebornInProgress)
+        {
+            status.CloseRebornWindow();
+            UiManager.battleToggle!.IsOn = true;
+            Result.Count("rebirth refused");
+        }
+        else
+        {
+            Result.Reborns.Add(Hours);
+            lastFirstClear = Now;
+            Result.Count("rebirth");
+            farmBack = 0;
+            bossHeldUntil = double.NegativeInfinity;
+        }
+    }
+
+    /// <summary>
+    /// Taps a button of the window of that kind that was just opened: a frame lets the window start (its buttons
+    /// listen from then on), the tap lands on the next; false when the window or the button is not there.
+    /// </summary>
+    private bool Press<T>(Func<T, Button?> button) where T : Component
+    {
+        host.Step();
+        if (GameObject.FindObjectsOfType<T>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy) is not { } window
+            || button(window) is not { GameObject.ActiveInHierarchy: true } target || !UiAutomation.Click(UiAutomation.PathOf(target.GameObject)))
+        {
+            return false;
+        }
+        host.Step();
+        return true;
+    }
+
+    private const string LimitPackWindow = MainScreenTemplate.CanvasName + "/" + LimitPackTemplate.Name;
+
+    private const string DefeatWindow = PlayThrough.BattlePage + "/" + BattlePageTemplate.LoseName;
+
+    private GameObject? Shown(string path) => run.Shown(path) ? GameObject.Find(path) : null;
+
+    /// <summary>The top-most dialog shown on the modal layer, or null.</summary>
+    private static GameObject? TopDialog()
+    {
+        if (Modal.ModalCanvasTrans is not { } layer)
+        {
+            return null;
+        }
+        for (var i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            var child = layer.GetChild(i);
+            if (child != Modal.BlackBackgroundTrans && child.GameObject.ActiveInHierarchy)
+            {
+                return child.GameObject;
+            }
+        }
+        return null;
+    }
+
+    private static readonly string[] WayOut = ["Stay", "Return", "OK", "Ok", "Get", "Close", "Cancel", "No"];
+
+    /// <summary>
+    /// A window the scripted player leaves alone is answered by its way out (take, return, close, stay): a dialog of
+    /// the modal layer, the limited offer, the defeat window.
+    /// </summary>
+    private bool CloseDialog()
+    {
+        var dialog = TopDialog();
+        if (dialog is not null && (dialog.GetComponent<BonusPopUp>() is not null || dialog.GetComponent<SpiritRewardView>() is not null))
+        {
+            return false; // the scripted player's own
+        }
+        // an ad a window asked for on its own: the player waits for its close button and skips it
+        dialog ??= Shown(LimitPackWindow) ?? Shown(DefeatWindow) ?? Shown(ScreenAdOverlayView.ObjectName);
+        if (dialog is null)
+        {
+            return false;
+        }
+        if (Now - lastDialogSeen < 0.5)
+        {
+            return true; // it may be on its way out
+        }
+        lastDialogSeen = Now;
+        // the player watches no ads
+        var buttons = dialog.GetComponentsInChildren<Button>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.Interactable && !b.GameObject.Name.Contains("Ad", StringComparison.Ordinal)
+                && !b.GameObject.Name.Contains("Leaves", StringComparison.Ordinal)).ToList();
+        foreach (var word in WayOut)
+        {
+            if (buttons.FirstOrDefault(b => b.GameObject.Name.Contains(word, StringComparison.OrdinalIgnoreCase)) is { } button)
+            {
+                Result.Count("dialog: " + dialog.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim() + " → " + button.GameObject.Name);
+                if (!UiAutomation.Click(UiAutomation.PathOf(button.GameObject)))
+                {
+                    button.OnClick.Invoke();
+                }
+                return true;
+            }
+        }
+        if (dialog.Name == ScreenAdOverlayView.ObjectName)
+        {
+            return true; // its close button is not ready yet
+        }
+        Result.Count("dialog with no way out: " + dialog.Name);
+        Modal.Close(dialog);
+        return true;
+    }
+}
