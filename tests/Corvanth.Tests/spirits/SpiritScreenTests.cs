@@ -77,6 +77,18 @@ public sealed class SpiritScreenTests : HudWorld
 
     private static string Label(Button? button) => UiWidgets.LabelOf(button!)!.Value;
 
+    /// <summary>The interface clips asked for from now on; the screen world gets the game's audio manager for them.</summary>
+    private static List<string> ListenToClicks()
+    {
+        if (GameObject.FindObjectOfType<AudioManager>() is null)
+        {
+            new GameObject("Audio").AddComponent<AudioManager>();
+        }
+        var sounds = new List<string>();
+        UiSounds.Played += clip => sounds.Add(clip.Name);
+        return sounds;
+    }
+
     private static T Dialog<T>() where T : Component => GameObject.FindObjectsOfType<T>().Single(d => d.GameObject.ActiveInHierarchy);
 
     [Fact]
@@ -163,8 +175,13 @@ public sealed class SpiritScreenTests : HudWorld
         Assert.Equal(preview.Lv.ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.afterLv!.Value);
         var crystals = Hero.Crystal;
         var spend = dialog.spend;
+        var sounds = ListenToClicks();
+        Assert.False(dialog.particle!.IsPlaying);
 
+        // the merge plays its own sound and the sparkle over the dialog
         Tap(UiAutomation.PathOf(dialog.compromiseBtn!.GameObject));
+        Assert.Equal([SpiritCompromiseUiView.MergeClip], sounds);
+        Assert.True(dialog.particle.IsPlaying && dialog.particle.VisibleBursts > 0);
         Assert.Equal((preview.Lv, preview.Exp), (wisp.Lv, wisp.Exp));
         Assert.Equal(crystals - spend, Hero.Crystal);
         Assert.Equal("gale", dialog.Material!.Key);
@@ -223,8 +240,10 @@ public sealed class SpiritScreenTests : HudWorld
         Assert.True(dialog.weaponEfsTrans[1].lockPanel!.ActiveSelf); // slot 2 opens at level 10
         Assert.StartsWith("+ ", dialog.weaponEfsTrans[0].spiritValueAfter!.Value);
         var price = SpiritConnectUiView.LinkPrice(sword);
+        var sounds = ListenToClicks();
 
         Tap(UiAutomation.PathOf(dialog.connectBtn!.GameObject));
+        Assert.Equal([SpiritConnectUiView.LinkClip], sounds);
         Assert.Same(SpiritsController.models[0], sword.Spirit);
         Assert.Equal(100 - price, Hero.Crystal);
         Assert.Equal("Unlink", Label(dialog.connectBtn));

@@ -3,8 +3,10 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Status;
+using Corvanth.Modules.Village;
 using Corvanth.Tests.Core;
 using Corvanth.Tests.Progression;
+using Corvanth.Tests.Spirits;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
 using Corvanth.Utils;
@@ -48,7 +50,25 @@ public sealed class HelpPopupTests : SaveWorld
         }),
         (EquipmentPageTemplate.HelpKey, () => Tap("UI/Bottom Bar/Village")),
         (BookPageTemplate.HelpKey, () => Tap("UI/Bottom Bar/Book")),
+        (SpiritCompromiseUiView.CompositionHelpKey, () => OpenMerge(SpiritPageTemplate.IntensifyName)),
+        (SpiritCompromiseUiView.UpgradeHelpKey, () => OpenMerge(SpiritPageTemplate.EvolutionName)),
     ];
+
+    /// <summary>The rows of help buttons that exist only while their dialog is open: the merge dialog's two modes.</summary>
+    private static readonly string[] DialogKeys = [SpiritCompromiseUiView.CompositionHelpKey, SpiritCompromiseUiView.UpgradeHelpKey];
+
+    /// <summary>The merge dialog in the mode of one of the spirit page's buttons, over a collection of spirits.</summary>
+    private void OpenMerge(string button)
+    {
+        GameObject.FindObjectsOfType<SpiritCompromiseUiView>().FirstOrDefault(d => d.GameObject.ActiveInHierarchy)?.Close();
+        if (SpiritsController.models.Count == 0)
+        {
+            SpiritFixture.Collection();
+        }
+        Tap("UI/Bottom Bar/Village");
+        Tap(SpiritScreenTests.SpiritTab);
+        Tap(SpiritScreenTests.VillagePath + "/" + ShopManager.SpiritDetailsName + "/Spirit Page/" + SpiritPageTemplate.ButtonsName + "/" + button);
+    }
 
     [Theory]
     [InlineData("zh-CN")]
@@ -64,8 +84,8 @@ public sealed class HelpPopupTests : SaveWorld
         var buttons = Buttons();
         // every help button of the main screen has its row, and every row its button here
         var placed = UiManager.UITransform!.GameObject.GetComponentsInChildren<InfoButton>(includeInactive: true).Select(b => b.GameObject.Name).Order();
-        Assert.Equal(GameManager.InfoDataDict.Keys.Order(), placed);
-        Assert.Equal(placed, buttons.Select(b => b.Key).Order());
+        Assert.Equal(GameManager.InfoDataDict.Keys.Order(), placed.Concat(DialogKeys).Order());
+        Assert.Equal(GameManager.InfoDataDict.Keys.Order(), buttons.Select(b => b.Key).Order());
 
         var problems = new List<string>();
         foreach (var (key, open) in buttons)

@@ -30,6 +30,14 @@ public sealed partial class SpiritCompromiseUiView : Component, INavigationItem
     public RectTransform? spiritIconContent;
     public Template? iconTemplate;
     public EfsIconData efsIconData = new();
+    public Button? helpInfo;
+    public RewardSparkle? particle;
+
+    public const string CompositionHelpKey = "SpiritCompositionHelp";
+    public const string UpgradeHelpKey = "SpiritUpgradeHelp";
+
+    /// <summary>The merge button's click: the sound of something raised.</summary>
+    public const string MergeClip = "skill_levelup";
 
     public CompromiseType compromiseType;
     private SpiritModel? _targetModel;
@@ -66,6 +74,11 @@ public sealed partial class SpiritCompromiseUiView : Component, INavigationItem
         if (title is not null)
         {
             title.Value = Localize.Txt(TitleKey);
+        }
+        if (helpInfo is not null)
+        {
+            // the help popup reads its row from the button's name at the tap
+            helpInfo.GameObject.Name = type == CompromiseType.Evolution ? UpgradeHelpKey : CompositionHelpKey;
         }
         RebuildCandidates();
         SetTargetSpirit(target);
@@ -282,6 +295,7 @@ public sealed partial class SpiritCompromiseUiView : Component, INavigationItem
         {
             CleanSelSpirit();
         }
+        particle?.Play();
     }
 }
 #pragma warning restore IDE1006

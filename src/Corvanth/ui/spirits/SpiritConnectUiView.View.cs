@@ -20,6 +20,9 @@ public sealed partial class SpiritConnectUiView : Component, INavigationItem
 {
     public const string TemplatePath = "Prefabs/UI/SpiritConnect";
 
+    /// <summary>The link button's click: the sound of fitting something to an item.</summary>
+    public const string LinkClip = "equip_accessory";
+
     public Text? Title;
     public Button? closeBtn;
     public Button? connectBtn;

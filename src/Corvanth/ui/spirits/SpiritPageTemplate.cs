@@ -210,6 +210,11 @@ public static class SpiritPageTemplate
         At(cost.root!, 1340);
         view.costView = cost;
         (view.compromiseBtn, view.closeBtn) = BottomButtons(window, MergeButtonName);
+        view.compromiseBtn.Sound = SpiritCompromiseUiView.MergeClip;
+        // Level with the title ribbon, on its right; renamed to the mode's help row when the dialog is set up.
+        view.helpInfo = UiWidgets.HelpButton(window, SpiritCompromiseUiView.CompositionHelpKey, new Vector2(1, 1),
+            new Vector2(-40, UiStyle.TitleRibbonHeight / 2 - 8), UiStyle.CornerButtonHeight);
+        view.particle = RewardSparkle.Create(window);
         return root;
     }
 
@@ -275,6 +280,7 @@ public static class SpiritPageTemplate
         At(cost.root!, 1364);
         view.costView = cost;
         (view.connectBtn, view.closeBtn) = BottomButtons(window, ConnectButtonName);
+        view.connectBtn.Sound = SpiritConnectUiView.LinkClip;
         return root;
     }
 }

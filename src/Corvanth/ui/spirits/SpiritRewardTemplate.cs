@@ -107,6 +107,7 @@ public static class SpiritRewardTemplate
         fitter.HorizontalFit = FitMode.PreferredSize;
         view.spiritIconContent = content;
         view.iconTemplate = IconSlot;
+        view.efsIconData = EfsIconData.Load();
 
         view.closeBtn = UiWidgets.Button("OK Btn", window.Transform, "", new Vector2(320, UiStyle.ButtonHeight));
         UiWidgets.Place((RectTransform)view.closeBtn.Transform, new Vector2(0.5f, 0), new Vector2(320, UiStyle.ButtonHeight), new Vector2(0, 56));

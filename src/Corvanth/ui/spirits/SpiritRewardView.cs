@@ -28,6 +28,7 @@ public abstract class SpiritRewardView : Component
     public SpiritEfRow[] infoEfs = [];
     public Button? closeBtn;
     public RectTransform? spiritIconContent;
+    public EfsIconData efsIconData = new();
 
     /// <summary>Builds one icon of the list under the given parent.</summary>
     public Func<Transform, SpiritIconSlot>? iconTemplate;
@@ -70,7 +71,7 @@ public abstract class SpiritRewardView : Component
                 slot.efIcons[e].GameObject.SetActive(e < efs.Length);
                 if (e < efs.Length)
                 {
-                    slot.efIcons[e].Sprite = SpiritEfIcons.Of(efs[e].type);
+                    slot.efIcons[e].Sprite = efsIconData.GetIcon(efs[e].type);
                 }
             }
             var index = i;
@@ -141,11 +142,11 @@ public abstract class SpiritRewardView : Component
         }
     }
 
-    public static void SetEfs(SpiritEfRow row, SpiritModel.EfRankType type)
+    public void SetEfs(SpiritEfRow row, SpiritModel.EfRankType type)
     {
         if (row.efIcon is not null)
         {
-            row.efIcon.Sprite = SpiritEfIcons.Of(type.type);
+            row.efIcon.Sprite = efsIconData.GetIcon(type.type);
             row.efIcon.GameObject.SetActive(true);
         }
         if (row.efName is not null)
