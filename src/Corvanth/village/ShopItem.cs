@@ -16,7 +16,7 @@ namespace Corvanth.Modules.Village;
 /// paid only as it starts.
 /// </summary>
 #pragma warning disable IDE1006 // the names the save record and the village page use
-public class ShopItem : Item
+public partial class ShopItem : Item
 {
     /// <summary>Saved state of a shop entry, stored whole under "Shop/" + item id.</summary>
     public sealed class ShopItemSave
@@ -63,7 +63,12 @@ public class ShopItem : Item
         UgTime = float.TryParse(row.UgTime, NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) ? (int)(minutes * 60f) : 0;
         PreStage = row.PreStage;
         Scroll = row.Scroll;
+        RefreshFinishTime();
+        InitialUi();
     }
+
+    /// <summary>The entry's picture and state marks (the entry on screen).</summary>
+    partial void InitialUi();
 
     public bool IsUnlock() => saveData.isUpgrading || saveData.isFinished || BaseStage.IsStageCleared(PreStage);
 
@@ -88,6 +93,7 @@ public class ShopItem : Item
         saveData.isUpgrading = true;
         saveData.beginTime = TimeSync.UtcNow;
         ItemUserData.SaveShopItem(Key, saveData);
+        RefreshFinishTime();
         ShopManager.RaiseUpgrade(this);
         return true;
     }
@@ -112,8 +118,34 @@ public class ShopItem : Item
         saveData.beginTime = DateTime.MaxValue;
         Hero.Instance?.UnlockSkill(Scroll, true);
         ItemUserData.SaveShopItem(Key, saveData);
+        OnScrollUnlocked?.Invoke();
+        OnScrollUnlockedSkillRed?.Invoke(Scroll);
+        Finished();
         return 0;
     }
+
+    /// <summary>The entry's look once its research ended (the entry on screen).</summary>
+    partial void Finished();
+
+    /// <summary>A research ended (nothing listens in the game; the entry's own look follows it).</summary>
+    public static event Action? OnScrollUnlocked;
+
+    /// <summary>A research ended, with the battle skill it freed.</summary>
+    public static event Action<string>? OnScrollUnlockedSkillRed;
+
+    /// <summary>Lock before the stage is cleared, Undeveloped until its level rises, then Available.</summary>
+    public ItemStatus GetStatus() =>
+        !BaseStage.IsStageCleared(PreStage) ? ItemStatus.Lock
+        : saveData.Level <= 0 ? ItemStatus.Undeveloped
+        : ItemStatus.Available;
+
+    public ItemStatus status => GetStatus();
+
+    /// <summary>When the running research ends on the game clock.</summary>
+    public DateTime finishTime { get; private set; } = DateTime.MaxValue;
+
+    public void RefreshFinishTime() =>
+        finishTime = saveData.beginTime == DateTime.MaxValue ? DateTime.MaxValue : saveData.beginTime.AddSeconds(ResearchSeconds);
 
     /// <summary>The cost button's state text: a text key, so it follows the language.</summary>
     public string StatusTextKey() =>

@@ -4,6 +4,7 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.UI;
+using ItemData = Corvanth.Spreadsheets.ItemData;
 using ItemType = Corvanth.Spreadsheets.ItemType;
 
 namespace Corvanth.Modules.Village;
@@ -61,6 +62,11 @@ public sealed class ShopManager : Component
 
     /// <summary>The older scroll shop's entries; empty in the running game (the shopkeeper reads it).</summary>
     public static List<ShopItem> ScrollItems { get; private set; } = [];
+
+    /// <summary>The older scroll shop's entry template, its list and its detail box (never built in the running game).</summary>
+    public Template? itemGo;
+    public RectTransform? itemContent;
+    public ItemDetails? itemDetails;
 
     public RectTransform? itemScrollView;
     public RectTransform? itemViewport;
@@ -255,6 +261,48 @@ public sealed class ShopManager : Component
             }
         }
     }
+
+    /// <summary>
+    /// Builds the older scroll shop's list from item rows (keys distinct): each entry under the list, the first one
+    /// picked and shown in the detail box; an entry whose research was running shows its countdown again.
+    /// </summary>
+    public void LoadItems(IReadOnlyList<ItemData> items)
+    {
+        if (itemGo is null || itemContent is null)
+        {
+            return;
+        }
+        var group = itemContent.GameObject.GetComponent<ToggleGroup>() ?? itemContent.GameObject.AddComponent<ToggleGroup>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var row = items[i];
+            if (itemGo.Instantiate(itemContent.Transform).GetComponent<ShopItem>() is not { } entry)
+            {
+                continue;
+            }
+            ScrollItems.Add(entry);
+            if (entry.toggle is not null)
+            {
+                entry.toggle.Group = group;
+            }
+            entry.UpdateMe(row);
+            entry.OnSelected += RaiseItemSelected;
+            GetShopItem.Add(row.Key, entry);
+            if (i == 0)
+            {
+                entry.toggle?.SetIsOnWithoutNotify(true);
+                itemDetails?.UpdateUi(entry);
+            }
+            if (entry.saveData.isUpgrading)
+            {
+                entry.Upgrade();
+                OnUpgrade?.Invoke(entry);
+            }
+        }
+    }
+
+    /// <summary>Shows the countdown of an entry whose research just started.</summary>
+    public static void Upgrade(ShopItem shopItem) => shopItem.Upgrade();
 
     internal static void RaiseUpgrade(ShopItem item) => OnUpgrade?.Invoke(item);
 
