@@ -57,7 +57,7 @@ public sealed class TutorialTests : SaveWorld
         var exceptions = GameLoop.ExceptionCount;
         var hero = run.Hero;
         // the locks of the steps to come, and a tap on one lands on its lock, not on the tab
-        string[] locks = [TutorialLocks.Grow, TutorialLocks.Map, TutorialLocks.Shop, TutorialLocks.Talent, TutorialLocks.Click, TutorialLocks.Reborn, TutorialLocks.BuildPlan];
+        string[] locks = [TutorialLocks.Grow, TutorialLocks.Map, TutorialLocks.Shop, TutorialLocks.Scroll, TutorialLocks.Talent, TutorialLocks.Click, TutorialLocks.Reborn, TutorialLocks.BuildPlan];
         foreach (var name in locks)
         {
             Assert.True(Locked(name), name + " is not locked in a new game");
@@ -74,9 +74,9 @@ public sealed class TutorialTests : SaveWorld
         // anomaly zone's two steps (12, 13) come before the rebirth's or, when the rebirth's story came first, after
         // its last step.
         var before = run.TutorialSteps.Where(s => s is not (12 or 13)).Order();
-        Assert.Equal([0, 1, 2, 3, 4, 5, 7, 8, 9, 10, 17, 18, 19, 20, 21], before);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 17, 18, 19, 20, 21], before);
         Assert.True(run.TutorialSteps.Contains(12) == run.TutorialSteps.Contains(13), $"[{string.Join(", ", run.TutorialSteps)}]");
-        (int Before, int After)[] follows = [(0, 1), (2, 3), (3, 4), (3, 5), (5, 21), (21, 19), (19, 20), (7, 8), (9, 10), (12, 13), (17, 18)];
+        (int Before, int After)[] follows = [(0, 1), (2, 3), (3, 4), (3, 5), (5, 6), (6, 21), (21, 19), (19, 20), (7, 8), (9, 10), (12, 13), (17, 18)];
         void InOrder()
         {
             foreach (var (first, then) in follows.Where(f => run.TutorialSteps.Contains(f.Before) && run.TutorialSteps.Contains(f.After)))
@@ -180,6 +180,33 @@ public sealed class TutorialTests : SaveWorld
         Assert.Equal(3, Tutorial.curStep);
         Assert.False(Locked(TutorialLocks.Shop));
         Assert.Equal("The Village is open: gear up there.", BubbleText());
+    }
+
+    [Fact]
+    public void TheScrollStepFollowsTheVillageTabOntoThePageItOpened()
+    {
+        StartGame();
+        Array.Fill(Tutorial.overStep, true, 0, 5);
+        Assert.True(Locked(TutorialLocks.Scroll));
+        BaseStage._clearedStages.Add("Forest_2");
+        host.RunFrames(2);
+        Assert.Equal(5, Tutorial.curStep);
+
+        // the village tab's tap ends step 5; the page it opened gets step 6's bubble on its scroll tab
+        TapOn("UI/Bottom Bar/Village");
+        host.RunFrames(2);
+        Assert.Equal("Village", UiManager.CurrentActivePanel);
+        Assert.True(Tutorial.CheckOverStep(5));
+        Assert.Equal(6, Tutorial.curStep);
+        var scrolls = UiManager.shopManager!.toggleScroll!;
+        Assert.Same(scrolls.Transform, Tutorial.bubbleTran);
+        Assert.Equal("Open the scrolls to study them.", BubbleText());
+        Assert.False(Locked(TutorialLocks.Scroll));
+
+        TapOn(UiAutomation.PathOf(scrolls.GameObject));
+        host.RunFrames(2);
+        Assert.True(scrolls.IsOn);
+        Assert.True(Tutorial.CheckOverStep(6));
     }
 
     [Fact]

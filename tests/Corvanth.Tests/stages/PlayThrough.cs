@@ -218,6 +218,12 @@ public sealed class PlayThrough
             Tap(BossButton);
             return;
         }
+        if (NextStageDue && TutorialsManager.Instance is { IsShowing: true } && Elapsed - lastTutorialTap < TutorialLookSeconds)
+        {
+            // the page a bubble's tap opened may hold the next bubble (it comes a frame later): the player looks
+            // before going on to the next stage
+            return;
+        }
         if (NextStageDue)
         {
             // On to the next stage as a player does: the map tab, then the stage's slot.
@@ -255,6 +261,9 @@ public sealed class PlayThrough
         Note($"tutorial step {step}: tap {tapped}");
         lastTutorialTap = Elapsed;
     }
+
+    /// <summary>How long the player looks at the page a tutorial tap opened before going on to the next stage.</summary>
+    private const double TutorialLookSeconds = 0.5;
 
     private bool NextStageDue => Advance && stageIndex + 1 < Stages.Length && BaseStage.IsStageCleared(Stages[stageIndex]);
 
