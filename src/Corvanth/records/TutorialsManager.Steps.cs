@@ -15,7 +15,7 @@ namespace Corvanth.Managers;
 
 public sealed partial class TutorialsManager
 {
-    public const string FirstSkill = "soul-atk";
+    public const string FirstSkill = TutorialLocks.FirstSkill;
     public const string GiftReason = "教程";
     public const int GiftSoul = 50;
     public const int GiftLeaf = 1;

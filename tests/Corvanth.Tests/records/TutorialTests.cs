@@ -183,6 +183,23 @@ public sealed class TutorialTests : SaveWorld
     }
 
     [Fact]
+    public void TheFirstSkillsBubblePointsAtANodeTheFirstSkillPointLearns()
+    {
+        var run = StartGame();
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(1), 2 * 60), string.Join("\n", run.Timeline));
+        Assert.Equal(TutorialsManager.FirstSkill, run.Timeline.Single(l => l.Contains("tutorial step 1", StringComparison.Ordinal)).Split("tap ")[1]);
+        // the player tapped the node the bubble pointed at: its details offer it for the point the level-up gave
+        var info = SkillInfo.Instance!;
+        Assert.True(info.button is { GameObject.ActiveInHierarchy: true, Interactable: true }, info.subText?.Value);
+        var hero = run.Hero;
+        var points = hero.Skp;
+        TapOn(UiAutomation.PathOf(info.button.GameObject));
+        host.Step();
+        Assert.True(hero.IsSkillMastered(TutorialsManager.FirstSkill));
+        Assert.Equal(points - 1, hero.Skp);
+    }
+
+    [Fact]
     public void TheScrollStepFollowsTheVillageTabOntoThePageItOpened()
     {
         StartGame();
