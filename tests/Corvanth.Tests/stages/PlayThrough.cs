@@ -27,6 +27,7 @@ public sealed class PlayThrough
     public const string BossButton = BattlePage + "/" + BattlePageTemplate.BossButtonName;
     public const string MapTab = "UI/Bottom Bar/Map";
     public const string StatusTab = "UI/Bottom Bar/Status";
+    public const string BattleTab = "UI/Bottom Bar/Battle";
     public const string StatusPage = "UI/Contents/1 Status";
     public const string MapPage = "UI/Contents/6 Map";
     public const string MapSlots = MapPage + "/Stages/Viewport/Content";
