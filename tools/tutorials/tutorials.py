@@ -28,7 +28,7 @@ LOCKED = {
 # (key, locks opened, direction, bubble text in Sc, Tc, Jp, En, Kr, Ru, lock whose hint the row carries)
 STEPS = [
     ("Grow_skill", "grow", RU, ("升级了！打开技能页分配技能点。", "升級了！打開技能頁分配技能點。", "レベルアップ！スキルを開いてスキルポイントを使おう。", "Level up! Open Skills to spend your skill points.", "레벨 업! 스킬을 열어 스킬 포인트를 쓰세요.", "Новый уровень! Откройте умения и потратьте очки."), "grow"),
-    ("Skill", "-", LD, ("点这个技能查看它的效果。", "點這個技能查看它的效果。", "このスキルをタップして効果を見よう。", "Tap this skill to see what it does.", "이 스킬을 눌러 효과를 확인하세요.", "Нажмите на умение, чтобы узнать, что оно даёт."), "grow"),
+    ("Skill", "-", LU, ("点这个技能查看它的效果。", "點這個技能查看它的效果。", "このスキルをタップして効果を見よう。", "Tap this skill to see what it does.", "이 스킬을 눌러 효과를 확인하세요.", "Нажмите на умение, чтобы узнать, что оно даёт."), "grow"),
     ("Map_stage", "map", LU, ("关卡通过！打开地图选择下一关。", "關卡通過！打開地圖選擇下一關。", "ステージクリア！マップで次へ進もう。", "Stage cleared! Open the Map to pick the next one.", "스테이지 클리어! 지도에서 다음을 고르세요.", "Этап пройден! Откройте карту и выберите следующий."), "map"),
     ("Shop_equip", "shop", LU, ("村庄开放了，去那里准备装备吧。", "村莊開放了，去那裡準備裝備吧。", "村が開いた。装備をととのえよう。", "The Village is open: gear up there.", "마을이 열렸습니다. 장비를 갖추세요.", "Деревня открыта: снарядитесь там."), "shop"),
     ("EquipDevelop", "-", LD, ("在这里强化装备。", "在這裡強化裝備。", "ここで装備を強化しよう。", "Upgrade your equipment here.", "여기서 장비를 강화하세요.", "Улучшайте снаряжение здесь."), "shop"),

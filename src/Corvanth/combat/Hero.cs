@@ -50,6 +50,7 @@ public sealed partial class Hero : Character, IGameHero, ICurrencyWallet
         GameHero.Register(this);
         MailBox.Wallet = this;
         UI.BottomBarToggleClick.HeroLevel = static () => Instance?.Level ?? 0;
+        UI.BottomBarToggleClick.RebornLevel = static () => Instance?.MinRebornLv() ?? 0;
     }
 
     bool IGameHero.isInitialized => isInitialized;

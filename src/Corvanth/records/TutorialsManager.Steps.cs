@@ -15,7 +15,7 @@ namespace Corvanth.Managers;
 
 public sealed partial class TutorialsManager
 {
-    public const string FirstSkill = "soul-atk";
+    public const string FirstSkill = TutorialLocks.FirstSkill;
     public const string GiftReason = "教程";
     public const int GiftSoul = 50;
     public const int GiftLeaf = 1;
@@ -124,8 +124,7 @@ public sealed partial class TutorialsManager
         refreshBtn = status?.refreshBtn?.Transform;
         // the equipment page sits somewhere on the village tab
         equipUpBtn = UiManager.villagePanel?.GetComponentInChildren<VillageEquipUiView>(includeInactive: true)?.upgradeButton?.Transform;
-        // The village page's scroll tab joins with its page.
-        Lock(TutorialLocks.Scroll, null);
+        Lock(TutorialLocks.Scroll, UiManager.shopManager?.toggleScroll?.Transform);
         // The spirits: the village page's spirit tab, the equipment's link button and the item's spirit picture.
         var equipment = UiManager.villagePanel?.Transform.Find(VillagePageTemplate.EquipmentPath);
         Lock(TutorialLocks.Spirit, UiManager.shopManager?.toggleSpirit?.Transform);

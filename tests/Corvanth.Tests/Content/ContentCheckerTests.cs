@@ -74,6 +74,8 @@ public sealed class ContentCheckerTests
         // a tutorial row opening a lock the game does not place, and one pointing its bubble nowhere
         { "TutorialsInfo", "\nShop_equip,shop,", "\nShop_equip,shops,", "(Shop_equip): unlockbtn names \"shops\", which is no lock of the game" },
         { "TutorialsInfo", ",,,,,,,1\nTalent,", ",,,,,,,7\nTalent,", "(Grow_talent): logdir 7 is no bubble direction" },
+        // the first skill step's node moved out of reach of the first skill point
+        { "SkillBattle", ",16;17,skill_str,mee1,", ",16;17,skill_str,atk-n-1,", "(str-n-1): the tutorial's first skill needs \"atk-n-1\"" },
         // a text without its Russian column
         // An exchange's price is compared and charged whole.
         { "PayPack", "0,0,0,0,0,0,50", "0,0,0,0,0,0,49.5", "(ResExchange/Gold_1): an exchange costs a whole number of crystals above 0 in crystalCost (not 49.5)" },

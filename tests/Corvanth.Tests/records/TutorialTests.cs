@@ -57,7 +57,7 @@ public sealed class TutorialTests : SaveWorld
         var exceptions = GameLoop.ExceptionCount;
         var hero = run.Hero;
         // the locks of the steps to come, and a tap on one lands on its lock, not on the tab
-        string[] locks = [TutorialLocks.Grow, TutorialLocks.Map, TutorialLocks.Shop, TutorialLocks.Talent, TutorialLocks.Click, TutorialLocks.Reborn, TutorialLocks.BuildPlan];
+        string[] locks = [TutorialLocks.Grow, TutorialLocks.Map, TutorialLocks.Shop, TutorialLocks.Scroll, TutorialLocks.Talent, TutorialLocks.Click, TutorialLocks.Reborn, TutorialLocks.BuildPlan];
         foreach (var name in locks)
         {
             Assert.True(Locked(name), name + " is not locked in a new game");
@@ -67,16 +67,13 @@ public sealed class TutorialTests : SaveWorld
         host.Step();
         Assert.Equal("Battle", UiManager.CurrentActivePanel);
 
-        // through the forest to the bridge: the rebirth's story comes at level 15, the rebirth itself later
-        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(10) && hero.Level >= hero.MinRebornLv(), 40 * 60), run.Report() + "\n" + string.Join("\n", run.Timeline));
+        // through the forest to the bridge and on until the rebirth opens; its story waits for it
+        Assert.True(run.PlayUntil(() => run.Done && hero.Level >= hero.MinRebornLv(), 40 * 60), run.Report() + "\n" + string.Join("\n", run.Timeline));
+        Assert.False(UserData.data.KeyExists("Story/Reborn-1"));
         // Each step once; the order of steps that wait on different things (a stage, a level, a story) follows the
-        // fight's pace, so only what one step waits on is pinned: a step after the step or the stage it needs. The
-        // anomaly zone's two steps (12, 13) come before the rebirth's or, when the rebirth's story came first, after
-        // its last step.
-        var before = run.TutorialSteps.Where(s => s is not (12 or 13)).Order();
-        Assert.Equal([0, 1, 2, 3, 4, 5, 7, 8, 9, 10, 17, 18, 19, 20, 21], before);
-        Assert.True(run.TutorialSteps.Contains(12) == run.TutorialSteps.Contains(13), $"[{string.Join(", ", run.TutorialSteps)}]");
-        (int Before, int After)[] follows = [(0, 1), (2, 3), (3, 4), (3, 5), (5, 21), (21, 19), (19, 20), (7, 8), (9, 10), (12, 13), (17, 18)];
+        // fight's pace, so only what one step waits on is pinned: a step after the step or the stage it needs.
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 12, 13, 17, 18, 19, 20, 21], run.TutorialSteps.Order());
+        (int Before, int After)[] follows = [(0, 1), (2, 3), (3, 4), (3, 5), (5, 6), (6, 21), (21, 19), (19, 20), (7, 8), (12, 13), (17, 18), (13, 9), (9, 10), (10, 11)];
         void InOrder()
         {
             foreach (var (first, then) in follows.Where(f => run.TutorialSteps.Contains(f.Before) && run.TutorialSteps.Contains(f.After)))
@@ -85,25 +82,14 @@ public sealed class TutorialTests : SaveWorld
             }
         }
         InOrder();
-        // the rebirth opens: the player finishes the fight in hand and opens the rebirth window from the status page
+        // the player finishes the fight in hand and taps the battle tab: the rebirth's story, then its three bubbles
+        // (the status tab, the rebirth button, the rebirth window's refresh button), and the player leaves the window closed
         run.Advance = false;
         run.PlayUntil(() => GameObject.Find(PlayThrough.BattlePage) is { ActiveInHierarchy: true } && !Modal.HasDialog, 30);
-        // (frames of the host alone: the scripted player would take the idle page for one to leave)
-        TapOn(PlayThrough.StatusTab);
-        host.RunFrames(2);
-        TapOn(PlayThrough.StatusPage + "/Actions/" + StatusPageTemplate.RebornWndBtnName);
-        host.RunFrames(3);
-        Assert.True(GameObject.Find(PlayThrough.StatusPage + "/" + StatusPageTemplate.RebornWindowName) is { ActiveInHierarchy: true }, $"level {hero.Level} of {hero.MinRebornLv()}");
-        // its refresh button gets the last bubble of the rebirth, and the player leaves the window closed
-        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(11) && GameObject.Find(PlayThrough.StatusPage + "/" + StatusPageTemplate.RebornWindowName) is not { ActiveInHierarchy: true }, 30),
+        TapOn(PlayThrough.BattleTab);
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(11) && GameObject.Find(PlayThrough.StatusPage + "/" + StatusPageTemplate.RebornWindowName) is not { ActiveInHierarchy: true }, 60),
             string.Join("\n", run.Timeline.TakeLast(10)));
-        Assert.Contains(11, run.TutorialSteps);
-        if (!run.TutorialSteps.Contains(12))
-        {
-            // the anomaly zone's story was read while the rebirth's steps ran: its steps follow them
-            Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(13), 5 * 60), string.Join("\n", run.Timeline.TakeLast(10)));
-            Assert.Equal([11, 12, 13], run.TutorialSteps.TakeLast(3));
-        }
+        Assert.Equal([9, 10, 11], run.TutorialSteps.TakeLast(3));
         InOrder();
 
         // the build plans' lock waits for its step (the level cap raised)
@@ -180,6 +166,50 @@ public sealed class TutorialTests : SaveWorld
         Assert.Equal(3, Tutorial.curStep);
         Assert.False(Locked(TutorialLocks.Shop));
         Assert.Equal("The Village is open: gear up there.", BubbleText());
+    }
+
+    [Fact]
+    public void TheFirstSkillsBubblePointsAtANodeTheFirstSkillPointLearns()
+    {
+        var run = StartGame();
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(1), 2 * 60), string.Join("\n", run.Timeline));
+        Assert.Equal(TutorialsManager.FirstSkill, run.Timeline.Single(l => l.Contains("tutorial step 1", StringComparison.Ordinal)).Split("tap ")[1]);
+        // the player tapped the node the bubble pointed at: its details offer it for the point the level-up gave
+        var info = SkillInfo.Instance!;
+        Assert.True(info.button is { GameObject.ActiveInHierarchy: true, Interactable: true }, info.subText?.Value);
+        var hero = run.Hero;
+        var points = hero.Skp;
+        TapOn(UiAutomation.PathOf(info.button.GameObject));
+        host.Step();
+        Assert.True(hero.IsSkillMastered(TutorialsManager.FirstSkill));
+        Assert.Equal(points - 1, hero.Skp);
+    }
+
+    [Fact]
+    public void TheScrollStepFollowsTheVillageTabOntoThePageItOpened()
+    {
+        StartGame();
+        Array.Fill(Tutorial.overStep, true, 0, 5);
+        Assert.True(Locked(TutorialLocks.Scroll));
+        BaseStage._clearedStages.Add("Forest_2");
+        host.RunFrames(2);
+        Assert.Equal(5, Tutorial.curStep);
+
+        // the village tab's tap ends step 5; the page it opened gets step 6's bubble on its scroll tab
+        TapOn("UI/Bottom Bar/Village");
+        host.RunFrames(2);
+        Assert.Equal("Village", UiManager.CurrentActivePanel);
+        Assert.True(Tutorial.CheckOverStep(5));
+        Assert.Equal(6, Tutorial.curStep);
+        var scrolls = UiManager.shopManager!.toggleScroll!;
+        Assert.Same(scrolls.Transform, Tutorial.bubbleTran);
+        Assert.Equal("Open the scrolls to study them.", BubbleText());
+        Assert.False(Locked(TutorialLocks.Scroll));
+
+        TapOn(UiAutomation.PathOf(scrolls.GameObject));
+        host.RunFrames(2);
+        Assert.True(scrolls.IsOn);
+        Assert.True(Tutorial.CheckOverStep(6));
     }
 
     [Fact]

@@ -29,6 +29,7 @@ public sealed class PlayThrough
     public const string BossButton = BattlePage + "/" + BattlePageTemplate.BossButtonName;
     public const string MapTab = "UI/Bottom Bar/Map";
     public const string StatusTab = "UI/Bottom Bar/Status";
+    public const string BattleTab = "UI/Bottom Bar/Battle";
     public const string StatusPage = "UI/Contents/1 Status";
     public const string MapPage = "UI/Contents/6 Map";
     public const string MapSlots = MapPage + "/Stages/Viewport/Content";
@@ -247,6 +248,12 @@ public sealed class PlayThrough
         {
             return Navigate(destination);
         }
+        if (Destination is null && NextStageDue && TutorialsManager.Instance is { IsShowing: true } && Elapsed - lastTutorialTap < TutorialLookSeconds)
+        {
+            // the page a bubble's tap opened may hold the next bubble (it comes a frame later): the player looks
+            // before going on to the next stage
+            return true;
+        }
         if (Destination is null && NextStageDue)
         {
             // On to the next stage as a player does: the map tab, then the stage's slot.
@@ -315,6 +322,9 @@ public sealed class PlayThrough
         Note($"tutorial step {step}: tap {tapped}");
         lastTutorialTap = Elapsed;
     }
+
+    /// <summary>How long the player looks at the page a tutorial tap opened before going on to the next stage.</summary>
+    private const double TutorialLookSeconds = 0.5;
 
     private bool NextStageDue => Advance && stageIndex + 1 < Stages.Length && BaseStage.IsStageCleared(Stages[stageIndex]);
 

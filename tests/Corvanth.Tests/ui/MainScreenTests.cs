@@ -84,15 +84,20 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(14, 0)]
-    [InlineData(15, 1)]
-    public void TappingBattleHidesTheBackgroundAndFromLevel15RaisesTheRebornStory(int level, int raised)
+    [InlineData(14, 0, 0)]
+    [InlineData(15, 0, 1)]
+    // a level cap that opens the rebirth above 15 holds the story until then
+    [InlineData(15, 20, 0)]
+    [InlineData(19, 20, 0)]
+    [InlineData(20, 20, 1)]
+    public void TappingBattleHidesTheBackgroundAndRaisesTheRebornStoryFromLevel15OnceTheRebirthIsOpen(int level, int rebornLevel, int raised)
     {
         world.StartMainScreen();
         var stories = 0;
         var promotions = new List<string>();
         BottomBarToggleClick.OnStoryTutorialReborn += () => stories++;
         BottomBarToggleClick.HeroLevel = () => level;
+        BottomBarToggleClick.RebornLevel = () => rebornLevel;
         BottomBarToggleClick.CheckPromotion = promotions.Add;
         UiManager.background!.SetActive(true);
 

@@ -154,6 +154,12 @@ public static class TutorialLocks
     public static readonly IReadOnlyList<string> All =
         [Grow, Map, Shop, Scroll, Talent, Reborn, EquipConnect, BuildPlan, Click, ClickBtn, Spirit, EquipSpirit];
 
+    /// <summary>
+    /// The battle skill the bubble after the first level-up points at: a node next to the swing every hero has,
+    /// so the first skill point can learn it (the first of the north chain, the way to Cleave).
+    /// </summary>
+    public const string FirstSkill = "str-n-1";
+
     /// <summary>The lock names of a row's "unlockbtn" ("-" for none, else names separated by ",").</summary>
     public static IEnumerable<string> Split(string unlockbtn) =>
         unlockbtn.Trim('-').Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -1,6 +1,9 @@
 namespace Corvanth.Spreadsheets;
 
-/// <summary>The tutorial rows: every lock a row opens is one the game places, and every bubble direction exists.</summary>
+/// <summary>
+/// The tutorial rows: every lock a row opens is one the game places, and every bubble direction exists; the skill the
+/// first skill step points at can be learned with the first skill point (it needs only the swing).
+/// </summary>
 internal sealed class TutorialCheck : ContentCheck
 {
     public override string Name => "tutorials";
@@ -21,6 +24,16 @@ internal sealed class TutorialCheck : ContentCheck
             {
                 Fail<TutorialsInfo>(i, row.Key, $"logdir {row.Logdir} is no bubble direction (0 to 3)");
             }
+        }
+        var index = Array.FindIndex(Skills, r => r.Key == TutorialLocks.FirstSkill);
+        if (index < 0)
+        {
+            Fail<SkillBattle>($"the tutorial points at the battle skill \"{TutorialLocks.FirstSkill}\", which has no row");
+        }
+        else if (Skills[index].PreSkill != BattleSkillKeys.Swing)
+        {
+            Fail<SkillBattle>(index, TutorialLocks.FirstSkill,
+                $"the tutorial's first skill needs \"{Skills[index].PreSkill}\": a new hero's first skill point cannot learn it (its preSkill must be \"{BattleSkillKeys.Swing}\")");
         }
     }
 }
