@@ -324,8 +324,16 @@ public sealed partial class RenderContext
         return texture;
     }
 
-    private XRect ToXna(Rect screen) =>
-        new((int)MathF.Round(screen.X), (int)MathF.Round(Height - screen.YMax), (int)MathF.Round(screen.Width), (int)MathF.Round(screen.Height));
+    /// <summary>
+    /// A screen rectangle in whole pixels from the top, its edges rounded (not its size), so rectangles that share an
+    /// edge (the pieces of a nine-slice) meet without a seam whatever fractions their layout gave them.
+    /// </summary>
+    private XRect ToXna(Rect screen)
+    {
+        var left = (int)MathF.Round(screen.X);
+        var top = (int)MathF.Round(Height - screen.YMax);
+        return new XRect(left, top, (int)MathF.Round(screen.XMax) - left, (int)MathF.Round(Height - screen.Y) - top);
+    }
 
     private static XColor Premultiply(Color c)
     {

@@ -214,4 +214,31 @@ public sealed class UiRenderTests
         Assert.InRange(half.RedEnd - full.RedEnd, -2, 2);
         Assert.True(half.GreenStart - half.RedEnd >= 4, $"the space before the coloured run is gone at half size: {half}");
     }
+
+    [Fact]
+    public void A_nine_slice_at_fractional_edges_draws_without_a_seam()
+    {
+        using var world = new UiWorld();
+        UiFactory.CreateImage("Background", world.Root, Color.Black).RectTransform.Stretch();
+        var texture = SpriteTexture.Solid("seam-test", Color.White, 12, 12);
+        var panel = UiFactory.CreateImage("Panel", world.Root, Color.White);
+        panel.Sprite = new Sprite("panel", texture, new RectInt(0, 0, 12, 12), border: new Vector4(4, 4, 4, 4));
+        panel.Type = ImageType.Sliced;
+        // From x = 100.4 to 324.8: the centre piece and the right border round to edges a pixel apart.
+        UiWorld.Place(panel.RectTransform, new Vector2(212.6f, 960), new Vector2(224.4f, 100));
+        world.Host.Step();
+
+        var path = Path.Combine(Path.GetTempPath(), $"corvanth-seam-{Guid.NewGuid():N}.png");
+        try
+        {
+            world.Host.Screenshot(path);
+            var png = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            var dark = Enumerable.Range(102, 222).Where(x => png.Data[(960 * png.Width + x) * 4] < 128).ToList();
+            Assert.True(dark.Count == 0, "seam at x = " + string.Join(", ", dark));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
