@@ -115,7 +115,7 @@ public sealed partial class RenderContext
 
     /// <summary>
     /// Draws one run of single-style text with its box's top-left corner at <paramref name="topLeft"/> (screen pixels
-    /// from the bottom-left). Bold is drawn by doubling the run one pixel to the right.
+    /// from the bottom-left). Bold is drawn by doubling the run one target pixel to the right.
     /// </summary>
     public void DrawTextRun(string text, float size, Vector2 topLeft, Color color, bool bold = false)
     {
@@ -126,12 +126,7 @@ public sealed partial class RenderContext
         var pos = new XVector2(MathF.Round(topLeft.X), MathF.Round(Height - topLeft.Y));
         var c = Premultiply(color);
         Begin();
-        DrawGlyphs(text, size, pos, c);
-        if (bold)
-        {
-            // One target pixel to the right, however small the target.
-            DrawGlyphs(text, size, pos + new XVector2(MathF.Max(1f, 1f / Scale), 0), c);
-        }
+        DrawGlyphs(text, size, pos, c, bold);
     }
 
     private void DisposeUi() => triangleEffect?.Dispose();

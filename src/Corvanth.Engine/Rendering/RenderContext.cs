@@ -157,18 +157,40 @@ public sealed partial class RenderContext
     /// <summary>
     /// Draws text by its top-left corner (virtual pixels from the top). On a target smaller than the virtual screen the
     /// glyphs are rasterised at the size they cover there, so they stay sharp instead of being point-sampled down.
+    /// Bold doubles the text one target pixel to the right.
     /// </summary>
-    private void DrawGlyphs(string text, float size, XVector2 topLeft, XColor color)
+    private void DrawGlyphs(string text, float size, XVector2 topLeft, XColor color, bool bold = false)
     {
         if (Scale >= 0.999f)
         {
-            Fonts.Get(size).DrawText(batch, text, topLeft, color);
+            var font = Fonts.Get(size);
+            font.DrawText(batch, text, topLeft, color);
+            if (bold)
+            {
+                font.DrawText(batch, text, topLeft + new XVector2(1f, 0f), color);
+            }
             return;
         }
         var onTarget = MathF.Max(1f, MathF.Round(size * Scale * 2f) / 2f);
+        var small = Fonts.Get(onTarget);
         var k = size / onTarget;
-        var snapped = new XVector2(MathF.Round(topLeft.X * Scale) / Scale, MathF.Round(topLeft.Y * Scale) / Scale);
-        Fonts.Get(onTarget).DrawText(batch, text, snapped, color, scale: new XVector2(k, k));
+        // The small size's rounded advances add up to another width than the layout measured at the full size. The
+        // difference is spread between the characters, so the run spans the measured width (the next run of the line,
+        // a coloured part say, keeps its distance) and each glyph stays drawn at one target pixel per texel.
+        var gaps = -1;
+        foreach (var ch in text)
+        {
+            gaps += char.IsLowSurrogate(ch) ? 0 : 1;
+        }
+        var spacing = gaps > 0 ? (Fonts.Get(size).MeasureString(text).X / k - small.MeasureString(text).X) / gaps : 0f;
+        // Half pixels round up (not to even), so a run and its bold copy land one target pixel apart wherever they start.
+        var snapped = new XVector2(MathF.Floor(topLeft.X * Scale + 0.5f) / Scale, MathF.Floor(topLeft.Y * Scale + 0.5f) / Scale);
+        var scale = new XVector2(k, k);
+        small.DrawText(batch, text, snapped, color, scale: scale, characterSpacing: spacing);
+        if (bold)
+        {
+            small.DrawText(batch, text, snapped + new XVector2(1f / Scale, 0f), color, scale: scale, characterSpacing: spacing);
+        }
     }
 
     public Vector2 MeasureText(string text, float size) => Fonts.Measure(text, size);
@@ -302,8 +324,16 @@ public sealed partial class RenderContext
         return texture;
     }
 
-    private XRect ToXna(Rect screen) =>
-        new((int)MathF.Round(screen.X), (int)MathF.Round(Height - screen.YMax), (int)MathF.Round(screen.Width), (int)MathF.Round(screen.Height));
+    /// <summary>
+    /// A screen rectangle in whole pixels from the top, its edges rounded (not its size), so rectangles that share an
+    /// edge (the pieces of a nine-slice) meet without a seam whatever fractions their layout gave them.
+    /// </summary>
+    private XRect ToXna(Rect screen)
+    {
+        var left = (int)MathF.Round(screen.X);
+        var top = (int)MathF.Round(Height - screen.YMax);
+        return new XRect(left, top, (int)MathF.Round(screen.XMax) - left, (int)MathF.Round(Height - screen.Y) - top);
+    }
 
     private static XColor Premultiply(Color c)
     {

@@ -28,11 +28,11 @@ public sealed partial class LimitPack
         ? -1
         : (int)Math.Clamp(countDownSecondMax - Math.Truncate((TimeSync.UtcNow - _lastTimeActiveLimitPack).TotalSeconds), int.MinValue, int.MaxValue);
 
-    /// <summary>Minutes ":" seconds, neither padded (125 s reads 2:5).</summary>
+    /// <summary>Minutes ":" seconds as a clock reads them: seconds in two digits, minutes unpadded (125 s reads 2:05).</summary>
     public static string countDownStr => FormatCountdown(countDownSecond);
 
     public static string FormatCountdown(int seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60}");
+        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:D2}");
 
     /// <summary>No offer is running and none was opened in the current game day.</summary>
     public static bool IsCanActive()

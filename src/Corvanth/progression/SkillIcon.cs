@@ -575,16 +575,8 @@ public sealed class SkillIcon : Component
     private string ScrollHint()
     {
         var item = GameManager.ItemsDataArray.FirstOrDefault(r => r.Scroll == key);
-        if (item is null || !GameManager.StageDataDict.TryGetValue(item.PreStage, out var stage))
-        {
-            return "";
-        }
-        var area = GameManager.AreaDataArray.FirstOrDefault(a => a.Stages.Contains(item.PreStage));
-        if (area is null)
-        {
-            return "";
-        }
-        return Localize.Txt("SkillIcon_toUnlockSkill_01").Replace("{0}", Localize.SelectName(area) + "-" + Localize.Select(stage), StringComparison.Ordinal);
+        var place = item is null ? "" : Localize.StagePlace(item.PreStage);
+        return place.Length == 0 ? "" : Localize.Txt("SkillIcon_toUnlockSkill_01").Replace("{0}", place, StringComparison.Ordinal);
     }
 
     private string PreName()

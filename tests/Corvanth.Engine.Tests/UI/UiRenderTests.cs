@@ -159,4 +159,86 @@ public sealed class UiRenderTests
             File.Delete(path);
         }
     }
+
+    [Theory]
+    // At half size the first run's glyphs come out wider (32) or narrower (30) than the layout measured them.
+    [InlineData(32, false)]
+    [InlineData(30, true)]
+    public void A_rich_text_keeps_its_runs_where_the_layout_measured_them_in_a_small_window(float size, bool bold)
+    {
+        using var world = new UiWorld();
+        UiFactory.CreateImage("Background", world.Root, Color.Black).RectTransform.Stretch();
+        var text = UiFactory.CreateText("Line", world.Root, "<color=#FF2020>A heavy blow dealing </color><color=#20FF20>190%</color>", size,
+            TextAnchor.MiddleLeft);
+        UiWorld.Place(text.RectTransform, new Vector2(540, 960), new Vector2(1000, 80));
+        text.Bold = bold;
+        world.Host.Step();
+
+        // The last red and the first green column of the line, in virtual pixels, at full and at half size.
+        (int RedEnd, int GreenStart) Runs(int scale)
+        {
+            var path = Path.Combine(Path.GetTempPath(), $"corvanth-runs-{Guid.NewGuid():N}.png");
+            try
+            {
+                world.Host.Screenshot(path, 1080 / scale, 1920 / scale);
+                var png = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+                int redEnd = -1, greenStart = int.MaxValue;
+                for (var y = (960 - 40) / scale; y < (960 + 40) / scale; y++)
+                {
+                    for (var x = 0; x < png.Width; x++)
+                    {
+                        var i = (y * png.Width + x) * 4;
+                        var (r, g) = (png.Data[i], png.Data[i + 1]);
+                        if (r > 90 && g < r / 2)
+                        {
+                            redEnd = Math.Max(redEnd, (x + 1) * scale);
+                        }
+                        if (g > 90 && r < g / 2)
+                        {
+                            greenStart = Math.Min(greenStart, x * scale);
+                        }
+                    }
+                }
+                return (redEnd, greenStart);
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        }
+
+        var full = Runs(1);
+        var half = Runs(2);
+        Assert.True(full.GreenStart - full.RedEnd >= 4, $"no space between the runs at full size: {full}");
+        Assert.InRange(half.GreenStart - full.GreenStart, -2, 2);
+        Assert.InRange(half.RedEnd - full.RedEnd, -2, 2);
+        Assert.True(half.GreenStart - half.RedEnd >= 4, $"the space before the coloured run is gone at half size: {half}");
+    }
+
+    [Fact]
+    public void A_nine_slice_at_fractional_edges_draws_without_a_seam()
+    {
+        using var world = new UiWorld();
+        UiFactory.CreateImage("Background", world.Root, Color.Black).RectTransform.Stretch();
+        var texture = SpriteTexture.Solid("seam-test", Color.White, 12, 12);
+        var panel = UiFactory.CreateImage("Panel", world.Root, Color.White);
+        panel.Sprite = new Sprite("panel", texture, new RectInt(0, 0, 12, 12), border: new Vector4(4, 4, 4, 4));
+        panel.Type = ImageType.Sliced;
+        // From x = 100.4 to 324.8: the centre piece and the right border round to edges a pixel apart.
+        UiWorld.Place(panel.RectTransform, new Vector2(212.6f, 960), new Vector2(224.4f, 100));
+        world.Host.Step();
+
+        var path = Path.Combine(Path.GetTempPath(), $"corvanth-seam-{Guid.NewGuid():N}.png");
+        try
+        {
+            world.Host.Screenshot(path);
+            var png = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            var dark = Enumerable.Range(102, 222).Where(x => png.Data[(960 * png.Width + x) * 4] < 128).ToList();
+            Assert.True(dark.Count == 0, "seam at x = " + string.Join(", ", dark));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

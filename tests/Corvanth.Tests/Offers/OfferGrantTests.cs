@@ -130,10 +130,12 @@ public sealed class OfferGrantTests : OfferWorld
     }
 
     [Theory]
-    [InlineData(125, "2:5")]
-    [InlineData(60, "1:0")]
+    [InlineData(1800, "30:00")]
+    [InlineData(125, "2:05")]
+    [InlineData(60, "1:00")]
     [InlineData(59, "0:59")]
-    public void TheLimitedCountdownReadsUnpaddedMinutesAndSeconds(int seconds, string text) =>
+    [InlineData(9, "0:09")]
+    public void TheLimitedCountdownReadsLikeAClock(int seconds, string text) =>
         Assert.Equal(text, LimitPack.FormatCountdown(seconds));
 
     [Fact]

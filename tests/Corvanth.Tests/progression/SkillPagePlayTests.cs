@@ -75,6 +75,11 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
         Assert.Equal(1, learned);
         Assert.Equal(SkillIcon.Status.Activated, SkillManager.BattleSkills.First(i => i.key == "str-n-1").Stat);
 
+        // a skill whose scroll is unread says where the scroll drops, written as the stage bar writes a place
+        Tap(run, BattleTree + "/mee2");
+        var sub = GameObject.Find(Page + "/" + SkillPageTemplate.InfoName + "/Sub Text")!.GetComponent<Text>()!;
+        Assert.EndsWith("Scroll drops in: Whispering Forest - Stage 2", sub.Value);
+
         Tap(run, Page + "/Tabs/Talent Toggle");
         var soul = run.Hero.Soul;
         var cost = run.Hero.GetTalentCost("tl-basic-str");

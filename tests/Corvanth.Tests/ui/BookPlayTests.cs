@@ -84,6 +84,16 @@ public sealed class BookPlayTests : SaveWorld
         var ready = AchievementManager.Achievements.First(a => a.Status == Achievement.StatusType.Complete);
         var (soul, step, reward) = (run.Hero.Soul, ready.compeletCount, ready.CurrentReward);
         Tap(BookTab);
+        // the book leaves the buttons hanging under the top bar (shortcuts, settings, mail) in sight and in reach
+        var hanging = GameObject.Find("UI/Top Bar")!.Transform.Children.Select(c => c.GameObject)
+            .Where(g => g.ActiveInHierarchy && g.GetComponent<Button>() is not null).ToList();
+        Assert.NotEmpty(hanging);
+        foreach (var button in hanging)
+        {
+            var rt = (RectTransform)button.Transform;
+            var hit = UiAutomation.HitTest(rt.TransformPoint(rt.Rect.Center));
+            Assert.True(hit == button || hit?.Transform.IsChildOf(button.Transform) == true, $"{button.Name} is under {(hit is null ? "nothing" : UiAutomation.PathOf(hit))}");
+        }
         Tap(BookPage + "/Frame/Tab/Achievement");
         // claimable rows come first
         Assert.Equal(ready.key, GameObject.Find(AchievementList)!.Transform.GetChild(0).GameObject.Name);

@@ -120,4 +120,21 @@ public sealed class CheatsTests : IDisposable
         Assert.Equal(["line 4", "line 3", "line 2", "line 1", "<color=#FFEB04>careful\nat There()</color>"], viewer.str);
         Assert.Throws<ArgumentOutOfRangeException>(() => viewer.HandleLog("x", "", (LogType)9));
     }
+    [Theory]
+    [InlineData("en-US", "Dev")]
+    [InlineData("ru-RU", "Разраб.")]
+    [InlineData("zh-CN", "开发")]
+    [InlineData("zh-TW", "開發")]
+    [InlineData("ja-JP", "開発")]
+    [InlineData("ko-KR", "개발")]
+    public void TheDeveloperButtonBuiltBeforeTheTextsLoadReadsItsLabelAndItAndThePanelFit(string culture, string label)
+    {
+        DeveloperMode.Enabled = true;
+        world.StartTitle(culture);
+        var text = GameObject.Find(Button + "/Text")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal(label, text.Value);
+        Assert.Empty(TextFitTests.Check(text, "the developer button"));
+        OpenPanel();
+        Assert.Empty(GameObject.Find(Panel)!.GetComponentsInChildren<Engine.UI.Text>().SelectMany(t => TextFitTests.Check(t, "the cheats panel")));
+    }
 }

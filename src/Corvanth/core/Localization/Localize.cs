@@ -133,6 +133,21 @@ public static class Localize
         return keepBlanks ? text : text.Replace(' ', LocalizationManager.NoBreakingSpace);
     }
 
+    /// <summary>A stage's place as the stage bar writes it: "Area - Stage".</summary>
+    public static string StagePlace(string area, string stage) => area + " - " + stage;
+
+    /// <summary>
+    /// Where a stage is, "Area - Stage" in the current language (the first area whose stages hold it); "" when the
+    /// content has no such stage row or no area holds it.
+    /// </summary>
+    public static string StagePlace(string stageKey)
+    {
+        var area = GameManager.AreaDataArray.FirstOrDefault(a => a.Stages.Contains(stageKey));
+        return area is not null && GameManager.StageDataDict.TryGetValue(stageKey, out var row)
+            ? StagePlace(SelectName(area), Select(row))
+            : "";
+    }
+
     /// <summary>The text of the current language among 13 given in the order Sc, Tc, Jp, En, Kr, Ru, Es, Vi, It, Pt, Fr, Th, Ar.</summary>
     public static string Select(IReadOnlyList<string> t) =>
         t.Count < 13 ? "" : Pick(t[0], t[1], t[2], t[3], t[4], t[5], t[6], t[7], t[8], t[9], t[10], t[11], t[12]);

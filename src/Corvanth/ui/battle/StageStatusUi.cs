@@ -82,7 +82,7 @@ public sealed class StageStatusUi : Component
             : GameManager.StageDataDict.TryGetValue(id, out var row) ? Localize.Select(row) : id;
         var areaKey = LoopStage.AreaOf(id);
         var areaText = GameManager.AreaDataDict.TryGetValue(areaKey, out var area) ? Localize.SelectName(area) : areaKey;
-        var title = areaText + " - " + stageText;
+        var title = Localize.StagePlace(areaText, stageText);
         if (BaseStage.IsStageCleared(id))
         {
             title += Localize.Txt("StageStatusUi_cleared");

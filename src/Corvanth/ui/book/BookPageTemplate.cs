@@ -52,12 +52,14 @@ public static class BookPageTemplate
     public static GameObject Build(RectTransform contents, string name)
     {
         Register();
-        // the page covers the battlefield behind the main screen
-        var page = UiFactory.CreateImage(name, contents, UiStyle.Night).RectTransform;
+        var page = UiFactory.CreateRect(name, contents);
         page.Stretch();
+        // the page covers the battlefield behind the main screen, but not the buttons hanging under the top bar
+        var backdrop = UiFactory.CreateImage("Backdrop", page, UiStyle.Night);
+        UiWidgets.Fill(backdrop.RectTransform, 0, 0, 0, UiStyle.PageTop);
         var frame = UiWidgets.Frame(FrameName, page, "window");
         // the title ribbon stands half above the frame, under the corner buttons
-        UiWidgets.Fill(frame.RectTransform, Margin, Margin, Margin, Margin + UiStyle.CornerButtonsHeight + UiStyle.TitleRibbonHeight / 2);
+        UiWidgets.Fill(frame.RectTransform, Margin, Margin, Margin, UiStyle.PageTop + UiStyle.TitleRibbonHeight / 2);
         var title = UiWidgets.Ribbon("Title", frame.Transform, Localize.Txt("BottomBar_Note"), 600);
         frame.GameObject.AddComponent<LocalizedText>().Bind(title, "BottomBar_Note");
         TipsButton(frame.RectTransform);

@@ -57,7 +57,7 @@ public static class CheatsTemplate
 
     public static GameObject BuildButton(Transform? parent)
     {
-        var button = UiWidgets.Button(ButtonName, parent!, "", new Vector2(120, 72), primary: false, fontSize: UiStyle.FontSmall);
+        var button = UiWidgets.Button(ButtonName, parent!, "", new Vector2(150, 72), primary: false, fontSize: UiStyle.FontSmall);
         UiWidgets.Place(button.RectTransform, new Vector2(0, 0.5f), button.RectTransform.SizeDelta, new Vector2(10, 0));
         Bind(button, "Cheat_Button");
         return button.GameObject;

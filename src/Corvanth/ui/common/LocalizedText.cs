@@ -15,11 +15,21 @@ public sealed class LocalizedText : Component
         text = target;
         key = textKey;
         Refresh();
+        // Built before the texts were loaded (the developer button on the title page, which never hides): read the
+        // key again once they are.
+        if (LocalizationManager.Instance?.WaitUntilInitialized() is { IsCompleted: false } loading)
+        {
+            loading.ContinueWith(_ => Refresh(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
     }
 
     protected override void Awake() => LocalizationManager.OnLanguageChange += Refresh;
 
-    protected override void OnDestroy() => LocalizationManager.OnLanguageChange -= Refresh;
+    protected override void OnDestroy()
+    {
+        LocalizationManager.OnLanguageChange -= Refresh;
+        text = null;
+    }
 
     // A panel built before the texts were loaded (on the title page) reads its key again when it shows.
     protected override void OnEnable() => Refresh();

@@ -66,6 +66,12 @@ public static class UiStyle
     /// <summary>Room a tab page leaves under the top bar for the corner buttons.</summary>
     public const int CornerButtonsHeight = CornerButtonHeight + CornerButtonDrop;
 
+    /// <summary>
+    /// Where a tab page's frame (or anything it draws) may start below the top of its contents: under the corner
+    /// buttons and the shortcuts that hang below the top bar, which stay in sight and in reach on every page.
+    /// </summary>
+    public const float PageTop = PageMargin + CornerButtonsHeight;
+
     /// <summary>How far below the top bar its resource hints open.</summary>
     public const int TopBarHintGap = 6;
 

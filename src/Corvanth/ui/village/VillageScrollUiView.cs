@@ -118,15 +118,6 @@ public sealed class VillageScrollUiView : Component
             string.Format(CultureInfo.InvariantCulture, Localize.Txt(key), values);
     }
 
-    /// <summary>Where a scroll drops: "area - stage" (as the stage bar writes it) in the current language ("" without both rows).</summary>
-    public static string Place(string stage)
-    {
-        var area = GameManager.AreaDataArray.FirstOrDefault(a => a.Stages.Contains(stage));
-        return area is not null && GameManager.StageDataDict.TryGetValue(stage, out var row)
-            ? Localize.SelectName(area) + " - " + Localize.Select(row)
-            : "";
-    }
-
     public void RefreshDetail()
     {
         if (_selModel is not { } m)
@@ -136,7 +127,7 @@ public sealed class VillageScrollUiView : Component
         m.UpdateLocalizeData();
         Set(itemName, m.Name);
         Set(itemDesc, Localize.AutoFormat(Calc.StringReplace(m.Desc)));
-        Set(itemUnlock, Localize.Txt("Village_Scroll_Info").Replace("{0}", Place(m.PreStage), StringComparison.Ordinal)
+        Set(itemUnlock, Localize.Txt("Village_Scroll_Info").Replace("{0}", Localize.StagePlace(m.PreStage), StringComparison.Ordinal)
             .Replace("{1}", Duration(m.UgTimeAfterTalent), StringComparison.Ordinal));
         if (itemImage is not null)
         {
