@@ -78,7 +78,7 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
         // a skill whose scroll is unread says where the scroll drops, written as the stage bar writes a place
         Tap(run, BattleTree + "/mee2");
         var sub = GameObject.Find(Page + "/" + SkillPageTemplate.InfoName + "/Sub Text")!.GetComponent<Text>()!;
-        Assert.EndsWith("Scroll drops in: Whispering Forest - Stage 2", sub.Value);
+        Assert.EndsWith("Scroll drops in: Whispering Forest-Stage 2", sub.Value);
 
         Tap(run, Page + "/Tabs/Talent Toggle");
         var soul = run.Hero.Soul;

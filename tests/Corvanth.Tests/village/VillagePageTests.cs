@@ -82,6 +82,6 @@ public sealed class VillagePageTests : HudWorld
         Host.RunSeconds(scroll.UgTimeAfterTalent + 1);
         Assert.Equal(("Read", "Read"), (view.scrollState!.Value, UiWidgets.LabelOf(button)!.Value)); // the detail follows the end
         Assert.Equal(["45 sec", "2 min 5 sec", "3 min", "1 h 30 min", "2 h"], new[] { 45, 125, 180, 5400, 7200 }.Select(VillageScrollUiView.Duration));
-        Assert.Contains("Whispering Forest - Stage 2", view.itemUnlock!.Value, StringComparison.Ordinal);
+        Assert.Contains("Whispering Forest-Stage 2", view.itemUnlock!.Value, StringComparison.Ordinal);
     }
 }

@@ -133,18 +133,18 @@ public static class Localize
         return keepBlanks ? text : text.Replace(' ', LocalizationManager.NoBreakingSpace);
     }
 
-    /// <summary>A stage's place as the stage bar writes it: "Area - Stage".</summary>
+    /// <summary>A stage's place as the stage bar titles it: "Area - Stage".</summary>
     public static string StagePlace(string area, string stage) => area + " - " + stage;
 
     /// <summary>
-    /// Where a stage is, "Area - Stage" in the current language (the first area whose stages hold it); "" when the
-    /// content has no such stage row or no area holds it.
+    /// Where a stage drops a scroll, "Area-Stage" in the current language (the first area whose stages hold it), as the
+    /// skill hints and the scroll boxes write it; "" when the content has no such stage row or no area holds it.
     /// </summary>
     public static string StagePlace(string stageKey)
     {
         var area = GameManager.AreaDataArray.FirstOrDefault(a => a.Stages.Contains(stageKey));
         return area is not null && GameManager.StageDataDict.TryGetValue(stageKey, out var row)
-            ? StagePlace(SelectName(area), Select(row))
+            ? SelectName(area) + "-" + Select(row)
             : "";
     }
 

@@ -70,7 +70,7 @@ public sealed class ScrollDetails : Component
         Set(itemDesc, GameManager.SkillBattleDataDict.TryGetValue(entry.Scroll, out var skill)
             ? Localize.AutoFormat(Calc.StringReplace(Localize.SelectDesc(skill))) : "");
         Set(itemUnlock, Localize.Txt("Village_Scroll_Info")
-            .Replace("{0}", VillageScrollUiView.Place(entry.PreStage), StringComparison.Ordinal)
+            .Replace("{0}", Localize.StagePlace(entry.PreStage), StringComparison.Ordinal)
             .Replace("{1}", VillageScrollUiView.Duration(entry.ResearchSeconds), StringComparison.Ordinal));
         if (itemImage is not null)
         {
