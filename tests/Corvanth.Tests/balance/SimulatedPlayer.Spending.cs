@@ -27,17 +27,6 @@ public sealed partial class SimulatedPlayer
     /// <summary>The share of the soul held and spent a rebirth must bring when the hero is stalled.</summary>
     public const double StalledPays = 0.2;
 
-    /// <summary>
-    /// Hooks for systems that join the game later (scroll reading, spirit merge and link): each returns false when
-    /// its system is absent, and the run lists it as skipped.
-    /// </summary>
-    public static readonly Dictionary<string, Func<SimulatedPlayer, bool>> Hooks = new(StringComparer.Ordinal)
-    {
-        ["read scrolls"] = static _ => false,
-        ["merge spirits"] = static _ => false,
-        ["link spirits"] = static _ => false,
-    };
-
     private int soulSpent;
     private bool visitedVillage;
     private readonly HashSet<(string Item, int Level)> reforged = [];
@@ -60,16 +49,12 @@ public sealed partial class SimulatedPlayer
         LearnSkills();
         RaiseTalents();
         Equipment();
+        ReadScrolls();
+        LinkSpirits();
+        MergeSpirits();
         TapSkillDraw();
         ExceptionStage();
         Reborn();
-        foreach (var (name, hook) in Hooks)
-        {
-            if (!hook(this))
-            {
-                Result.Skipped.Add(name);
-            }
-        }
     }
 
     private void NoteUnlocks()
@@ -254,8 +239,7 @@ public sealed partial class SimulatedPlayer
         {
             return;
         }
-        var reserve = EquipManager.Models.Where(m => m.UgCostCrystal && !m.IsLock).Select(m => m.UgCost).DefaultIfEmpty(0).Max();
-        if (hero.Crystal >= ClickDraw.Draw1Cost + reserve && ClickDraw.CanDraw1(hero) && ClickDraw.DrawSingle(hero) is not null)
+        if (hero.Crystal >= ClickDraw.Draw1Cost + CrystalReserve() && ClickDraw.CanDraw1(hero) && ClickDraw.DrawSingle(hero) is not null)
         {
             Result.Count("tap-skill draw");
         }
