@@ -34,17 +34,24 @@ public sealed partial class SimulatedPlayer
     /// <summary>The hero this player plays.</summary>
     public Corvanth.Core.Creatures.Hero Hero => hero;
 
-    /// <summary>One look at everything worth spending on or claiming, cheapest first.</summary>
-    private void Spend()
+    /// <summary>Game seconds after a look that a popup, a claim or a bubble cut short before the player looks again.</summary>
+    private const double LookAgainSeconds = 1;
+
+    /// <summary>
+    /// One look at everything worth spending on or claiming, cheapest first; false when a popup, a claim or a
+    /// tutorial bubble cut it short (the player looks again once it is out of the way, not a whole spending gap later:
+    /// a run of ready rewards would otherwise starve the spending of a player who looks once a minute).
+    /// </summary>
+    private bool Spend()
     {
         if (!GameHero.IsInitialized || TopDialog() is not null || StatusManager.IsRebornInProgress || TutorialsManager.Instance is { IsShowing: true, onInfoGo: not null })
         {
-            return;
+            return false;
         }
         NoteUnlocks();
         if (Claim())
         {
-            return; // its reward popup first
+            return false; // its reward popup first
         }
         LearnSkills();
         RaiseTalents();
@@ -55,6 +62,7 @@ public sealed partial class SimulatedPlayer
         TapSkillDraw();
         ExceptionStage();
         Reborn();
+        return true;
     }
 
     private void NoteUnlocks()
