@@ -181,7 +181,7 @@ public sealed partial class SimulatedPlayer
 
     /// <summary>
     /// Upgrades through the upgrade window the item of each slot that gives most (the best one opened), equips it,
-    /// and reforges the equipped weapon once a level with gold nobody else wants.
+    /// and reforges the equipped weapon once a level (and whenever the quest asks for it) with gold nobody else wants.
     /// </summary>
     private void Equipment()
     {
@@ -223,7 +223,9 @@ public sealed partial class SimulatedPlayer
                 }
             }
         }
-        if (EquipManager.EquipedWeapon is { } weapon && reforged.Add((weapon.key, weapon.lv)) && weapon.CanRebuild(false, false, false) && hero.Gold >= 20L * weapon.ReCostGold
+        // once a level, or whenever the quest asks for a reforge (the quest bar says so)
+        if (EquipManager.EquipedWeapon is { } weapon && (!reforged.Contains((weapon.key, weapon.lv)) || QuestsManager.WeaponRebuildQuests.Contains(questKey))
+            && weapon.CanRebuild(false, false, false) && hero.Gold >= 20L * weapon.ReCostGold
             && !EquipManager.ModelsOf(ItemType.Weapon).Any(m => m.CanUpgrade && !m.UgCostCrystal))
         {
             var gold = hero.Gold;
@@ -231,6 +233,7 @@ public sealed partial class SimulatedPlayer
             Press<RebuildWindow>(w => w.payButton);
             if (hero.Gold < gold)
             {
+                reforged.Add((weapon.key, weapon.lv));
                 Result.Count("weapon reforged");
             }
             Press<RebuildWindow>(w => w.closeButton);
