@@ -148,7 +148,7 @@ public static class Report
         md.AppendLine();
         foreach (var r in runs)
         {
-            md.AppendLine($"- **{r.Profile.Name}**: dead ends: {List(r.DeadEnds)}; faults: {List(r.Faults)}; error lines: {List(r.Errors.Distinct().Select(e => $"{e} (×{r.Errors.Count(x => x == e)})"))}; hooks skipped (their system is not in the game yet): {List(r.Skipped)}.");
+            md.AppendLine($"- **{r.Profile.Name}**: dead ends: {List(r.DeadEnds)}; faults: {List(r.Faults)}; error lines: {List(r.Errors.Distinct().Select(e => $"{e} (×{r.Errors.Count(x => x == e)})"))}.");
         }
         md.AppendLine();
     }

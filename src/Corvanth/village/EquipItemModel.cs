@@ -592,10 +592,8 @@ public sealed partial class EquipItemModel : TimerItemModel
     /// <summary>True when something is new; an upgrade that is due completes first.</summary>
     public bool CheckSomethingNew()
     {
-        if (someThingNew)
-        {
-            return true;
-        }
+        // an item already marked new (an affordable one is marked before its upgrade starts) still completes its
+        // upgrade here: the hint queries are what finish an upgrade whose item is not on the screen
         if (isUpgrading)
         {
             _ = RemainTime;

@@ -33,9 +33,6 @@ public sealed class BalanceRun(PlayerProfile profile)
     /// <summary>Error lines the game wrote (a fault it recovered from).</summary>
     public List<string> Errors { get; } = [];
 
-    /// <summary>Hooks that had nothing to drive (a system not in the game yet).</summary>
-    public SortedSet<string> Skipped { get; } = new(StringComparer.Ordinal);
-
     /// <summary>How often each kind of action was taken.</summary>
     public SortedDictionary<string, int> Actions { get; } = new(StringComparer.Ordinal);
 

@@ -27,17 +27,6 @@ public sealed partial class SimulatedPlayer
     /// <summary>The share of the soul held and spent a rebirth must bring when the hero is stalled.</summary>
     public const double StalledPays = 0.2;
 
-    /// <summary>
-    /// Hooks for systems that join the game later (scroll reading, spirit merge and link): each returns false when
-    /// its system is absent, and the run lists it as skipped.
-    /// </summary>
-    public static readonly Dictionary<string, Func<SimulatedPlayer, bool>> Hooks = new(StringComparer.Ordinal)
-    {
-        ["read scrolls"] = static _ => false,
-        ["merge spirits"] = static _ => false,
-        ["link spirits"] = static _ => false,
-    };
-
     private int soulSpent;
     private bool visitedVillage;
     private readonly HashSet<(string Item, int Level)> reforged = [];
@@ -45,31 +34,35 @@ public sealed partial class SimulatedPlayer
     /// <summary>The hero this player plays.</summary>
     public Corvanth.Core.Creatures.Hero Hero => hero;
 
-    /// <summary>One look at everything worth spending on or claiming, cheapest first.</summary>
-    private void Spend()
+    /// <summary>Game seconds after a look that a popup, a claim or a bubble cut short before the player looks again.</summary>
+    private const double LookAgainSeconds = 1;
+
+    /// <summary>
+    /// One look at everything worth spending on or claiming, cheapest first; false when a popup, a claim or a
+    /// tutorial bubble cut it short (the player looks again once it is out of the way, not a whole spending gap later:
+    /// a run of ready rewards would otherwise starve the spending of a player who looks once a minute).
+    /// </summary>
+    private bool Spend()
     {
         if (!GameHero.IsInitialized || TopDialog() is not null || StatusManager.IsRebornInProgress || TutorialsManager.Instance is { IsShowing: true, onInfoGo: not null })
         {
-            return;
+            return false;
         }
         NoteUnlocks();
         if (Claim())
         {
-            return; // its reward popup first
+            return false; // its reward popup first
         }
         LearnSkills();
         RaiseTalents();
         Equipment();
+        ReadScrolls();
+        LinkSpirits();
+        MergeSpirits();
         TapSkillDraw();
         ExceptionStage();
         Reborn();
-        foreach (var (name, hook) in Hooks)
-        {
-            if (!hook(this))
-            {
-                Result.Skipped.Add(name);
-            }
-        }
+        return true;
     }
 
     private void NoteUnlocks()
@@ -188,7 +181,7 @@ public sealed partial class SimulatedPlayer
 
     /// <summary>
     /// Upgrades through the upgrade window the item of each slot that gives most (the best one opened), equips it,
-    /// and reforges the equipped weapon once a level with gold nobody else wants.
+    /// and reforges the equipped weapon once a level (and whenever the quest asks for it) with gold nobody else wants.
     /// </summary>
     private void Equipment()
     {
@@ -230,7 +223,9 @@ public sealed partial class SimulatedPlayer
                 }
             }
         }
-        if (EquipManager.EquipedWeapon is { } weapon && reforged.Add((weapon.key, weapon.lv)) && weapon.CanRebuild(false, false, false) && hero.Gold >= 20L * weapon.ReCostGold
+        // once a level, or whenever the quest asks for a reforge (the quest bar says so)
+        if (EquipManager.EquipedWeapon is { } weapon && (!reforged.Contains((weapon.key, weapon.lv)) || QuestsManager.WeaponRebuildQuests.Contains(questKey))
+            && weapon.CanRebuild(false, false, false) && hero.Gold >= 20L * weapon.ReCostGold
             && !EquipManager.ModelsOf(ItemType.Weapon).Any(m => m.CanUpgrade && !m.UgCostCrystal))
         {
             var gold = hero.Gold;
@@ -238,6 +233,7 @@ public sealed partial class SimulatedPlayer
             Press<RebuildWindow>(w => w.payButton);
             if (hero.Gold < gold)
             {
+                reforged.Add((weapon.key, weapon.lv));
                 Result.Count("weapon reforged");
             }
             Press<RebuildWindow>(w => w.closeButton);
@@ -254,8 +250,7 @@ public sealed partial class SimulatedPlayer
         {
             return;
         }
-        var reserve = EquipManager.Models.Where(m => m.UgCostCrystal && !m.IsLock).Select(m => m.UgCost).DefaultIfEmpty(0).Max();
-        if (hero.Crystal >= ClickDraw.Draw1Cost + reserve && ClickDraw.CanDraw1(hero) && ClickDraw.DrawSingle(hero) is not null)
+        if (hero.Crystal >= ClickDraw.Draw1Cost + CrystalReserve() && ClickDraw.CanDraw1(hero) && ClickDraw.DrawSingle(hero) is not null)
         {
             Result.Count("tap-skill draw");
         }

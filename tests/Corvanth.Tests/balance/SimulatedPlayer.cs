@@ -172,8 +172,7 @@ public sealed partial class SimulatedPlayer
         }
         if (Now >= nextSpend)
         {
-            nextSpend = Now + Profile.SpendEverySeconds;
-            Spend();
+            nextSpend = Now + (Spend() ? Profile.SpendEverySeconds : LookAgainSeconds);
             ChooseStage();
         }
         if (Profile.Taps && Now >= nextTap && TopDialog() is null && UiManager.CurrentActivePanel == "Battle" && run.Destination is null

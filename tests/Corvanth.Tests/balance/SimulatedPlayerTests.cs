@@ -4,15 +4,16 @@ namespace Corvanth.Tests.Balance;
 
 /// <summary>
 /// A few hours of the whole game played by the simulated players through the real start-up: no fault and no dead
-/// end, and the pacing of the first steps where the content puts it.
+/// end, and a player who gets somewhere: fewer first clears than a handful means something the player does through
+/// the screens no longer reaches the game.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class SimulatedPlayerTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData("active", 1.0)]
-    [InlineData("idle", 20.0)]
-    public void APlayerPlaysTheFirstHoursWithoutAFaultOrADeadEnd(string profile, double hours)
+    [InlineData("active", 1.0, 10)]
+    [InlineData("idle", 20.0, 5)]
+    public void APlayerPlaysTheFirstHoursWithoutAFaultOrADeadEnd(string profile, double hours, int leastClears)
     {
         using var world = new BalanceWorld();
         var player = new SimulatedPlayer(world, PlayerProfile.All.Single(p => p.Name == profile));
@@ -41,5 +42,6 @@ public sealed class SimulatedPlayerTests(ITestOutputHelper output)
         }
         Assert.Empty(result.Faults);
         Assert.Empty(result.DeadEnds);
+        Assert.True(result.FirstClears.Count >= leastClears, $"{result.FirstClears.Count} stages cleared in {hours} h, at least {leastClears} expected");
     }
 }

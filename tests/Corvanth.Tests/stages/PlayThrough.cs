@@ -381,7 +381,7 @@ public sealed class PlayThrough
         // the next step may follow on the page the last one opened: the player looks for a moment first (a bubble
         // whose target did not lead on, once tapped, is left behind with its page)
         if ((tutorial.onInfoGo is null || TutorialSteps.Contains(tutorial.curStep)) && entering is null && Elapsed - lastTutorialTap > 1.5
-            && UiManager.CurrentActivePanel is not "Battle" && !(UiManager.CurrentActivePanel == "Map" && NextStageDue) && UiManager.battleToggle is { } battle)
+            && UiManager.CurrentActivePanel is not "Battle" && !(UiManager.CurrentActivePanel == "Map" && (NextStageDue || Destination is not null)) && UiManager.battleToggle is { } battle)
         {
             Note($"back to the battle from {UiManager.CurrentActivePanel}");
             Tap(UiAutomation.PathOf(battle.GameObject));

@@ -103,6 +103,21 @@ public sealed class EquipCollectionTests : HeroWorld
     }
 
     [Fact]
+    public void AnUpgradeStartedOnAnItemMarkedNewCompletesAtTheHintQuery()
+    {
+        var item = EquipFixture.Item(ItemType.Armor, "coat");
+        EquipManager.Use([item]);
+        hero.AddGold(100);
+        Assert.True(EquipManager.IsSomethingNewAnyCanUpgrade()); // affordable: marked new
+        item.Upgrade(); // from its upgrade window, the item not looked at on its tab
+
+        Time.Advance(TimeSpan.FromMinutes(1));
+
+        Assert.True(EquipManager.HasArmorSomethingNew);
+        Assert.Equal((1, false), (item.lv, item.IsUpgrading));
+    }
+
+    [Fact]
     public void TheDeveloperAidsUnlockRaiseAndMaxEveryItem()
     {
         var models = EquipManager.Models;

@@ -80,6 +80,15 @@ public sealed class ScrollPlayThroughTests(ITestOutputHelper output) : SaveWorld
         Tap(run, SkillPagePlayTests.LearnButton);
         Assert.True(hero.IsSkillMastered(Skill));
         Assert.Equal(SkillIcon.Status.Activated, SkillManager.BattleSkills.First(i => i.key == Skill).Stat);
+
+        // back to the village, left on its scroll tab: it shows the weapon tab, and the scroll's panel is gone from
+        // over the equipment's buttons
+        Tap(run, "UI/Bottom Bar/Village");
+        run.Frame();
+        Assert.False(ShopManager.scrollDetailsUI!.ActiveInHierarchy);
+        var connect = PagePath + "/" + VillagePageTemplate.EquipmentPath + "/" + EquipmentPageTemplate.ButtonsName + "/Connect/" + EquipmentPageTemplate.ConnectName;
+        Assert.True(UiAutomation.HitTest(Centre(connect)) is { } hit && UiAutomation.PathOf(hit).StartsWith(connect, StringComparison.Ordinal),
+            $"the link button is covered by {(UiAutomation.HitTest(Centre(connect)) is { } h ? UiAutomation.PathOf(h) : "nothing")}");
         output.WriteLine($"{run.Report()}\nread in {scroll.UgTimeAfterTalent} s for {spent} gold, {run.Elapsed:F0} s");
         Assert.DoesNotContain(Logs, l => l.Type is LogType.Error or LogType.Exception && !PlayThrough.DeveloperLines.Contains(l.Text));
     }

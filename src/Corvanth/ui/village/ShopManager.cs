@@ -162,15 +162,22 @@ public sealed class ShopManager : Component
         ShowChild((int)itemType);
         var index = (int)itemType;
         var isOn = toggles[index] is { IsOn: true };
+        // the other tab's detail panel goes too: a tab put on without notice (the default tab on showing) leaves
+        // the one switched off unaware, and its panel would stand over this one
         if (itemType == ItemType.Scroll)
         {
             scrollDetailsUI?.SetActive(isOn);
+            if (isOn)
+            {
+                equipmentDetailsUI?.SetActive(false);
+            }
         }
         else
         {
             equipmentDetailsUI?.SetActive(isOn || toggles.Take(3).Any(t => t is { IsOn: true }));
             if (isOn)
             {
+                scrollDetailsUI?.SetActive(false);
                 equipView?.ChangeCategory(Categories[index]);
             }
         }
