@@ -114,17 +114,10 @@ public sealed partial class EquipItemModel : TimerItemModel
     /// </summary>
     public EquipItemModel(string key)
     {
-        ItemData row;
-        try
+        if (RowOf(key) is { } row)
         {
-            row = GameManager.ItemsDataDict[key];
+            Build(row);
         }
-        catch (KeyNotFoundException e)
-        {
-            Debug.LogError("[Equip] " + e.Message + " , key : " + key);
-            return;
-        }
-        Build(row);
     }
 
     /// <summary>Builds the item of a row (the collection and the tests that bring their own row).</summary>

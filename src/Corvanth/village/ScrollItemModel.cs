@@ -59,17 +59,10 @@ public sealed class ScrollItemModel : TimerItemModel
     /// <summary>Builds the scroll of a key; a key without a row logs an error and leaves the scroll unfilled.</summary>
     public ScrollItemModel(string key)
     {
-        ItemData row;
-        try
+        if (RowOf(key) is { } row)
         {
-            row = GameManager.ItemsDataDict[key];
+            Build(row);
         }
-        catch (KeyNotFoundException e)
-        {
-            Debug.LogError("[Equip] " + e.Message + " , key : " + key);
-            return;
-        }
-        Build(row);
     }
 
     internal ScrollItemModel(ItemData row) => Build(row);

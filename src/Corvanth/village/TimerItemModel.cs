@@ -95,5 +95,15 @@ public abstract class TimerItemModel
         }
         return (int)Math.Min(remaining, int.MaxValue);
     }
+
+    /// <summary>The item sheet's row of a key; a key without a row logs an error and gives null.</summary>
+    protected static ItemData? RowOf(string key)
+    {
+        if (GameManager.ItemsDataDict.TryGetValue(key, out var row))
+        {
+            return row;
+        }
+        Debug.LogError("[Equip] The given key '" + key + "' was not present in the dictionary. , key : " + key);
+        return null;
+    }
 }
-#pragma warning restore IDE1006
