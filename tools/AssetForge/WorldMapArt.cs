@@ -3,7 +3,7 @@ namespace Corvanth.AssetForge;
 /// <summary>
 /// The world map ("map/world", one frame "Map"): one land with the twelve areas as places along a path in the
 /// order they are played, a river under the bridge and the isles out in a bay. The sheet's properties name each
-/// place's point on the picture ("Forest": "44,146", texels from its top-left corner), where the map page centres
+/// place's point on the picture ("Forest": "52,144", texels from its top-left corner), where the map page centres
 /// the window and sets the area's name.
 /// </summary>
 public static class WorldMapArt
@@ -11,27 +11,27 @@ public static class WorldMapArt
     public const string Folder = "assets/sprites/map";
     public const string SheetName = "world";
     public const string FrameName = "Map";
-    public const int Width = 400;
+    public const int Width = 480;
     public const int Height = 176;
 
     /// <summary>The places in the order the path visits them (the order the areas are played).</summary>
     public static readonly IReadOnlyList<(string Area, int X, int Y)> Places =
     [
-        ("Forest", 44, 144),
-        ("Bridge", 112, 148),
-        ("Village", 180, 140),
-        ("Mine", 254, 146),
-        ("Relic", 342, 138),
-        ("Hill", 348, 88),
-        ("Planum", 264, 92),
-        ("Oasis", 184, 90),
-        ("Swamp", 96, 94),
-        ("Island", 38, 40),
-        ("IceCave", 164, 38),
-        ("DragonCave", 322, 36),
+        ("Forest", 52, 144),
+        ("Bridge", 134, 148),
+        ("Village", 218, 140),
+        ("Mine", 306, 146),
+        ("Relic", 412, 138),
+        ("Hill", 420, 88),
+        ("Planum", 318, 92),
+        ("Oasis", 222, 90),
+        ("Swamp", 116, 94),
+        ("Island", 44, 40),
+        ("IceCave", 196, 38),
+        ("DragonCave", 388, 36),
     ];
 
-    private static readonly (double X, double Y)[] RiverCourse = [(150, -2), (132, 50), (128, 96), (112, 148), (104, Height + 2)];
+    private static readonly (double X, double Y)[] RiverCourse = [(180, -2), (160, 50), (154, 96), (134, 148), (125, Height + 2)];
 
     public static void Build(AssetSet output)
     {
@@ -77,8 +77,8 @@ public static class WorldMapArt
             for (var x = 0; x < Width; x++)
             {
                 var edge = Math.Min(Math.Min(x, Width - 1 - x), Math.Min(y, Height - 1 - y)) + 3 * Math.Sin(x * 0.13) + 2.5 * Math.Sin(y * 0.19 + 1);
-                var bay = Sq((x - 22) / 78.0) + Sq((y - 18) / 58.0) + 0.06 * Math.Sin(x * 0.3 + y * 0.2);
-                var isle = Sq((x - 38) / 21.0) + Sq((y - 42) / 13.0) + 0.08 * Math.Sin(x * 0.5);
+                var bay = Sq((x - 26) / 94.0) + Sq((y - 18) / 58.0) + 0.06 * Math.Sin(x * 0.3 + y * 0.2);
+                var isle = Sq((x - 44) / 24.0) + Sq((y - 42) / 13.0) + 0.08 * Math.Sin(x * 0.5);
                 land[x, y] = (edge > 7 && bay > 1) || isle < 1;
             }
         }
