@@ -192,10 +192,14 @@ public static class StoryArt
             {
                 var depth = (y - top) / (double)(Height - top);
                 c[x, y] = depth < 0.3 ? Palette.Blue.Light : depth < 0.7 ? Palette.Blue.Mid : Palette.Blue.Dark;
-                if (y % 4 == 1 && (x * 5 + y * 11) % 37 == 0)
-                {
-                    c.FillRect(x, y, 5, 1, depth < 0.3 ? Palette.Blue.Bright : Palette.Blue.Light);
-                }
+            }
+        }
+        for (var y = top + 1; y < Height; y += 4)
+        {
+            var lit = (y - top) / (double)(Height - top) < 0.3;
+            for (var x = (y * 13) % 29 - 29; x < Width; x += 29)
+            {
+                c.FillRect(x, y, 6, 1, lit ? Palette.Blue.Bright : Palette.Blue.Light);
             }
         }
     }
