@@ -34,22 +34,23 @@ public static class BackgroundArt
             var look = Of(area.Key);
             var rng = new Prng(seed++ * 2654435761u);
             var sheet = new SheetBuilder(area.Key);
-            sheet.Sprite("Background", Background(look, rng), Width / 2.0, Height);
-            sheet.Sprite("Ground", Ground(look, rng), Width / 2.0, 0);
+            sheet.Sprite("Background", Background(look, rng, Width, Height), Width / 2.0, Height);
+            sheet.Sprite("Ground", Ground(look, rng, Width), Width / 2.0, 0);
             sheet.Emit(output, "assets/sprites/backgrounds");
         }
     }
 
-    private static Canvas Background(Backdrop look, Prng rng)
+    /// <summary>An area's sky, ridges and scenery at any size; the scenery stands on the bottom row.</summary>
+    public static Canvas Background(Backdrop look, Prng rng, int width, int height)
     {
-        var c = new Canvas(Width, Height);
+        var c = new Canvas(width, height);
         Sky(c, look);
         if (!look.Cave)
         {
             Clouds(c, look, rng);
         }
-        Ridge(c, look.Cave ? look.Ridge.Dark : look.Ridge.Mid, rng, Height - 70, 28, 0.03);
-        Ridge(c, look.Cave ? look.Ridge.Mid : look.Ridge.Light, rng, Height - 40, 16, 0.06);
+        Ridge(c, look.Cave ? look.Ridge.Dark : look.Ridge.Mid, rng, c.Height - 70, 28, 0.03);
+        Ridge(c, look.Cave ? look.Ridge.Mid : look.Ridge.Light, rng, c.Height - 40, 16, 0.06);
         if (look.Cave)
         {
             Stalactites(c, look, rng);
@@ -62,12 +63,12 @@ public static class BackgroundArt
     {
         // Four bands dark at the top to light at the horizon (caves: dark all the way), dithered at each seam.
         var tones = look.Cave ? new[] { 0, 0, 1, 1 } : new[] { 1, 2, 2, 3 };
-        var band = Height / 4;
-        for (var y = 0; y < Height; y++)
+        var band = c.Height / 4;
+        for (var y = 0; y < c.Height; y++)
         {
             var i = Math.Min(3, y / band);
             var inSeam = i < 3 && y % band >= band - 4;
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < c.Width; x++)
             {
                 var tone = inSeam && (x + y) % 2 == 0 ? tones[i + 1] : tones[i];
                 c[x, y] = (look.Cave ? Palette.Night : look.Sky)[tone];
@@ -76,11 +77,11 @@ public static class BackgroundArt
         if (look.Cave)
         {
             // A glow of the cave's own colour low behind the rocks.
-            for (var y = Height - 90; y < Height; y++)
+            for (var y = c.Height - 90; y < c.Height; y++)
             {
-                for (var x = 0; x < Width; x++)
+                for (var x = 0; x < c.Width; x++)
                 {
-                    if ((x + y) % 2 == 0 || y > Height - 60)
+                    if ((x + y) % 2 == 0 || y > c.Height - 60)
                     {
                         c[x, y] = look.Sky.Dark;
                     }
@@ -89,8 +90,8 @@ public static class BackgroundArt
         }
         else
         {
-            c.FillEllipse(Width * 0.78, 38, 12, 12, look.Sky.Bright);
-            c.FillEllipse(Width * 0.78, 38, 9, 9, Palette.White);
+            c.FillEllipse(c.Width * 0.78, 38, 12, 12, look.Sky.Bright);
+            c.FillEllipse(c.Width * 0.78, 38, 9, 9, Palette.White);
         }
     }
 
@@ -98,8 +99,8 @@ public static class BackgroundArt
     {
         for (var k = 0; k < 5; k++)
         {
-            var x = rng.Range(10, Width - 30);
-            var y = rng.Range(60, 130);
+            var x = rng.Range(10, c.Width - 30);
+            var y = rng.Range(60 * c.Height / 240.0, 130 * c.Height / 240.0);
             var w = rng.Range(10, 18);
             // Flat-bottomed puffs: the shaded underside first, then the lit tops.
             c.FillEllipse(x, y + 2, w * 1.6, 4, look.Sky.Bright);
@@ -114,10 +115,10 @@ public static class BackgroundArt
     {
         var phase1 = rng.Range(0, 6.28);
         var phase2 = rng.Range(0, 6.28);
-        for (var x = 0; x < Width; x++)
+        for (var x = 0; x < c.Width; x++)
         {
             var h = amplitude * (0.6 * Math.Sin(x * frequency + phase1) + 0.4 * Math.Sin(x * frequency * 2.3 + phase2));
-            for (var y = (int)(baseY - h); y < Height; y++)
+            for (var y = (int)(baseY - h); y < c.Height; y++)
             {
                 c[x, y] = colour;
             }
@@ -126,7 +127,7 @@ public static class BackgroundArt
 
     private static void Stalactites(Canvas c, Backdrop look, Prng rng)
     {
-        for (var x = 0; x < Width; x += 12 + (int)rng.Range(0, 14))
+        for (var x = 0; x < c.Width; x += 12 + (int)rng.Range(0, 14))
         {
             var len = rng.Range(10, 34);
             var w = rng.Range(4, 9);
@@ -137,18 +138,18 @@ public static class BackgroundArt
 
     private static void Props(Canvas c, Backdrop look, Prng rng)
     {
-        var floor = Height - 1;
+        var floor = c.Height - 1;
         var p = look.Props;
         switch (look.Scenery)
         {
             case Scenery.Pines:
-                for (var x = -6.0; x < Width; x += rng.Range(18, 30))
+                for (var x = -6.0; x < c.Width; x += rng.Range(18, 30))
                 {
                     Pine(c, x, floor, rng.Range(36, 60), p);
                 }
                 break;
             case Scenery.Pillars:
-                for (var x = 10.0; x < Width; x += rng.Range(40, 60))
+                for (var x = 10.0; x < c.Width; x += rng.Range(40, 60))
                 {
                     var h = rng.Range(30, 80);
                     c.FillRect((int)x, (int)(floor - h), 12, (int)h + 1, p.Mid);
@@ -159,9 +160,9 @@ public static class BackgroundArt
                 }
                 break;
             case Scenery.Bridge:
-                c.FillRect(0, floor - 16, Width, 3, p.Light);
-                c.FillRect(0, floor - 13, Width, 1, p.Dark);
-                for (var x = 4; x < Width; x += 22)
+                c.FillRect(0, floor - 16, c.Width, 3, p.Light);
+                c.FillRect(0, floor - 13, c.Width, 1, p.Dark);
+                for (var x = 4; x < c.Width; x += 22)
                 {
                     c.FillRect(x, floor - 20, 4, 21, p.Mid);
                     c.FillRect(x, floor - 20, 1, 21, p.Light);
@@ -169,13 +170,13 @@ public static class BackgroundArt
                 }
                 break;
             case Scenery.Houses:
-                for (var x = 8.0; x < Width; x += rng.Range(50, 70))
+                for (var x = 8.0; x < c.Width; x += rng.Range(50, 70))
                 {
                     House(c, (int)x, floor, (int)rng.Range(28, 40), (int)rng.Range(20, 30), p);
                 }
                 break;
             case Scenery.Beams:
-                for (var x = 16; x < Width; x += 70)
+                for (var x = 16; x < c.Width; x += 70)
                 {
                     c.FillRect(x, floor - 90, 6, 91, p.Mid);
                     c.FillRect(x + 34, floor - 90, 6, 91, p.Mid);
@@ -186,12 +187,12 @@ public static class BackgroundArt
                 }
                 for (var k = 0; k < 40; k++)
                 {
-                    c[(int)rng.Range(0, Width), (int)rng.Range(Height - 90, Height - 10)] = Palette.Gold.Light;
+                    c[(int)rng.Range(0, c.Width), (int)rng.Range(c.Height - 90, c.Height - 10)] = Palette.Gold.Light;
                 }
                 break;
             case Scenery.Grass:
             case Scenery.Wheat:
-                for (var x = 0; x < Width; x += 3)
+                for (var x = 0; x < c.Width; x += 3)
                 {
                     var h = rng.Range(4, look.Scenery == Scenery.Wheat ? 16 : 9);
                     c.Line(x, floor, x + rng.Range(-2, 2), floor - h, (x / 3) % 3 == 0 ? p.Light : p.Mid);
@@ -202,13 +203,13 @@ public static class BackgroundArt
                 }
                 break;
             case Scenery.Palms:
-                for (var x = 20.0; x < Width; x += rng.Range(60, 90))
+                for (var x = 20.0; x < c.Width; x += rng.Range(60, 90))
                 {
                     Palm(c, x, floor, rng.Range(40, 60), p);
                 }
                 break;
             case Scenery.DeadTrees:
-                for (var x = 10.0; x < Width; x += rng.Range(35, 55))
+                for (var x = 10.0; x < c.Width; x += rng.Range(35, 55))
                 {
                     var h = rng.Range(40, 70);
                     c.Line(x, floor, x + 2, floor - h, p.Mid, 3);
@@ -217,7 +218,7 @@ public static class BackgroundArt
                 }
                 break;
             case Scenery.Crystals:
-                for (var x = 6.0; x < Width; x += rng.Range(26, 44))
+                for (var x = 6.0; x < c.Width; x += rng.Range(26, 44))
                 {
                     var h = rng.Range(16, 46);
                     c.FillPolygon([(x, floor), (x + 3, floor - h), (x + 8, floor - h - 5), (x + 12, floor)], p.Light);
@@ -226,7 +227,7 @@ public static class BackgroundArt
                 }
                 break;
             default:
-                for (var x = 0; x < Width; x++)
+                for (var x = 0; x < c.Width; x++)
                 {
                     var h = 6 + 3 * Math.Sin(x * 0.1);
                     for (var y = (int)(floor - h); y <= floor; y++)
@@ -234,7 +235,7 @@ public static class BackgroundArt
                         c[x, y] = y < floor - h + 2 ? Palette.Gold.Light : (x + y) % 5 == 0 ? Palette.Gold.Bright : Palette.Orange.Light;
                     }
                 }
-                for (var x = 14.0; x < Width; x += rng.Range(30, 50))
+                for (var x = 14.0; x < c.Width; x += rng.Range(30, 50))
                 {
                     var h = rng.Range(20, 50);
                     c.FillPolygon([(x, floor - 4), (x + 6, floor - h), (x + 14, floor - 4)], Palette.Night.Bright);
@@ -244,7 +245,7 @@ public static class BackgroundArt
         }
     }
 
-    private static void Pine(Canvas c, double x, int floor, double h, Ramp p)
+    public static void Pine(Canvas c, double x, int floor, double h, Ramp p)
     {
         c.FillRect((int)x + 6, floor - 8, 3, 9, Palette.Brown.Dark);
         for (var k = 0; k < 3; k++)
@@ -256,7 +257,7 @@ public static class BackgroundArt
         }
     }
 
-    private static void House(Canvas c, int x, int floor, int w, int h, Ramp wall)
+    public static void House(Canvas c, int x, int floor, int w, int h, Ramp wall)
     {
         c.FillRect(x, floor - h, w, h + 1, wall.Light);
         c.FillRect(x + w - 4, floor - h, 4, h + 1, wall.Mid);
@@ -267,7 +268,7 @@ public static class BackgroundArt
         c.FillRect(x + w - 14, floor - 12, 7, 13, wall.Dark);
     }
 
-    private static void Palm(Canvas c, double x, int floor, double h, Ramp leaves)
+    public static void Palm(Canvas c, double x, int floor, double h, Ramp leaves)
     {
         for (var k = 0; k < (int)h; k += 2)
         {
@@ -284,13 +285,14 @@ public static class BackgroundArt
         }
     }
 
-    private static Canvas Ground(Backdrop look, Prng rng)
+    /// <summary>An area's ground strip: a lit top edge over the soil, <see cref="GroundHeight"/> texels deep.</summary>
+    public static Canvas Ground(Backdrop look, Prng rng, int width)
     {
-        var c = new Canvas(Width, GroundHeight);
+        var c = new Canvas(width, GroundHeight);
         c.Fill(look.Ground.Mid);
         for (var y = 0; y < GroundHeight; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < c.Width; x++)
             {
                 if (y > GroundHeight / 2 && (x + y) % 2 == 0)
                 {
@@ -299,7 +301,7 @@ public static class BackgroundArt
             }
         }
         // A lit top edge with a ragged lower rim, then pebbles.
-        for (var x = 0; x < Width; x++)
+        for (var x = 0; x < c.Width; x++)
         {
             var depth = 4 + (int)(2 * Math.Sin(x * 0.35) + ((x * 7) % 3 == 0 ? 1 : 0));
             c.FillRect(x, 0, 1, depth, look.GroundTop.Light);
@@ -308,7 +310,7 @@ public static class BackgroundArt
         }
         for (var k = 0; k < 50; k++)
         {
-            var x = (int)rng.Range(0, Width - 3);
+            var x = (int)rng.Range(0, c.Width - 3);
             var y = (int)rng.Range(9, GroundHeight - 2);
             c.FillRect(x, y, 2, 1, look.Ground.Light);
             c[x, y + 1] = look.Ground.Dark;

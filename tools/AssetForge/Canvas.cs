@@ -161,6 +161,25 @@ public sealed class Canvas
         }
     }
 
+    /// <summary>
+    /// Copies another canvas onto this one as solid pixels, for pictures that must stay opaque: opaque pixels as
+    /// they are, see-through ones (a swing's smear) as a checkerboard dither at full strength.
+    /// </summary>
+    public void Stamp(Canvas src, int dx, int dy, bool flipX = false)
+    {
+        for (var y = 0; y < src.Height; y++)
+        {
+            for (var x = 0; x < src.Width; x++)
+            {
+                var c = src[flipX ? src.Width - 1 - x : x, y];
+                if (c.A == 255 || (!c.IsClear && (dx + x + dy + y) % 2 == 0))
+                {
+                    this[dx + x, dy + y] = c.WithAlpha(255);
+                }
+            }
+        }
+    }
+
     /// <summary>Puts a one-texel outline around every opaque shape (4-neighbourhood).</summary>
     public void Outline(Rgba outline)
     {

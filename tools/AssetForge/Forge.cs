@@ -20,6 +20,8 @@ public static class Forge
         OfferArt.Build(set);
         VillageArt.Build(set);
         BackgroundArt.Build(set);
+        StoryArt.Build(set);
+        WorldMapArt.Build(set);
         SoundArt.Build(set);
         MusicArt.Build(set);
         return set;

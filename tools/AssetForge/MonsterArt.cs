@@ -105,6 +105,10 @@ public static class MonsterArt
         return sheet;
     }
 
+    /// <summary>A monster of an area at a scale (1 the battle size), in a frame of its sheet's size, pivot at the bottom middle.</summary>
+    public static Canvas Figure(Area area, MonsterBody body, bool boss, double s, MonsterPose p) =>
+        Draw(body, LookOf(area, body, boss), (int)Math.Round(40 * s), (int)Math.Round(32 * s), s, p);
+
     private static Canvas Draw(MonsterBody body, MonsterLook look, int w, int h, double s, MonsterPose p)
     {
         var c = new Canvas(w, h);

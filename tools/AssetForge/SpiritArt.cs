@@ -25,27 +25,34 @@ public static class SpiritArt
             {
                 for (var count = 1; count <= 3; count++)
                 {
-                    var c = new Canvas(Size, Size);
-                    var ramp = Colours[colour - 1];
-                    if (count == 3)
-                    {
-                        c.Ring(7.5, 2.5, 3.5, 1.2, 1, Palette.Gold.Bright);
-                    }
-                    DrawBody(c, body, ramp);
-                    Eyes(c, body);
-                    c.Outline(Palette.Outline);
-                    if (count >= 2)
-                    {
-                        // The sparkle sits outside the outline, like a glint.
-                        c.FillRect(13, 2, 1, 3, Palette.White);
-                        c.FillRect(12, 3, 3, 1, Palette.White);
-                    }
+                    var c = Picture(body, colour, count);
                     var sheet = new SheetBuilder($"Spirit-{body}{colour}-{count}");
                     sheet.Sprite($"Spirit-{body}{colour}-{count}", c, Size / 2.0, Size / 2.0);
                     sheet.Emit(output, SkillIconArt.ItemFolder);
                 }
             }
         }
+    }
+
+    /// <summary>One spirit's picture: body 'A', 'B' or 'C', colour 1 to 4, statuses 1 to 3.</summary>
+    public static Canvas Picture(char body, int colour, int count)
+    {
+        var c = new Canvas(Size, Size);
+        var ramp = Colours[colour - 1];
+        if (count == 3)
+        {
+            c.Ring(7.5, 2.5, 3.5, 1.2, 1, Palette.Gold.Bright);
+        }
+        DrawBody(c, body, ramp);
+        Eyes(c, body);
+        c.Outline(Palette.Outline);
+        if (count >= 2)
+        {
+            // The sparkle sits outside the outline, like a glint.
+            c.FillRect(13, 2, 1, 3, Palette.White);
+            c.FillRect(12, 3, 3, 1, Palette.White);
+        }
+        return c;
     }
 
     private static void DrawBody(Canvas c, char body, Ramp ramp)

@@ -68,6 +68,8 @@ public sealed class ContentCheckerTests
         { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "Monster.csv row 3 (Forest_Wyrm): there is no sprite sheet sprites/monsters/Forest_Wyrm.json" },
         { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "(Forest_Wyrm): the key must end with \"_\" and a body of the catalogue" },
         { "Monster", "\nForest_Bat,", "\nForest_Wyrm,", "(Forest_Wyrm): there is no book picture sprites/illustrations/Forest_Wyrm.json" },
+        // a story page whose picture was never drawn
+        { "Story", ",Forest_1,Forest,Start-2,", ",Forest_1,Meadow,Start-2,", "Story.csv row 2 (Start): there is no story picture sprites/story/Meadow.json" },
         // a diary entry waiting for a stage that does not exist (an entry without a stage is fine: it opens at once)
         { "Diary", ",Forest_1\nDiary_3,", ",Forest_0\nDiary_3,", "(Diary_2): clearstageid \"Forest_0\" is not a stage" },
         { "config/GameConfig.json", "\"UI/ItemIcon\"", "\"UI/Nowhere\"", "Item.csv row 2 (wp-zhihu): there is no icon sprites/UI/Nowhere/wp-zhihu.json" },

@@ -193,6 +193,26 @@ public sealed class StoryPanelTests : StoryWorld
     }
 
     [Fact]
+    public void EveryPictureTheShippedStoryNamesIsDrawnToFillThePictureBoxAtThePixelScale()
+    {
+        StartStory();
+        var rows = StoryPanelUiController.LoadStoryTable();
+        var names = rows.dataArray.Select(r => r.PicName).Where(n => n.Length > 0).Distinct().ToArray();
+        Assert.NotEmpty(names);
+        Host.RunFrames(1);
+        var box = Panel.illustration!.RectTransform.Size;
+
+        foreach (var name in names)
+        {
+            var handle = Addressables.LoadAsync<Sprite>(StoryPanelUiController.ImagePath + name);
+            Assert.True(Host.RunUntil(() => handle.IsDone, 5f), name);
+            Assert.True(handle.Status == AssetStatus.Succeeded, name + ": " + handle.Error);
+            Assert.Equal(box, Corvanth.UI.UiStyle.SizeOf(handle.Result!));
+            Addressables.Release(handle);
+        }
+    }
+
+    [Fact]
     public void ClosingAgainWhileTheNextPageWaitsForThePreloadEndsTheStoryWithTimeRunning()
     {
         StartStory();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvanth.Core;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
@@ -160,6 +161,29 @@ public sealed class MapTests : HudWorld
         Assert.DoesNotContain(GameObject.Find(Slots)!.Transform.Children, s => s.GameObject.GetComponent<Toggle>()!.IsOn);
         Tap(Slots + "/Bridge_1");
         Assert.True(Host.RunUntil(() => BaseStage.CurrentStageId == "Bridge_1", 5f));
+    }
+
+    [Fact]
+    public void ChoosingAnAreaSlidesItsPlaceAndNameOnTheDrawnMapIntoTheWindow()
+    {
+        StartOnMap();
+        var view = GameObject.Find(MapPage + "/" + MapPageTemplate.MapViewName)!.GetComponent<RectTransform>()!;
+        var map = View._map!;
+        Assert.NotNull(map.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.True(map.Size.X > view.Size.X && map.Size.Y > view.Size.Y, "the map is larger than its window");
+
+        var places = new List<Vector2>();
+        foreach (var area in Map.AreaKeys)
+        {
+            View.OnClickArea(area);
+            Host.RunSeconds(1.3f);
+            var plate = map.Transform.Find(area)!.GetComponent<RectTransform>()!.WorldRect;
+            var window = view.WorldRect;
+            Assert.True(window.Contains(plate.Min) && window.Contains(plate.Max), $"{area}'s name {plate} lies outside the window {window}");
+            places.Add(plate.Center - map.WorldRect.Min);
+        }
+        // Twelve places of their own, none on top of another.
+        Assert.All(places.SelectMany((a, i) => places.Skip(i + 1), Vector2.Distance), d => Assert.True(d > 150, $"two places {d} apart"));
     }
 
     [Fact]

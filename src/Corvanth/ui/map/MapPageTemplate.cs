@@ -6,7 +6,7 @@ using Corvanth.Engine.UI;
 namespace Corvanth.UI;
 
 /// <summary>
-/// The world map tab's layout: the map picture (the areas' backdrops side by side, each with its name) in a window
+/// The world map tab's layout: the drawn world map (the areas as places along one path, each named) in a window
 /// at the top, the area's description under it, the area toggles, the stage slots in a scrolling grid, the button
 /// that opens a waiting exception stage, and its window (hidden).
 /// </summary>
@@ -35,7 +35,15 @@ public static class MapPageTemplate
     private const float Margin = UiStyle.PageMargin;
     private const float CornerButtonsHeight = UiStyle.CornerButtonsHeight;
     private const float MapHeight = 420;
-    private const float PictureWidth = 472;
+    private const float PlateWidth = 270;
+    private const float PlateHeight = 72;
+
+    /// <summary>How far below its place an area's name plate starts, clear of the place's picture.</summary>
+    private const float PlateDrop = 28;
+
+    /// <summary>The world map's sheet under the sprite folder and its one frame; its properties hold the places.</summary>
+    public const string WorldMapSheet = "map/world";
+    public const string WorldMapFrame = "Map";
     private const float InfoHeight = 110;
     private const float AreaRowHeight = 88;
     private const float AreaColumns = 4;
@@ -136,40 +144,52 @@ public static class MapPageTemplate
         return page.GameObject;
     }
 
-    /// <summary>The map window: a strip of the area backdrops that slides so the chosen one is centred.</summary>
+    /// <summary>
+    /// The map window: the drawn world map, each area's name on a plate under its place; choosing an area slides
+    /// the map so that place is centred, the map's edges kept inside the window.
+    /// </summary>
     private static void MapView(RectTransform page, Map map)
     {
         var view = UiWidgets.TopBand(UiFactory.CreateImage(MapViewName, page, UiStyle.Ink).RectTransform, MapHeight,
             Margin + CornerButtonsHeight + 16, Margin + 16);
         view.GameObject.AddComponent<RectMask2D>();
-        var strip = UiFactory.CreateRect(MapPictureName, view);
-        strip.AnchorMin = strip.AnchorMax = strip.Pivot = new Vector2(0, 0.5f);
-        strip.SizeDelta = new Vector2(PictureWidth * Map.AreaKeys.Length, MapHeight);
-        map._map = strip;
-        var viewWidth = 1080 - 2 * (Margin + 16);
+        var viewSize = new Vector2(1080 - 2 * (Margin + 16), MapHeight);
+        var sheet = SpriteSheet.Load(WorldMapSheet);
+        var sprite = sheet?.GetSprite(WorldMapFrame);
+        var size = sprite is null ? viewSize : UiStyle.SizeOf(sprite);
+        var picture = UiFactory.CreateImage(MapPictureName, view, sprite is null ? UiStyle.NightLight : Color.White, sprite);
+        picture.RaycastTarget = false;
+        var rect = picture.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = size;
+        map._map = rect;
+
         var labels = new Text[Map.AreaKeys.Length];
+        var positions = new Vector3[Map.AreaKeys.Length];
         for (var i = 0; i < Map.AreaKeys.Length; i++)
         {
             var key = Map.AreaKeys[i];
-            var sprite = UiStyle.AreaBackdrop(key);
-            var picture = UiFactory.CreateImage(key, strip, sprite is null ? UiStyle.NightLight : Color.White, sprite);
-            picture.RaycastTarget = false;
-            UiWidgets.Place(picture.RectTransform, new Vector2(0, 0.5f), new Vector2(PictureWidth, MapHeight), new Vector2(i * PictureWidth, 0));
-            var plate = UiFactory.CreateImage("Plate", picture.Transform, UiStyle.Shade);
+            // The place's point on the map, from the top-left corner, y down; spread along the middle without a map.
+            var point = PlaceOf(sheet, key) is { } texel ? texel * UiStyle.PixelScale : new Vector2(size.X * (i + 0.5f) / Map.AreaKeys.Length, size.Y / 2);
+            var place = UiFactory.CreateRect(key, rect);
+            UiWidgets.Place(place, new Vector2(0, 1), new Vector2(PlateWidth, PlateHeight), new Vector2(point.X - PlateWidth / 2, -point.Y - PlateDrop));
+            var plate = UiFactory.CreateImage("Plate", place, UiStyle.Shade);
             plate.RaycastTarget = false;
-            UiWidgets.Place(plate.RectTransform, new Vector2(0.5f, 0), new Vector2(PictureWidth - 40, 70), new Vector2(0, 16));
-            labels[i] = UiWidgets.Label("Name", plate.Transform, key, UiStyle.FontBody, UiStyle.TextLight);
+            plate.RectTransform.Stretch();
+            labels[i] = UiWidgets.Label("Name", plate.Transform, key, UiStyle.FontTab, UiStyle.TextLight);
             labels[i].Bold = true;
-            labels[i].RectTransform.Stretch();
+            labels[i].HorizontalOverflow = HorizontalWrapMode.Wrap;
+            UiWidgets.Fill(labels[i].RectTransform, 8, 2, 8, 2);
+            // The map's position that centres the place in the window.
+            positions[i] = new Vector3(
+                Math.Clamp(viewSize.X / 2 - point.X, Math.Min(0, viewSize.X - size.X), 0),
+                Math.Clamp(point.Y - viewSize.Y / 2, 0, Math.Max(0, size.Y - viewSize.Y)),
+                0);
         }
         (map.areaNameForest, map.areaNameRelic, map.areaNameBridge, map.areaNameVillage, map.areaNameMine, map.areaNameHill) =
             (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5]);
         (map.areaNamePlanum, map.areaNameOasis, map.areaNameSwamp, map.areaNameIsland, map.areaNameIceCave, map.areaNameDragonCave) =
             (labels[6], labels[7], labels[8], labels[9], labels[10], labels[11]);
-        // The strip's position that centres each area's picture in the window, the strip's ends kept inside it.
-        var positions = Map.AreaKeys
-            .Select((_, i) => new Vector3(Math.Clamp(viewWidth / 2 - (i + 0.5f) * PictureWidth, viewWidth - strip.SizeDelta.X, 0), 0, 0))
-            .ToArray();
         (map.ForestVector3, map.RelicVector3, map.BridgeVector3, map.VillageVector3, map.MineVector3, map.HillVector3) =
             (positions[0], positions[1], positions[2], positions[3], positions[4], positions[5]);
         (map.PlanumVector3, map.OasisVector3, map.SwampVector3, map.IslandVector3, map.IceCaveVector3, map.DragonCaveVector3) =
@@ -214,6 +234,21 @@ public static class MapPageTemplate
         map.exstageOpenCrystalCostTxt = cost;
         var close = UiWidgets.ReturnButton(panel);
         close.OnClick.AddListener(map.CloseExstageOpenWnd);
+    }
+
+    /// <summary>An area's place on the world map in texels from its top-left corner (the sheet's property "x,y"); null when absent or unreadable.</summary>
+    public static Vector2? PlaceOf(SpriteSheet? sheet, string area)
+    {
+        if (sheet is null || !sheet.Properties.TryGetValue(area, out var text))
+        {
+            return null;
+        }
+        var parts = text.Split(',');
+        var style = System.Globalization.NumberStyles.Integer;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        return parts.Length == 2 && int.TryParse(parts[0], style, culture, out var x) && int.TryParse(parts[1], style, culture, out var y)
+            ? new Vector2(x, y)
+            : null;
     }
 
     /// <summary>The children every slot shares: the exception and normal backgrounds and the check frame.</summary>

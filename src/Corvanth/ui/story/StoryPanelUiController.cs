@@ -17,9 +17,12 @@ public sealed class StoryPanelUiController : Component
     public const string EndOfChain = "a";
     public const string ExStageOpeningStage = "Bridge_2";
 
-    /// <summary>The areas whose backdrops serve as story pictures ("Story/Forest" …).</summary>
-    public static readonly IReadOnlyList<string> PictureNames =
-        ["Forest", "Bridge", "DragonCave", "Hill", "IceCave", "Island", "Mine", "Oasis", "Planum", "Relic", "Swamp", "Village"];
+    /// <summary>The picture names the story table uses; each is drawn for the pages that show it.</summary>
+    public static readonly IReadOnlyList<string> PictureNames = ["Forest", "Village", "Bridge", "Relic", "DragonCave"];
+
+    /// <summary>The sheets of the story pictures ("story/Forest" …) under the sprite folder, and their one frame.</summary>
+    public const string PictureSheetFolder = "story/";
+    public const string PictureFrame = "Picture";
 
     public Story? storyAsset;
     public Image? illustration;
@@ -64,13 +67,14 @@ public sealed class StoryPanelUiController : Component
     /// <summary>The seen flag of a row.</summary>
     public static string SeenKey(string key) => ImagePath + key;
 
-    /// <summary>Makes the story pictures loadable by address: each is an area backdrop.</summary>
+    /// <summary>Makes the story pictures loadable by address ("Story/Forest" …).</summary>
     public static void RegisterPictures()
     {
         foreach (var name in PictureNames)
         {
-            var area = name;
-            Addressables.Register(ImagePath + area, () => UI.UiStyle.AreaBackdrop(area) ?? throw new FileNotFoundException("no backdrop for " + area));
+            var picture = name;
+            Addressables.Register(ImagePath + picture, () => SpriteSheet.Load(PictureSheetFolder + picture)?.GetSprite(PictureFrame)
+                ?? throw new FileNotFoundException("no story picture " + picture));
         }
     }
 

@@ -6,7 +6,8 @@ namespace Corvanth.Spreadsheets;
 /// <summary>
 /// Every monster, stage and item row has the art its template is built from: a monster its sprite sheet (named like
 /// the monster), its book picture and a body of the catalogue, a stage the backdrop of its area, an equipment item its icon under the
-/// configuration's item icon folder, an effect type its icon under the effect icon folder, a click skill its icon under "UI/ClickIcon/".
+/// configuration's item icon folder, an effect type its icon under the effect icon folder, a click skill its icon under "UI/ClickIcon/",
+/// a story page its picture under "story/".
 /// </summary>
 internal sealed class AssetCheck : ContentCheck
 {
@@ -42,6 +43,15 @@ internal sealed class AssetCheck : ContentCheck
             if (!HasSheet(sprites, "backgrounds/" + area))
             {
                 Fail<Stage>(i, Stages[i].Key, $"there is no backdrop {SpritesFolder}/backgrounds/{area}.json for its area, so the stage would show another area's");
+            }
+        }
+        // Every story page's picture: a sheet under "story/" that the story panel registers by address.
+        for (var i = 0; i < StoryRows.Length; i++)
+        {
+            var name = StoryRows[i].PicName;
+            if (name.Length > 0 && (!Controllers.StoryPanelUiController.PictureNames.Contains(name) || !HasSheet(sprites, Controllers.StoryPanelUiController.PictureSheetFolder + name)))
+            {
+                Fail<Story>(i, StoryRows[i].Key, $"there is no story picture {SpritesFolder}/{Controllers.StoryPanelUiController.PictureSheetFolder}{name}.json among the story panel's pictures");
             }
         }
         // Every click skill's ball and draw row shows its icon, "UI/ClickIcon/" and the row's sprite.
