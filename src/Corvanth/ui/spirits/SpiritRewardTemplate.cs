@@ -134,6 +134,7 @@ public static class SpiritRewardTemplate
         {
             win2.okBtnTxt = UiWidgets.LabelOf(view.closeBtn);
         }
+        view.particle = RewardSparkle.Create(window.Transform);
         return root;
     }
 
