@@ -94,7 +94,6 @@ public static class SpiritManager
             ?? throw new KeyNotFoundException("Cant find stage " + spiritDropKey);
         spirit.ItemType = Spreadsheets.ItemType.Spirit;
         spirit.Id = SpiritModel.LocalNow().ToString("s", System.Globalization.CultureInfo.InvariantCulture) + "_" + (SpiritInventory.Count + 1);
-        spirit.Key = spirit.Id;
         spirit.CreateSpiritName();
         spirit.Lv = row.MinLv;
         spirit.MaxLv = row.MaxLv;
