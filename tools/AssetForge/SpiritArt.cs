@@ -7,6 +7,9 @@ namespace Corvanth.AssetForge;
 /// </summary>
 public static class SpiritArt
 {
+    /// <summary>The picture of "a spirit" as a reward (one not made yet), loaded by path like the currency icons.</summary>
+    public const string RewardIconName = "top_bar_spirit";
+
     private const int Size = 16;
     private static readonly Ramp[] Colours = [Palette.Teal, Palette.Purple, Palette.Gold, Palette.Blue];
 
@@ -32,6 +35,32 @@ public static class SpiritArt
                 }
             }
         }
+        var reward = new SheetBuilder(RewardIconName);
+        reward.Sprite(RewardIconName, RewardIcon(), Size / 2.0, Size / 2.0);
+        reward.Emit(output, "assets/sprites/ui");
+    }
+
+    /// <summary>
+    /// "A spirit, not known yet": the wisp in pale ice under a gold halo, a question mark where the eyes would be and
+    /// a glint on either side.
+    /// </summary>
+    private static Canvas RewardIcon()
+    {
+        var c = new Canvas(Size, Size);
+        c.Ring(7.5, 2.5, 3.5, 1.2, 1, Palette.Gold.Bright);
+        DrawBody(c, 'A', Palette.Ice);
+        // The question mark: a hook over a dot.
+        c.FillRect(6, 5, 3, 1, Palette.Outline);
+        c.FillRect(5, 6, 1, 1, Palette.Outline);
+        c.FillRect(9, 6, 1, 2, Palette.Outline);
+        c.FillRect(7, 8, 2, 1, Palette.Outline);
+        c.FillRect(7, 9, 1, 1, Palette.Outline);
+        c.FillRect(7, 11, 1, 1, Palette.Outline);
+        c.Outline(Palette.Outline);
+        c.FillRect(13, 2, 1, 3, Palette.Gold.Bright);
+        c.FillRect(12, 3, 3, 1, Palette.Gold.Bright);
+        c.FillRect(1, 6, 1, 1, Palette.White);
+        return c;
     }
 
     /// <summary>One spirit's picture: body 'A', 'B' or 'C', colour 1 to 4, statuses 1 to 3.</summary>

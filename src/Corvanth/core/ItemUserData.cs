@@ -11,8 +11,9 @@ public static class ItemUserData
 
     private static string ShopKey(string itemId) => string.Format(CultureInfo.InvariantCulture, SAVE_KEY_SHOPITEMF, itemId);
 
-    /// <summary>Stores the older spirit inventory whole (written only).</summary>
-    public static void SaveSpirit<TSpirit>(List<TSpirit> list) => UserData.data.Write(SAVE_KEY_SPIRIT_INVENTORY, list);
+    /// <summary>Stores the older spirit inventory whole, each card as its stored fields (written only).</summary>
+    public static void SaveSpirit(List<SpiritData> list) =>
+        UserData.data.Write(SAVE_KEY_SPIRIT_INVENTORY, list.ConvertAll(s => s.Data));
 
     public static void SaveShopItem(string itemId, ShopItem.ShopItemSave record) => UserData.data.Write(ShopKey(itemId), record);
 

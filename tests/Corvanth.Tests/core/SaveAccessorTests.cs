@@ -91,7 +91,7 @@ public sealed class SaveAccessorTests : SaveWorld
         ItemUserData.SaveShopItem("scroll-1", new ShopItem.ShopItemSave { beginTime = DateTime.MaxValue, isUpgrading = true, Level = 3 });
         SystemUserData.MonsterStatistics = new Dictionary<string, int> { ["Slime"] = 12 };
         SystemUserData.SaveTime = "12/27/2026 13:00:00";
-        ItemUserData.SaveSpirit(new List<string> { "older inventory" });
+        ItemUserData.SaveSpirit([]);
         UserData.Save("First Save");
         UserData.Flush();
 

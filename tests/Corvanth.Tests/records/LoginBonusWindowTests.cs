@@ -84,6 +84,9 @@ public sealed class LoginBonusWindowTests : LoginBonusWorld
             _ => before,
         };
         Assert.Same(expected, icon.icon.Sprite);
+        // Each reward has a picture of its own; a spirit's is neither a currency's nor a tab's.
+        Sprite?[] pictures = [icon.gold, icon.crystal, icon.soul, icon.spirit, UiStyle.Skin("tab_icon_village")];
+        Assert.Equal(pictures.Length, pictures.OfType<Sprite>().Distinct().Count());
         Assert.Equal(amount, icon.Amount);
         Assert.Equal(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), icon.bonusText!.Value);
         Assert.Equal(locked, icon.lockGo!.ActiveSelf);

@@ -129,6 +129,7 @@ public sealed class SpiritCollectionTests : SpiritWorld
         Host.Step();
         var popup = ShownPopup()!.GetComponent<SpiritBonusPopUp>()!;
         Assert.Equal((0, 3), (SpiritsController.hasAmount, StoredSpirits));
+        Assert.True(popup.particle!.IsPlaying && popup.particle.VisibleBursts > 0);
 
         // The third icon: its frame alone, and its spirit in the panel.
         popup.Icons[2].button!.OnClick.Invoke();

@@ -109,6 +109,7 @@ public sealed class ExStageRunTests : StageWorld
         if (made > 0)
         {
             Assert.True(ExStage.IsInExStage); // the level waits for the view
+            Assert.True(view!.particle!.IsPlaying);
         }
         var added = 0;
         SpiritsController.OnNewSpirit += () => added++;

@@ -98,7 +98,7 @@ public static class UiStyle
         return skin?.GetSprite(frame);
     }
 
-    /// <summary>The currency icon "top_bar_" + kind (gold, crystal, soul, leaf).</summary>
+    /// <summary>The reward icon "top_bar_" + kind: the currencies (gold, crystal, soul, leaf) and "spirit", a spirit not made yet.</summary>
     public static Sprite? CurrencyIcon(string kind) => Picture("ui/top_bar_" + kind);
 
     /// <summary>A one-picture file by its path under the sprites ("UI/-- Unsorts/MoneyTree"), or null.</summary>

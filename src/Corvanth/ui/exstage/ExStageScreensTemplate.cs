@@ -74,7 +74,7 @@ public static class ExStageScreensTemplate
         popup.crystal = RewardRow(rows, "Crystal", "crystal");
         popup.soul = RewardRow(rows, "Soul", "soul");
         popup.gold = RewardRow(rows, "Gold", "gold");
-        popup.spirit = RewardRow(rows, "Spirit", null);
+        popup.spirit = RewardRow(rows, "Spirit", "spirit");
 
         var buttons = UiWidgets.ButtonRow("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(UiStyle.DialogWidth - 120, UiStyle.ButtonHeight),
             new Vector2(0, 70), 40);
@@ -88,11 +88,11 @@ public static class ExStageScreensTemplate
         return root;
     }
 
-    /// <summary>One reward cell: its currency icon (a star for spirits) and the amount.</summary>
-    private static Text RewardRow(Transform rows, string name, string? icon)
+    /// <summary>One reward cell: its reward icon (a currency's, or the picture of a spirit) and the amount.</summary>
+    private static Text RewardRow(Transform rows, string name, string icon)
     {
         var area = UiWidgets.Frame(name, rows, "panel_light", UiStyle.NightLight);
-        if ((icon is null ? UiStyle.Skin("tab_icon_skill") : UiStyle.CurrencyIcon(icon)) is { } sprite)
+        if (UiStyle.CurrencyIcon(icon) is { } sprite)
         {
             var image = UiFactory.CreateImage("Icon", area.Transform, Color.White, sprite);
             image.PreserveAspect = true;
@@ -134,7 +134,7 @@ public static class ExStageScreensTemplate
         info.crystal = RewardRow(rewards, "Crystal", "crystal");
         info.gold = RewardRow(rewards, "Gold", "gold");
         info.soul = RewardRow(rewards, "Soul", "soul");
-        info.spirit = RewardRow(rewards, "Spirit", null);
+        info.spirit = RewardRow(rewards, "Spirit", "spirit");
         info.dropsText = UiWidgets.Label("Drops", window.Transform, "", UiStyle.FontSmall, UiStyle.TextMuted, TextAnchor.MiddleLeft);
         UiWidgets.TopBand(info.dropsText.RectTransform, 50, 640, 80);
         info.spiritMaxHint = UiWidgets.Label("Spirit Max Hint", window.Transform, "", UiStyle.FontSmall, UiStyle.Danger, TextAnchor.MiddleRight);

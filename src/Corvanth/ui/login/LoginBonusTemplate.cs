@@ -98,7 +98,7 @@ public static class LoginBonusTemplate
         icon.gold = UiStyle.CurrencyIcon("gold");
         icon.crystal = UiStyle.CurrencyIcon("crystal");
         icon.soul = UiStyle.CurrencyIcon("soul");
-        icon.spirit = UiStyle.Skin("tab_icon_village");
+        icon.spirit = UiStyle.CurrencyIcon("spirit");
         icon.icon = UiFactory.CreateImage("Icon", frame.Transform, Color.White, icon.gold);
         icon.icon.PreserveAspect = true;
         UiWidgets.Place(icon.icon.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 4));

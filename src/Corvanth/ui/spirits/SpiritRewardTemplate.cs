@@ -25,6 +25,25 @@ public static class SpiritRewardTemplate
     {
         Resources.RegisterTemplate(SpiritsController.BonusPopUpPath, p => Build(p, "Spirit Bonus PopUp", win: false));
         Resources.RegisterTemplate(SpiritsController.WinViewPath, p => Build(p, "Exception Stage Win Spirit", win: true));
+        Resources.RegisterTemplate(CardPath, Card);
+    }
+
+    /// <summary>The older inventory's card (the configuration's "exStageTemplate" names it): a toggle with the picture as its child "Icon".</summary>
+    public const string CardPath = "Prefabs/UI/ExStageSpiritCard";
+
+    private static GameObject Card(Transform? parent)
+    {
+        var card = UiWidgets.Frame("Spirit Card", parent!, "panel_light", UiStyle.NightLight);
+        card.RectTransform.SizeDelta = new Vector2(ListSlot, ListSlot);
+        card.RaycastTarget = true;
+        var selected = UiWidgets.Frame("Selected", card.Transform, "frame_rarity4", UiStyle.Gold);
+        selected.RectTransform.Stretch();
+        var toggle = card.GameObject.AddComponent<Toggle>();
+        toggle.Graphic = selected;
+        var icon = UiFactory.CreateImage("Icon", card.Transform, Color.White, null);
+        icon.PreserveAspect = true;
+        UiWidgets.Fill(icon.RectTransform, 18, 18, 18, 18);
+        return card.GameObject;
     }
 
     private static GameObject Build(Transform? parent, string name, bool win)
@@ -115,6 +134,7 @@ public static class SpiritRewardTemplate
         {
             win2.okBtnTxt = UiWidgets.LabelOf(view.closeBtn);
         }
+        view.particle = RewardSparkle.Create(window.Transform);
         return root;
     }
 

@@ -30,6 +30,9 @@ public abstract class SpiritRewardView : Component
     public RectTransform? spiritIconContent;
     public EfsIconData efsIconData = new();
 
+    /// <summary>The reward sparkle over the window, played as the popup shows its spirits.</summary>
+    public RewardSparkle? particle;
+
     /// <summary>Builds one icon of the list under the given parent.</summary>
     public Func<Transform, SpiritIconSlot>? iconTemplate;
 
@@ -52,10 +55,11 @@ public abstract class SpiritRewardView : Component
     /// <summary>The icons of the list, in the spirits' order.</summary>
     public IReadOnlyList<SpiritIconSlot> Icons => icons;
 
-    /// <summary>Shows the view with one icon per spirit (their effects' icons on it), the first one framed.</summary>
+    /// <summary>Shows the view with one icon per spirit (their effects' icons on it), the first one framed, and plays the sparkle.</summary>
     public virtual void Init(Sprite?[] spriteIcons, SpiritModel[] spiritModels)
     {
         GameObject.SetActive(true);
+        particle?.Play();
         if (spiritIconContent is null || iconTemplate is null)
         {
             return;
