@@ -4,7 +4,7 @@ namespace Corvanth.AssetForge;
 /// The achievements' icons, one per row of the achievement sheet, named by the row's key under the achievement icon
 /// folder of the configuration ("UI/AchievementIcon/" + key). Each is an eight-sided medal with a gold rim, its body
 /// in the colour of the achievement's category (adventure green, hero blue, battle red, village brown), carrying the
-/// motif of what it counts: a pennant in the area's colour for the area explorers, the skill icons' glyphs for the
+/// motif of what it counts: a pennant in the area's colours for the area explorers, the skill icons' glyphs for the
 /// rest. A small gold mark in the corner tells apart achievements that share a motif: an arrow for raising a level,
 /// a plus for making, a star for mastering, and one to three pips for the spirits of one to three statuses.
 /// </summary>
@@ -28,7 +28,7 @@ public static class AchievementArt
 
     private sealed record GlyphMotif(SkillIconArt.Glyph Glyph) : Motif;
 
-    private sealed record Pennant(Ramp Colour) : Motif;
+    private sealed record Pennant(Ramp Colour, Ramp Stripe) : Motif;
 
     private sealed record Play : Motif;
 
@@ -40,10 +40,13 @@ public static class AchievementArt
 
     private static Motif G(SkillIconArt.Glyph glyph) => new GlyphMotif(glyph);
 
+    /// <summary>An area's pennant: its main colour with a stripe of its second, so no two areas fly the same flag.</summary>
+    private static Motif Flag(Area area) => new Pennant(area.Primary, area.Secondary);
+
     private static (string, Category, Motif, Mark)[] Explorers =>
     [
         .. new[] { "Forest", "Bridge", "Village", "Mine", "Relic", "Hill", "Planum", "Oasis", "Swamp", "Island", "IceCave", "DragonCave" }
-            .Select((area, i) => ($"Achievement_{i + 1}", Category.Adventure, (Motif)new Pennant(Area.All.Single(a => a.Key == area).Primary), Mark.None)),
+            .Select((area, i) => ($"Achievement_{i + 1}", Category.Adventure, (Motif)Flag(Area.All.Single(a => a.Key == area)), Mark.None)),
     ];
 
     private static readonly (string Key, Category Category, Motif Motif, Mark Mark)[] Icons =
@@ -131,12 +134,15 @@ public static class AchievementArt
                 SkillIconArt.Draw(c, g.Glyph);
                 break;
             case Pennant p:
-                // A pole and a swallow-tailed pennant in the area's colour, outlined so that it stands out on any body.
+                // A pole and a swallow-tailed pennant in the area's colours, outlined so that it stands out on any body.
                 var flag = new Canvas(Size, Size);
                 flag.FillRect(4, 3, 1, 10, Palette.Bone.Bright);
-                flag.FillPolygon([(5, 3), (12.5, 3), (10, 6.5), (12.5, 10), (5, 10)], p.Colour.Light);
-                flag.FillPolygon([(5, 3), (12.5, 3), (11.8, 4), (5, 4)], p.Colour.Bright);
-                flag.FillRect(5, 9, 6, 1, p.Colour.Mid);
+                flag.FillRect(4, 2, 1, 1, Palette.Gold.Bright);
+                flag.FillRect(3, 12, 3, 1, Palette.Bone.Light);
+                flag.FillPolygon([(5, 3), (12, 3.5), (9.5, 6), (12, 8.5), (5, 8)], p.Colour.Light);
+                flag.FillPolygon([(5, 3), (12, 3.5), (11.5, 4), (5, 4)], p.Colour.Bright);
+                flag.FillRect(5, 7, 4, 1, p.Colour.Mid);
+                flag.FillRect(5, 5, 5, 1, p.Stripe.Light);
                 flag.Outline(Palette.Outline);
                 c.Draw(flag, 0, 0);
                 break;
