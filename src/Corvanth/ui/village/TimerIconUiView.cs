@@ -26,13 +26,13 @@ public sealed class TimerIconUiView : Component
     public Image? icon;
     public Text? timeValue;
     public Text? levelText;
-
-    /// <summary>The burst over the picture on a level gained (the template adds it).</summary>
-    public ItemBurst? burst;
     public Button? button;
     public Color LockColor = new(0.25f, 0.25f, 0.25f, 1);
     public TimerItemModel? model;
     public bool isInit;
+
+    /// <summary>The burst over the picture on a level gained (the template adds it).</summary>
+    public ItemBurst? burst;
 
     private float pulse;
 
