@@ -17,6 +17,8 @@ public static class Forge
         UiArt.Build(set);
         SkillIconArt.Build(set);
         SpiritArt.Build(set);
+        AchievementArt.Build(set);
+        ItemEffectArt.Build(set);
         OfferArt.Build(set);
         VillageArt.Build(set);
         BackgroundArt.Build(set);

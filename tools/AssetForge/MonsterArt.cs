@@ -34,13 +34,14 @@ public static class MonsterArt
     public const double IllustrationScale = 2.5;
     public const double BossIllustrationScale = 3.2;
 
-    /// <summary>A monster's book picture: one frame "Illustration", standing, pivot at the feet.</summary>
+    /// <summary>A monster's book picture: the frame "Illustration", standing, pivot at the feet, and its framed portrait.</summary>
     private static SheetBuilder Illustration(string key, MonsterBody body, MonsterLook look, double s)
     {
         var w = (int)Math.Round(40 * s);
         var h = (int)Math.Round(32 * s);
         var sheet = new SheetBuilder(key);
         sheet.Sprite("Illustration", Draw(body, look, w, h, s, new MonsterPose()), w / 2.0, h);
+        sheet.Sprite(PortraitArt.FrameName, PortraitArt.Portrait(body, look), PortraitArt.Size / 2.0, PortraitArt.Size / 2.0);
         sheet.Property("icon", "Illustration");
         return sheet;
     }
@@ -109,7 +110,7 @@ public static class MonsterArt
     public static Canvas Figure(Area area, MonsterBody body, bool boss, double s, MonsterPose p) =>
         Draw(body, LookOf(area, body, boss), (int)Math.Round(40 * s), (int)Math.Round(32 * s), s, p);
 
-    private static Canvas Draw(MonsterBody body, MonsterLook look, int w, int h, double s, MonsterPose p)
+    internal static Canvas Draw(MonsterBody body, MonsterLook look, int w, int h, double s, MonsterPose p)
     {
         var c = new Canvas(w, h);
         var cx = w / 2.0 + p.Dx;

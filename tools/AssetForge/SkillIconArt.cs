@@ -18,7 +18,7 @@ public static class SkillIconArt
     public const string ClickFolder = "assets/sprites/UI/ClickIcon";
     private const int Size = 16;
 
-    private enum Glyph
+    internal enum Glyph
     {
         Sword, Orb, Shield, Fist, Heart, Book, Star, Plate, Arrow, Eye, Wing, Mountain, Cross, Hourglass, Skull, Drop,
         Bolt, Flask, Up, Burst, Twin, Double, Push, Stun, Coin, Gem, Wisp, Leaf, Moon, House, Map, Crown, Clock, Anchor,
@@ -228,7 +228,7 @@ public static class SkillIconArt
         sheet.Emit(output, folder);
     }
 
-    private static void Draw(Canvas c, Glyph glyph)
+    internal static void Draw(Canvas c, Glyph glyph)
     {
         var w = Palette.White;
         var shade = Palette.Bone.Light;

@@ -73,6 +73,9 @@ public sealed class ContentCheckerTests
         // a diary entry waiting for a stage that does not exist (an entry without a stage is fine: it opens at once)
         { "Diary", ",Forest_1\nDiary_3,", ",Forest_0\nDiary_3,", "(Diary_2): clearstageid \"Forest_0\" is not a stage" },
         { "config/GameConfig.json", "\"UI/ItemIcon\"", "\"UI/Nowhere\"", "Item.csv row 2 (wp-zhihu): there is no icon sprites/UI/Nowhere/wp-zhihu.json" },
+        // an achievement icon folder without the icons, an exception level fielding a monster without a portrait
+        { "config/GameConfig.json", "\"UI/AchievementIcon\"", "\"UI/Nowhere\"", "Achievement.csv row 2 (Achievement_1): there is no icon sprites/UI/Nowhere/Achievement_1.json" },
+        { "ExceptionLevel", "Forest_Boss;1;0;Forest_Goblin;1;3", "Forest_Boss;1;0;Forest_Wyrm;1;3", "(Forest_Ex_1): the monster Forest_Wyrm has no frame \"Portrait\" in sprites/illustrations/Forest_Wyrm.json" },
         // a tutorial row opening a lock the game does not place, and one pointing its bubble nowhere
         { "TutorialsInfo", "\nShop_equip,shop,", "\nShop_equip,shops,", "(Shop_equip): unlockbtn names \"shops\", which is no lock of the game" },
         { "TutorialsInfo", ",,,,,,,1\nTalent,", ",,,,,,,7\nTalent,", "(Grow_talent): logdir 7 is no bubble direction" },

@@ -1,5 +1,7 @@
 using Corvanth.Core;
+using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.UI;
@@ -75,6 +77,45 @@ public sealed class ExStageInfoTests : StageWorld
         Hero.Leaf = Cap + 4;
         info.GetLeaves(ExStageInfo.AdKey);
         Assert.Equal(Cap + 4, Hero.Leaf);
+    }
+
+    [Fact]
+    public void EachMonsterShowsItsFramedPortraitAndAMonsterWithoutAnIconHidesItsSlot()
+    {
+        var level = record.CurrentLevelData!;
+        var keys = level.Monster.Where((_, i) => i % 3 == 0).ToArray();
+        Image ImageOf(Transform slot) => slot.GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
+        CreatureTemplates.RegisterAll(); // as the hero's creation does in the game: the icons come from the monster templates
+        var info = Open();
+        var slots = info.monsters!.Children.ToArray();
+        Assert.True(keys.Length is > 0 and < ExStageScreensTemplate.MonsterSlots);
+        for (var j = 0; j < slots.Length; j++)
+        {
+            Assert.Equal(j < keys.Length, slots[j].GameObject.ActiveSelf);
+        }
+        for (var j = 0; j < keys.Length; j++)
+        {
+            var image = ImageOf(slots[j]);
+            Assert.Equal(Configs.Config.PortraitFrame, image.Sprite!.Name);
+            Assert.Same(SpriteSheet.Load(Configs.Config.IllustrationFolder + "/" + keys[j])!.Texture, image.Sprite.Texture);
+            Assert.Equal(GameManager.Config!.illustrationIcon[keys[j]].Color, image.Color);
+        }
+        ExStageInfo.StaticClose();
+        Host.RunFrames(1);
+
+        // a monster the configuration has no icon for: its slot is hidden and the error names it
+        var monsters = level.Monster;
+        try
+        {
+            level.Monster = [keys[0], "1", "0", "Forest_Wyrm", "1", "0"];
+            slots = Open().monsters!.Children.ToArray();
+            Assert.Equal([true, false], slots.Take(2).Select(s => s.GameObject.ActiveSelf));
+            Assert.Contains(Logs, l => l.Type == LogType.Error && l.Text.Contains("Forest_Wyrm", StringComparison.Ordinal));
+        }
+        finally
+        {
+            level.Monster = monsters;
+        }
     }
 
     [Fact]

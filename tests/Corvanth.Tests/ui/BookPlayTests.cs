@@ -95,6 +95,11 @@ public sealed class BookPlayTests : SaveWorld
             Assert.True(hit == button || hit?.Transform.IsChildOf(button.Transform) == true, $"{button.Name} is under {(hit is null ? "nothing" : UiAutomation.PathOf(hit))}");
         }
         Tap(BookPage + "/Frame/Tab/Achievement");
+        // every row shows its own icon, drawn under the configuration's achievement icon folder
+        foreach (var row in GameObject.Find(AchievementList)!.Transform.Children)
+        {
+            Assert.Equal(row.GameObject.Name, GameObject.Find(AchievementList + "/" + row.GameObject.Name + "/Icon")?.GetComponent<Image>()?.Sprite?.Name);
+        }
         // claimable rows come first
         Assert.Equal(ready.key, GameObject.Find(AchievementList)!.Transform.GetChild(0).GameObject.Name);
         Tap(AchievementList + "/" + ready.key + "/Get Btn");

@@ -206,4 +206,46 @@ public sealed class EquipmentPageTests : HudWorld
         Assert.Equal(500 - twig.ReEfCostCrystal, Hero.Crystal);
         Assert.Equal(Modules.Skill.EfType.Crt, twig.Ef2Type); // the locked slot kept its column
     }
+
+    [Theory]
+    [InlineData("reforge", 0.5, ItemBurst.Kind.Reforge)]
+    [InlineData("rarity", 0.0, ItemBurst.Kind.Success)]
+    [InlineData("rarity", 0.9, null)] // a failed roll: no burst
+    [InlineData("effects", 0.5, ItemBurst.Kind.Success)]
+    public void ARollBurstsOverThePictureInItsColourOnceAndTheBurstEnds(string dialog, double roll, ItemBurst.Kind? kind)
+    {
+        var page = OpenPage();
+        var twig = At("wp-zhihu", 25);
+        Hero.AddGold(1_000_000);
+        Hero.AddCrystal(5000, "");
+        Rng.Source = new Combat.ScriptedRandom(roll);
+        (EquipmentWindow Window, Button? Pay) Open<T>(Action open, Func<T, Button?> pay) where T : EquipmentWindow
+        {
+            open();
+            Host.RunFrames(2);
+            var window = GameObject.FindObjectOfType<T>()!;
+            return (window, pay(window));
+        }
+        var (window, pay) = dialog switch
+        {
+            "reforge" => Open<RebuildWindow>(() => page.OpenRebuildWnd(twig), w => w.payButton),
+            "rarity" => Open<ReRareWindow>(() => page.OpenReRareWnd(twig), w => w.rerareButton),
+            _ => Open<ReEfWindow>(() => page.OpenReEfWnd(twig), w => w.payCrystalButton),
+        };
+        var burst = window.burst!;
+        Assert.False(burst.GameObject.ActiveSelf);
+
+        pay!.Press();
+        Host.Step();
+        Assert.Equal(kind is not null, burst.IsPlaying);
+        Assert.Equal(kind is not null, burst.GameObject.ActiveSelf);
+        if (kind is { } k)
+        {
+            Assert.Equal(k, burst.Played);
+            Assert.StartsWith("ItemBurst" + (int)k + "_", burst.GetComponent<Image>()!.Sprite!.Name, StringComparison.Ordinal);
+        }
+        Host.RunSeconds(1);
+        Assert.False(burst.IsPlaying);
+        Assert.False(burst.GameObject.ActiveSelf);
+    }
 }

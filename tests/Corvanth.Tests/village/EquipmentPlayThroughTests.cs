@@ -87,6 +87,9 @@ public sealed class EquipmentPlayThroughTests(ITestOutputHelper output) : SaveWo
         Tap(run, UiAutomation.PathOf(window.GameObject) + "/Window/Upgrade Btn");
         Assert.True(item.IsUpgrading, $"the upgrade of {item.Key} out of level {level} did not start");
         Assert.True(run.PlayUntil(() => item.lv > level, 15 * 60), $"{item.Key} stayed at level {level}");
+        // the level gained bursts gold over the item's tile
+        var tile = GameObject.Find(PagePath + "/" + VillagePageTemplate.ListsPath + "/Weapon/" + item.Key)!.GetComponent<TimerIconUiView>()!;
+        Assert.True(tile.burst is { IsPlaying: true, Played: ItemBurst.Kind.LevelUp, GameObject.ActiveSelf: true }, $"no burst over {item.Key} at level {item.lv}");
         run.Frame(); // the page shows the new level on the next frame
     }
 

@@ -8,7 +8,8 @@ namespace Corvanth.Tests.Village;
 
 /// <summary>
 /// The equipment page with a developed weapon, its upgrade window, and the reforge, rarity and new-effects windows:
-/// equipment-{page,upgrade,rebuild,rerare,reef}-{en,jp}.png. Run by tools/screenshots.sh.
+/// equipment-{page,upgrade,rebuild,rerare,reef}-{en,jp}.png, and the reforge's burst over the item's picture
+/// (equipment-burst-{en,jp}.png). Run by tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
 public sealed class EquipmentScreenshots : HudWorld
@@ -42,6 +43,13 @@ public sealed class EquipmentScreenshots : HudWorld
             Host.RunSeconds(0.3f);
             Host.Screenshot(Path.Combine(folder, $"equipment-{name}-{suffix}.png"));
             var window = GameObject.FindObjectOfType<EquipmentWindow>()!;
+            if (window is RebuildWindow rebuild)
+            {
+                // the reforge paid: the burst over the picture, a tenth of a second in
+                rebuild.payButton!.Press();
+                Host.RunSeconds(0.1f);
+                Host.Screenshot(Path.Combine(folder, $"equipment-burst-{suffix}.png"));
+            }
             window.Close();
             Host.RunFrames(2);
         }

@@ -73,6 +73,9 @@ public sealed class Config
     /// <summary>The folder under the sprites of the book's monster pictures, one sheet per monster key.</summary>
     public const string IllustrationFolder = "illustrations";
 
+    /// <summary>The frame of a book picture's sheet that holds the monster's framed portrait (the exception stages' info window).</summary>
+    public const string PortraitFrame = "Portrait";
+
     /// <summary>The resource folder whose object templates are the monsters (a template per monster key).</summary>
     public const string MonsterTemplateFolder = "Prefabs/Creatures/Monsters";
 

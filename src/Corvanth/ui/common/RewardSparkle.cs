@@ -86,7 +86,7 @@ public sealed class RewardSparkle : Component
     {
         for (var i = 0; i < bursts.Count; i++)
         {
-            var frame = IsPlaying ? FrameAt(elapsed - Spots[i].Delay) : null;
+            var frame = IsPlaying ? EffectFrames.At(frames, elapsed - Spots[i].Delay) : null;
             var image = bursts[i];
             if (frame is not null)
             {
@@ -97,22 +97,5 @@ public sealed class RewardSparkle : Component
                 image.GameObject.SetActive(frame is not null);
             }
         }
-    }
-
-    private Sprite? FrameAt(float t)
-    {
-        if (t < 0f)
-        {
-            return null;
-        }
-        foreach (var frame in frames)
-        {
-            if (t < frame.Duration)
-            {
-                return frame.Sprite;
-            }
-            t -= frame.Duration;
-        }
-        return null;
     }
 }

@@ -390,8 +390,8 @@ public sealed class ExStageInfo : Component, INavigationItem
             var slot = monsterImages[j].Transform.Parent!.Parent!.GameObject;
             if (MonsterIcon(key) is { } icon)
             {
-                monsterImages[j].Sprite = icon;
-                monsterImages[j].Color = Color.White;
+                monsterImages[j].Sprite = icon.Sprite;
+                monsterImages[j].Color = icon.Color;
                 slot.SetActive(true);
             }
             else
@@ -407,11 +407,18 @@ public sealed class ExStageInfo : Component, INavigationItem
         return true;
     }
 
-    /// <summary>A monster's picture: the icon frame its sprite sheet names (its first idle frame otherwise).</summary>
-    private static Sprite? MonsterIcon(string key)
+    /// <summary>
+    /// A monster's picture from the configuration's monster icons: the framed portrait of its book picture's sheet
+    /// (the book picture itself when the sheet has none) in the entry's colour; null for a key with no entry.
+    /// </summary>
+    private static (Sprite Sprite, Color Color)? MonsterIcon(string key)
     {
-        var sheet = SpriteSheet.Load("monsters/" + key);
-        return sheet?.GetSprite(sheet.Properties.GetValueOrDefault("icon") ?? "Idle_0");
+        if (GameManager.Config?.illustrationIcon.GetValueOrDefault(key) is not { } entry)
+        {
+            return null;
+        }
+        var portrait = SpriteSheet.Load(Configs.Config.IllustrationFolder + "/" + key)?.GetSprite(Configs.Config.PortraitFrame);
+        return (portrait ?? entry.Sprite) is { } sprite ? (sprite, entry.Color) : null;
     }
 
     private void InitStatRows(ExceptionLevelData row)

@@ -105,6 +105,9 @@ public static class ExStageScreensTemplate
     }
 
     public const int MonsterSlots = 5;
+
+    /// <summary>A monster's framed portrait on screen: 32 texels at 4 virtual pixels each.</summary>
+    public const float PortraitSize = 128;
     public const int StatRowCount = 10;
 
     private static GameObject BuildInfo(Transform? parent)
@@ -150,10 +153,11 @@ public static class ExStageScreensTemplate
         row.ChildControlWidth = false;
         for (var i = 0; i < MonsterSlots; i++)
         {
-            var slot = UiWidgets.Frame("Monster " + i, monsters, "panel_light", UiStyle.NightLight);
-            slot.RectTransform.SizeDelta = new Vector2(130, 130);
-            var frame = UiFactory.CreateRect("Frame", slot.Transform);
-            UiWidgets.Fill(frame, 12, 12, 12, 12);
+            // The portraits carry their own frame: a slot is their size at the interface's pixel scale.
+            var slot = UiFactory.CreateRect("Monster " + i, monsters);
+            slot.SizeDelta = new Vector2(PortraitSize, PortraitSize);
+            var frame = UiFactory.CreateRect("Frame", slot);
+            frame.Stretch();
             var image = UiFactory.CreateImage("Image", frame, Color.White, null);
             image.PreserveAspect = true;
             image.RectTransform.Stretch();

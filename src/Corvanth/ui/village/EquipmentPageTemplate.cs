@@ -270,6 +270,7 @@ public static class EquipmentPageTemplate
         UiWidgets.Place(hint.RectTransform, new Vector2(1, 0), new Vector2(40, 40), new Vector2(-8, 52));
         var dot = HintDot.Template.Instantiate(root.Transform);
         var view = root.GameObject.AddComponent<TimerIconUiView>();
+        view.burst = ItemBurst.Create(root.Transform, icon.RectTransform.AnchoredPosition);
         (view.icon, view.button, view.levelText, view.timeValue) = (icon, button, level, time);
         (view.lockIcon, view.undevIcon, view.equipIcon, view.levelUp, view.upgradingHint, view.selected, view.isNew) =
             (locked.GameObject, undev.GameObject, equipped.GameObject, countdown.GameObject, hint.GameObject, selected.GameObject, dot);

@@ -66,6 +66,9 @@ public abstract class EquipmentWindow : Component, INavigationItem
     public Color costText2DefaultColor = UiStyle.TextLight;
     public Button? closeButton;
 
+    /// <summary>The burst over the item's picture (the template adds it).</summary>
+    public ItemBurst? burst;
+
     protected EquipItemModel? _model;
     protected VillageEquipUiView.RankSet[] _rankSets = [];
 
@@ -240,8 +243,12 @@ public abstract class EquipmentWindow : Component, INavigationItem
         Modal.Open(confirm, false, true);
     }
 
-    /// <summary>The success effect: the item's picture swells and settles.</summary>
-    protected void PlayParticle() => pulse = 0.45f;
+    /// <summary>The success effect: the item's picture swells and settles under a burst of the given kind.</summary>
+    protected void PlayParticle(ItemBurst.Kind kind = ItemBurst.Kind.Success)
+    {
+        pulse = 0.45f;
+        burst?.Play(kind);
+    }
 
     private void Pulse()
     {

@@ -141,6 +141,7 @@ public static class EquipmentWindowTemplate
         image.PreserveAspect = true;
         UiWidgets.Fill(image.RectTransform, 18, 18, 18, 18);
         view.itemImage = image;
+        view.burst = ItemBurst.Create(picture.Transform, Vector2.Zero);
         var itemName = UiWidgets.RowLabel("Item Name", window.Transform, 100, Left + 190, new Vector2(Width - 2 * Left - 190, 70), UiStyle.FontHeading);
         itemName.Bold = true;
         view.itemName = itemName;

@@ -118,7 +118,7 @@ public sealed class RebuildWindow : EquipmentWindow
         if (hero.TrySpendGold(cost) && m.ReBuild(Locked(0), Locked(1), Locked(2)))
         {
             UpdataUi();
-            PlayParticle();
+            PlayParticle(ItemBurst.Kind.Reforge);
         }
     }
 
@@ -128,7 +128,7 @@ public sealed class RebuildWindow : EquipmentWindow
             && hero.TrySpendCrystal(m.ReCostCrystal, RebuildReason) && m.ReBuildCrystal(Locked(0), Locked(1), Locked(2)))
         {
             UpdataUi();
-            PlayParticle();
+            PlayParticle(ItemBurst.Kind.Reforge);
         }
     }
 }

@@ -31,6 +31,9 @@ public sealed class TimerIconUiView : Component
     public TimerItemModel? model;
     public bool isInit;
 
+    /// <summary>The burst over the picture on a level gained (the template adds it).</summary>
+    public ItemBurst? burst;
+
     private float pulse;
 
     public bool isRedOn => isNew is { ActiveSelf: true };
@@ -94,7 +97,12 @@ public sealed class TimerIconUiView : Component
         return span.Days >= 1 ? span.Days.ToString(CultureInfo.InvariantCulture) + "." + clock : clock;
     }
 
-    public void PlayParticle() => pulse = PulseSeconds;
+    /// <summary>The level-up effect: the picture swells and settles under a gold burst.</summary>
+    public void PlayParticle()
+    {
+        pulse = PulseSeconds;
+        burst?.Play(ItemBurst.Kind.LevelUp);
+    }
 
     public void SetSelect(bool value) => selected?.SetActive(value);
 
@@ -134,7 +142,6 @@ public sealed class TimerIconUiView : Component
             || (model is EquipItemModel equipment && model.IsEquip && EquipManager.IsEquipedItem(equipment) && EquipManager.IsEquipCanUpgrade(equipment)));
     }
 
-    /// <summary>The level-up effect: the picture swells and settles.</summary>
     private void Pulse()
     {
         if (pulse <= 0 || icon is null)

@@ -7,7 +7,8 @@ namespace Corvanth.Spreadsheets;
 /// Every monster, stage and item row has the art its template is built from: a monster its sprite sheet (named like
 /// the monster), its book picture and a body of the catalogue, a stage the backdrop of its area, an equipment item its icon under the
 /// configuration's item icon folder, an effect type its icon under the effect icon folder, a click skill its icon under "UI/ClickIcon/",
-/// a story page its picture under "story/".
+/// a story page its picture under "story/", an achievement its icon under the configuration's achievement icon folder, and
+/// every monster an exception level fields a framed portrait in its book picture's sheet.
 /// </summary>
 internal sealed class AssetCheck : ContentCheck
 {
@@ -83,6 +84,32 @@ internal sealed class AssetCheck : ContentCheck
                 Fail<SpiritDrop>(0, Drops[0].Key, $"the spirits' pictures {string.Join(", ", missing.Take(4))}{(missing.Length > 4 ? ", …" : "")} are missing under {SpritesFolder}/{config.itemIconPath}");
             }
         }
+        for (var i = 0; i < Achievements.Length; i++)
+        {
+            var key = Achievements[i].Key;
+            if (!HasSheet(sprites, config.achievementIconPath + "/" + key))
+            {
+                Fail<Achievement>(i, key, $"there is no icon {SpritesFolder}/{config.achievementIconPath}/{key}.json");
+            }
+        }
+        var portraits = new Dictionary<string, bool>(StringComparer.Ordinal);
+        for (var i = 0; i < ExLevels.Length; i++)
+        {
+            var monsters = ExLevels[i].Monster ?? [];
+            for (var m = 0; m < monsters.Length; m += 3)
+            {
+                var key = monsters[m];
+                var path = Configs.Config.IllustrationFolder + "/" + key;
+                if (!portraits.TryGetValue(key, out var has))
+                {
+                    portraits[key] = has = HasFrame(sprites, path, Configs.Config.PortraitFrame);
+                }
+                if (!has)
+                {
+                    Fail<ExceptionLevel>(i, ExLevels[i].Key, $"the monster {key} has no frame \"{Configs.Config.PortraitFrame}\" in {SpritesFolder}/{path}.json for the info window");
+                }
+            }
+        }
         for (var i = 0; i < EfTypes.Length; i++)
         {
             var key = EfTypes[i].Key;
@@ -94,4 +121,23 @@ internal sealed class AssetCheck : ContentCheck
     }
 
     private static bool HasSheet(string sprites, string name) => File.Exists(Path.Combine(sprites, name + ".json"));
+
+    private static bool HasFrame(string sprites, string name, string frame)
+    {
+        var file = Path.Combine(sprites, name + ".json");
+        if (!File.Exists(file))
+        {
+            return false;
+        }
+        try
+        {
+            using var manifest = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            return manifest.RootElement.TryGetProperty("frames", out var frames) && frames.ValueKind == System.Text.Json.JsonValueKind.Array
+                && frames.EnumerateArray().Any(f => f.TryGetProperty("name", out var n) && n.GetString() == frame);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
 }
