@@ -106,6 +106,27 @@ public sealed class HintDotTests : SaveWorld
     }
 
     [Fact]
+    public void ANewGamesFirstMapShowingHasNoDotOnTheSecondStageOnlyOnTheStagesAfterIt()
+    {
+        StartGame();
+        Assert.Equal([MapUserData.DefaultStage, MapUserData.SecondStage], MapUserData.LoadTrace());
+        BaseStage._clearedStages.Add(MapUserData.DefaultStage);
+        Assert.False(StageManager.IsAnyStageNeverGo());
+
+        Open(UiManager.Panel.Map);
+        Assert.False(HasStageDot(MapUserData.SecondStage));
+        BaseStage._clearedStages.Add(MapUserData.SecondStage);
+        Assert.True(StageManager.IsAnyStageNeverGo());
+        Open(UiManager.Panel.Status);
+        Open(UiManager.Panel.Map);
+        Assert.True(HasStageDot("Forest_3"));
+        Assert.False(HasStageDot(MapUserData.SecondStage));
+    }
+
+    private static bool HasStageDot(string id) =>
+        GameObject.Find(MapTests.Slots + "/" + id)!.Transform.Find(BottomBar.HintDotName) is { GameObject.ActiveSelf: true };
+
+    [Fact]
     public void RepeatedNewsLightsOnceAndTabEventsSettleTheWaitingTabs()
     {
         StartGame();
