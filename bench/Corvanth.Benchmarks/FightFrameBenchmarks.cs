@@ -50,10 +50,6 @@ public class FightFrameBenchmarks
             row.AttackNum = 0;
         }
         groundY = hero.Transform.Position.Y;
-        if (GameObject.Find(CreatureTemplates.BattlefieldName) is not null)
-        {
-            throw new InvalidOperationException("the stand-in battlefield is still there beside the stage's ground");
-        }
         for (var i = 0; i < Monsters; i++)
         {
             Spawn();
@@ -83,8 +79,8 @@ public class FightFrameBenchmarks
     }
 
     /// <summary>
-    /// A monster somewhere right of the hero, standing on the stage's own ground (not on the stand-in field the
-    /// demo scene builds, which the stage took away); its death pays the hero and another takes its place.
+    /// A monster somewhere right of the hero, standing on the stage's own ground; its death pays the hero and another
+    /// takes its place.
     /// </summary>
     private void Spawn()
     {

@@ -13,15 +13,14 @@ namespace Corvanth.Core.Creatures;
 /// <summary>
 /// The creature templates built in code from the art sheets: the hero ("Prefabs/Creatures/Hero"), one monster
 /// per sheet key under the configuration's monster path ("Prefabs/Creatures/Monsters/{key}"), the coin
-/// ("Prefabs/Battle/Coin") and the battle scene's shared objects (ground and walls, "Visual Effects", the
-/// floating-text manager).
+/// ("Prefabs/Battle/Coin"), and the builders of the battle scene's shared objects that the stage host carries
+/// ("Visual Effects", the floating-text manager).
 /// </summary>
 public static class CreatureTemplates
 {
     public const string HeroPath = "Prefabs/Creatures/Hero";
     public const string MonsterFolder = "Prefabs/Creatures/Monsters";
     public const string CoinPath = "Prefabs/Battle/Coin";
-    public const string BattlefieldName = "Battlefield";
     public const string BubbleTextName = "BubbleTextManager";
     public const float GroundY = 0f;
     public const float HeroSpeed = 0.25f;
@@ -87,7 +86,7 @@ public static class CreatureTemplates
 
     /// <summary>
     /// The hero named "Hero" on the battlefield (under <paramref name="parent"/>, the stage host's content root in the
-    /// game, which every stage load keeps him in), with the battle scene's shared objects made first.
+    /// game, which every stage load keeps him in), with the stage host and its ground made first.
     /// </summary>
     public static Hero CreateHero(Transform? parent = null)
     {
@@ -96,47 +95,36 @@ public static class CreatureTemplates
         return obj.GetComponent<Hero>()!;
     }
 
-    /// <summary>Ground and walls, the effects pack and the floating-text manager, once per scene.</summary>
+    /// <summary>
+    /// The layers, the templates and the stage host, whose ground and walls the hero stands between before any stage
+    /// is laid, with the effects pack and the floating-text manager.
+    /// </summary>
     public static void EnsureBattleScene()
     {
         Layer.Define();
         RegisterAll();
-        if (GameObject.Find(BattlefieldName) is null)
-        {
-            var field = new GameObject(BattlefieldName);
-            Edge(field, "Ground", new Vector2(-1.2f, GroundY), new Vector2(1.2f, GroundY));
-            Edge(field, "WallLeft", new Vector2(-CharacterSprite.FieldHalfWidth, GroundY - 0.5f), new Vector2(-CharacterSprite.FieldHalfWidth, 3f));
-            Edge(field, "WallRight", new Vector2(CharacterSprite.FieldHalfWidth, GroundY - 0.5f), new Vector2(CharacterSprite.FieldHalfWidth, 3f));
-        }
-        if (GameObject.Find(MagicBullet.EffectsObjectName) is null)
-        {
-            var effects = new GameObject(MagicBullet.EffectsObjectName).AddComponent<SpriteEffectsPack>();
-            if (SpriteSheet.Load("effects/effects") is { } sheet)
-            {
-                effects.AddSheet(sheet);
-            }
-        }
-        if (GameObject.Find(BubbleTextName) is null)
-        {
-            BuildBubbleTexts();
-        }
+        StageManager.EnsureHost();
     }
 
-    private static void Edge(GameObject field, string name, Vector2 from, Vector2 to)
+    /// <summary>
+    /// A sprite-effects pack over the effects sheet; by default the scene's "Visual Effects", which bullets and actors
+    /// show their blasts through.
+    /// </summary>
+    public static SpriteEffectsPack BuildEffects(Transform? parent, string name = MagicBullet.EffectsObjectName)
     {
-        var go = new GameObject(name, field.Transform);
-        go.AddComponent<EdgeCollider2D>().Points = [from, to];
+        var effects = new GameObject(name, parent).AddComponent<SpriteEffectsPack>();
+        if (SpriteSheet.Load("effects/effects") is { } sheet)
+        {
+            effects.AddSheet(sheet);
+        }
+        return effects;
     }
 
     private static GameObject BuildHero(Transform? parent)
     {
         var sheet = SpriteSheet.Load("characters/hero");
         var go = CreatureBody("Hero", parent, sheet, Layer.Player, new Vector2(0.16f, 0.26f), 0.34f, ownBar: true);
-        var effects = new GameObject("Effects", go.Transform).AddComponent<SpriteEffectsPack>();
-        if (SpriteSheet.Load("effects/effects") is { } fx)
-        {
-            effects.AddSheet(fx);
-        }
+        BuildEffects(go.Transform, "Effects");
         go.AddComponent<AudioSource>().Clip = Audio.LoadClip("sfx/level_up");
         Melee<HeroMeleeAttackAsl>(go, "Melee Attack Asl", 1.5f, 0.3f, new Vector2(20f, 30f), 0.3f, "sfx/swing");
         Melee<HeroMeleeAttackAsl2>(go, "Melee Attack Asl 2", 4f, 1f, new Vector2(30f, 25f), 0.34f, "sfx/swing_heavy");
@@ -341,9 +329,9 @@ public static class CreatureTemplates
     }
 
     /// <summary>The floating-text manager with one template child per kind.</summary>
-    public static BubbleTextManager BuildBubbleTexts()
+    public static BubbleTextManager BuildBubbleTexts(Transform? parent = null)
     {
-        var root = GameObject.CreateInactive(BubbleTextName);
+        var root = GameObject.CreateInactive(BubbleTextName, parent);
         var manager = root.AddComponent<BubbleTextManager>();
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var kind in BubbleTextManager.Kinds)

@@ -220,6 +220,8 @@ public partial class GameManager : Component
 
         var stampB = Clock.Now;
         CameraFade.FadeIn();
+        // Seeded before the entry writes its stage into the trace, which would leave the seed out.
+        MapUserData.SeedTrace();
         await LoopStage.Enter(ChooseStage());
 
         IsGameStarted = true;

@@ -69,6 +69,22 @@ public static class MapUserData
 
     public static bool HasTrace() => UserData.data.KeyExists(SAVE_KEY_PLAYER_TRACE);
 
+    /// <summary>The stage a new game goes on to after the first; the player is led there, so it needs no hint dot.</summary>
+    public const string SecondStage = "Forest_2";
+
+    /// <summary>
+    /// Starts a missing visit trace with the first two stages, so neither shows a hint dot as a stage not visited yet.
+    /// Runs before the first stage entry writes the trace.
+    /// </summary>
+    public static void SeedTrace()
+    {
+        if (!HasTrace())
+        {
+            SaveTrace(DefaultStage);
+            SaveTrace(SecondStage);
+        }
+    }
+
     /// <summary>Adds a visited stage once; the trace is the ids in first-visit order, each followed by a comma.</summary>
     public static void SaveTrace(string stageId)
     {

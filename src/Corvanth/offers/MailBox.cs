@@ -28,7 +28,7 @@ public static class MailBox
 
     /// <summary>
     /// Budget of the seen list stored in the save: mails are stored whole (for showing the list offline) while they
-    /// fit, the rest by their key alone (all the new-mail badge compares).
+    /// fit, the rest by their key alone (all the mail button's new-mail dot compares).
     /// </summary>
     public const int MaxSeenListBytes = 64 * 1024;
 

@@ -215,6 +215,12 @@ public sealed class RedPointManager : Component
         On(() => BaseStage.OnNewClearStage += OnNewClearStage, () => BaseStage.OnNewClearStage -= OnNewClearStage);
         On(() => ScrollItemModel.OnUpgradeFinish += OnScrollFinished, () => ScrollItemModel.OnUpgradeFinish -= OnScrollFinished);
         On(() => ShopManager.OnEnableTabRed += OnVillageTabEvent, () => ShopManager.OnEnableTabRed -= OnVillageTabEvent);
+        On(() => WebServerManager.OnGetNewMailAction += OnNewMail, () => WebServerManager.OnGetNewMailAction -= OnNewMail);
+        // Mail downloaded before the triggers were in (the first poll runs during the start-up) is news all the same.
+        if (WebServerManager.firstGotten && MailBox.HasUnseenMail(WebServerManager.MailListData))
+        {
+            OnNewMail();
+        }
         if (Hero.Instance is { } hero)
         {
             On(() => hero.OnHighestPowerUpdate += OnHighestPower, () => hero.OnHighestPowerUpdate -= OnHighestPower);
@@ -342,6 +348,12 @@ public sealed class RedPointManager : Component
     }
 
     internal void OnNewMonster(string id) => Light(FixKey.illustration);
+
+    /// <summary>New server mail lights the mail button's dot; opening the mail page clears it (<see cref="OnMailPageOpened"/>).</summary>
+    internal void OnNewMail() => Light(FixKey.mail);
+
+    /// <summary>The mail page opened: the mail it lists is seen. (The mail button is no toggle that could clear the dot.)</summary>
+    public void OnMailPageOpened() => SetToggle(FixKey.mail, false);
 
     internal void OnAchievementStep(string key, int step)
     {

@@ -24,6 +24,8 @@ public sealed class StageManager : Component
     public const string BattleAreaPath = MainScreenTemplate.CanvasName + "/" + UiManager.ContentsName + "/" + UiManager.BattleContentName
         + "/" + BattlePageTemplate.BattleAreaName + "/" + BattlePageTemplate.UpperName;
 
+    public const string BubbleTextRootName = "Bubble Text";
+    public const string WallsName = "Walls";
     public const string CeilingName = "Ceiling";
 
     private static Task loadChain = Task.CompletedTask;
@@ -217,11 +219,6 @@ public sealed class StageManager : Component
             background.SetActive(false);
         }
         FitAndLay(instance, edge);
-        // The stand-in battlefield the hero stood on before any stage existed gives way to the stage's own ground.
-        if (GameObject.Find(CreatureTemplates.BattlefieldName) is { } standIn)
-        {
-            GameObject.Destroy(standIn);
-        }
         PlaceHeroOnGround(instance, edge);
         ClearEarn();
         updateStageSize();
@@ -539,8 +536,10 @@ public sealed class StageManager : Component
     public static void RemoveAllMonsters() => Monsters?.Clear();
 
     /// <summary>
-    /// The host object with the battlefield: the content root (named by the configuration), the floating-text root
-    /// and the ground, the two walls and the ceiling. Made on first use when the scene has none.
+    /// The host object with the battlefield: the content root (named by the configuration), the floating-text root with
+    /// the floating-text manager, the ground, the two walls and the ceiling, and the effects pack "Visual Effects". Made
+    /// on first use when the scene has none; until a stage is laid the ground and walls frame the field around the
+    /// host's origin, so a hero made before the first stage stands on them.
     /// </summary>
     public static StageManager EnsureHost()
     {
@@ -555,19 +554,34 @@ public sealed class StageManager : Component
         {
             content = new GameObject(contentName, obj.Transform);
         }
-        var bubbles = new GameObject("Bubble Text", obj.Transform);
-        var walls = new GameObject("Walls", obj.Transform);
+        var bubbles = new GameObject(BubbleTextRootName, obj.Transform);
+        CreatureTemplates.BuildBubbleTexts(bubbles.Transform);
+        var walls = new GameObject(WallsName, obj.Transform);
         var ground = new GameObject("Ground", walls.Transform).AddComponent<EdgeCollider2D>();
         var left = new GameObject("WallLeft", walls.Transform).AddComponent<EdgeCollider2D>();
         var right = new GameObject("WallRight", walls.Transform).AddComponent<EdgeCollider2D>();
         var ceiling = new GameObject(CeilingName, walls.Transform).AddComponent<EdgeCollider2D>();
-        // No ceiling until a fit finds the battle area.
-        ceiling.Points = [];
+        LayStartingField(ground, left, right, ceiling);
+        CreatureTemplates.BuildEffects(obj.Transform);
         var manager = obj.AddComponent<StageManager>();
         (_content, _bubbleText, _ground, _leftWall, _rightWall, _ceiling) = (content, bubbles, ground, left, right, ceiling);
         // The battlefield the top bar moves is the content root.
         _stage = content;
         return manager;
+    }
+
+    /// <summary>
+    /// The field before any stage: the ground on the creatures' ground line, a little wider than the camera's view, and the walls on
+    /// the field's sides; no ceiling until a fit finds the battle area.
+    /// </summary>
+    private static void LayStartingField(EdgeCollider2D ground, EdgeCollider2D left, EdgeCollider2D right, EdgeCollider2D ceiling)
+    {
+        const float y = CreatureTemplates.GroundY;
+        const float x = CharacterSprite.FieldHalfWidth;
+        ground.Points = [new Vector2(-1.2f, y), new Vector2(1.2f, y)];
+        left.Points = [new Vector2(-x, y - 0.5f), new Vector2(-x, 3f)];
+        right.Points = [new Vector2(x, y - 0.5f), new Vector2(x, 3f)];
+        ceiling.Points = [];
     }
 
     protected override void Awake()

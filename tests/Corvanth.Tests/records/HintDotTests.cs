@@ -2,9 +2,11 @@ using System.Globalization;
 using Corvanth.Core;
 using Corvanth.Core.Creatures;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Tests.Core;
+using Corvanth.Tests.Offers;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
 using Key = Corvanth.Managers.RedPointManager.FixKey;
@@ -104,6 +106,68 @@ public sealed class HintDotTests : SaveWorld
         Assert.Equal(lit.Order(), Enum.GetValues<Key>().Where(Dots.IsOn).Order());
         Assert.All(lit, key => Assert.True(Shown(key), key + " is on but its dot is hidden"));
     }
+
+    [Fact]
+    public void NewServerMailLightsTheMailDotAndOpeningTheMailPageClearsIt()
+    {
+        using var server = new LocalWebServer();
+        server.Files[WebServerManager.FileNameAnnouncement] = LocalWebServer.AnnouncementFor(Platform.Version);
+        WebServerManager.WebServer = server.BaseAddress;
+        WebServerManager.RequestTimeOutSec = 2;
+        var run = StartGame();
+        Assert.True(RunWhileServed(() => Shown(Key.mail)), "the mail did not light the dot");
+
+        // The player reads the first stage's story page, then taps the mail button.
+        Assert.True(run.PlayUntil(() => run.StoryPagesRead > 0 && GameObject.Find(FrontEnd.ViewRootName + "/Story Panel") is not { ActiveInHierarchy: true }, 10), run.Report());
+        Assert.True(UiAutomation.Click(MailButton), Logs.LastOrDefault().Text);
+        host.Step();
+        host.Step();
+        Assert.False(Dots.IsOn(Key.mail));
+        Assert.False(Shown(Key.mail));
+
+        // A mail the player has not seen comes with a later poll; the page still open, the dot shows it.
+        server.Files[WebServerManager.FileNameMail] = LocalWebServer.SampleMail.Replace("\"news-1\"", "\"news-2\"");
+        Assert.True(RunWhileServed(() => Shown(Key.mail)), "the later mail did not light the dot");
+    }
+
+    private const string MailButton = MainScreenTemplate.CanvasName + "/" + MainScreenTemplate.MailBtnPath;
+
+    /// <summary>Runs frames with a little real time each (the web requests answer meanwhile) until the condition holds.</summary>
+    private bool RunWhileServed(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > 10)
+            {
+                return false;
+            }
+            host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    [Fact]
+    public void ANewGamesFirstMapShowingHasNoDotOnTheSecondStageOnlyOnTheStagesAfterIt()
+    {
+        StartGame();
+        Assert.Equal([MapUserData.DefaultStage, MapUserData.SecondStage], MapUserData.LoadTrace());
+        BaseStage._clearedStages.Add(MapUserData.DefaultStage);
+        Assert.False(StageManager.IsAnyStageNeverGo());
+
+        Open(UiManager.Panel.Map);
+        Assert.False(HasStageDot(MapUserData.SecondStage));
+        BaseStage._clearedStages.Add(MapUserData.SecondStage);
+        Assert.True(StageManager.IsAnyStageNeverGo());
+        Open(UiManager.Panel.Status);
+        Open(UiManager.Panel.Map);
+        Assert.True(HasStageDot("Forest_3"));
+        Assert.False(HasStageDot(MapUserData.SecondStage));
+    }
+
+    private static bool HasStageDot(string id) =>
+        GameObject.Find(MapTests.Slots + "/" + id)!.Transform.Find(BottomBar.HintDotName) is { GameObject.ActiveSelf: true };
 
     [Fact]
     public void RepeatedNewsLightsOnceAndTabEventsSettleTheWaitingTabs()

@@ -5,6 +5,7 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
+using Corvanth.Modules.Skill.Show.Show;
 using Corvanth.Tests.Core;
 using Corvanth.UI;
 
@@ -20,12 +21,56 @@ public sealed class StageHostTests : SaveWorld
 
     protected override void OnDisposing() => host?.Dispose();
 
+    [Theory]
+    [InlineData(FrontEndChoice.NewGame)]
+    [InlineData(FrontEndChoice.Continue)]
+    public void TheHeroStandsOnTheHostsOwnGroundUntilTheFirstStageIsLaidWhichTakesItOver(FrontEndChoice start)
+    {
+        if (start == FrontEndChoice.Continue)
+        {
+            StartHome(FrontEndChoice.NewGame);
+            Assert.True(host.RunUntil(() => GameManager.WaitUntilReady().IsCompleted, 20f), "the new game did not get ready");
+            UserData.Flush();
+            host.Dispose();
+            Relaunch();
+        }
+        StartHome(start);
+        Assert.True(host.RunUntil(() => Hero.Instance is not null, 20f), "no hero");
+        Assert.Null(StageManager.CurrentStageComponent);
+        // Frame by frame from his first frame to the first stage laid: he never drops under the host's ground.
+        var lowest = float.MaxValue;
+        Assert.True(host.RunUntil(() =>
+        {
+            if (StageManager.CurrentStageComponent is not { } stage || stage.GetComponent<EdgeCollider2D>() is not { Points.Length: > 0 })
+            {
+                lowest = MathF.Min(lowest, Hero.Instance!.Transform.Position.Y);
+                return false;
+            }
+            return true;
+        }, 20f), "no stage was laid");
+        Assert.InRange(lowest, CreatureTemplates.GroundY - 0.02f, float.MaxValue);
+
+        // The host carries the battle scene's shared objects; the only edges are its own and the stage's (no
+        // stand-in field is left beside them).
+        var hostObject = StageManager.EnsureHost().GameObject;
+        Assert.Same(hostObject.Transform.Find(StageManager.BubbleTextRootName), GameObject.FindObjectOfType<BubbleTextManager>()!.Transform.Parent);
+        Assert.Same(hostObject.Transform, GameObject.Find(MagicBullet.EffectsObjectName)!.Transform.Parent);
+        var walls = hostObject.Transform.Find(StageManager.WallsName)!;
+        Assert.All(GameObject.FindObjectsOfType<EdgeCollider2D>(includeInactive: true), edge =>
+            Assert.True(edge.Transform.Parent == walls || edge.Transform.IsChildOf(StageManager.CurrentStageComponent!.Transform), edge.GameObject.Name));
+    }
+
+    private static void StartHome(FrontEndChoice start)
+    {
+        HomeScene.Register();
+        FrontEnd.Register(start);
+        SceneManager.LoadScene(FrontEnd.SceneName);
+    }
+
     [Fact]
     public void TheHeroStandsInTheContentRootFromHomesFirstFrameAndAStageLoadHidesTheSharedBackground()
     {
-        HomeScene.Register();
-        FrontEnd.Register(FrontEndChoice.NewGame);
-        SceneManager.LoadScene(FrontEnd.SceneName);
+        StartHome(FrontEndChoice.NewGame);
         Assert.True(host.RunUntil(() => Hero.Instance is not null, 20f), "no hero");
         // Before any stage is loaded he is already where every load keeps him.
         Assert.Null(StageManager.CurrentStageComponent);

@@ -17,7 +17,7 @@ public sealed class MailScreenTests : IDisposable
     private const string Page = FrontEnd.ViewRootName + "/Mail Page";
     private const string Items = Page + "/Panel/List/Viewport/Content/";
     private const string Details = Page + "/Mail Details Panel(Clone)";
-    private const string Badge = "UI/Top Bar/Mail Btn/Badge";
+    private const string Dot = "UI/Top Bar/Mail Btn/" + BottomBar.HintDotName;
     private readonly ShellWorld world = new();
     private readonly LocalWebServer server = new();
     private readonly RecordingWallet wallet = new();
@@ -44,10 +44,13 @@ public sealed class MailScreenTests : IDisposable
         world.StartTitle();
         world.Tap(ShellWorld.Menu + "/New Game Btn");
         Assert.True(world.Host.RunUntil(() => !world.Shown(ShellWorld.Loading), 5f));
+        // The hint dots (the mail button's among them) start with the game clock.
+        Worlds.SavePart.StartGameClock();
+        Assert.True(RunUntil(() => RedPointManager.Instance is { TriggersInstalled: true }), "the hint dots never started");
         MailBox.Wallet = wallet;
         UserData.OnSaveSucceeded += saves.Add;
         new GameObject("WebServerManager").AddComponent<WebServerManager>();
-        Assert.True(RunUntil(() => WebServerManager.MailListData is not null && world.Shown(Badge)), "no mail arrived");
+        Assert.True(RunUntil(() => WebServerManager.MailListData is not null && world.Shown(Dot)), "no mail arrived");
     }
 
     private bool RunUntil(Func<bool> condition)
@@ -82,7 +85,7 @@ public sealed class MailScreenTests : IDisposable
     {
         StartGame();
         OpenPage();
-        Assert.False(world.Shown(Badge));
+        Assert.False(world.Shown(Dot));
         Assert.True(UserData.data.KeyExists(WebServerManager.MailListKey));
         Assert.Equal(["Mail winter-gift", "Mail news-1"], ListedKeys());
         Assert.Equal("Winter gift", TextOf(Items + "Mail winter-gift").Value);

@@ -3,33 +3,14 @@ using Corvanth.Managers;
 
 namespace Corvanth.UI;
 
-/// <summary>The mail button on the main screen: its badge shows new mail; a tap opens the mail page.</summary>
+/// <summary>
+/// The mail button on the main screen: a tap opens the mail page, which marks the listed mail seen and clears the
+/// button's hint dot (lit by new server mail, see <see cref="RedPointManager"/>).
+/// </summary>
 public sealed class MailBtnUiController : Component
 {
-    public GameObject? badge;
-
     /// <summary>The mail page template the tap opens.</summary>
     public Template? pageTemplate;
-
-    private bool _checkedFirstList;
-
-    protected override void Awake() => WebServerManager.OnGetNewMailAction += ShowBadge;
-
-    protected override void OnDestroy() => WebServerManager.OnGetNewMailAction -= ShowBadge;
-
-    protected override void Update()
-    {
-        // Once, when the first download has finished and a mail list is known (an announcement alone tells nothing).
-        if (_checkedFirstList || !WebServerManager.firstGotten || WebServerManager.MailListData is not { } list)
-        {
-            return;
-        }
-        _checkedFirstList = true;
-        if (MailBox.HasUnseenMail(list))
-        {
-            ShowBadge();
-        }
-    }
 
     public void OnClick()
     {
@@ -43,15 +24,7 @@ public sealed class MailBtnUiController : Component
     public void OpenWithTemplate(Template template)
     {
         ViewManager.OpenWithTemplate(template);
-        badge?.SetActive(false);
+        RedPointManager.Instance?.OnMailPageOpened();
         MailBox.StoreSeenList(WebServerManager.MailListData);
-    }
-
-    private void ShowBadge()
-    {
-        if (!IsDestroyed)
-        {
-            badge?.SetActive(true);
-        }
     }
 }

@@ -217,11 +217,7 @@ public sealed class Map : Component
         {
             areasPostion[AreaKeys[i]] = positions[i];
         }
-        if (!MapUserData.HasTrace())
-        {
-            MapUserData.SaveTrace(MapUserData.DefaultStage);
-            MapUserData.SaveTrace("Forest_2");
-        }
+        MapUserData.SeedTrace();
         foreach (var toggle in areaToggles)
         {
             var area = toggle.GameObject.Name;

@@ -151,13 +151,9 @@ public static class MainScreenTemplate
             UiWidgets.Fill(value.RectTransform, 66, 0, 14, 0);
         }
         // The mail and settings buttons hang below the bar's right end, outside its row of currencies.
+        // Its hint dot (new mail) is the hint-dot manager's.
         var mailBtn = CornerButton(MailBtnName, bar.Transform, "MailList_Title", 0);
-        var badge = UiFactory.CreateImage("Badge", mailBtn.Transform, UiStyle.Danger);
-        UiWidgets.Place(badge.RectTransform, new Vector2(1, 1), new Vector2(26, 26), new Vector2(6, 6));
-        badge.RaycastTarget = false;
-        badge.GameObject.SetActive(false);
         var mail = mailBtn.GameObject.AddComponent<MailBtnUiController>();
-        mail.badge = badge.GameObject;
         mailBtn.OnClick.AddListener(mail.OnClick);
         var settingsBtn = CornerButton("Settings Btn", bar.Transform, "Setting_Title", 1);
         settingsBtn.OnClick.AddListener(static () => UiManager.settiongWnd?.GetComponent<SettingsPanelUiController>()?.OpenWnd());
