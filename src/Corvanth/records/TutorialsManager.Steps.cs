@@ -36,7 +36,7 @@ public sealed partial class TutorialsManager
 
     // The elements the steps point at, bound when the game is ready (absent: the page is not built yet).
     public Transform? skillContent, equipUpBtn, battleToggle, statusToggle, refreshBtn, areaContent, rebornWnd, buildPlan,
-        battleUpper, bookToggle, bookUpper;
+        battleUpper, bookToggle, bookUpper, skillTreeTab;
 
     private Button? bookButton;
     private bool firstSkillTapped, refreshTapped, bookTapped, clickTapped;
@@ -82,7 +82,7 @@ public sealed partial class TutorialsManager
             static m => m.ToggleOn(TutorialLocks.Shop), OpensShop: true),
         new("Spirit_connect", static m => m.CheckOverStep(14) && EquipManager.Models.Any(static i => i.lv > 0), static m => m.UnlockTrans(TutorialLocks.EquipConnect),
             static _ => ModalOpen(SpiritConnectName)),
-        new("BuildPlan", static _ => LevelCapRaised(), static m => m.UnlockTrans(TutorialLocks.BuildPlan),
+        new("BuildPlan", static _ => LevelCapRaised(), static m => m.BuildPlanTarget(),
             static m => Shown(m.buildPlan)),
         new("Battle_book", static _ => Flag("Story/Forest"), static m => m.battleUpper,
             static m => !ToggleOn(m.battleToggle) || Flag(LoopStage.StorySpiritKey) || Flag(SpiritModel.HasBuySpiritKey)),
@@ -104,6 +104,16 @@ public sealed partial class TutorialsManager
         Hero.Instance is { } hero && hero.GetTalentValue(TalentKeys.Level, 1, false) >= BuildPlanLevelCap
         && GameManager.SkillTalentDataDict.TryGetValue(TalentKeys.Level, out var row) && hero.GetTalentLv(TalentKeys.Level) > row.DefaultLv;
 
+    /// <summary>
+    /// Step 16's element: the build plans' button, which shows on the skill page's skill tab only. The level cap is
+    /// raised on the talent tab, so while the page shows another tab the bubble points at the skill tab first.
+    /// </summary>
+    private Transform? BuildPlanTarget()
+    {
+        var plans = UnlockTrans(TutorialLocks.BuildPlan);
+        return plans is { GameObject.ActiveInHierarchy: false } && Shown(skillTreeTab) ? skillTreeTab : plans;
+    }
+
     /// <summary>Binds the lock names and the steps' elements to the main screen (an element not built stays absent).</summary>
     private void BindElements()
     {
@@ -118,6 +128,7 @@ public sealed partial class TutorialsManager
         Lock(TutorialLocks.ClickBtn, taps?.clickBroadBtn?.Transform);
         Lock(TutorialLocks.BuildPlan, skillPage?.buildPlanButton?.Transform);
         buildPlan = skillPage?.buildPlanGo?.Transform;
+        skillTreeTab = skillPage?.skillToggle?.Transform;
         var status = UiManager.statusPanel?.GetComponent<StatusManager>();
         Lock(TutorialLocks.Reborn, status?.rebornWndBtn?.Transform);
         rebornWnd = status?.rebornWindow?.Transform;

@@ -266,6 +266,14 @@ public sealed partial class TutorialsManager : Component
 
     private void CheckEnd()
     {
+        // A step whose element changes with the page (the build plans' button, or the tab that shows it) moves its
+        // bubble to the element shown now.
+        if (Steps[curStep].Target(this) is RectTransform now && now != bubbleTran && now.GameObject.ActiveInHierarchy && onInfoGo is not null)
+        {
+            bubbleTran = now;
+            onInfoGo.aim = now;
+            onInfoGo.Place();
+        }
         if (Steps[curStep].Ends(this))
         {
             onInfoGo?.DoDestroy();

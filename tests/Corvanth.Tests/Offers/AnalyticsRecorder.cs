@@ -2,8 +2,11 @@ using TessalyGames.Integration;
 
 namespace Corvanth.Tests.Offers;
 
-/// <summary>Stands in for the analytics service and records what is tracked.</summary>
-public sealed class AnalyticsRecorder : IServiceResolver, IAnalyticsService
+/// <summary>
+/// Stands in for the analytics service and records what is tracked; every other service comes from
+/// <paramref name="others"/> when given (none otherwise).
+/// </summary>
+public sealed class AnalyticsRecorder(IServiceResolver? others = null) : IServiceResolver, IAnalyticsService
 {
     public List<(string Name, Dictionary<string, object>? Data)> Events { get; } = new();
 
@@ -20,7 +23,7 @@ public sealed class AnalyticsRecorder : IServiceResolver, IAnalyticsService
     public bool TryGetService<TService>(out TService? service, string? domain = null) where TService : class
     {
         service = this as TService;
-        return service is not null;
+        return service is not null || others?.TryGetService(out service, domain) == true;
     }
 
     public List<string> Names(string head) =>

@@ -1,9 +1,12 @@
 using Corvanth.Core;
+using Corvanth.Core.Creatures;
 using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
+using Corvanth.Modules.Skill;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Core;
+using Corvanth.Tests.Progression;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
 
@@ -11,7 +14,7 @@ namespace Corvanth.Tests.Records;
 
 /// <summary>
 /// The tutorial's bubbles in a new game (the skill tab after the first level-up, the first skill, the map tab after
-/// the first clear, the equipment's upgrade button), a lock's hint, the status page's help popup and the online tab
+/// the first clear, the equipment's upgrade button, the build plans' skill tab after the level cap's raise), a lock's hint, the status page's help popup and the online tab
 /// opened from the main screen's online button, under "guidance". Run by tools/screenshots.sh.
 /// </summary>
 [Collection(WorldCollection.Name)]
@@ -52,6 +55,29 @@ public sealed class GuidanceScreenshots : SaveWorld
         host.RunFrames(2);
         host.Screenshot(Path.Combine(folder, $"help-popup-{language}.png"));
         Tap(UiAutomation.PathOf(GameObject.FindObjectOfType<InfoPopupWnd>()!.closeButton!.GameObject));
+        Tap("UI/Bottom Bar/Battle");
+
+        // the build plans' bubble on the skill tab once the level cap is raised on the talent tab (the tutorial
+        // started over with only that step to do)
+        var tutorial = TutorialsManager.Instance!;
+        tutorial.Skip();
+        tutorial.overStep = Enumerable.Range(0, TutorialsManager.StepCount).Select(s => s != 16).ToArray();
+        tutorial.Enabled = true;
+        Tap(SkillPagePlayTests.Tab);
+        var skills = UiManager.skillPanel!.GetComponent<SkillManager>()!;
+        Assert.True(host.RunUntil(() => skills.talentToggle!.Interactable, 10f), "the skill trees were never built");
+        Tap(UiAutomation.PathOf(skills.talentToggle!.GameObject));
+        var hero = Hero.Instance!;
+        hero.AddSoul(hero.GetTalentCost(TalentKeys.Level), "screenshot");
+        hero.UpgradeTalentLv(TalentKeys.Level);
+        host.RunFrames(3);
+        if (GameObject.FindObjectsOfType<LimitPack>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy) is { closeBtn: { } decline })
+        {
+            // the soul pack the spend offered
+            Tap(UiAutomation.PathOf(decline.GameObject));
+        }
+        Assert.Same(skills.skillToggle!.Transform, tutorial.bubbleTran);
+        host.Screenshot(Path.Combine(folder, $"build-plans-{language}.png"));
         Tap("UI/Bottom Bar/Battle");
 
         // the online tab of the bonus window from the main screen's online button, its first spin ready

@@ -5,6 +5,9 @@ using Corvanth.Engine;
 using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
+using Corvanth.Modules.Skill;
+using Corvanth.Modules.Status;
+using Corvanth.Modules.Village;
 using Corvanth.Spreadsheets;
 using Corvanth.Tests.Core;
 using Corvanth.Tests.Progression;
@@ -16,7 +19,7 @@ namespace Corvanth.Tests.Records;
 
 /// <summary>The tutorial in a real new game: its steps in order, its locks, its bubbles and its stored progress.</summary>
 [Collection(WorldCollection.Name)]
-public sealed class TutorialTests : SaveWorld
+public sealed class TutorialTests(Xunit.Abstractions.ITestOutputHelper output) : SaveWorld
 {
     private HeadlessHost host = null!;
 
@@ -36,6 +39,22 @@ public sealed class TutorialTests : SaveWorld
         return run;
     }
 
+    /// <summary>Taps a button of the window of that kind just opened (it listens from its first frame on).</summary>
+    private void Press<T>(Func<T, Button?> button) where T : Component
+    {
+        host.Step();
+        var window = GameObject.FindObjectsOfType<T>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy);
+        Assert.True(window is not null, typeof(T).Name + " is not open");
+        TapOn(UiAutomation.PathOf(button(window)!.GameObject));
+        host.Step();
+    }
+
+    private void TapAndLook(string path)
+    {
+        TapOn(path);
+        host.RunFrames(2);
+    }
+
     private static bool Locked(string name) => Tutorial.UnlockTrans(name)?.Find(name) is { GameObject.ActiveSelf: true };
 
     private static void TapOn(string path)
@@ -49,13 +68,29 @@ public sealed class TutorialTests : SaveWorld
     private static string? BubbleText() => Tutorial.onInfoGo is { IsDestroyed: false, text: { } text } ? text.Value : null;
 
     [Fact]
-    public void ANewGameFollowsTheTutorialThroughTheStagesWithItsLocksLiftingAndItsDotsClearing()
+    public void ANewGameFollowsTheTutorialToItsEndWithItsLocksLiftingAndItsDotsClearing()
     {
         var run = StartGame(12);
-        var sent = new Offers.AnalyticsRecorder();
+        try
+        {
+            FollowTheWholeTutorial(run);
+        }
+        finally
+        {
+            foreach (var line in run.Timeline)
+            {
+                output.WriteLine(line);
+            }
+        }
+    }
+
+    private void FollowTheWholeTutorial(PlayThrough run)
+    {
+        var sent = new Offers.AnalyticsRecorder(TessalyGames.Integration.ServiceResolver.Default);
         TessalyGames.Integration.ServiceResolver.SetDefaultResolver(sent);
         var exceptions = GameLoop.ExceptionCount;
         var hero = run.Hero;
+        string Log() => string.Join("\n", run.Timeline.TakeLast(15));
         // the locks of the steps to come, and a tap on one lands on its lock, not on the tab
         string[] locks = [TutorialLocks.Grow, TutorialLocks.Map, TutorialLocks.Shop, TutorialLocks.Scroll, TutorialLocks.Talent, TutorialLocks.Click, TutorialLocks.Reborn, TutorialLocks.BuildPlan];
         foreach (var name in locks)
@@ -68,12 +103,12 @@ public sealed class TutorialTests : SaveWorld
         Assert.Equal("Battle", UiManager.CurrentActivePanel);
 
         // through the forest to the bridge and on until the rebirth opens; its story waits for it
-        Assert.True(run.PlayUntil(() => run.Done && hero.Level >= hero.MinRebornLv(), 40 * 60), run.Report() + "\n" + string.Join("\n", run.Timeline));
+        Assert.True(run.PlayUntil(() => run.Done && hero.Level >= hero.MinRebornLv(), 40 * 60), run.Report());
         Assert.False(UserData.data.KeyExists("Story/Reborn-1"));
         // Each step once; the order of steps that wait on different things (a stage, a level, a story) follows the
         // fight's pace, so only what one step waits on is pinned: a step after the step or the stage it needs.
         Assert.Equal([0, 1, 2, 3, 4, 5, 6, 7, 8, 12, 13, 17, 18, 19, 20, 21], run.TutorialSteps.Order());
-        (int Before, int After)[] follows = [(0, 1), (2, 3), (3, 4), (3, 5), (5, 6), (6, 21), (21, 19), (19, 20), (7, 8), (12, 13), (17, 18), (13, 9), (9, 10), (10, 11)];
+        (int Before, int After)[] follows = [(0, 1), (2, 3), (3, 4), (3, 5), (5, 6), (6, 21), (21, 19), (19, 20), (7, 8), (12, 13), (17, 18), (13, 9), (9, 10), (10, 11), (14, 15)];
         void InOrder()
         {
             foreach (var (first, then) in follows.Where(f => run.TutorialSteps.Contains(f.Before) && run.TutorialSteps.Contains(f.After)))
@@ -87,25 +122,121 @@ public sealed class TutorialTests : SaveWorld
         run.Advance = false;
         run.PlayUntil(() => GameObject.Find(PlayThrough.BattlePage) is { ActiveInHierarchy: true } && !Modal.HasDialog, 30);
         TapOn(PlayThrough.BattleTab);
-        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(11) && GameObject.Find(PlayThrough.StatusPage + "/" + StatusPageTemplate.RebornWindowName) is not { ActiveInHierarchy: true }, 60),
-            string.Join("\n", run.Timeline.TakeLast(10)));
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(11) && GameObject.Find(PlayThrough.StatusPage + "/" + StatusPageTemplate.RebornWindowName) is not { ActiveInHierarchy: true }, 60), Log());
         Assert.Equal([9, 10, 11], run.TutorialSteps.TakeLast(3));
-        InOrder();
-
         // the build plans' lock waits for its step (the level cap raised)
         Assert.Equal([TutorialLocks.BuildPlan], locks.Where(Locked));
-        // the level-up that brought step 0 lit the skill dot, the first boss of Forest_1 the map dot; both went with their tabs
-        Assert.Contains(Key.skill, run.Seen.First(s => s.Step == 0).Dots);
-        Assert.Contains(Key.map, run.Seen.First(s => s.Step == 2).Dots);
-        Assert.DoesNotContain(Key.map, run.Seen.First(s => s.Step == 3).Dots);
-        // each step ends stored and reported; the last three have no analytics name
-        var stored = UserData.data.Read<List<bool>>(TutorialsManager.SaveKey);
-        Assert.All(run.TutorialSteps, step => Assert.True(stored[step]));
+
+        // The anomaly zone step 13 pointed at: its area on the map, its slot, Enter. The win brings the first spirit,
+        // the spirit's story comes back on the bridge, and its bubble leads to the village.
+        var zone = ExStage.Stages.First(p => p.Appeared).CurrentStageData!.BelongArea;
+        TapAndLook(PlayThrough.MapTab);
+        TapAndLook(PlayThrough.MapAreas + "/" + zone);
+        TapAndLook(PlayThrough.MapSlots + "/" + zone + ExStage.IdSuffix);
+        Press<ExStageInfo>(w => w.enterButton);
+        run.ReactFirst = () =>
+        {
+            if (GameObject.FindObjectsOfType<ExStageEndPopupWithBonus>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy) is { returnBtn: { GameObject.ActiveInHierarchy: true } back })
+            {
+                TapOn(UiAutomation.PathOf(back.GameObject));
+                return true;
+            }
+            return false;
+        };
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(14), 10 * 60), Log());
+        var spirit = Assert.Single(SpiritsController.models);
+        Assert.True(UserData.data.KeyExists(LoopStage.StorySpiritKey));
+        Assert.False(Locked(TutorialLocks.Spirit));
+
+        // The link waits for a made item (the step's lock says so): the player makes the one the equipment page shows,
+        // goes back to the fight, and comes back when the village dot says it is done; the bubble is on the link button.
+        host.RunFrames(2);
+        var item = VillageEquipUiView.Instance!.SelectedModel!;
+        TapAndLook(UiAutomation.PathOf(Tutorial.equipUpBtn!.GameObject));
+        Press<UpgradeWindow>(w => w.upgradeButton);
+        Assert.True(item.IsUpgrading);
+        Assert.True(run.PlayUntil(() => item.lv > 0 && RedPointManager.Instance!.IsOn(Key.village), 10 * 60), Log());
+        TapAndLook(PlayThrough.VillageTab);
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(15), 60), Log());
+        // the dialog the bubble's tap opened links the spirit
+        Press<SpiritConnectUiView>(w => w.connectBtn);
+        Assert.Same(spirit, item.Spirit);
+        Press<SpiritConnectUiView>(w => w.closeBtn);
+
+        // The rebirth through the status tab, its window and its button; the review prompt is answered. Its soul
+        // raises the level cap on the talent tab, and the build plans' bubble leads to the skill tab and the plans.
+        var soul = hero.Soul + hero.CalRebornSoulWithBuff();
+        TapAndLook(PlayThrough.StatusTab);
+        TapAndLook(PlayThrough.StatusPage + "/Actions/" + StatusPageTemplate.RebornWndBtnName);
+        TapAndLook(RebornPlayTests.WindowPanel + "/Actions/" + StatusPageTemplate.RebornBtnName);
+        Assert.True(host.RunUntil(() => !StatusManager.IsRebornInProgress, 5f));
+        Assert.Equal((1, soul), (hero.Level, hero.Soul));
+        Press<ReviewPopup>(w => w.cancelButton);
+        TapAndLook(SkillPagePlayTests.Tab);
+        TapAndLook(SkillPagePlayTests.Page + "/Tabs/Talent Toggle");
+        TapAndLook(SkillPagePlayTests.TalentTree + "/" + TalentKeys.Level);
+        TapAndLook(SkillPagePlayTests.LearnButton);
+        Assert.Equal(2, hero.GetTalentLv(TalentKeys.Level));
+        // The first plan opens with an ad: the player takes the offer, watches the ad to its reward, reads that the
+        // plans are open and taps the button the bubble still points at.
+        var reacted = double.NegativeInfinity;
+        bool React(Transform target)
+        {
+            reacted = run.Elapsed;
+            var rt = (RectTransform)target;
+            Input.State.Click(rt.TransformPoint(rt.Rect.Center));
+            return true;
+        }
+        run.ReactFirst = () =>
+        {
+            if (run.Elapsed - reacted < 0.5)
+            {
+                return true; // the player looks at what his last tap opened
+            }
+            if (GameObject.Find(ScreenAdOverlayView.ObjectName) is { } ad)
+            {
+                return ad.Transform.Find("Panel/Countdown")?.GetComponent<Text>()?.Value != "Reward earned" || React(ad.Transform.Find("Close")!);
+            }
+            if (GameObject.FindObjectsOfType<CommonConfirmWindow>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy) is { applyButton: { } take } window)
+            {
+                return window.titleText?.Value == Localize.Txt("BuildPlan_Unlock_Title") && React(take.Transform);
+            }
+            return ServiceManager.BuildPlanManager is { PlanUnlockCount: > 0 } && Tutorial.bubbleTran == Tutorial.UnlockTrans(TutorialLocks.BuildPlan) && React(Tutorial.bubbleTran!);
+        };
+        Assert.True(run.PlayUntil(() => Tutorial.CheckOverStep(16), 60), Log());
+        Assert.True(Tutorial.buildPlan!.GameObject.ActiveInHierarchy);
+
+        // every step done once, stored and reported (the last three have no analytics name); the tutorial is over,
+        // with no lock and no bubble left
+        Assert.Equal(Enumerable.Range(0, TutorialsManager.StepCount), run.TutorialSteps.Order());
+        InOrder();
+        Assert.All(UserData.data.Read<List<bool>>(TutorialsManager.SaveKey), Assert.True);
         var reported = sent.Events.Where(e => e.Name == "act_guide").Select(e => e.Data!).ToList();
         Assert.Equal(run.TutorialSteps.Where(s => s <= 18), reported.Select(e => (int)e["guide_id"]));
         Assert.Equal("Map_stage", reported[2]["guide_name"]);
         Assert.Equal("Reborn_change", reported.Single(e => (int)e["guide_id"] == 11)["guide_name"]);
+        host.Step();
+        Assert.False(Tutorial.IsShowing);
+        Assert.Empty(GameObject.FindObjectsOfType<LockBtnUiView>());
+        Assert.Empty(GameObject.FindObjectsOfType<TutorialsLogView>());
+
+        // the dots the walk passed: the level-up that brought step 0 lit the skill dot, the first boss of Forest_1 the
+        // map dot, the first spirit and the finished item the village dot; each went with its tab
+        Assert.Contains(Key.skill, run.Seen.Single(s => s.Step == 0).Dots);
+        Assert.Contains(Key.map, run.Seen.Single(s => s.Step == 2).Dots);
+        Assert.DoesNotContain(Key.map, run.Seen.Single(s => s.Step == 3).Dots);
+        Assert.Contains(Key.village, run.Seen.Single(s => s.Step == 14).Dots);
+        Assert.DoesNotContain(Key.village, run.Seen.Single(s => s.Step == 15).Dots);
         Assert.Equal(exceptions, GameLoop.ExceptionCount);
+
+        // the next launch of the game finds the tutorial over
+        UserData.Save("test");
+        UserData.Flush();
+        host.Dispose();
+        Relaunch();
+        Continue();
+        Assert.False(Tutorial.IsShowing);
+        Assert.Empty(GameObject.FindObjectsOfType<LockBtnUiView>());
     }
 
     [Fact]
@@ -124,12 +255,31 @@ public sealed class TutorialTests : SaveWorld
         Assert.Equal(TutorialsManager.BuildPlanLevelCap, Hero.Instance!.GetTalentValue(TalentKeys.Level, 1, false));
         Assert.Equal(-1, Tutorial.curStep);
 
+        // the cap is raised on the talent tab, where the plans' button is hidden: the bubble points at the skill tab
+        // first and moves on to the button once that tab shows
+        var page = UiManager.skillPanel!.GetComponent<SkillManager>()!;
+        Assert.True(host.RunUntil(() => page.talentToggle!.Interactable, 10f), "the skill trees were never built");
+        TapOn(UiAutomation.PathOf(page.talentToggle!.GameObject));
+        host.RunFrames(2);
+        Assert.False(plans.GameObject.ActiveInHierarchy);
         Hero.Instance.AddSoul(Hero.Instance.GetTalentCost(TalentKeys.Level), "test");
         Hero.Instance.UpgradeTalentLv(TalentKeys.Level);
         host.RunFrames(3);
         Assert.Equal(16, Tutorial.curStep);
-        Assert.Equal(SkillPageTemplate.BuildPlanButtonName, Tutorial.bubbleTran!.GameObject.Name);
+        var skillTab = page.skillToggle!;
+        Assert.Same(skillTab.Transform, Tutorial.bubbleTran);
         Assert.Equal("Build Plans are open! Save the order you learn skills in.", BubbleText());
+        if (GameObject.FindObjectsOfType<LimitPack>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy) is { closeBtn: { } decline })
+        {
+            // the limited offer after a defeat on the way
+            TapOn(UiAutomation.PathOf(decline.GameObject));
+            host.RunFrames(2);
+        }
+        TapOn(UiAutomation.PathOf(skillTab.GameObject));
+        host.RunFrames(2);
+        Assert.Equal(16, Tutorial.curStep);
+        Assert.Same(plans, Tutorial.bubbleTran);
+        Assert.Same(plans, Tutorial.onInfoGo!.aim);
         // the plans' panel shown ends the step
         Tutorial.buildPlan!.GameObject.SetActive(true);
         host.RunFrames(3);

@@ -30,6 +30,7 @@ public sealed class PlayThrough
     public const string MapTab = "UI/Bottom Bar/Map";
     public const string StatusTab = "UI/Bottom Bar/Status";
     public const string BattleTab = "UI/Bottom Bar/Battle";
+    public const string VillageTab = "UI/Bottom Bar/Village";
     public const string StatusPage = "UI/Contents/1 Status";
     public const string MapPage = "UI/Contents/6 Map";
     public const string MapSlots = MapPage + "/Stages/Viewport/Content";
@@ -331,6 +332,9 @@ public sealed class PlayThrough
     /// <summary>A step whose bubble the player only looks at (a screenshot is taken) until this is cleared.</summary>
     public int? HoldStep { get; set; }
 
+    /// <summary>The elements the player tapped for a step's bubble (a step may move its bubble on to another).</summary>
+    private readonly HashSet<(int Step, Transform Target)> tappedTargets = [];
+
     /// <summary>Tutorial steps whose bubble the player followed, in order.</summary>
     public List<int> TutorialSteps { get; } = [];
 
@@ -355,12 +359,13 @@ public sealed class PlayThrough
                 // the book opens
                 if (Elapsed - lastTutorialTap > 0.5 && TappableMonster() is { } monster)
                 {
+                    tappedTargets.Add((step, target));
                     Follow(step, monster.GameObject.Name);
                     Input.State.Click(Camera.Main!.WorldToScreen(monster.GetComponent<Collider2D>()!.Bounds.Center));
                 }
                 return true;
             }
-            if (!TutorialSteps.Contains(step))
+            if (tappedTargets.Add((step, target)))
             {
                 Follow(step, target.GameObject.Name);
                 Tap(UiAutomation.PathOf(target.Find(TutorialsManager.BookButtonName)?.GameObject ?? target.GameObject));
@@ -380,7 +385,7 @@ public sealed class PlayThrough
         }
         // the next step may follow on the page the last one opened: the player looks for a moment first (a bubble
         // whose target did not lead on, once tapped, is left behind with its page)
-        if ((tutorial.onInfoGo is null || TutorialSteps.Contains(tutorial.curStep)) && entering is null && Elapsed - lastTutorialTap > 1.5
+        if ((tutorial.onInfoGo is null || (tutorial.bubbleTran is { } shown && tappedTargets.Contains((tutorial.curStep, shown)))) && entering is null && Elapsed - lastTutorialTap > 1.5
             && UiManager.CurrentActivePanel is not "Battle" && !(UiManager.CurrentActivePanel == "Map" && (NextStageDue || Destination is not null)) && UiManager.battleToggle is { } battle)
         {
             Note($"back to the battle from {UiManager.CurrentActivePanel}");
