@@ -216,6 +216,12 @@ public abstract class Collider2D : Component
         fixture = null;
         proxies = [];
         attached?.RefreshMass();
+        if (ownBody is not null)
+        {
+            // Placed first, as a body built anew would be: the shape then enters the broad phase where it stands.
+            ownBody.Enabled = GameObject.GetComponentInParent<RigidBody2D>() is not { Simulated: false };
+            placement.Follow(ownBody, Transform);
+        }
         builtScale = scale;
         if (otherFixture is not null && otherScale == scale)
         {
@@ -229,11 +235,6 @@ public abstract class Collider2D : Component
             CreateFixture(body, scale);
         }
         (otherFixture, otherProxies, otherScale) = (was, wasProxies, wasScale);
-        if (ownBody is not null)
-        {
-            ownBody.Enabled = GameObject.GetComponentInParent<RigidBody2D>() is not { Simulated: false };
-            placement.Follow(ownBody, Transform);
-        }
         attached?.RefreshMass();
     }
 
