@@ -11,6 +11,15 @@ public static class Program
             AllocationProbe.Run(int.Parse(n), int.Parse(f));
             return;
         }
+        if (args is ["stagerun"])
+        {
+            // StageRunBenchmark's seeded run played once, for its figures (level, gold, boss fights) alone.
+            var bench = new StageRunBenchmark();
+            bench.NewGame();
+            bench.TenMinutesInForest1();
+            bench.RemoveGame();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -10,6 +10,8 @@ namespace Corvanth.Engine;
 public sealed class AudioClip
 {
     private SoundEffect? effect;
+    // Stopped instances of the effect, played again by the clip's next sounds.
+    private readonly Stack<SoundEffectInstance> spare = new();
 
     private AudioClip(string name, byte[] pcm, int sampleRate, int channels)
     {
@@ -150,8 +152,38 @@ public sealed class AudioClip
         return (int)Math.Min(Pcm.Length, frames * BlockAlign);
     }
 
+    /// <summary>A stopped instance of <see cref="Effect"/> left by an ended sound, or null.</summary>
+    internal SoundEffectInstance? TakeInstance()
+    {
+        while (spare.Count > 0)
+        {
+            var i = spare.Pop();
+            if (!i.IsDisposed)
+            {
+                return i;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Keeps a stopped instance of <paramref name="from"/> for the next sound; false when that is no longer the clip's sound.</summary>
+    internal bool GiveBack(SoundEffect from, SoundEffectInstance stopped)
+    {
+        if (!ReferenceEquals(from, effect) || from.IsDisposed || stopped.IsDisposed)
+        {
+            return false;
+        }
+        spare.Push(stopped);
+        return true;
+    }
+
     internal void ReleaseDevice()
     {
+        foreach (var i in spare)
+        {
+            i.Dispose();
+        }
+        spare.Clear();
         effect?.Dispose();
         effect = null;
     }

@@ -10,7 +10,12 @@ namespace Corvanth.Engine;
 internal static class AudioDevice
 {
     private static readonly Action DefaultProbe = static () => SoundEffect.Initialize();
+    // How long a refusal to play more sounds is trusted before the device is asked again.
+    private const double LimitTrustSeconds = 1.0;
     private static bool? available;
+    private static int playing;
+    private static int? playLimit;
+    private static double limitNotedAt;
 
     static AudioDevice()
     {
@@ -18,6 +23,8 @@ internal static class AudioDevice
         {
             available = null;
             Probe = DefaultProbe;
+            playing = 0;
+            playLimit = null;
         }, -700);
     }
 
@@ -42,6 +49,35 @@ internal static class AudioDevice
                 }
             }
             return available == true;
+        }
+    }
+
+    /// <summary>
+    /// Whether a new sound would be refused: the device refused one at as many playing sounds as now, less than a
+    /// second ago (each refusal was an exception; past the limit every blow's sound met one).
+    /// </summary>
+    public static bool RefusesPlay =>
+        playLimit is { } limit && playing >= limit && Time.UnscaledTime - limitNotedAt < LimitTrustSeconds;
+
+    /// <summary>A sound started on the device (its instance is held until <see cref="Ended"/>).</summary>
+    public static void Started()
+    {
+        playing++;
+        playLimit = null;
+    }
+
+    public static void Ended() => playing = Math.Max(0, playing - 1);
+
+    /// <summary>
+    /// The sound library's own upkeep, which the window gets from its game loop: it takes the sounds that ended off
+    /// its list of playing ones. Without it a loop with no window (tests, benchmarks) met the play limit for good
+    /// after its first few hundred sounds.
+    /// </summary>
+    public static void Pump()
+    {
+        if (available == true)
+        {
+            Guard(static () => Microsoft.Xna.Framework.FrameworkDispatcher.Update());
         }
     }
 
@@ -84,7 +120,9 @@ internal static class AudioDevice
         }
         catch (InstancePlayLimitException)
         {
-            // Too many sounds at once: this one is skipped.
+            // Too many sounds at once: this one is skipped, and so are the next while as many play.
+            playLimit = playing;
+            limitNotedAt = Time.UnscaledTime;
         }
         catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException or ArgumentException)
         {

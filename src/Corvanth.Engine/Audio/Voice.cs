@@ -9,6 +9,7 @@ namespace Corvanth.Engine;
 internal sealed class Voice
 {
     private readonly SoundEffect? ownEffect;
+    private readonly SoundEffect? sharedEffect;
     private SoundEffectInstance? instance;
     private readonly double startedAt;
     private readonly float offset;
@@ -30,20 +31,49 @@ internal sealed class Voice
         }
         else
         {
-            effect = clip.Effect;
+            effect = sharedEffect = clip.Effect;
         }
-        if (effect is null)
+        if (effect is null || AudioDevice.RefusesPlay)
         {
             return;
         }
-        // The arguments passed in: a sound starts with every blow, so no closure per sound.
-        instance = AudioDevice.Guard((Effect: effect, Loop: loop, Volume: this.volume), static a =>
+        // A sound starts with every blow: the clip's own sound reuses the instances of its sounds that ended, and
+        // the arguments are passed in, so no closure per sound.
+        var reused = sharedEffect is not null ? clip.TakeInstance() : null;
+        var fresh = reused ?? AudioDevice.Guard(effect, static e => e.CreateInstance());
+        if (fresh is null)
         {
-            var i = a.Effect.CreateInstance();
-            i.IsLooped = a.Loop;
-            i.Volume = a.Volume;
-            i.Play();
-            return i;
+            return;
+        }
+        var played = AudioDevice.Guard((Instance: fresh, Loop: loop, Volume: this.volume), static a =>
+        {
+            a.Instance.IsLooped = a.Loop;
+            a.Instance.Volume = a.Volume;
+            a.Instance.Play();
+            return true;
+        });
+        if (played)
+        {
+            instance = fresh;
+            AudioDevice.Started();
+        }
+        else
+        {
+            Release(fresh);
+        }
+    }
+
+    /// <summary>Gives a stopped instance back to the clip for its next sound, or disposes an instance of its own sound.</summary>
+    private void Release(SoundEffectInstance stopped)
+    {
+        if (sharedEffect is not null && Clip.GiveBack(sharedEffect, stopped))
+        {
+            return;
+        }
+        AudioDevice.Guard(stopped, static s =>
+        {
+            s.Dispose();
+            return true;
         });
     }
 
@@ -96,13 +126,16 @@ internal sealed class Voice
         stopped = true;
         if (instance is { } i)
         {
-            AudioDevice.Guard(i, static played =>
+            instance = null;
+            AudioDevice.Ended();
+            if (AudioDevice.Guard(i, static played =>
             {
                 played.Stop();
-                played.Dispose();
                 return true;
-            });
-            instance = null;
+            }))
+            {
+                Release(i);
+            }
         }
         ownEffect?.Dispose();
     }

@@ -33,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         advanceDeviceClock?.Invoke(TimeSpan.FromSeconds(FixedStep));
         GameLoop.Tick(FixedStep);
+        AudioDevice.Pump();
         Input.EndFrame();
     }
 

@@ -28,6 +28,11 @@ public abstract class Collider2D : Component
     private int builtLayer = -1;
     private int builtMatrixVersion = -1;
     private Vector2 builtScale;
+    // The shape of the scale before the last change of scale, off its body, for when the object goes back to it: a
+    // creature turning round flips the sign of its x scale, and its shapes were built anew at every turn.
+    private Fixture? otherFixture;
+    private DistanceProxy[] otherProxies = [];
+    private Vector2 otherScale;
     private BodyPlacement placement;
 
     /// <summary>A trigger reports overlaps (trigger enter and exit) but does not push anything.</summary>
@@ -165,21 +170,81 @@ public abstract class Collider2D : Component
             target = ownBody;
         }
         builtScale = Transform.LossyScale;
-        var shape = CreateShape(builtScale);
-        if (shape is not null)
-        {
-            fixture = target.CreateFixture(shape);
-            proxies = new DistanceProxy[shape.ChildCount];
-            for (var i = 0; i < proxies.Length; i++)
-            {
-                proxies[i] = new DistanceProxy(shape, i);
-            }
-            fixture.Tag = this;
-            fixture.IsSensor = isTrigger;
-            fixture.Friction = DefaultFriction;
-            ApplyFilter();
-        }
+        CreateFixture(target, builtScale);
         attached?.RefreshMass();
+    }
+
+    private void CreateFixture(Body target, Vector2 scale)
+    {
+        var shape = CreateShape(scale);
+        if (shape is null)
+        {
+            return;
+        }
+        fixture = target.CreateFixture(shape);
+        proxies = new DistanceProxy[shape.ChildCount];
+        for (var i = 0; i < proxies.Length; i++)
+        {
+            proxies[i] = new DistanceProxy(shape, i);
+        }
+        SetUp(fixture);
+    }
+
+    private void SetUp(Fixture built)
+    {
+        built.Tag = this;
+        built.IsSensor = isTrigger;
+        built.Friction = DefaultFriction;
+        ApplyFilter();
+    }
+
+    /// <summary>
+    /// A new scale on the same body: the shape is swapped on that body (taking the one kept for this scale when the
+    /// object had it just before), in the order a rebuild takes (the old shape off, the mass, the new shape on).
+    /// </summary>
+    private void Rescale()
+    {
+        var body = fixture?.Body;
+        if (body is null || !BuildsOn(body))
+        {
+            Rebuild();
+            return;
+        }
+        var scale = Transform.LossyScale;
+        var (was, wasProxies, wasScale) = (fixture!, proxies, builtScale);
+        body.Remove(was);
+        fixture = null;
+        proxies = [];
+        attached?.RefreshMass();
+        if (ownBody is not null)
+        {
+            // Placed first, as a body built anew would be: the shape then enters the broad phase where it stands.
+            ownBody.Enabled = GameObject.GetComponentInParent<RigidBody2D>() is not { Simulated: false };
+            placement.Follow(ownBody, Transform);
+        }
+        builtScale = scale;
+        if (otherFixture is not null && otherScale == scale)
+        {
+            fixture = otherFixture;
+            proxies = otherProxies;
+            body.Add(fixture);
+            SetUp(fixture);
+        }
+        else
+        {
+            CreateFixture(body, scale);
+        }
+        (otherFixture, otherProxies, otherScale) = (was, wasProxies, wasScale);
+        attached?.RefreshMass();
+    }
+
+    /// <summary>Whether a build now would put the shape on <paramref name="body"/> (the object's body, or its own).</summary>
+    private bool BuildsOn(Body body)
+    {
+        var rb = GameObject.GetComponent<RigidBody2D>();
+        return rb is { live: true, body: not null }
+            ? ReferenceEquals(attached, rb) && rb.body == body
+            : ownBody is not null && ownBody == body;
     }
 
     internal void Teardown()
@@ -190,6 +255,8 @@ public abstract class Collider2D : Component
         }
         fixture = null;
         proxies = [];
+        otherFixture = null;
+        otherProxies = [];
         if (ownBody is not null)
         {
             // Its own world: a shape left over from before a reset must not touch the new one.
@@ -223,7 +290,7 @@ public abstract class Collider2D : Component
         }
         if (Transform.LossyScale != builtScale)
         {
-            Rebuild();
+            Rescale();
             return;
         }
         if (GameObject.Layer != builtLayer || PhysicsLayers.Version != builtMatrixVersion)

@@ -71,11 +71,10 @@ public static partial class Physics2D
 
     private static World CreateWorld()
     {
-        var w = new World(new AVector2(gravity.X, gravity.Y));
+        var w = new World(new SweepAheadBroadPhase()) { Gravity = new AVector2(gravity.X, gravity.Y) };
         w.ContactManager.BeginContact = OnBeginContact;
         w.ContactManager.EndContact = OnEndContact;
         w.ContactManager.ContactFilter = ShouldCollide;
-        w.ContactManager.PostSolve = PreSweepCallback;
         GameLoop.PhysicsStep -= AdvanceStep;
         GameLoop.PhysicsStep += AdvanceStep;
         ColliderPointer.Install();
@@ -112,9 +111,9 @@ public static partial class Physics2D
         {
             b.SyncPlacement();
             b.ApplyGravity(gravity);
-            b.RecordStepStart();
         }
         BegunThisStep.Clear();
+        BeginSweepAhead(step);
         w.Step(step);
         EndSweepSkips();
         StepCount++;
@@ -414,6 +413,8 @@ public static partial class Physics2D
         BegunThisStep.Clear();
         SweepSkipped.Clear();
         SweepsSkipped = 0;
+        SweepsLeft = 0;
+        solveEnding = false;
         ResetTriggers();
         events.Clear();
         delivering.Clear();

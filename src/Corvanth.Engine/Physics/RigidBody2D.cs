@@ -22,11 +22,6 @@ public sealed class RigidBody2D : Component
     internal Body? body;
     internal bool live;
     private BodyPlacement placement;
-    // Where the body's centre of mass and angle stood when the step in progress began (its sweep's start).
-    internal AVector2 stepStartCentre;
-    internal float stepStartAngle;
-    internal bool stepStarted;
-    internal long sweptInStep;
 
     public BodyType2D BodyType
     {
@@ -318,16 +313,6 @@ public sealed class RigidBody2D : Component
         }
         var f = new AVector2(gravity.X * gravityScale * body.Mass, gravity.Y * gravityScale * body.Mass);
         body.ApplyForce(ref f);
-    }
-
-    internal void RecordStepStart()
-    {
-        stepStarted = body is not null;
-        if (body is not null)
-        {
-            stepStartCentre = body.WorldCenter;
-            stepStartAngle = body.Rotation;
-        }
     }
 
     /// <summary>Writes the simulated placement back to the transform.</summary>

@@ -30,6 +30,9 @@ public sealed class Monster : Character
     public float DizzyDuration;
     public int HurtReturn, BallAvoid, AttackNum;
     public bool HpCannotTaken, IsDirect;
+    // The id the skills count this monster by, and the object name it was cut from.
+    internal string? idName;
+    internal string id = "";
     public int KnockBackForceX, KnockBackForceY;
     public float SearchPoint;
     public string Type = "";

@@ -92,6 +92,35 @@ public sealed class AudioTests
         Assert.Equal(0, GameLoop.ExceptionCount);
     }
 
+    /// <summary>
+    /// More sounds at once than the device plays: the ones past its limit are skipped without asking it again for a
+    /// second, the count of what plays follows the sounds that end, and once they have ended new sounds play again.
+    /// </summary>
+    [Fact]
+    public void PastTheDeviceLimitSoundsAreSkippedUntilOthersEnd()
+    {
+        Runtime.ResetAll();
+        using var host = new HeadlessHost(fixedStep: 1f / 50f);
+        var clip = Tone("crowd", 0.4f);
+        Assert.True(Engine.Audio.IsAvailable, "the tests run on the null sound device");
+
+        for (var i = 0; i < 2000 && !AudioDevice.RefusesPlay; i++)
+        {
+            Engine.Audio.PlaySound(clip);
+        }
+        Assert.True(AudioDevice.RefusesPlay, "the device played 2,000 sounds at once");
+        Engine.Audio.PlaySound(clip); // skipped without a device call
+        Assert.True(AudioDevice.RefusesPlay);
+
+        host.RunSeconds(0.5f);
+        Assert.Equal(0, Engine.Audio.PlayingSounds);
+        Assert.False(AudioDevice.RefusesPlay);
+        Engine.Audio.PlaySound(clip);
+        Assert.False(AudioDevice.RefusesPlay);
+        Assert.Equal(1, Engine.Audio.PlayingSounds);
+        Assert.Equal(0, GameLoop.ExceptionCount);
+    }
+
     [Fact]
     public void SourcePlaysFromItsTimeAndStopsWithItsObject()
     {

@@ -440,6 +440,44 @@ public sealed class PhysicsTests
         Assert.Equal(0.4f, box.Bounds.Width, 1);
     }
 
+    /// <summary>
+    /// A creature turning round and back: its own shape (off centre, on its body) and its range (a child shape with
+    /// its own body) mirror at every turn, queries find the range on the side it faces, the body keeps its mass, and
+    /// the ground contact ends and begins again at each turn as a shape built anew makes it.
+    /// </summary>
+    [Fact]
+    public void TurningRoundAndBackMirrorsTheShapesEveryTime()
+    {
+        using var host = NewWorld();
+        Edge("Ground", new Vector2(-2, 0), new Vector2(2, 0));
+        var creature = Box("Creature", new Vector2(0, 0.1f), 0.2f, Enemy);
+        var own = creature.GetComponent<BoxCollider2D>()!;
+        own.Offset = new Vector2(0.05f, 0);
+        var body = creature.GetComponent<RigidBody2D>()!;
+        var rec = creature.AddComponent<ContactRecorder>();
+        var range = Box("Range", new Vector2(0.5f, 0.1f), 0.2f, Enemy, body: false);
+        range.Transform.SetParent(creature.Transform);
+        host.RunSeconds(1);
+        var mass = body.Mass;
+        Assert.Single(rec.Enters);
+
+        for (var turn = 1; turn <= 4; turn++)
+        {
+            var side = turn % 2 == 1 ? -1f : 1f;
+            creature.Transform.LocalScale = new Vector2(side, 1);
+            host.RunFrames(2); // a physics step
+            var x = creature.Transform.Position.X;
+            Assert.Equal(x + 0.05f * side, own.Bounds.Center.X, 3);
+            Assert.Equal(x + 0.5f * side, range.GetComponent<BoxCollider2D>()!.Bounds.Center.X, 3);
+            Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(x + 0.5f * side, 0.1f))?.Name);
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(x - 0.5f * side, 0.1f)));
+            Assert.Equal(mass, body.Mass);
+            host.RunSeconds(0.3f);
+            Assert.Equal(turn, rec.Exits.Count);
+            Assert.Equal(turn + 1, rec.Enters.Count);
+        }
+    }
+
     [Fact]
     public void ChildShapesOfABodyNeverMeetIt()
     {

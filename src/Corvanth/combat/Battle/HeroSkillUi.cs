@@ -144,10 +144,20 @@ public sealed class HeroSkillUi : Component
         text[n++] = 's';
         if (!text[..n].SequenceEqual(cooldownText))
         {
-            cooldownText = new string(text[..n]);
+            // Every countdown shows the same few dozen texts: each is made once for all buttons.
+            if (!ShownTexts.TryGetValue(text[..n], out var shown))
+            {
+                shown = new string(text[..n]);
+                ShownTexts[shown] = shown;
+            }
+            cooldownText = shown;
         }
         return cooldownText;
     }
+
+    [Engine.KeptAcrossReset("texts made from numbers alone")]
+    private static readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> ShownTexts =
+        new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
 
     private void SetText(string value)
     {

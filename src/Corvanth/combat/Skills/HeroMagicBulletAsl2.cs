@@ -8,6 +8,35 @@ namespace Corvanth.Modules.Skill;
 /// <summary>BattleSkillKeys.Venom, the poisoning bullet: damage over time, then rolls that weaken the monster for life.</summary>
 public sealed class HeroMagicBulletAsl2 : HeroSkill
 {
+    private static readonly string[] Ups = ["ball2-up-1", "ball2-up-2", "ball2-up-3", "ball2-up-4"];
+
+    // The weakening nodes in the order they roll: the stat each lowers and by how much.
+    private static readonly (string Node, Stat Stat, int Loss)[] Weakenings =
+    [
+        ("ball2-crt-1", Stat.Crt, 8),
+        ("ball2-crt-2", Stat.Crt, 5),
+        ("ball2-crt-3", Stat.Crt, 5),
+        ("ball2-hit-1", Stat.MAvd, 8),
+        ("ball2-hit-2", Stat.MAvd, 5),
+        ("ball2-hit-3", Stat.MAvd, 5),
+        ("ball2-def-1", Stat.Def, 80),
+        ("ball2-def-2", Stat.Def, 50),
+        ("ball2-def-3", Stat.Def, 50),
+        ("ball2-def-4", Stat.Def, 50),
+        ("ball2-mad-1", Stat.Mad, 80),
+        ("ball2-mad-2", Stat.Mad, 50),
+        ("ball2-mad-3", Stat.Mad, 50),
+        ("ball2-mad-4", Stat.Mad, 50),
+    ];
+
+    private enum Stat
+    {
+        Crt,
+        MAvd,
+        Def,
+        Mad,
+    }
+
     public override bool IsReady() => CoolDownRemained <= 0f && M(BattleSkillKeys.Venom) && Owner.isAutoSkillBall2;
 
     public override void Hit(Monster? monster)
@@ -17,7 +46,7 @@ public sealed class HeroMagicBulletAsl2 : HeroSkill
             return;
         }
         var hero = Owner;
-        var ups = new[] { "ball2-up-1", "ball2-up-2", "ball2-up-3", "ball2-up-4" };
+        var ups = Ups;
         var a = hero.Int * 0.5f + Nodes(ups[0], hero.Int * 0.25f, hero.Int * 0.25f, ups[1], ups[2], ups[3]);
         a = KillCountBoost(a, monster);
         if (monster.dot == 0)
@@ -38,30 +67,33 @@ public sealed class HeroMagicBulletAsl2 : HeroSkill
         {
             resistance = 0;
         }
-        Weaken("ball2-crt-1", resistance, () => monster.Crt -= 8);
-        Weaken("ball2-crt-2", resistance, () => monster.Crt -= 5);
-        Weaken("ball2-crt-3", resistance, () => monster.Crt -= 5);
-        Weaken("ball2-hit-1", resistance, () => monster.MAvd -= 8);
-        Weaken("ball2-hit-2", resistance, () => monster.MAvd -= 5);
-        Weaken("ball2-hit-3", resistance, () => monster.MAvd -= 5);
-        Weaken("ball2-def-1", resistance, () => monster.Def -= 80);
-        Weaken("ball2-def-2", resistance, () => monster.Def -= 50);
-        Weaken("ball2-def-3", resistance, () => monster.Def -= 50);
-        Weaken("ball2-def-4", resistance, () => monster.Def -= 50);
-        Weaken("ball2-mad-1", resistance, () => monster.Mad -= 80);
-        Weaken("ball2-mad-2", resistance, () => monster.Mad -= 50);
-        Weaken("ball2-mad-3", resistance, () => monster.Mad -= 50);
-        Weaken("ball2-mad-4", resistance, () => monster.Mad -= 50);
+        foreach (var (node, stat, loss) in Weakenings)
+        {
+            if (!Weakens(node, resistance))
+            {
+                continue;
+            }
+            switch (stat)
+            {
+                case Stat.Crt:
+                    monster.Crt -= loss;
+                    break;
+                case Stat.MAvd:
+                    monster.MAvd -= loss;
+                    break;
+                case Stat.Def:
+                    monster.Def -= loss;
+                    break;
+                case Stat.Mad:
+                    monster.Mad -= loss;
+                    break;
+            }
+        }
         monster.isOnCriticalDamage = false;
     }
 
-    private void Weaken(string node, int resistance, Action loss)
-    {
-        if (M(node) && SkillMath.RollPercent() > resistance)
-        {
-            loss();
-        }
-    }
+    /// <summary>Whether a mastered weakening node beats the monster's resistance (rolled only when mastered).</summary>
+    private bool Weakens(string node, int resistance) => M(node) && SkillMath.RollPercent() > resistance;
 
     /// <summary>The talent boosts on the poison amount, kept in reals until the dose is added.</summary>
     private float KillCountBoost(float a, Monster monster)

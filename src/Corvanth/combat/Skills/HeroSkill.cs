@@ -33,9 +33,15 @@ public abstract class HeroSkill : BaseSkill
     /// <summary>The monster's id: its object name up to the clone mark.</summary>
     public static string MonsterId(Monster monster)
     {
+        // Every blow looks it up: the cut is made once per name the monster's object has.
         var name = monster.GameObject.Name;
-        var cut = name.IndexOf(CloneMark, StringComparison.Ordinal);
-        return cut > 0 ? name[..cut] : name;
+        if (!ReferenceEquals(name, monster.idName))
+        {
+            var cut = name.IndexOf(CloneMark, StringComparison.Ordinal);
+            monster.id = cut > 0 ? name[..cut] : name;
+            monster.idName = name;
+        }
+        return monster.id;
     }
 
     /// <summary>Kill-count boosts (compounded: big, middle, small), then the boost of the monster's kind.</summary>
@@ -90,7 +96,7 @@ public abstract class HeroSkill : BaseSkill
     protected bool M(string node) => Owner.IsSkillMastered(node);
 
     /// <summary>The sum of the amounts of the mastered nodes.</summary>
-    protected float Nodes(string first, float firstAmount, float nextAmount, params string[] next)
+    protected float Nodes(string first, float firstAmount, float nextAmount, params ReadOnlySpan<string> next)
     {
         var sum = M(first) ? firstAmount : 0f;
         foreach (var node in next)
@@ -176,12 +182,27 @@ public abstract class HeroSkill : BaseSkill
     /// <summary>The slow-swing roll at the start of a melee hit: only the first target can make a swing slow.</summary>
     protected void SlowSwingRoll(string prefix)
     {
-        var p = Nodes(prefix + "-slow-1", 0.25f, 0.15f, prefix + "-slow-2", prefix + "-slow-3", prefix + "-slow-4");
+        var keys = SlowKeys(prefix);
+        var p = Nodes(keys[0], 0.25f, 0.15f, keys[1], keys[2], keys[3]);
         if (Engine.Rng.Range(0f, 1f) < p && !isHitFirstTarget)
         {
             isSlowSkill = true;
         }
         isHitFirstTarget = true;
+    }
+
+    // The four slow-swing node keys of a skill, made once per skill prefix rather than at every blow.
+    [Engine.KeptAcrossReset("keys derived from fixed skill prefixes")]
+    private static readonly Dictionary<string, string[]> SlowKeyCache = new(StringComparer.Ordinal);
+
+    private static string[] SlowKeys(string prefix)
+    {
+        if (!SlowKeyCache.TryGetValue(prefix, out var keys))
+        {
+            keys = [prefix + "-slow-1", prefix + "-slow-2", prefix + "-slow-3", prefix + "-slow-4"];
+            SlowKeyCache[prefix] = keys;
+        }
+        return keys;
     }
 
     /// <summary>A slow blow lengthens the cool-down and deals four times the damage.</summary>

@@ -66,7 +66,7 @@ public abstract class MonsterSkill : BaseSkill
         return d;
     }
 
-    protected static int Chance(Hero hero, params (string Node, int Percent)[] nodes)
+    protected static int Chance(Hero hero, params ReadOnlySpan<(string Node, int Percent)> nodes)
     {
         var sum = 0;
         foreach (var (node, percent) in nodes)
