@@ -202,7 +202,7 @@ public sealed partial class SimulatedPlayer
                 // the page is built the first time its tab is opened
                 visitedVillage = true;
                 UiManager.villageToggle.IsOn = true;
-                UiManager.battleToggle!.IsOn = true;
+                BackToBattle();
             }
             return;
         }
@@ -333,7 +333,7 @@ public sealed partial class SimulatedPlayer
         if (!StatusManager.IsRebornInProgress)
         {
             status.CloseRebornWindow();
-            UiManager.battleToggle!.IsOn = true;
+            BackToBattle();
             Result.Count("rebirth refused");
         }
         else

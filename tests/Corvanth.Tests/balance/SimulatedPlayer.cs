@@ -242,6 +242,12 @@ public sealed partial class SimulatedPlayer
     /// </summary>
     private void ChooseStage()
     {
+        if (run.Destination is { } destination && destination == BaseStage.CurrentStageId)
+        {
+            // reached by another way (a stage left and come back to, an entry that took while the map was away): a
+            // destination that stood would hold his taps and his next choice for good
+            run.Destination = null;
+        }
         if (TopDialog() is not null || ExStage.IsExStage(BaseStage.CurrentStageId) || run.Destination is not null)
         {
             return;
