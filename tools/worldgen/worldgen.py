@@ -19,18 +19,29 @@ from world_diary import DIARY  # noqa: E402
 
 # ---- curve parameters ------------------------------------------------------------------------------------------
 
-STAGE_GROWTH = 1.10       # every stage is this much harder than the one before it
-AREA_JUMP = 1.25          # ...and entering a new area adds this step on top
+# Difficulty follows a power of the stage's place rather than a fixed step per stage: the hero's own growth (levels,
+# equipment and talents) adds stats at a steady pace, not a steady ratio, so a fixed step per stage outruns him in
+# the middle of the world however gentle it is at the start.
+STAGE_SPAN = 1.5          # the scale is (1 + g / STAGE_SPAN) ^ STAGE_POWER: steep over the first area, gentler later
+STAGE_POWER = 1.15
+AREA_JUMP = 1.0           # ...and entering a new area adds this step on top
 TIER_STEP = 1.0           # the four regulars of an area sit at 0, 1/3, 2/3 and 1 of the area's stage range
-BOSS_FACTOR = 3.0         # an area boss has this many times the stats of the area's strongest regular
+# An area boss is as strong as the regulars BOSS_LEAD stages further on would be, and at least BOSS_FACTOR times the
+# area's strongest regular: a fixed factor on a gentle curve would put the boss dozens of stages ahead of his area.
+BOSS_LEAD = 8
+BOSS_FACTOR = 1.5
+BOSS_REWARD = 6.0         # a boss pays this many regulars' experience and gold
 
 # The weakest monster of the first stage, before kind modifiers.
 BASE = dict(maxHp=4, atk=1, mag=0, def_=0, mad=0, crt=1, amr=0, pen=0, hit=5, avd=1, res=0)
 BASE_EXP = 2              # experience of that monster
 BASE_GOLD = 2             # gold of that monster
-EXP_POWER = 0.92          # rewards grow a little slower than difficulty: the hero must grow to keep pace
-GOLD_POWER = 0.95
-SEARCH_POINT = 6          # per kill; the meter calls the boss at 100, about 17 kills
+EXP_POWER = 0.3           # experience grows slower than the monsters inside an area (the early levels come slowly)...
+EXP_AREA_STEP = 1.4       # ...and takes this step with every area, so the later levels keep coming
+GOLD_POWER = 1.0          # gold grows with the scale: the equipment's prices are the brake on it
+SEARCH_POINT = 5          # per kill; the meter calls the boss at 100, about 20 kills
+FOREST_SEARCH_POINT = 1   # ...but the Forest's stronger regulars (from its fourth stage) give less: about 100 kills a
+                          # stage, so a new player's first area is a climb of a good quarter of an hour, not minutes
 BOSS_SEARCH_POINT = 0
 
 POWER_BASE = 7            # recommended power of the first stage (a new hero has 7)
@@ -79,7 +90,7 @@ AREA_TRAIT = {
 
 
 def scale_at(stage_index, area_index):
-    return STAGE_GROWTH ** stage_index * AREA_JUMP ** area_index
+    return (1 + stage_index / STAGE_SPAN) ** STAGE_POWER * AREA_JUMP ** area_index
 
 
 def rnd(x):
@@ -149,12 +160,18 @@ SPIRIT_MAX_LV = 20
 DROP_FAVOUR = ["atk", "def", "hp", "mag", "mad", "crt", "avd", "hit", "res", "pen", "amr", "cdred"]
 
 
-def make_monster(key, kind, names, stories, scale, area_key, boss):
+def boss_factor(stage_index, area_index):
+    return max(BOSS_FACTOR, scale_at(stage_index + BOSS_LEAD, area_index) / scale_at(stage_index, area_index))
+
+
+def make_monster(key, kind, names, stories, scale, area_key, area_index, boss_times=0.0):
+    """A monster at a scale; an area boss (boss_times above 0) has that many times the stats."""
+    boss = boss_times > 0
     k = KIND[kind]
     m = {"key": key, "type": kind}
     m.update(texts("name", names))
     m.update(texts("story", stories))
-    factor = scale * (BOSS_FACTOR if boss else 1.0)
+    factor = scale * (boss_times if boss else 1.0)
     for s in STATS:
         m[s.rstrip("_")] = rnd(BASE[s] * k[s] * factor) if BASE[s] else rnd(k[s] * (factor - 1) * 0.5)
     m["maxHp"] = max(m["maxHp"], 3)
@@ -162,8 +179,8 @@ def make_monster(key, kind, names, stories, scale, area_key, boss):
         m["atk"] = max(m["atk"], 1)
     else:
         m["mag"] = max(m["mag"], 1)
-    reward = (BOSS_FACTOR * 2 if boss else 1.0)
-    m["exp"] = max(1, rnd(BASE_EXP * scale ** EXP_POWER * reward))
+    reward = BOSS_REWARD if boss else 1.0
+    m["exp"] = max(1, rnd(BASE_EXP * scale ** EXP_POWER * EXP_AREA_STEP ** area_index * reward))
     m["gold"] = max(1, rnd(BASE_GOLD * scale ** GOLD_POWER * reward))
     m["coin"] = 8 if boss else min(8, 1 + int(math.log(scale, 4)))
     m["searchPoint"] = BOSS_SEARCH_POINT if boss else SEARCH_POINT
@@ -198,11 +215,14 @@ def main():
         tier_monsters = []
         for t, (mkey, kind, names, stories) in enumerate(regulars):
             anchor = start + rnd(t * TIER_STEP * (count - 1) / 3)
-            m = make_monster(mkey, kind, names, stories, scale_at(anchor, a), akey, False)
+            m = make_monster(mkey, kind, names, stories, scale_at(anchor, a), akey, a)
+            if a == 0 and t > 0:
+                m["searchPoint"] = FOREST_SEARCH_POINT
             if t == 3 and akey in AREA_TRAIT:
                 m.update({f: v for f, v in AREA_TRAIT[akey].items() if f in ("dotAtk", "takeHp")})
             tier_monsters.append(m)
-        boss_row = make_monster(boss[0], boss[1], boss[2], boss[3], scale_at(start + count - 1, a), akey, True)
+        last_index = start + count - 1
+        boss_row = make_monster(boss[0], boss[1], boss[2], boss[3], scale_at(last_index, a), akey, a, boss_factor(last_index, a))
         monsters.extend(tier_monsters + [boss_row])
 
         keys = [f"{akey}_{n}" for n in range(1, count + 1)]

@@ -13,7 +13,8 @@ public static class FightDemoScene
     public const string Name = "FightDemo";
     public const string FirstStageMonster = "Forest_Slime";
 
-    public static readonly string[] FirstStageKeys = ["Forest_Slime", "Forest_Bat", "Forest_Slime"];
+    // the first stage fights its slimes only; the bat comes a few stages on, too strong for a new hero
+    public static readonly string[] FirstStageKeys = ["Forest_Slime", "Forest_Slime", "Forest_Slime"];
 
     public static void Register() => SceneManager.Register(Name, Build);
 

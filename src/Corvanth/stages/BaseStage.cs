@@ -145,6 +145,11 @@ public abstract partial class BaseStage : Component
             Debug.LogWarning("[BaseStage](OnEnemyDie) a dying creature that is not a monster is ignored");
             return;
         }
+        if (IsLeft)
+        {
+            // a hit that lands on a monster removed with the stage just left: no kill, no group of a stage gone
+            return;
+        }
         AliveEnemies.Remove(monster);
         var name = monster.GameObject.Name;
         MonsterStatistics.AddKill(name);
@@ -169,6 +174,9 @@ public abstract partial class BaseStage : Component
         var t = Hero.Instance?.GetTalentValue(talent, 1, false) ?? 0f;
         return Convert.ToInt32(amount + t * amount / 100f);
     }
+
+    /// <summary>The stage was left: it and its groups are gone, the monsters that were on it with them.</summary>
+    protected bool IsLeft => IsDestroyed || GameObject.IsDestroyed;
 
     private void EndCurrentGroup()
     {

@@ -209,7 +209,7 @@ public sealed class LoopStage : BaseStage
     public override void OnEnemyDie(Monster? monster)
     {
         base.OnEnemyDie(monster);
-        if (monster is null)
+        if (monster is null || IsLeft)
         {
             return;
         }

@@ -249,17 +249,18 @@ public sealed class EquipManager
 
     public static bool HasAccessorySomethingNew => HasSomethingNew(AccessoryModels);
 
-    /// <summary>True at the first item with news; an item whose upgrade is due completes on the way and counts.</summary>
+    /// <summary>
+    /// True when an item has news; every item whose upgrade is due completes on the way and counts. The whole slot
+    /// is looked at: stopping at the first news left a later item, off the screen, upgrading for good.
+    /// </summary>
     private static bool HasSomethingNew(IReadOnlyList<EquipItemModel> models)
     {
+        var any = false;
         foreach (var model in models)
         {
-            if (model.CheckSomethingNew())
-            {
-                return true;
-            }
+            any |= model.CheckSomethingNew();
         }
-        return false;
+        return any;
     }
 
     public static bool HasUpdateWeapon => WeaponModels.Any(m => m.isUpgrading);

@@ -216,18 +216,16 @@ public sealed class ScrollItemModel : TimerItemModel
         return isFinished;
     }
 
-    /// <summary>True when the scroll has news; a reading that is due finishes on the way.</summary>
+    /// <summary>
+    /// True when the scroll has news; a reading that is due finishes on the way, on a scroll already marked new too
+    /// (the hint queries are what finish a reading whose scroll is not on the screen).
+    /// </summary>
     public bool CheckSomethingNew()
     {
-        if (someThingNew)
+        if (isUpgrading)
         {
-            return true;
+            CheckFinished();
         }
-        if (!isUpgrading)
-        {
-            return false;
-        }
-        CheckFinished();
         return someThingNew;
     }
 

@@ -67,8 +67,8 @@ public static class ScrollManager
     /// <summary>How many scrolls their stage has made available.</summary>
     public static int GetUnlockedCount() => Models.Count(static m => !m.IsLock);
 
-    /// <summary>Some scroll has news (a reading that is due finishes on the way).</summary>
-    public static bool HasSomethingNew => Models.Any(static m => m.CheckSomethingNew());
+    /// <summary>Some scroll has news; every reading that is due finishes on the way, not only those before the first news.</summary>
+    public static bool HasSomethingNew => Models.Aggregate(false, static (any, m) => m.CheckSomethingNew() | any);
 
     /// <summary>Some scroll is available, unread, and the hero holds its price.</summary>
     public static bool IsAnyCanUpgrade()

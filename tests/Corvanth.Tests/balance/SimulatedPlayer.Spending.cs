@@ -152,7 +152,10 @@ public sealed partial class SimulatedPlayer
         }
     }
 
-    /// <summary>The cheapest talent the soul pays for, again and again.</summary>
+    /// <summary>
+    /// The cheapest talent the soul pays for, again and again; a hero at his level cap saves for the cap first (the
+    /// experience he earns there is lost, and the cap is what the rebirth's level and the later stages wait on).
+    /// </summary>
     private void RaiseTalents()
     {
         if (Locked(TutorialLocks.Grow) || Locked(TutorialLocks.Talent))
@@ -161,9 +164,12 @@ public sealed partial class SimulatedPlayer
         }
         for (var i = 0; i < 50; i++)
         {
-            var cheapest = SkillManager.TalentSkills
-                .Where(t => t.canLearn && t.talentData is not null && hero.GetTalentLv(t.key) < t.maxLv)
-                .MinBy(t => hero.GetTalentCost(t.key));
+            var raisable = SkillManager.TalentSkills
+                .Where(t => t.canLearn && t.talentData is not null && hero.GetTalentLv(t.key) < t.maxLv).ToList();
+            var cap = raisable.Find(t => t.key == TalentKeys.Level);
+            var cheapest = cap is not null && hero.Level >= (int)hero.GetTalentValue(TalentKeys.Level, 1, false)
+                ? cap
+                : raisable.MinBy(t => hero.GetTalentCost(t.key));
             if (cheapest is null || hero.GetTalentCost(cheapest.key) > hero.Soul)
             {
                 return;
@@ -181,7 +187,7 @@ public sealed partial class SimulatedPlayer
 
     /// <summary>
     /// Upgrades through the upgrade window the item of each slot that gives most (the best one opened), equips it,
-    /// and reforges the equipped weapon once a level (and whenever the quest asks for it) with gold nobody else wants.
+    /// and reforges the equipped weapon (see <see cref="Reforge"/>).
     /// </summary>
     private void Equipment()
     {
@@ -196,9 +202,13 @@ public sealed partial class SimulatedPlayer
                 // the page is built the first time its tab is opened
                 visitedVillage = true;
                 UiManager.villageToggle.IsOn = true;
-                UiManager.battleToggle!.IsOn = true;
+                BackToBattle();
             }
             return;
+        }
+        if (QuestsManager.WeaponRebuildQuests.Contains(questKey))
+        {
+            Reforge(page, questAsks: true);
         }
         foreach (var type in new[] { ItemType.Weapon, ItemType.Armor, ItemType.Accessory })
         {
@@ -223,21 +233,37 @@ public sealed partial class SimulatedPlayer
                 }
             }
         }
-        // once a level, or whenever the quest asks for a reforge (the quest bar says so)
-        if (EquipManager.EquipedWeapon is { } weapon && (!reforged.Contains((weapon.key, weapon.lv)) || QuestsManager.WeaponRebuildQuests.Contains(questKey))
-            && weapon.CanRebuild(false, false, false) && hero.Gold >= 20L * weapon.ReCostGold
-            && !EquipManager.ModelsOf(ItemType.Weapon).Any(m => m.CanUpgrade && !m.UgCostCrystal))
+        Reforge(page, questAsks: false);
+    }
+
+    /// <summary>
+    /// Reforges the equipped weapon through its window's gold button: once a level with gold nobody else wants, or,
+    /// when the quest asks for a reforge (the quest bar says so), as soon as the gold pays for it, before the weapon
+    /// is sent to an upgrade that would keep it busy.
+    /// </summary>
+    private void Reforge(VillageEquipUiView page, bool questAsks)
+    {
+        if (EquipManager.EquipedWeapon is not { } weapon || !weapon.CanRebuild(false, false, false))
         {
-            var gold = hero.Gold;
-            page.OpenRebuildWnd(weapon);
-            Press<RebuildWindow>(w => w.payButton);
-            if (hero.Gold < gold)
-            {
-                reforged.Add((weapon.key, weapon.lv));
-                Result.Count("weapon reforged");
-            }
-            Press<RebuildWindow>(w => w.closeButton);
+            return;
         }
+        var wanted = questAsks
+            ? hero.Gold >= weapon.ReCostGold
+            : !reforged.Contains((weapon.key, weapon.lv)) && hero.Gold >= 20L * weapon.ReCostGold
+                && !EquipManager.ModelsOf(ItemType.Weapon).Any(m => m.CanUpgrade && !m.UgCostCrystal);
+        if (!wanted)
+        {
+            return;
+        }
+        var gold = hero.Gold;
+        page.OpenRebuildWnd(weapon);
+        Press<RebuildWindow>(w => w.payButton);
+        if (hero.Gold < gold)
+        {
+            reforged.Add((weapon.key, weapon.lv));
+            Result.Count("weapon reforged");
+        }
+        Press<RebuildWindow>(w => w.closeButton);
     }
 
     /// <summary>
@@ -307,7 +333,7 @@ public sealed partial class SimulatedPlayer
         if (!StatusManager.IsRebornInProgress)
         {
             status.CloseRebornWindow();
-            UiManager.battleToggle!.IsOn = true;
+            BackToBattle();
             Result.Count("rebirth refused");
         }
         else

@@ -178,11 +178,18 @@ public sealed partial class SimulatedPlayer
         return UiManager.shopManager is { GameObject.ActiveInHierarchy: true } shop ? shop : null;
     }
 
+    /// <summary>
+    /// Back to the battle tab by a tap on it, as a player goes back: the bottom bar's tap is where the game looks
+    /// whether the rebirth's story is due, so a tab only switched over would never open the rebirth.
+    /// </summary>
     private void BackToBattle()
     {
         if (UiManager.battleToggle is { IsOn: false } battle)
         {
-            battle.IsOn = true;
+            if (!UiAutomation.Click(UiAutomation.PathOf(battle.GameObject)))
+            {
+                battle.IsOn = true;
+            }
             host.Step();
         }
     }

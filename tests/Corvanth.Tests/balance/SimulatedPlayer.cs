@@ -175,6 +175,14 @@ public sealed partial class SimulatedPlayer
             nextSpend = Now + (Spend() ? Profile.SpendEverySeconds : LookAgainSeconds);
             ChooseStage();
         }
+        if (AdSprite.Instance is { IsFlying: true, button: { } box } && box.GameObject.ActiveInHierarchy && TopDialog() is null
+            && UiAutomation.Click(UiAutomation.PathOf(box.GameObject)))
+        {
+            // the bonus box flying over the battle is tapped as it shows; its window is answered like any other (the
+            // free box taken, an ad's box left)
+            Result.Count("bonus box tapped");
+            return;
+        }
         if (Profile.Taps && Now >= nextTap && TopDialog() is null && UiManager.CurrentActivePanel == "Battle" && run.Destination is null
             && StageManager.CurrentStageComponent?.GameObject.Name == BaseStage.CurrentStageId && !Locked(TutorialLocks.ClickBtn))
         {
@@ -242,6 +250,12 @@ public sealed partial class SimulatedPlayer
     /// </summary>
     private void ChooseStage()
     {
+        if (run.Destination is { } destination && destination == BaseStage.CurrentStageId)
+        {
+            // reached by another way (a stage left and come back to, an entry that took while the map was away): a
+            // destination that stood would hold his taps and his next choice for good
+            run.Destination = null;
+        }
         if (TopDialog() is not null || ExStage.IsExStage(BaseStage.CurrentStageId) || run.Destination is not null)
         {
             return;

@@ -11,8 +11,8 @@ namespace Corvanth.Tests.Balance;
 public sealed class SimulatedPlayerTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData("active", 1.0, 10)]
-    [InlineData("idle", 20.0, 5)]
+    [InlineData("active", 1.0, 30)]
+    [InlineData("idle", 20.0, 12)]
     public void APlayerPlaysTheFirstHoursWithoutAFaultOrADeadEnd(string profile, double hours, int leastClears)
     {
         using var world = new BalanceWorld();

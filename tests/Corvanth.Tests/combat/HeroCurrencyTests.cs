@@ -124,13 +124,15 @@ public sealed class HeroCurrencyTests : HeroWorld
     [Fact]
     public void AtTheLevelCapTheBarStaysFullWithoutLevelUps()
     {
-        var hero = StartedHero(("Hero/Lv", 50));
+        var hero = StartedHero(("Hero/Lv", 1));
+        hero.AddExp(10_000_000);
+        Assert.Equal((int)hero.GetTalentValue("tl-level", 1, false), hero.Level);
         var levelUps = 0;
         Hero.OnLevelUp += () => levelUps++;
 
-        hero.AddExp(1_000_000); // "tl-level" at level 1 caps the level at 50
+        hero.AddExp(1_000_000);
 
-        Assert.Equal(50, hero.Level);
+        Assert.Equal((int)hero.GetTalentValue("tl-level", 1, false), hero.Level);
         Assert.Equal(hero.GetExpNextLv, hero.Exp);
         Assert.Equal(0, levelUps);
     }

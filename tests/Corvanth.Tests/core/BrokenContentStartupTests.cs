@@ -30,7 +30,7 @@ public sealed partial class BrokenContentStartupTests : SaveWorld
     {
         { "missing column", a => DropLastColumn(a.Table("Monster")), "Monster.csv: row 1: the header lacks the column(s) ballAvoid" },
         { "cell of the wrong kind", a => a.Replace(a.Table("Stage"), ",Forest_Slime;2;0,", ",Forest_Slime;2;x,"), "Stage.csv row 2 (Forest_1): monsterGroup1 triple 1: delay \"x\"" },
-        { "negative hit points", a => a.Replace(a.Table("Monster"), ",Animal,24,6,3,3,1,1.2,5,", ",Animal,24,6,3,3,1,1.2,-5,"), "Monster.csv row 3 (Forest_Bat): maxHp must be above 0" },
+        { "negative hit points", a => NegativeBatLife(a.Table("Monster")), "Monster.csv row 3 (Forest_Bat): maxHp must be above 0" },
         { "division by zero", a => a.Replace(a.Table("SkillTalent"), "talent_gold,0,30,Lv*5,", "talent_gold,0,30,=1/0,"), "(tl-gold): ef1 \"=1/0\" at Lv 0" },
         { "number past the doubles", a => a.Replace(a.Table("SkillTalent"), "talent_gold,0,30,Lv*5,", "talent_gold,0,30,=10^400,"), "(tl-gold): ef1 \"=10^400\" at Lv 0" },
         { "unknown reference", a => a.Replace(a.Table("Stage"), ",Forest_Slime;2;0,", ",Forest_Slimy;2;0,"), "names monster \"Forest_Slimy\", which Monster.csv does not have" },
@@ -91,6 +91,21 @@ public sealed partial class BrokenContentStartupTests : SaveWorld
             Assert.True(output.ToString().Contains(expected, StringComparison.Ordinal), $"{fault}: {output}");
         }
     }
+
+    /// <summary>
+    /// Gives the bat a negative life whatever the generator made of it: the numbers after the monster's kind (power,
+    /// boss meter, experience, gold, coins, speed) come before its life.
+    /// </summary>
+    private static void NegativeBatLife(string path)
+    {
+        var lines = File.ReadAllLines(path);
+        var row = Array.FindIndex(lines, l => l.StartsWith("Forest_Bat,", StringComparison.Ordinal));
+        lines[row] = BatLife().Replace(lines[row], "${head}-5,", 1);
+        File.WriteAllLines(path, lines);
+    }
+
+    [GeneratedRegex(@"(?<head>,Animal,(?:[^,]*,){6})[^,]*,")]
+    private static partial Regex BatLife();
 
     private static void DropLastColumn(string path)
     {

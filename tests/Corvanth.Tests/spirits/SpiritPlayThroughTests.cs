@@ -5,6 +5,7 @@ using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Map;
 using Corvanth.Modules.Village;
+using Corvanth.Spreadsheets;
 using Corvanth.Tests.Core;
 using Corvanth.Tests.Stages;
 using Corvanth.UI;
@@ -39,7 +40,7 @@ public sealed class SpiritPlayThroughTests(ITestOutputHelper output) : SaveWorld
         {
             BaseStage._clearedStages.Add(row.Key);
         }
-        run.Hero.AddExp(10000);
+        run.Hero.AddExp(Enumerable.Range(1, (int)run.Hero.GetTalentValue(TalentKeys.Level, 1, false)).Sum(Hero.ExpToNextLevel)); // to the level cap
 
         run.PlayUntil(() => run.SpiritsShown.Count > 0, 20 * 60);
         run.Frame();

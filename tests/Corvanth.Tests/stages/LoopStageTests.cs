@@ -186,6 +186,30 @@ public sealed class LoopStageTests : StageWorld
         Assert.Contains(Logs, l => l.Text.Contains("waits for the stage load", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AHitOnAMonsterGoneWithTheStageLeftIsNoKillOfEitherStage()
+    {
+        SetGroups("Forest_1", G(Slime, 3, 0), null, G(Slime, 1, 0));
+        Enter("Forest_1");
+        Host.Step();
+        var old = Stage;
+        var monster = Alive[0];
+        var next = LoopStage.Enter("Forest_2");
+        Assert.True(Host.RunUntil(() => old.IsDestroyed || next.IsCompleted, 5f));
+        Assert.True(old.IsDestroyed && monster.IsDestroyed);
+        var (gold, meter) = (Hero.Gold, BaseStage.SearchPoint);
+        monster.Hp = 0;
+
+        Assert.Equal(gold, Hero.Gold);
+        Assert.Equal(meter, BaseStage.SearchPoint);
+        Assert.Equal(0, MonsterStatistics.GetDefeatedCount(Slime));
+        Assert.True(Host.RunUntil(() => next.IsCompleted, 5f));
+        Host.Step();
+        Assert.Equal("Forest_2", BaseStage.CurrentStageId);
+        Assert.NotEmpty(Stage.AliveEnemies);
+        Assert.DoesNotContain(Logs, l => l.Text.StartsWith("[BaseStage]", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("../Forest_2")]
     [InlineData("Nowhere_1")]

@@ -118,6 +118,22 @@ public sealed class EquipCollectionTests : HeroWorld
     }
 
     [Fact]
+    public void AHintQueryCompletesEveryDueUpgradeOfTheSlotNotOnlyThoseBeforeTheFirstNews()
+    {
+        var (first, second) = (EquipFixture.Item(ItemType.Armor, "coat"), EquipFixture.Item(ItemType.Armor, "robe"));
+        EquipManager.Use([first, second]);
+        hero.AddGold(100);
+        second.Upgrade();
+        Assert.True(EquipManager.IsSomethingNewAnyCanUpgrade()); // the first, affordable, is marked new
+
+        Time.Advance(TimeSpan.FromMinutes(1));
+
+        Assert.True(EquipManager.HasArmorSomethingNew);
+        Assert.True(first.someThingNew);
+        Assert.Equal((1, false), (second.lv, second.IsUpgrading));
+    }
+
+    [Fact]
     public void TheDeveloperAidsUnlockRaiseAndMaxEveryItem()
     {
         var models = EquipManager.Models;

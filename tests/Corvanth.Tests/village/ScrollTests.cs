@@ -124,6 +124,21 @@ public sealed class ScrollTests : HeroWorld
     }
 
     [Fact]
+    public void TheHintQueryFinishesEveryDueReadingThoseMarkedNewAndThoseAfterTheFirstNewsToo()
+    {
+        StartGame(gold: 5000);
+        var scrolls = ScrollFixture.Use(ScrollFixture.Row("a", skill: "ball2"), ScrollFixture.Row("b", skill: "ball3"));
+        ScrollFixture.Clear("Forest_3"); // both marked new by the first clear
+        Assert.True(scrolls[1].StartInterpret());
+        Time.Advance(TimeSpan.FromMinutes(2));
+
+        Assert.True(ScrollManager.HasSomethingNew);
+
+        Assert.Equal((false, true), (scrolls[1].isUpgrading, scrolls[1].isFinished));
+        Assert.True(scrolls[0].someThingNew);
+    }
+
+    [Fact]
     public void BeforeTheClockIsSetTheStoredStateIsTrusted()
     {
         StartGame(gold: 5000);
