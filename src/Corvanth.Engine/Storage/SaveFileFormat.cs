@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -82,41 +83,166 @@ internal static class SaveFileFormat
     [ThreadStatic]
     private static IncrementalHash? sha256;
 
+    /// <summary>Entries per slice of a payload built on several threads.</summary>
+    internal const int SliceEntries = 512;
+
+    /// <summary>From this many entries on, a plain payload (neither compressed nor encrypted) is built in slices.</summary>
+    internal const int SlicedFromEntries = 4 * SliceEntries;
+
+    /// <summary>
+    /// <see cref="EncodeInto(ReadOnlySpan{KeyValuePair{string, byte[]}}, bool, bool, SaveSettings, PooledBuffer)"/>
+    /// for the first <paramref name="count"/> entries of an array. A large plain payload is built in slices on pool
+    /// threads while this thread hashes the finished slices in order, so the checksum (the larger share of a large
+    /// save's encoding) no longer waits for the whole payload; the bytes are the same either way.
+    /// </summary>
+    public static void EncodeInto(KeyValuePair<string, byte[]>[] entries, int count, bool compress, bool encrypt, SaveSettings settings, PooledBuffer output)
+    {
+        if (compress || encrypt || count < SlicedFromEntries)
+        {
+            EncodeInto(entries.AsSpan(0, count), compress, encrypt, settings, output);
+            return;
+        }
+        EncodeSliced(entries, count, output);
+    }
+
+    private static void EncodeSliced(KeyValuePair<string, byte[]>[] entries, int count, PooledBuffer output)
+    {
+        var slices = (count + SliceEntries - 1) / SliceEntries;
+        // The checksum starts with the header, which holds the payload's length: every slice is measured first.
+        var starts = new int[slices + 1];
+        Parallel.For(0, slices, s => starts[s + 1] = SliceLength(entries, s * SliceEntries, Math.Min(count, (s + 1) * SliceEntries)));
+        starts[0] = HeaderSize + 1;
+        for (var s = 1; s <= slices; s++)
+        {
+            starts[s] = checked(starts[s] + starts[s - 1]);
+        }
+        var size = checked(starts[slices] + 1);
+        output.Clear();
+        output.GetSpan(size).Slice(0, HeaderSize).Clear();
+        output.Advance(size);
+        var file = output.WrittenMemory;
+        var span = file.Span;
+        Magic.CopyTo(span);
+        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], FormatVersion);
+        BinaryPrimitives.WriteUInt16LittleEndian(span[6..], 0);
+        BinaryPrimitives.WriteInt64LittleEndian(span[8..], size - HeaderSize);
+        span[HeaderSize] = (byte)'{';
+        span[size - 1] = (byte)'}';
+        var built = new Task[slices];
+        for (var s = 0; s < slices; s++)
+        {
+            var slice = s;
+            built[s] = Task.Run(() => WriteSlice(entries, slice * SliceEntries, Math.Min(count, (slice + 1) * SliceEntries), file[starts[slice]..starts[slice + 1]].Span));
+        }
+        var hash = sha256 ??= IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hashed = false;
+        try
+        {
+            hash.AppendData(span[..16]);
+            hash.AppendData(span.Slice(HeaderSize, 1));
+            for (var s = 0; s < slices; s++)
+            {
+                built[s].GetAwaiter().GetResult();
+                hash.AppendData(span[starts[s]..starts[s + 1]]);
+            }
+            hash.AppendData(span[(size - 1)..]);
+            hash.GetHashAndReset(span.Slice(16, 32));
+            hashed = true;
+        }
+        finally
+        {
+            if (!hashed)
+            {
+                // The slices still running write into the buffer, and the hash must start clean next time.
+                try
+                {
+                    Task.WaitAll(built);
+                }
+                catch (AggregateException)
+                {
+                    // The first failure is the one thrown.
+                }
+                hash.GetHashAndReset();
+            }
+        }
+    }
+
+    /// <summary>The payload bytes of entries [from, to), each with its leading comma but the very first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int SliceLength(KeyValuePair<string, byte[]>[] entries, int from, int to)
+    {
+        var length = 0;
+        for (var i = from; i < to; i++)
+        {
+            var (key, value) = entries[i];
+            length = checked(length + EntryLength(key, value, comma: i > 0));
+        }
+        return length;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void WriteSlice(KeyValuePair<string, byte[]>[] entries, int from, int to, Span<byte> destination)
+    {
+        var at = 0;
+        for (var i = from; i < to; i++)
+        {
+            var (key, value) = entries[i];
+            at += WriteEntry(destination[at..], key, value, comma: i > 0);
+        }
+        if (at != destination.Length)
+        {
+            throw new InvalidOperationException("a save value changed while it was encoded");
+        }
+    }
+
     /// <summary>
     /// The compact payload: {"key":value,…} with the stored values as they are. Keys of plain printable ASCII (nearly
     /// all) are copied as they stand; any other key is escaped by the store's encoder, as the JSON writer would.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteRawJson(ReadOnlySpan<KeyValuePair<string, byte[]>> entries, PooledBuffer output)
     {
         output.Write("{"u8);
         var first = true;
         foreach (var (key, value) in entries)
         {
-            var span = output.GetSpan(key.Length + value.Length + 4);
-            var at = 0;
-            if (!first)
-            {
-                span[at++] = (byte)',';
-            }
+            var length = EntryLength(key, value, !first);
+            output.Advance(WriteEntry(output.GetSpan(length), key, value, !first));
             first = false;
-            span[at++] = (byte)'"';
-            if (IsPlainKey(key))
-            {
-                at += Encoding.ASCII.GetBytes(key, span[at..]);
-                span[at++] = (byte)'"';
-                span[at++] = (byte)':';
-                output.Advance(at);
-            }
-            else
-            {
-                output.Advance(at);
-                output.Write(JsonEncodedText.Encode(key, SaveJson.Options.Encoder).EncodedUtf8Bytes);
-                output.Write("\":"u8);
-            }
-            output.Write(value);
         }
         output.Write("}"u8);
     }
+
+    /// <summary>The bytes of one entry in the payload: [,]"key":value.</summary>
+    private static int EntryLength(string key, byte[] value, bool comma) =>
+        (comma ? 1 : 0) + 3 + (IsPlainKey(key) ? key.Length : EscapedKey(key).Length) + value.Length;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int WriteEntry(Span<byte> span, string key, byte[] value, bool comma)
+    {
+        var at = 0;
+        if (comma)
+        {
+            span[at++] = (byte)',';
+        }
+        span[at++] = (byte)'"';
+        if (IsPlainKey(key))
+        {
+            at += Encoding.ASCII.GetBytes(key, span[at..]);
+        }
+        else
+        {
+            var escaped = EscapedKey(key);
+            escaped.CopyTo(span[at..]);
+            at += escaped.Length;
+        }
+        span[at++] = (byte)'"';
+        span[at++] = (byte)':';
+        value.CopyTo(span[at..]);
+        return at + value.Length;
+    }
+
+    private static ReadOnlySpan<byte> EscapedKey(string key) => JsonEncodedText.Encode(key, SaveJson.Options.Encoder).EncodedUtf8Bytes;
 
     private static bool IsPlainKey(string key) =>
         key.AsSpan().IndexOfAnyExceptInRange(' ', '~') < 0 && key.AsSpan().IndexOfAny('"', '\\') < 0;
