@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -92,20 +93,30 @@ internal static class SaveFileFormat
     /// <summary>
     /// <see cref="EncodeInto(ReadOnlySpan{KeyValuePair{string, byte[]}}, bool, bool, SaveSettings, PooledBuffer)"/>
     /// for the first <paramref name="count"/> entries of an array. A large plain payload is built in slices on pool
-    /// threads while this thread hashes the finished slices in order, so the checksum (the larger share of a large
-    /// save's encoding) no longer waits for the whole payload; the bytes are the same either way.
+    /// threads while the checksum (the larger share of a large save's encoding) takes the finished slices in order;
+    /// the bytes are the same either way.
     /// </summary>
-    public static void EncodeInto(KeyValuePair<string, byte[]>[] entries, int count, bool compress, bool encrypt, SaveSettings settings, PooledBuffer output)
+    public static void EncodeInto(KeyValuePair<string, byte[]>[] entries, int count, bool compress, bool encrypt, SaveSettings settings, PooledBuffer output) =>
+        EncodeSealingLater(entries, count, compress, encrypt, settings, output)?.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// <see cref="EncodeInto(KeyValuePair{string, byte[]}[], int, bool, bool, SaveSettings, PooledBuffer)"/>, except
+    /// that a large payload may be returned before its checksum is in place: the task that is returned then writes
+    /// the checksum into the header (the first <see cref="HeaderSize"/> bytes) meanwhile, so the payload can go to
+    /// its file first. Null when the output is complete. The output must not be reused before the task completes.
+    /// </summary>
+    public static Task? EncodeSealingLater(KeyValuePair<string, byte[]>[] entries, int count, bool compress, bool encrypt, SaveSettings settings, PooledBuffer output)
     {
         if (compress || encrypt || count < SlicedFromEntries)
         {
             EncodeInto(entries.AsSpan(0, count), compress, encrypt, settings, output);
-            return;
+            return null;
         }
-        EncodeSliced(entries, count, output);
+        return EncodeSliced(entries, count, output);
     }
 
-    private static void EncodeSliced(KeyValuePair<string, byte[]>[] entries, int count, PooledBuffer output)
+    /// <summary>Builds the payload in slices; the returned task hashes them in order and writes the checksum.</summary>
+    private static Task EncodeSliced(KeyValuePair<string, byte[]>[] entries, int count, PooledBuffer output)
     {
         var slices = (count + SliceEntries - 1) / SliceEntries;
         // The checksum starts with the header, which holds the payload's length: every slice is measured first.
@@ -134,18 +145,35 @@ internal static class SaveFileFormat
             var slice = s;
             built[s] = Task.Run(() => WriteSlice(entries, slice * SliceEntries, Math.Min(count, (slice + 1) * SliceEntries), file[starts[slice]..starts[slice + 1]].Span));
         }
+        var sealing = Task.Run(() => Seal(file, starts, built));
+        // The payload is complete when every slice is; the checksum may still be on its way.
+        try
+        {
+            Task.WaitAll(built);
+        }
+        catch (AggregateException e)
+        {
+            WaitQuietly(sealing);
+            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        return sealing;
+    }
+
+    private static void Seal(Memory<byte> file, int[] starts, Task[] built)
+    {
+        var span = file.Span;
         var hash = sha256 ??= IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var hashed = false;
         try
         {
             hash.AppendData(span[..16]);
             hash.AppendData(span.Slice(HeaderSize, 1));
-            for (var s = 0; s < slices; s++)
+            for (var s = 0; s < built.Length; s++)
             {
                 built[s].GetAwaiter().GetResult();
                 hash.AppendData(span[starts[s]..starts[s + 1]]);
             }
-            hash.AppendData(span[(size - 1)..]);
+            hash.AppendData(span[^1..]);
             hash.GetHashAndReset(span.Slice(16, 32));
             hashed = true;
         }
@@ -153,17 +181,22 @@ internal static class SaveFileFormat
         {
             if (!hashed)
             {
-                // The slices still running write into the buffer, and the hash must start clean next time.
-                try
-                {
-                    Task.WaitAll(built);
-                }
-                catch (AggregateException)
-                {
-                    // The first failure is the one thrown.
-                }
+                // The hash must start clean next time on this thread.
                 hash.GetHashAndReset();
             }
+        }
+    }
+
+    /// <summary>Waits for a task whose failure is not the one to report.</summary>
+    internal static void WaitQuietly(Task task)
+    {
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported elsewhere.
         }
     }
 

@@ -61,10 +61,16 @@ public sealed class SaveSnapshot : IDisposable
     }
 
     /// <summary>The whole file as the store writes it (with the settings' compression and encryption).</summary>
-    internal void EncodeInto(PooledBuffer output)
+    internal void EncodeInto(PooledBuffer output) => EncodeSealingLater(output)?.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// <see cref="EncodeInto"/>, leaving a large file's checksum to the task returned (null when the file is
+    /// complete), as <see cref="SaveFileFormat.EncodeSealingLater"/> does.
+    /// </summary>
+    internal Task? EncodeSealingLater(PooledBuffer output)
     {
         _ = Entries;
-        SaveFileFormat.EncodeInto(entries!, Count, Settings.Compress, Settings.Encrypt, Settings, output);
+        return SaveFileFormat.EncodeSealingLater(entries!, Count, Settings.Compress, Settings.Encrypt, Settings, output);
     }
 
     public void Dispose()
