@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
@@ -277,8 +278,12 @@ internal static class SaveFileFormat
 
     private static ReadOnlySpan<byte> EscapedKey(string key) => JsonEncodedText.Encode(key, SaveJson.Options.Encoder).EncodedUtf8Bytes;
 
-    private static bool IsPlainKey(string key) =>
-        key.AsSpan().IndexOfAnyExceptInRange(' ', '~') < 0 && key.AsSpan().IndexOfAny('"', '\\') < 0;
+    /// <summary>Printable ASCII but the quote and the backslash: what a key may hold to be copied as it stands.</summary>
+    private static readonly SearchValues<char> PlainKeyChars =
+        SearchValues.Create(Enumerable.Range(' ', '~' - ' ' + 1).Select(static c => (char)c).Where(static c => c is not ('"' or '\\')).ToArray());
+
+    // The generic range search boxes its bounds in unoptimised code (a save runs too rarely to be optimised soon).
+    private static bool IsPlainKey(string key) => key.AsSpan().IndexOfAnyExcept(PlainKeyChars) < 0;
 
     /// <summary>Checks and unpacks a stored file into its entries, in stored order.</summary>
     public static Dictionary<string, byte[]> Decode(byte[] file, string path, SaveSettings settings)
