@@ -86,9 +86,12 @@ internal static class SaveFileFormat
     private static IncrementalHash? sha256;
 
     /// <summary>Entries per slice of a payload built on several threads.</summary>
-    internal const int SliceEntries = 512;
+    internal const int SliceEntries = 2048;
 
-    /// <summary>From this many entries on, a plain payload (neither compressed nor encrypted) is built in slices.</summary>
+    /// <summary>
+    /// From this many entries on, a plain payload (neither compressed nor encrypted) is built in slices. Below it the
+    /// hand-overs to pool threads cost more than they save on a loaded machine (measured at 3,200 entries).
+    /// </summary>
     internal const int SlicedFromEntries = 4 * SliceEntries;
 
     /// <summary>
