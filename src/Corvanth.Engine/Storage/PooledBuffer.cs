@@ -14,6 +14,8 @@ internal sealed class PooledBuffer : IBufferWriter<byte>, IDisposable
 
     public Span<byte> WrittenSpan => array.AsSpan(0, Length);
 
+    public Memory<byte> WrittenMemory => array.AsMemory(0, Length);
+
     public void Clear() => Length = 0;
 
     public void Advance(int count)

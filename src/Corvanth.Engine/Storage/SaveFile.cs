@@ -156,11 +156,14 @@ public sealed class SaveFile
         Settings.Io.WriteAtomic(full, buffer.WrittenSpan);
     }
 
-    /// <summary>The content and settings as they are now, to be written later or elsewhere (<see cref="SaveSnapshot"/>).</summary>
-    public SaveSnapshot Snapshot()
+    /// <summary>
+    /// The content and settings as they are now, to be written later or elsewhere (<see cref="SaveSnapshot"/>);
+    /// the values of <paramref name="lookedUp"/> keys are looked up now, so the snapshot gives them without a search.
+    /// </summary>
+    public SaveSnapshot Snapshot(params ReadOnlySpan<string> lookedUp)
     {
         unshared.Clear();
-        return new(entries, Settings.Clone());
+        return new(entries, Settings.Clone(), lookedUp);
     }
 
     /// <summary>The content as the store would write it, with compression and encryption off.</summary>

@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -82,44 +85,208 @@ internal static class SaveFileFormat
     [ThreadStatic]
     private static IncrementalHash? sha256;
 
+    /// <summary>Entries per slice of a payload built on several threads.</summary>
+    internal const int SliceEntries = 2048;
+
+    /// <summary>
+    /// From this many entries on, a plain payload (neither compressed nor encrypted) is built in slices. Below it the
+    /// hand-overs to pool threads cost more than they save on a loaded machine (measured at 3,200 entries).
+    /// </summary>
+    internal const int SlicedFromEntries = 4 * SliceEntries;
+
+    /// <summary>
+    /// <see cref="EncodeInto(ReadOnlySpan{KeyValuePair{string, byte[]}}, bool, bool, SaveSettings, PooledBuffer)"/>
+    /// for the first <paramref name="count"/> entries of an array. A large plain payload is built in slices on pool
+    /// threads while the checksum (the larger share of a large save's encoding) takes the finished slices in order;
+    /// the bytes are the same either way.
+    /// </summary>
+    public static void EncodeInto(KeyValuePair<string, byte[]>[] entries, int count, bool compress, bool encrypt, SaveSettings settings, PooledBuffer output) =>
+        EncodeSealingLater(entries, count, compress, encrypt, settings, output)?.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// <see cref="EncodeInto(KeyValuePair{string, byte[]}[], int, bool, bool, SaveSettings, PooledBuffer)"/>, except
+    /// that a large payload may be returned before its checksum is in place: the task that is returned then writes
+    /// the checksum into the header (the first <see cref="HeaderSize"/> bytes) meanwhile, so the payload can go to
+    /// its file first. Null when the output is complete. The output must not be reused before the task completes.
+    /// </summary>
+    public static Task? EncodeSealingLater(KeyValuePair<string, byte[]>[] entries, int count, bool compress, bool encrypt, SaveSettings settings, PooledBuffer output)
+    {
+        if (compress || encrypt || count < SlicedFromEntries)
+        {
+            EncodeInto(entries.AsSpan(0, count), compress, encrypt, settings, output);
+            return null;
+        }
+        return EncodeSliced(entries, count, output);
+    }
+
+    /// <summary>Builds the payload in slices; the returned task hashes them in order and writes the checksum.</summary>
+    private static Task EncodeSliced(KeyValuePair<string, byte[]>[] entries, int count, PooledBuffer output)
+    {
+        var slices = (count + SliceEntries - 1) / SliceEntries;
+        // The checksum starts with the header, which holds the payload's length: every slice is measured first.
+        var starts = new int[slices + 1];
+        Parallel.For(0, slices, s => starts[s + 1] = SliceLength(entries, s * SliceEntries, Math.Min(count, (s + 1) * SliceEntries)));
+        starts[0] = HeaderSize + 1;
+        for (var s = 1; s <= slices; s++)
+        {
+            starts[s] = checked(starts[s] + starts[s - 1]);
+        }
+        var size = checked(starts[slices] + 1);
+        output.Clear();
+        output.GetSpan(size).Slice(0, HeaderSize).Clear();
+        output.Advance(size);
+        var file = output.WrittenMemory;
+        var span = file.Span;
+        Magic.CopyTo(span);
+        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], FormatVersion);
+        BinaryPrimitives.WriteUInt16LittleEndian(span[6..], 0);
+        BinaryPrimitives.WriteInt64LittleEndian(span[8..], size - HeaderSize);
+        span[HeaderSize] = (byte)'{';
+        span[size - 1] = (byte)'}';
+        var built = new Task[slices];
+        for (var s = 0; s < slices; s++)
+        {
+            var slice = s;
+            built[s] = Task.Run(() => WriteSlice(entries, slice * SliceEntries, Math.Min(count, (slice + 1) * SliceEntries), file[starts[slice]..starts[slice + 1]].Span));
+        }
+        var sealing = Task.Run(() => Seal(file, starts, built));
+        // The payload is complete when every slice is; the checksum may still be on its way.
+        try
+        {
+            Task.WaitAll(built);
+        }
+        catch (AggregateException e)
+        {
+            WaitQuietly(sealing);
+            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        return sealing;
+    }
+
+    private static void Seal(Memory<byte> file, int[] starts, Task[] built)
+    {
+        var span = file.Span;
+        var hash = sha256 ??= IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hashed = false;
+        try
+        {
+            hash.AppendData(span[..16]);
+            hash.AppendData(span.Slice(HeaderSize, 1));
+            for (var s = 0; s < built.Length; s++)
+            {
+                built[s].GetAwaiter().GetResult();
+                hash.AppendData(span[starts[s]..starts[s + 1]]);
+            }
+            hash.AppendData(span[^1..]);
+            hash.GetHashAndReset(span.Slice(16, 32));
+            hashed = true;
+        }
+        finally
+        {
+            if (!hashed)
+            {
+                // The hash must start clean next time on this thread.
+                hash.GetHashAndReset();
+            }
+        }
+    }
+
+    /// <summary>Waits for a task whose failure is not the one to report.</summary>
+    internal static void WaitQuietly(Task task)
+    {
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported elsewhere.
+        }
+    }
+
+    /// <summary>The payload bytes of entries [from, to), each with its leading comma but the very first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int SliceLength(KeyValuePair<string, byte[]>[] entries, int from, int to)
+    {
+        var length = 0;
+        for (var i = from; i < to; i++)
+        {
+            var (key, value) = entries[i];
+            length = checked(length + EntryLength(key, value, comma: i > 0));
+        }
+        return length;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void WriteSlice(KeyValuePair<string, byte[]>[] entries, int from, int to, Span<byte> destination)
+    {
+        var at = 0;
+        for (var i = from; i < to; i++)
+        {
+            var (key, value) = entries[i];
+            at += WriteEntry(destination[at..], key, value, comma: i > 0);
+        }
+        if (at != destination.Length)
+        {
+            throw new InvalidOperationException("a save value changed while it was encoded");
+        }
+    }
+
     /// <summary>
     /// The compact payload: {"key":value,…} with the stored values as they are. Keys of plain printable ASCII (nearly
     /// all) are copied as they stand; any other key is escaped by the store's encoder, as the JSON writer would.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteRawJson(ReadOnlySpan<KeyValuePair<string, byte[]>> entries, PooledBuffer output)
     {
         output.Write("{"u8);
         var first = true;
         foreach (var (key, value) in entries)
         {
-            var span = output.GetSpan(key.Length + value.Length + 4);
-            var at = 0;
-            if (!first)
-            {
-                span[at++] = (byte)',';
-            }
+            var length = EntryLength(key, value, !first);
+            output.Advance(WriteEntry(output.GetSpan(length), key, value, !first));
             first = false;
-            span[at++] = (byte)'"';
-            if (IsPlainKey(key))
-            {
-                at += Encoding.ASCII.GetBytes(key, span[at..]);
-                span[at++] = (byte)'"';
-                span[at++] = (byte)':';
-                output.Advance(at);
-            }
-            else
-            {
-                output.Advance(at);
-                output.Write(JsonEncodedText.Encode(key, SaveJson.Options.Encoder).EncodedUtf8Bytes);
-                output.Write("\":"u8);
-            }
-            output.Write(value);
         }
         output.Write("}"u8);
     }
 
-    private static bool IsPlainKey(string key) =>
-        key.AsSpan().IndexOfAnyExceptInRange(' ', '~') < 0 && key.AsSpan().IndexOfAny('"', '\\') < 0;
+    /// <summary>The bytes of one entry in the payload: [,]"key":value.</summary>
+    private static int EntryLength(string key, byte[] value, bool comma) =>
+        (comma ? 1 : 0) + 3 + (IsPlainKey(key) ? key.Length : EscapedKey(key).Length) + value.Length;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int WriteEntry(Span<byte> span, string key, byte[] value, bool comma)
+    {
+        var at = 0;
+        if (comma)
+        {
+            span[at++] = (byte)',';
+        }
+        span[at++] = (byte)'"';
+        if (IsPlainKey(key))
+        {
+            at += Encoding.ASCII.GetBytes(key, span[at..]);
+        }
+        else
+        {
+            var escaped = EscapedKey(key);
+            escaped.CopyTo(span[at..]);
+            at += escaped.Length;
+        }
+        span[at++] = (byte)'"';
+        span[at++] = (byte)':';
+        value.CopyTo(span[at..]);
+        return at + value.Length;
+    }
+
+    private static ReadOnlySpan<byte> EscapedKey(string key) => JsonEncodedText.Encode(key, SaveJson.Options.Encoder).EncodedUtf8Bytes;
+
+    /// <summary>Printable ASCII but the quote and the backslash: what a key may hold to be copied as it stands.</summary>
+    private static readonly SearchValues<char> PlainKeyChars =
+        SearchValues.Create(Enumerable.Range(' ', '~' - ' ' + 1).Select(static c => (char)c).Where(static c => c is not ('"' or '\\')).ToArray());
+
+    // The generic range search boxes its bounds in unoptimised code (a save runs too rarely to be optimised soon).
+    private static bool IsPlainKey(string key) => key.AsSpan().IndexOfAnyExcept(PlainKeyChars) < 0;
 
     /// <summary>Checks and unpacks a stored file into its entries, in stored order.</summary>
     public static Dictionary<string, byte[]> Decode(byte[] file, string path, SaveSettings settings)

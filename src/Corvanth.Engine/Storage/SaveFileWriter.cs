@@ -31,6 +31,8 @@ public sealed class SaveFileWriter : IDisposable
     private PooledBuffer encoding = new();
     private SaveSnapshot? lastSnapshot;
     private SaveSnapshot? encoded;
+    // The checksum of the encoded content, still being written into its header (a large save).
+    private Task? sealing;
     private string? lastPath;
     private RentedBytes? stored;
     private string? storedPath;
@@ -46,7 +48,8 @@ public sealed class SaveFileWriter : IDisposable
     public void Encode(SaveSnapshot snapshot)
     {
         encoded = null;
-        snapshot.EncodeInto(encoding);
+        WaitForSealing();
+        sealing = snapshot.EncodeSealingLater(encoding);
         encoded = snapshot;
     }
 
@@ -106,14 +109,17 @@ public sealed class SaveFileWriter : IDisposable
         {
             if (!ReferenceEquals(encoded, snapshot))
             {
-                snapshot.EncodeInto(encoding);
+                WaitForSealing();
+                sealing = snapshot.EncodeSealingLater(encoding);
             }
             encoded = null;
             Action? backup = backupStored && stored is not null ? () => TryBackup(backupFailed) : null;
-            snapshot.Settings.Io.WriteAtomic(snapshot.FullPath, encoding.WrittenSpan, backup);
+            // A large save's checksum is completed while the rest of the file is written.
+            snapshot.Settings.Io.WriteAtomic(snapshot.FullPath, encoding.WrittenSpan, SaveFileFormat.HeaderSize, sealing, backup);
         }
         catch
         {
+            WaitForSealing();
             snapshot.Dispose();
             // What the failed write left is not known for sure: the next save checks the file in full.
             lastPath = null;
@@ -123,6 +129,7 @@ public sealed class SaveFileWriter : IDisposable
         {
             ReleaseStored();
         }
+        sealing = null;
         (lastWritten, encoding) = (encoding, lastWritten);
         lastSnapshot?.Dispose();
         lastSnapshot = snapshot;
@@ -142,6 +149,16 @@ public sealed class SaveFileWriter : IDisposable
         }
     }
 
+    /// <summary>Waits for a checksum still on its way before its buffer is used again (its failure was reported or does not matter).</summary>
+    private void WaitForSealing()
+    {
+        if (sealing is { } task)
+        {
+            SaveFileFormat.WaitQuietly(task);
+        }
+        sealing = null;
+    }
+
     private void ReleaseStored()
     {
         stored?.Dispose();
@@ -152,6 +169,7 @@ public sealed class SaveFileWriter : IDisposable
 
     public void Dispose()
     {
+        WaitForSealing();
         ReleaseStored();
         lastSnapshot?.Dispose();
         lastSnapshot = null;

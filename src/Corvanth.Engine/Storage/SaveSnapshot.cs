@@ -10,16 +10,18 @@ namespace Corvanth.Engine.Storage;
 public sealed class SaveSnapshot : IDisposable
 {
     private KeyValuePair<string, byte[]>[]? entries;
+    private readonly KeyValuePair<string, byte[]?>[] looked;
 
-    internal SaveSnapshot(Dictionary<string, byte[]> source, SaveSettings settings)
+    internal SaveSnapshot(Dictionary<string, byte[]> source, SaveSettings settings, ReadOnlySpan<string> lookedUp)
     {
         Settings = settings;
         Count = source.Count;
         entries = ArrayPool<KeyValuePair<string, byte[]>>.Shared.Rent(Math.Max(1, Count));
-        var i = 0;
-        foreach (var pair in source)
+        ((ICollection<KeyValuePair<string, byte[]>>)source).CopyTo(entries, 0);
+        looked = new KeyValuePair<string, byte[]?>[lookedUp.Length];
+        for (var i = 0; i < lookedUp.Length; i++)
         {
-            entries[i++] = pair;
+            looked[i] = new(lookedUp[i], source.GetValueOrDefault(lookedUp[i]));
         }
     }
 
@@ -34,9 +36,20 @@ public sealed class SaveSnapshot : IDisposable
     private ReadOnlySpan<KeyValuePair<string, byte[]>> Entries =>
         (entries ?? throw new ObjectDisposedException(nameof(SaveSnapshot))).AsSpan(0, Count);
 
-    /// <summary>The stored JSON of one key, or null when the key was absent.</summary>
+    /// <summary>
+    /// The stored JSON of one key, or null when the key was absent. A key named when the snapshot was taken is found
+    /// at once; any other is searched for among every entry.
+    /// </summary>
     public byte[]? RawValue(string key)
     {
+        _ = Entries;
+        foreach (var (k, value) in looked)
+        {
+            if (k == key)
+            {
+                return value;
+            }
+        }
         foreach (var (k, value) in Entries)
         {
             if (k == key)
@@ -48,8 +61,17 @@ public sealed class SaveSnapshot : IDisposable
     }
 
     /// <summary>The whole file as the store writes it (with the settings' compression and encryption).</summary>
-    internal void EncodeInto(PooledBuffer output) =>
-        SaveFileFormat.EncodeInto(Entries, Settings.Compress, Settings.Encrypt, Settings, output);
+    internal void EncodeInto(PooledBuffer output) => EncodeSealingLater(output)?.GetAwaiter().GetResult();
+
+    /// <summary>
+    /// <see cref="EncodeInto"/>, leaving a large file's checksum to the task returned (null when the file is
+    /// complete), as <see cref="SaveFileFormat.EncodeSealingLater"/> does.
+    /// </summary>
+    internal Task? EncodeSealingLater(PooledBuffer output)
+    {
+        _ = Entries;
+        return SaveFileFormat.EncodeSealingLater(entries!, Count, Settings.Compress, Settings.Encrypt, Settings, output);
+    }
 
     public void Dispose()
     {

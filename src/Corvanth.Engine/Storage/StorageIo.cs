@@ -12,6 +12,15 @@ public class StorageIo
 {
     public static StorageIo Default { get; } = new();
 
+    /// <summary>False in a seam that replaces <see cref="Write"/>: every byte then goes through its own write.</summary>
+    private readonly bool writesItself;
+
+    public StorageIo()
+    {
+        var write = GetType().GetMethod(nameof(Write), [typeof(string), typeof(ReadOnlySpan<byte>), typeof(bool)]);
+        writesItself = write?.DeclaringType == typeof(StorageIo);
+    }
+
     /// <summary>Suffix of the scratch file an atomic write goes through before it is renamed over its target.</summary>
     public const string TempSuffix = ".tmp";
 
@@ -128,14 +137,34 @@ public class StorageIo
     /// <see cref="WriteAtomic(string, ReadOnlySpan{byte})"/>, running <paramref name="beforeReplace"/> once the new
     /// content is on the disk and the file still holds the old one (a failure there fails the write).
     /// </summary>
-    public void WriteAtomic(string path, ReadOnlySpan<byte> data, Action? beforeReplace)
+    public void WriteAtomic(string path, ReadOnlySpan<byte> data, Action? beforeReplace) =>
+        WriteAtomic(path, data, 0, null, beforeReplace);
+
+    /// <summary>
+    /// <see cref="WriteAtomic(string, ReadOnlySpan{byte}, Action?)"/>, where the first <paramref name="headLength"/>
+    /// bytes of <paramref name="data"/> are still being completed by <paramref name="head"/>: the rest goes to the
+    /// scratch file meanwhile, the head once the task has completed, and only then is the file flushed to disk.
+    /// </summary>
+    public void WriteAtomic(string path, ReadOnlySpan<byte> data, int headLength, Task? head, Action? beforeReplace)
     {
         var temp = ScratchOf(path);
         try
         {
             // A scratch file left by a killed copy may be another name of a stored file: never write through it.
             TryDelete(temp);
-            WriteDurable(temp, data);
+            if (head is null)
+            {
+                WriteDurable(temp, data);
+            }
+            else if (writesItself)
+            {
+                WriteHeadLast(temp, data, headLength, head);
+            }
+            else
+            {
+                head.GetAwaiter().GetResult();
+                WriteDurable(temp, data);
+            }
             beforeReplace?.Invoke();
             Replace(temp, path);
         }
@@ -144,6 +173,20 @@ public class StorageIo
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary><see cref="Write"/> with a flush, the bytes after the head first and the head once it is complete.</summary>
+    private static void WriteHeadLast(string path, ReadOnlySpan<byte> data, int headLength, Task head)
+    {
+        using var handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, data[headLength..], headLength);
+        head.GetAwaiter().GetResult();
+        RandomAccess.Write(handle, data[..headLength], 0);
+        if (RandomAccess.GetLength(handle) != data.Length)
+        {
+            RandomAccess.SetLength(handle, data.Length);
+        }
+        RandomAccess.FlushToDisk(handle);
     }
 
     /// <summary>

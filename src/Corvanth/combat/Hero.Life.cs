@@ -72,21 +72,26 @@ public sealed partial class Hero
     /// <summary>What "Hero/Unlocked Skills" was last written from: the save object, the skill table and the developer flag.</summary>
     private (SaveFile? Data, object? Table, int Count, bool Cheat) unlockedWrittenFrom;
 
+    /// <summary>The skills the unread scrolls held back when "Hero/Unlocked Skills" was last written, and those of now.</summary>
+    private List<string> unlockedWrittenLocks = new(), locksNow = new();
+
     /// <summary>
     /// The unlocked set is derived (the skill table less the scroll locks) and only ever written, yet building and
-    /// encoding it is most of the hero's share of a save; it is written again only when what it derives from may
-    /// have changed (any scroll lock counts as a change).
+    /// encoding it is most of the hero's share of a save; it is written again only when what it derives from
+    /// changed: the save object, the table, the developer flag or the skills the unread scrolls hold back.
     /// </summary>
     private void WriteUnlockedSkills(SaveFile data)
     {
         var table = GameManager.SkillBattleDataDict;
         var from = (data, (object?)table, table.Count, ScrollManager.CheatUnlockAll);
-        if (from == unlockedWrittenFrom && ScrollManager.lockedScrollSkills.Count == 0 && data.KeyExists("Hero/Unlocked Skills"))
+        ScrollManager.CopyLockedScrollSkills(locksNow);
+        if (from == unlockedWrittenFrom && locksNow.SequenceEqual(unlockedWrittenLocks) && data.KeyExists("Hero/Unlocked Skills"))
         {
             return;
         }
         data.Write("Hero/Unlocked Skills", UnlockedSkills());
         unlockedWrittenFrom = from;
+        (unlockedWrittenLocks, locksNow) = (locksNow, unlockedWrittenLocks);
     }
 
     /// <summary>

@@ -110,7 +110,8 @@ public static partial class UserData
     public static void Save(string forReason)
     {
         CollectState?.Invoke();
-        var snapshot = data.Snapshot();
+        // The cleared-stage guard reads this key of the new save and of the last one written.
+        var snapshot = data.Snapshot(MapUserData.SAVE_KEY_CLEARED_STAGES);
         // The write test and the stored file go through the store's settings, the write through the object's own.
         var store = SaveStore.SettingsFor(DefaultSaveFileName);
         SaveWriter.Enqueue(() => WriteOut(snapshot, store, forReason), snapshot.FullPath, store.FullPath,

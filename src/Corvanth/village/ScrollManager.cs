@@ -94,6 +94,22 @@ public static class ScrollManager
         }
     }
 
+    /// <summary>
+    /// The battle skills of every scroll not read to the end, in the scrolls' order, into <paramref name="into"/>
+    /// (cleared first): what <see cref="lockedScrollSkills"/> holds, without a new set.
+    /// </summary>
+    public static void CopyLockedScrollSkills(List<string> into)
+    {
+        into.Clear();
+        foreach (var model in Models)
+        {
+            if (!model.CheckFinished())
+            {
+                into.Add(model.Scroll);
+            }
+        }
+    }
+
     /// <summary>Whether an unread scroll holds the battle skill back (the same answer as the set, without building it).</summary>
     public static bool IsSkillLocked(string skill)
     {

@@ -151,6 +151,27 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void ALargeSaveBuiltInSlicesHasTheBytesOfOneBuiltWhole()
+    {
+        // Past the size built in slices, ending in a part slice, with keys that need escaping at the edges and inside.
+        var count = SaveFileFormat.SlicedFromEntries + SaveFileFormat.SliceEntries / 2 + 1;
+        var file = new SaveFile(temp.Settings());
+        for (var i = 0; i < count; i++)
+        {
+            var key = i % 997 == 0 || i == count - 1 ? $"键 \"{i}\" \\ ü" : $"Spirit/{i}";
+            file.Write(key, new string('v', i % 300) + i);
+        }
+        file.Sync();
+
+        var stored = File.ReadAllBytes(file.Settings.FullPath);
+        Assert.Equal(file.GetBytes(), stored);
+        var back = SaveFile.Open(null, file.Settings);
+        Assert.Equal(count, back.GetKeys().Length);
+        Assert.Equal(new string('v', (count - 1) % 300) + (count - 1), back.Read<string>($"键 \"{count - 1}\" \\ ü"));
+        Assert.Equal("v1", back.Read<string>("Spirit/1"));
+    }
+
+    [Fact]
     public void AbsentFileOpensEmptyAndPathCanChangeBeforeWriting()
     {
         var file = SaveFile.Open("nothing.qvd", temp.Settings());

@@ -88,6 +88,45 @@ public sealed class SaveWriterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALargeSaveIsWrittenWholeWhileItsChecksumIsCompleted(bool throughASeam)
+    {
+        var io = new FailingIo();
+        var settings = temp.Settings();
+        if (throughASeam)
+        {
+            settings.Io = io;
+        }
+        using var writer = new SaveFileWriter();
+        SaveFile Large(int round)
+        {
+            var file = new SaveFile(settings);
+            for (var i = 0; i < SaveFileFormat.SlicedFromEntries + 3; i++)
+            {
+                file.Write($"k{i}", round * 100_000 + i);
+            }
+            return file;
+        }
+
+        var first = Large(1);
+        writer.Write(first.Snapshot());
+        Assert.Equal(first.GetBytes(), File.ReadAllBytes(settings.FullPath));
+        Assert.Equal(StoredFileState.LastWritten, writer.Inspect(settings));
+        Assert.Equal(throughASeam ? 1 : 0, io.Writes); // a seam that writes itself gets every byte through its write
+
+        // A write that fails part-way leaves the stored file and no scratch file; the next one is whole again.
+        io.FailWriteAfterBytes = 100;
+        Assert.Equal(throughASeam, Record.Exception(() => writer.Write(Large(2).Snapshot())) is IOException);
+        io.FailWriteAfterBytes = null;
+        Assert.Equal(throughASeam ? first.GetBytes() : Large(2).GetBytes(), File.ReadAllBytes(settings.FullPath));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*" + StorageIo.TempSuffix));
+        var third = Large(3);
+        writer.Write(third.Snapshot());
+        Assert.Equal(third.GetBytes(), File.ReadAllBytes(settings.FullPath));
+    }
+
+    [Theory]
     [InlineData("Hero/Gold")]
     [InlineData("say \"hi\"")]
     [InlineData("back\\slash")]

@@ -177,6 +177,25 @@ public sealed class HeroLifeTests : HeroWorld
         Assert.Equal(GameManager.SkillBattleDataArray.Length - ScrollManager.lockedScrollSkills.Count, ReadStored().Read<HashSet<string>>("Hero/Unlocked Skills").Count); // less the unread scrolls
     }
 
+    [Fact]
+    public void TheStoredUnlockedSkillsFollowAScrollReadBetweenSaves()
+    {
+        var hero = StartHero(newGame: true);
+        var scroll = ScrollManager.Models.First(m => !m.CheckFinished());
+        HashSet<string> Stored()
+        {
+            hero.Save();
+            return UserData.data.Read<HashSet<string>>("Hero/Unlocked Skills");
+        }
+
+        Assert.DoesNotContain(scroll.Scroll, Stored());
+        Assert.DoesNotContain(scroll.Scroll, Stored()); // unchanged locks: the set as written
+        scroll.isFinished = true;
+        Assert.Contains(scroll.Scroll, Stored());
+        scroll.isFinished = false;
+        Assert.DoesNotContain(scroll.Scroll, Stored());
+    }
+
     private static string Snapshot(Hero h) => string.Join(",",
         h.Level, h.Exp, h.Skp, h.Gold, h.Crystal, h.Soul, h.Leaf, h.SkillPower, h.strRate, h.comRate, h.dexRate, h.intRate,
         h.Str, h.Com, h.Dex, h.Int, h.MaxHp, h.Atk, h.Mag, h.Def, h.Mad, h.Crt, h.Amr, h.Pen, h.Hit, h.Avd, h.Res, h.HpRec, h.CdRed,
