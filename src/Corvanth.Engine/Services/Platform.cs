@@ -110,8 +110,15 @@ public static class Platform
         }
     }
 
+    // Volatile: a termination signal asks to quit from the runtime's signal thread.
+    private static volatile bool quitRequested;
+
     /// <summary>Set when the game asked to quit; the host ends the loop at the end of the frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested
+    {
+        get => quitRequested;
+        private set => quitRequested = value;
+    }
 
     public static void Quit() => QuitRequested = true;
 

@@ -74,4 +74,25 @@ public sealed class KilledHeadlessGameTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*" + StorageIo.TempSuffix, SearchOption.AllDirectories));
         Assert.True(File.Exists(Path.Combine(folder, "log.prev.txt")), "the killed run's log is kept");
     }
+
+    [Fact]
+    public void ATerminationSignalQuitsAsClosingTheWindowDoesAndTheQuitIsSaved()
+    {
+        var save = Path.Combine(folder, UserData.DefaultSaveFileName);
+        using var game = Launch("--new-game", "--seconds", "600");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!File.Exists(save) && DateTime.UtcNow < deadline && !game.HasExited)
+        {
+            Thread.Sleep(5);
+        }
+        Thread.Sleep(500);
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+        Assert.True(game.WaitForExit(30_000), "the game did not quit");
+        Assert.Equal(0, game.ExitCode);
+        var file = SaveFile.Open(UserData.DefaultSaveFileName, new SaveSettings { Directory = folder });
+        Assert.True(file.KeyExists(SystemUserData.SAVE_KEY_QUIT_TIME), "the quit was not saved");
+    }
 }
