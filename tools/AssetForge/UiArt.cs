@@ -3,12 +3,15 @@ namespace Corvanth.AssetForge;
 /// <summary>
 /// The UI skin: panels, windows, buttons, tabs and the six tab icons, toggles, sliders, scroll bars,
 /// the modal background, the hint dot, item frames by rarity, bars, and the currency icons
-/// ("top_bar_" + kind, one file each so they load by path).
+/// ("top_bar_" + kind, one file each so they load by path; again under the reward-source folder).
 /// </summary>
 public static class UiArt
 {
     public static readonly IReadOnlyList<string> Currencies = ["gold", "crystal", "soul", "leaf"];
     public static readonly IReadOnlyList<string> Tabs = ["battle", "status", "skill", "village", "map", "book"];
+
+    /// <summary>The reward-source icons' folder, the configuration's `sourceIconPath` ("UI/SourceIcon").</summary>
+    public const string SourceIconFolder = "assets/sprites/UI/SourceIcon";
 
     public static void Build(AssetSet output)
     {
@@ -56,9 +59,14 @@ public static class UiArt
 
         foreach (var kind in Currencies)
         {
-            var icon = new SheetBuilder($"top_bar_{kind}");
-            icon.Sprite($"top_bar_{kind}", CurrencyIcon(kind), 8, 8);
-            icon.Emit(output, "assets/sprites/ui");
+            // The same picture twice: the shared one the top bar and the rewards use, and the reward-source one under
+            // the configuration's folder, where the book's achievement rows look for their reward's icon.
+            foreach (var folder in new[] { "assets/sprites/ui", SourceIconFolder })
+            {
+                var icon = new SheetBuilder($"top_bar_{kind}");
+                icon.Sprite($"top_bar_{kind}", CurrencyIcon(kind), 8, 8);
+                icon.Emit(output, folder);
+            }
         }
     }
 

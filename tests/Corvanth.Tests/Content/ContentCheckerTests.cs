@@ -75,6 +75,9 @@ public sealed class ContentCheckerTests
         { "config/GameConfig.json", "\"UI/ItemIcon\"", "\"UI/Nowhere\"", "Item.csv row 2 (wp-zhihu): there is no icon sprites/UI/Nowhere/wp-zhihu.json" },
         // an achievement icon folder without the icons, an exception level fielding a monster without a portrait
         { "config/GameConfig.json", "\"UI/AchievementIcon\"", "\"UI/Nowhere\"", "Achievement.csv row 2 (Achievement_1): there is no icon sprites/UI/Nowhere/Achievement_1.json" },
+        // a reward-source folder without the icons, and a reward kind no icon was drawn for
+        { "config/GameConfig.json", "\"UI/SourceIcon\"", "\"UI/Nowhere\"", "Achievement.csv row 2 (Achievement_1): there is no reward icon sprites/UI/Nowhere/top_bar_soul.json" },
+        { "Achievement", "Biggest,5;10,soul,20;40,Forest", "Biggest,5;10,star,20;40,Forest", "(Achievement_1): there is no reward icon sprites/UI/SourceIcon/top_bar_star.json" },
         { "ExceptionLevel", "Forest_Boss;1;0;Forest_Goblin;1;3", "Forest_Boss;1;0;Forest_Wyrm;1;3", "(Forest_Ex_1): the monster Forest_Wyrm has no frame \"Portrait\" in sprites/illustrations/Forest_Wyrm.json" },
         // a tutorial row opening a lock the game does not place, and one pointing its bubble nowhere
         { "TutorialsInfo", "\nShop_equip,shop,", "\nShop_equip,shops,", "(Shop_equip): unlockbtn names \"shops\", which is no lock of the game" },

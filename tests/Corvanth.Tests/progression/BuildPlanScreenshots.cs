@@ -32,7 +32,7 @@ public sealed class BuildPlanScreenshots : SaveWorld
     [ScreenshotFact]
     public void Capture()
     {
-        var run = PlayThrough.Start(host, 1, advance: false, culture: Screenshots.Culture);
+        var run = PlayThrough.Start(host, 1, advance: false, culture: Screenshots.Culture, tutorial: false);
         run.PlayUntil(() => false, 1);
         Tap(SkillPagePlayTests.Tab);
         Assert.True(host.RunUntil(() => GameObject.Find(SkillPagePlayTests.BattleTree + "/str-n-1") is { ActiveInHierarchy: true }, 10f));

@@ -34,14 +34,14 @@ public sealed class StatusScreenshots : SaveWorld
     {
         var folder = Screenshots.Folder();
         var suffix = Screenshots.Language;
-        var run = PlayThrough.Start(host, 12, culture: Screenshots.Culture);
+        var run = PlayThrough.Start(host, 12, culture: Screenshots.Culture, tutorial: false);
         var hero = run.Hero;
         Assert.True(run.PlayUntil(() => hero.Level >= hero.MinRebornLv(), 90 * 60), run.Report());
         run.Advance = false;
         run.PlayUntil(() => GameObject.Find(PlayThrough.BattlePage) is { ActiveInHierarchy: true } && !Modal.HasDialog, 30);
 
         Tap(RebornPlayTests.Tab);
-        // the rebirth's story page opens with the first tab tap at this level; the player reads it away
+        // the rebirth's story page may open with the first tab tap at this level; the player reads it away
         run.PlayUntil(() => GameObject.Find(PlayThrough.StoryPage) is not { ActiveInHierarchy: true }, 5);
         host.RunFrames(2);
         host.Screenshot(Path.Combine(folder, $"status-{suffix}.png"));

@@ -1,5 +1,6 @@
 using Corvanth.Core;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.UI;
 
@@ -30,11 +31,12 @@ public sealed class ShellScreenshots
         GameManager.CompleteReady();
         Assert.True(world.Host.RunUntil(() => !world.Shown(ShellWorld.Loading), 5f));
         TopBar.Source = () => new CurrencyValues(128_400, 350, 12, 2_450, 18, 30);
-        foreach (var toggle in MainScreenTemplate.Tabs.Select(static t => t.Toggle))
+        foreach (var tab in MainScreenTemplate.Tabs)
         {
-            world.Tap("UI/Bottom Bar/" + toggle);
+            world.Tap("UI/Bottom Bar/" + tab.Toggle);
+            Assert.True(world.Host.RunUntil(() => Shows(tab), 5f), $"the {tab.Toggle} tab's page never showed alone");
             world.Host.RunFrames(2);
-            Shot(world, folder, "main-" + toggle.ToLowerInvariant(), suffix);
+            Shot(world, folder, "main-" + tab.Toggle.ToLowerInvariant(), suffix);
         }
         world.Tap("UI/Bottom Bar/Battle");
 
@@ -56,6 +58,29 @@ public sealed class ShellScreenshots
         Shot(world, folder, "leaf-notice", suffix);
     }
 
-    private static void Shot(ShellWorld world, string folder, string name, string suffix) =>
-        world.Host.Screenshot(Path.Combine(folder, $"{name}-{suffix}.png"));
+    /// <summary>The tab's toggle is the one on and its page is shown.</summary>
+    private static bool Shows(TabPage tab) =>
+        UiManager.CurrentActivePanel == tab.Toggle && GameObject.Find("UI/Contents/" + tab.Page) is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// Shoots until two pictures in a row agree: the offscreen device was seen handing back the frame before or a
+    /// half-drawn one (the previous tab's page, black shapes over the shortcut buttons).
+    /// </summary>
+    private static void Shot(ShellWorld world, string folder, string name, string suffix)
+    {
+        var path = Path.Combine(folder, $"{name}-{suffix}.png");
+        world.Host.Screenshot(path);
+        var last = File.ReadAllBytes(path);
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            world.Host.Screenshot(path);
+            var picture = File.ReadAllBytes(path);
+            if (picture.AsSpan().SequenceEqual(last))
+            {
+                return;
+            }
+            last = picture;
+        }
+        Assert.Fail($"{name}-{suffix}.png differs on every capture");
+    }
 }

@@ -91,6 +91,11 @@ internal sealed class AssetCheck : ContentCheck
             {
                 Fail<Achievement>(i, key, $"there is no icon {SpritesFolder}/{config.achievementIconPath}/{key}.json");
             }
+            var reward = config.sourceIconPath + "/top_bar_" + Achievements[i].RewardType;
+            if (!HasSheet(sprites, reward))
+            {
+                Fail<Achievement>(i, key, $"there is no reward icon {SpritesFolder}/{reward}.json");
+            }
         }
         var portraits = new Dictionary<string, bool>(StringComparer.Ordinal);
         for (var i = 0; i < ExLevels.Length; i++)
