@@ -286,7 +286,9 @@ def main():
                     "crystal": 5 * lv + 10 * e, "gold": nice(boss_row["gold"] * (2 + lv + e * EX_LEVELS)),
                     "soul": (a + 1) * lv + 5 * e, "spiritNum": 1 + (1 if lv == EX_LEVELS else 0),
                     "spiritDrop": f"{akey}-{lv}", "area": akey,
-                    "minOfSuccess": 0.9, "maxOfSuccess": 1.2, "minOfFailure": 0.1, "maxOfFailure": 0.3,
+                    # A win pays at least the base its entry window shows: the draw is cut to a whole number,
+                    # so a factor under 1 would turn the level's one spirit into none on a third of the wins.
+                    "minOfSuccess": 1.0, "maxOfSuccess": 1.2, "minOfFailure": 0.1, "maxOfFailure": 0.3,
                     "monster": mon,
                 }
                 for s in STATS:

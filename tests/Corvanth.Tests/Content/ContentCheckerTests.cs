@@ -79,6 +79,8 @@ public sealed class ContentCheckerTests
         { "config/GameConfig.json", "\"UI/SourceIcon\"", "\"UI/Nowhere\"", "Achievement.csv row 2 (Achievement_1): there is no reward icon sprites/UI/Nowhere/top_bar_soul.json" },
         { "Achievement", "Biggest,5;10,soul,20;40,Forest", "Biggest,5;10,star,20;40,Forest", "(Achievement_1): there is no reward icon sprites/UI/SourceIcon/top_bar_star.json" },
         { "ExceptionLevel", "Forest_Boss;1;0;Forest_Goblin;1;3", "Forest_Boss;1;0;Forest_Wyrm;1;3", "(Forest_Ex_1): the monster Forest_Wyrm has no frame \"Portrait\" in sprites/illustrations/Forest_Wyrm.json" },
+        // a win whose drawn factor may fall under 1, which the cut to whole spirits turns into none (the first level's one spirit)
+        { "ExceptionLevel", "Forest-1,Forest,1,1.2,", "Forest-1,Forest,0.9,1.2,", "ExceptionLevel.csv row 2 (Forest_Ex_1 level 1): minOfSuccess 0.9 lets a win pay fewer than the 1 spirit(s)" },
         // a tutorial row opening a lock the game does not place, and one pointing its bubble nowhere
         { "TutorialsInfo", "\nShop_equip,shop,", "\nShop_equip,shops,", "(Shop_equip): unlockbtn names \"shops\", which is no lock of the game" },
         { "TutorialsInfo", ",,,,,,,1\nTalent,", ",,,,,,,7\nTalent,", "(Grow_talent): logdir 7 is no bubble direction" },

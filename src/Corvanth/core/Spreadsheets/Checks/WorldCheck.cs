@@ -163,6 +163,11 @@ internal sealed partial class WorldCheck : ContentCheck
             {
                 Fail<ExceptionLevel>(i, key, "reward factors need 0 <= min <= max, on success and on failure");
             }
+            // The win's spirit count is drawn as the other rewards and cut to a whole number, in single precision.
+            else if (l.SpiritNum > 0 && (int)(l.MinOfSuccess * l.SpiritNum) < l.SpiritNum)
+            {
+                Fail<ExceptionLevel>(i, key, $"minOfSuccess {l.MinOfSuccess.ToString(CultureInfo.InvariantCulture)} lets a win pay fewer than the {l.SpiritNum} spirit(s) the entry window shows; use 1 or more");
+            }
             if (l.Cost < 0)
             {
                 Fail<ExceptionLevel>(i, key, "cost must not be negative");
