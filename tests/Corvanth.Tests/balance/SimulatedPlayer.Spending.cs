@@ -132,58 +132,9 @@ public sealed partial class SimulatedPlayer
         return true;
     }
 
-    /// <summary>Every battle skill the tree lets the hero learn, the strongest first, while skill points last.</summary>
-    private void LearnSkills()
-    {
-        if (Locked(TutorialLocks.Grow))
-        {
-            return;
-        }
-        while (hero.Skp > 0 && SkillManager.BattleSkills.Where(i => i.canLearn && i.Stat != SkillIcon.Status.Activated && !hero.IsSkillConflicted(i.key))
-                   .MaxBy(i => i.power) is { } icon)
-        {
-            var before = hero.Skp;
-            icon.Learn();
-            if (hero.Skp == before)
-            {
-                break;
-            }
-            Result.Count("skill learned");
-        }
-    }
+    private void LearnSkills() => GrowthSpending.LearnSkills(hero, Result.Count);
 
-    /// <summary>
-    /// The cheapest talent the soul pays for, again and again; a hero at his level cap saves for the cap first (the
-    /// experience he earns there is lost, and the cap is what the rebirth's level and the later stages wait on).
-    /// </summary>
-    private void RaiseTalents()
-    {
-        if (Locked(TutorialLocks.Grow) || Locked(TutorialLocks.Talent))
-        {
-            return;
-        }
-        for (var i = 0; i < 50; i++)
-        {
-            var raisable = SkillManager.TalentSkills
-                .Where(t => t.canLearn && t.talentData is not null && hero.GetTalentLv(t.key) < t.maxLv).ToList();
-            var cap = raisable.Find(t => t.key == TalentKeys.Level);
-            var cheapest = cap is not null && hero.Level >= (int)hero.GetTalentValue(TalentKeys.Level, 1, false)
-                ? cap
-                : raisable.MinBy(t => hero.GetTalentCost(t.key));
-            if (cheapest is null || hero.GetTalentCost(cheapest.key) > hero.Soul)
-            {
-                return;
-            }
-            var (level, soul) = (hero.GetTalentLv(cheapest.key), hero.Soul);
-            cheapest.LevelUp();
-            if (hero.GetTalentLv(cheapest.key) == level)
-            {
-                return;
-            }
-            soulSpent += soul - hero.Soul;
-            Result.Count("talent raised");
-        }
-    }
+    private void RaiseTalents() => soulSpent += GrowthSpending.RaiseTalents(hero, Result.Count);
 
     /// <summary>
     /// Upgrades through the upgrade window the item of each slot that gives most (the best one opened), equips it,

@@ -304,8 +304,7 @@ public sealed partial class SimulatedPlayer
     private void Sample() => Result.Samples.Add(new BalanceSample(Hours, hero.Level, hero.Power, hero.Gold, hero.Soul, hero.Crystal,
         Math.Max(0, Array.FindIndex(stageOrder, s => !BaseStage.IsStageCleared(s))), Result.Reborns.Count));
 
-    private static bool Locked(string name) =>
-        TutorialsManager.Instance?._unlockSets.Find(u => u.name == name)?.go is { IsDestroyed: false };
+    private static bool Locked(string name) => GrowthSpending.Locked(name);
 
     private void Finish()
     {

@@ -84,6 +84,29 @@ public sealed class TutorialTests(Xunit.Abstractions.ITestOutputHelper output) :
         }
     }
 
+    private double nextGrowth = GrowthEverySeconds;
+
+    /// <summary>How often the walk's player looks at what he can learn and raise.</summary>
+    private const double GrowthEverySeconds = 30;
+
+    /// <summary>
+    /// Between the fights the player spends what the tutorial taught him to: his skill points on the skill tree and
+    /// his soul on the talents, on the battle page with no bubble and no window up. The level cap is left alone (its
+    /// first raise is the walk's own step after the rebirth), and so is the gear: the first item made is the walk's
+    /// own step too, as the spirit link waits for it.
+    /// </summary>
+    private void Grow(PlayThrough run)
+    {
+        if (run.Elapsed < nextGrowth || UiManager.CurrentActivePanel != "Battle" || Modal.HasDialog || Tutorial is { IsShowing: true, onInfoGo: not null }
+            || StatusManager.IsRebornInProgress || !Tutorial.CheckOverStep(1))
+        {
+            return;
+        }
+        nextGrowth = run.Elapsed + GrowthEverySeconds;
+        GrowthSpending.LearnSkills(run.Hero, run.Note);
+        GrowthSpending.RaiseTalents(run.Hero, run.Note, key => key != TalentKeys.Level);
+    }
+
     private void FollowTheWholeTutorial(PlayThrough run)
     {
         var sent = new Offers.AnalyticsRecorder(TessalyGames.Integration.ServiceResolver.Default);
@@ -102,8 +125,9 @@ public sealed class TutorialTests(Xunit.Abstractions.ITestOutputHelper output) :
         host.Step();
         Assert.Equal("Battle", UiManager.CurrentActivePanel);
 
-        // through the forest to the bridge and on until the rebirth opens; its story waits for it
-        Assert.True(run.PlayUntil(() => run.Done && hero.Level >= hero.MinRebornLv(), 40 * 60), run.Report());
+        // through the forest to the bridge and on until the rebirth opens, growing as the tutorial taught; its story
+        // waits for it
+        Assert.True(run.PlayUntil(() => run.Done && hero.Level >= hero.MinRebornLv(), 40 * 60, () => Grow(run)), run.Report());
         Assert.False(UserData.data.KeyExists("Story/Reborn-1"));
         // Each step once; the order of steps that wait on different things (a stage, a level, a story) follows the
         // fight's pace, so only what one step waits on is pinned: a step after the step or the stage it needs.

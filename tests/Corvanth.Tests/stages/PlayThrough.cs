@@ -464,5 +464,6 @@ public sealed class PlayThrough
         }
     }
 
-    private void Note(string text) => Timeline.Add(string.Create(CultureInfo.InvariantCulture, $"{Elapsed,7:F1} s  {text}"));
+    /// <summary>Adds a line to the <see cref="Timeline"/>.</summary>
+    public void Note(string text) => Timeline.Add(string.Create(CultureInfo.InvariantCulture, $"{Elapsed,7:F1} s  {text}"));
 }
