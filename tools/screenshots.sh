@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Retakes every screenshot series into docs/screenshots (or the folder given): each series in each of its languages,
-# one process a run (a second game run in one process may draw from the first run's textures).
+# one process a run.
 # Usage: tools/screenshots.sh [folder] [Series ...]   e.g. tools/screenshots.sh docs/screenshots MapScreenshots
 set -euo pipefail
 cd "$(dirname "$0")/.."

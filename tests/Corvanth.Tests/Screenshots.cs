@@ -2,8 +2,7 @@ namespace Corvanth.Tests;
 
 /// <summary>
 /// The one switch of the screenshot series: <see cref="FolderVariable"/> names the folder they write to (the
-/// project's "docs/screenshots") and <see cref="LanguageVariable"/> the language of this process. One language a
-/// process: textures of a second game run in one process may draw from the first run's atlas. tools/screenshots.sh
+/// project's "docs/screenshots") and <see cref="LanguageVariable"/> the language of this process. tools/screenshots.sh
 /// runs every series in every language, each in a process of its own.
 /// </summary>
 internal static class Screenshots

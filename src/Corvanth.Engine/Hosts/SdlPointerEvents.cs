@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 using System.Runtime.InteropServices;
 
 namespace Corvanth.Engine;
@@ -50,7 +49,7 @@ internal sealed class SdlPointerEvents : IDisposable
     {
         try
         {
-            if (Load() is not { } library
+            if (SdlLibrary.Handle is not { } library
                 || !NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add)
                 || !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var del)
                 || !NativeLibrary.TryGetExport(library, "SDL_WasInit", out var wasInit))
@@ -104,22 +103,5 @@ internal sealed class SdlPointerEvents : IDisposable
             arrived.Enqueue((k, Marshal.ReadInt32(sdlEvent, XOffset), Marshal.ReadInt32(sdlEvent, YOffset)));
         }
         return 1;
-    }
-
-    /// <summary>The SDL library beside MonoGame (where its loader looks first), else by name.</summary>
-    private static IntPtr? Load()
-    {
-        var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        var baseDir = Path.GetDirectoryName(typeof(Microsoft.Xna.Framework.Game).Assembly.Location) ?? AppContext.BaseDirectory;
-        var arch = RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
-        var os = OperatingSystem.IsWindows() ? "win-" + arch : OperatingSystem.IsMacOS() ? "osx" : "linux-" + arch;
-        foreach (var candidate in new[] { Path.Combine(baseDir, name), Path.Combine(baseDir, "runtimes", os, "native", name) })
-        {
-            if (File.Exists(candidate) && NativeLibrary.TryLoad(candidate, out var handle))
-            {
-                return handle;
-            }
-        }
-        return NativeLibrary.TryLoad(name, Assembly.GetExecutingAssembly(), null, out var byName) ? byName : null;
     }
 }

@@ -257,13 +257,37 @@ public sealed class WindowHost : Microsoft.Xna.Framework.Game
         var (width, height) = drivesLoop ? (Platform.VirtualWidth, Platform.VirtualHeight) : TargetSize();
         if (target is { } t && t.Width == width && t.Height == height)
         {
+            FinishDrawing();
             SavePng(t, path);
             return;
         }
         using var picture = NewTarget(width, height);
         renderer!.Render(picture);
+        FinishDrawing();
         SavePng(picture, path);
     }
+
+    /// <summary>
+    /// Waits until the device has drawn everything asked of it. Reading a picture back does not wait for that on every
+    /// driver: the software rasteriser behind the offscreen capture handed back pictures with 64-pixel tiles it had not
+    /// drawn yet (the clear colour, or the picture before showing through).
+    /// </summary>
+    private void FinishDrawing()
+    {
+        if (glFinish is null && !glFinishLooked)
+        {
+            glFinishLooked = true;
+            glFinish = SdlLibrary.GlFinish();
+            if (glFinish is null)
+            {
+                Debug.LogWarning("[Screenshot] glFinish not found; a picture may be read before it is drawn");
+            }
+        }
+        glFinish?.Invoke();
+    }
+
+    private Action? glFinish;
+    private bool glFinishLooked;
 
     private static void SavePng(RenderTarget2D image, string path)
     {

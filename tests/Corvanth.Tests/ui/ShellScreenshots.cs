@@ -62,25 +62,6 @@ public sealed class ShellScreenshots
     private static bool Shows(TabPage tab) =>
         UiManager.CurrentActivePanel == tab.Toggle && GameObject.Find("UI/Contents/" + tab.Page) is { ActiveInHierarchy: true };
 
-    /// <summary>
-    /// Shoots until two pictures in a row agree: the offscreen device was seen handing back the frame before or a
-    /// half-drawn one (the previous tab's page, black shapes over the shortcut buttons).
-    /// </summary>
-    private static void Shot(ShellWorld world, string folder, string name, string suffix)
-    {
-        var path = Path.Combine(folder, $"{name}-{suffix}.png");
-        world.Host.Screenshot(path);
-        var last = File.ReadAllBytes(path);
-        for (var attempt = 0; attempt < 5; attempt++)
-        {
-            world.Host.Screenshot(path);
-            var picture = File.ReadAllBytes(path);
-            if (picture.AsSpan().SequenceEqual(last))
-            {
-                return;
-            }
-            last = picture;
-        }
-        Assert.Fail($"{name}-{suffix}.png differs on every capture");
-    }
+    private static void Shot(ShellWorld world, string folder, string name, string suffix) =>
+        world.Host.Screenshot(Path.Combine(folder, $"{name}-{suffix}.png"));
 }
