@@ -320,7 +320,7 @@ def battle_rows():
 
 # key: (parent, parent level, grid x, grid y, max level, ef1, ugSoul, size)
 TALENTS = {
-    "tl-level": ("", 0, 0, 0, 20, "40+Lv*10", "60*Lv^1.6", "Large"),
+    "tl-level": ("", 0, 0, 0, 20, "70+Lv*10", "60*Lv^1.6", "Large"),
     "tl-basic-str": ("tl-level", 1, -1, 1, 50, "Lv*2", "5+Lv*3", "Small"),
     "tl-basic-com": ("tl-basic-str", 2, -2, 2, 50, "Lv*2", "5+Lv*3", "Small"),
     "tl-basic-dex": ("tl-level", 1, 1, 1, 50, "Lv*2", "5+Lv*3", "Small"),

@@ -97,7 +97,7 @@ public sealed partial class TutorialsManager
 
     /// <summary>
     /// Step 16's trigger: the level cap is at least <see cref="BuildPlanLevelCap"/> and has been raised above the
-    /// level a new game starts with. A new hero's cap already stands at 50, so the cap alone would start the step
+    /// level a new game starts with. A new hero's cap already stands above 50, so the cap alone would start the step
     /// on the first frame, ahead of steps 1 to 3, pointing at plans that are not open yet.
     /// </summary>
     private static bool LevelCapRaised() =>

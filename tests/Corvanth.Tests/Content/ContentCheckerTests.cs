@@ -41,7 +41,7 @@ public sealed class ContentCheckerTests
         { "EfType", "strike again for <ef>Ef3</ef>", "strike again for <ef>more</ef>", "EfType.csv row 19 (HuoYao): descEn does not name \"Ef3\"" },
         // talent values the game could not live with: leaves that never regrow, a level cap a new hero cannot pass
         { "SkillTalent", ",60-Lv*3,", ",30-Lv*3,", "(tl-leaf-get): ef1 \"30-Lv*3\" at Lv 10: it gives 0, outside 1..1440" },
-        { "SkillTalent", ",40+Lv*10,", ",Lv,", "(tl-level): ef1 \"Lv\" at Lv 0: it gives 0, outside 2..1232" },
+        { "SkillTalent", ",70+Lv*10,", ",Lv,", "(tl-level): ef1 \"Lv\" at Lv 0: it gives 0, outside 2..1232" },
         // two talents on one spot of the tree
         { "SkillTalent", ",6;2,", ",5;2,", "tl-leaf-get, tl-map share the grid spot 5;2" },
         { "SkillTalent", ",6;2,", ",11;2,", "\"tl-map\" at 11;2 lies outside the 10×14 grid" },

@@ -43,11 +43,11 @@ public sealed class RebornPlayTests(ITestOutputHelper output) : SaveWorld
     [Fact]
     public void TheHeroPlaysToTheRebirthRebornsThroughTheStatusPageAndEntersTheFirstStageStronger()
     {
-        var run = PlayThrough.Start(host, 12, tutorial: false);
+        var run = PlayThrough.Start(host, 30, tutorial: false);
         var exceptions = GameLoop.ExceptionCount;
         var hero = run.Hero;
         var firstPower = hero.Power;
-        Assert.True(run.PlayUntil(() => hero.Level >= hero.MinRebornLv(), 90 * 60), run.Report());
+        Assert.True(run.PlayUntil(() => hero.Level >= hero.MinRebornLv(), 90 * 60, GrowthSpending.BetweenFights(run, 30)), run.Report());
         // finish the fight in hand: the clear popup and the next stage's entry are not left half done
         run.PlayUntil(() => GameObject.Find(PlayThrough.BattlePage) is { ActiveInHierarchy: true } && !Modal.HasDialog, 30);
         // from here on the player goes where he likes
@@ -94,7 +94,8 @@ public sealed class RebornPlayTests(ITestOutputHelper output) : SaveWorld
         Assert.True(run.PlayUntil(() => entries > 0, 10));
         Assert.Equal(stage, BaseStage.CurrentStageId);
 
-        // the rebirth's soul buys strength
+        // the rebirth's soul buys strength, on top of what the player raised on the way
+        var strength = hero.GetTalentLv(Spreadsheets.TalentKeys.BasicStr);
         Tap(run, SkillPagePlayTests.Tab);
         Assert.True(run.PlayUntil(() => GameObject.Find(SkillPagePlayTests.BattleTree + "/str-n-1") is { ActiveInHierarchy: true }, 10));
         Tap(run, SkillPagePlayTests.Page + "/Tabs/Talent Toggle");
@@ -103,7 +104,7 @@ public sealed class RebornPlayTests(ITestOutputHelper output) : SaveWorld
         {
             Tap(run, SkillPagePlayTests.LearnButton);
         }
-        Assert.Equal(5, hero.GetTalentLv(Spreadsheets.TalentKeys.BasicStr));
+        Assert.Equal(strength + 5, hero.GetTalentLv(Spreadsheets.TalentKeys.BasicStr));
 
         // back to the first stage from the map, which now recommends one
         Tap(run, PlayThrough.MapTab);

@@ -34,9 +34,9 @@ public sealed class StatusScreenshots : SaveWorld
     {
         var folder = Screenshots.Folder();
         var suffix = Screenshots.Language;
-        var run = PlayThrough.Start(host, 12, culture: Screenshots.Culture, tutorial: false);
+        var run = PlayThrough.Start(host, 30, culture: Screenshots.Culture, tutorial: false);
         var hero = run.Hero;
-        Assert.True(run.PlayUntil(() => hero.Level >= hero.MinRebornLv(), 90 * 60), run.Report());
+        Assert.True(run.PlayUntil(() => hero.Level >= hero.MinRebornLv(), 90 * 60, GrowthSpending.BetweenFights(run, 30)), run.Report());
         run.Advance = false;
         run.PlayUntil(() => GameObject.Find(PlayThrough.BattlePage) is { ActiveInHierarchy: true } && !Modal.HasDialog, 30);
 

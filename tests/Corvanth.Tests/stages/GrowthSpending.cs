@@ -1,7 +1,10 @@
 using Corvanth.Core.Creatures;
+using Corvanth.Engine.UI;
 using Corvanth.Managers;
 using Corvanth.Modules.Skill;
+using Corvanth.Modules.Status;
 using Corvanth.Spreadsheets;
+using Corvanth.UI;
 
 namespace Corvanth.Tests.Stages;
 
@@ -12,6 +15,46 @@ namespace Corvanth.Tests.Stages;
 /// </summary>
 public static class GrowthSpending
 {
+    /// <summary>
+    /// A play-through's <c>afterFrame</c>: every <paramref name="seconds"/> of play, on the battle page with no window
+    /// up and no rebirth running (nor while <paramref name="wait"/> holds), the player learns what skills he can and
+    /// raises talents. The skill trees are built the first time their page opens, so a player who has not opened it
+    /// yet looks at it once and goes back to the battle. The level cap is left alone: its raise moves the rebirth's
+    /// level these players play to.
+    /// </summary>
+    public static Action BetweenFights(PlayThrough run, double seconds, Func<bool>? wait = null)
+    {
+        var next = seconds;
+        var looking = false;
+        return () =>
+        {
+            if (run.Elapsed < next || Modal.HasDialog || StatusManager.IsRebornInProgress || wait?.Invoke() == true || Locked(TutorialLocks.Grow))
+            {
+                return;
+            }
+            if (SkillManager.BattleSkills.Count == 0)
+            {
+                looking = looking || (UiManager.CurrentActivePanel == "Battle" && UiAutomation.Click(SkillTab));
+                return;
+            }
+            if (looking)
+            {
+                looking = false;
+                UiAutomation.Click(PlayThrough.BattleTab);
+                return;
+            }
+            if (UiManager.CurrentActivePanel != "Battle")
+            {
+                return;
+            }
+            next = run.Elapsed + seconds;
+            LearnSkills(run.Hero, run.Note);
+            RaiseTalents(run.Hero, run.Note, key => key != TalentKeys.Level);
+        };
+    }
+
+    private const string SkillTab = "UI/Bottom Bar/Skill";
+
     /// <summary>Whether the tutorial still holds that lock on its element.</summary>
     public static bool Locked(string name) =>
         TutorialsManager.Instance?._unlockSets.Find(u => u.name == name)?.go is { IsDestroyed: false };
