@@ -26,6 +26,9 @@ public sealed class SpiritData : Item
         public string status_2 = "";
         public string status_3 = "";
         public string connectedId = "";
+
+        /// <summary>A copy of every field (all values or strings, so a shallow copy is a whole one).</summary>
+        public Record Copy() => (Record)MemberwiseClone();
     }
 
     public Record Data { get; private set; } = new();
@@ -156,24 +159,7 @@ public sealed class SpiritData : Item
         Array.Find(Slots, s => TypeOf(s) == type) is { } code ? GetStatusValue(code) : 0f;
 
     /// <summary>Copies every stored field of another card.</summary>
-    public void Clone(SpiritData fromData)
-    {
-        var d = fromData.Data;
-        Data = new Record
-        {
-            id = d.id,
-            iconId = d.iconId,
-            name = d.name,
-            lv = d.lv,
-            maxLv = d.maxLv,
-            exp = d.exp,
-            baseExp = d.baseExp,
-            status_1 = d.status_1,
-            status_2 = d.status_2,
-            status_3 = d.status_3,
-            connectedId = d.connectedId,
-        };
-    }
+    public void Clone(SpiritData fromData) => Data = fromData.Data.Copy();
 
     /// <summary>The sum of the filled slots' base experience.</summary>
     internal int SumBasicExp() =>
