@@ -101,6 +101,13 @@ public class SkillPageFrameBenchmark
     [Params("Skill", "Battle")]
     public string Tab { get; set; } = "Skill";
 
+    /// <summary>
+    /// The size drawn at: the default window's (what the game's window draws), or the virtual screen's (a screenshot,
+    /// a full-size window). The rasteriser gets the thread count the game's window sets for that size.
+    /// </summary>
+    [Params("540x960", "1080x1920")]
+    public string Size { get; set; } = "540x960";
+
     [GlobalSetup]
     public void OpenPage()
     {
@@ -137,8 +144,8 @@ public class SkillPageFrameBenchmark
             UiAutomation.Click("UI/Bottom Bar/Battle");
             host.RunFrames(5);
         }
-        window = new WindowHost(new HostOptions(), drivesLoop: false);
-        window.RunOneFrame();
+        window = BenchWindow.Open(Size, threadsAsWindow: true);
+        window.FinishFrame();
         var drawn = window.LastFrameMetrics;
         Console.WriteLine($"// {Tab}: {drawn.DrawCount} draw calls, {drawn.TextureCount} texture changes, {drawn.SpriteCount} sprites a frame");
         if (Tab == "Skill" && Environment.GetEnvironmentVariable(CompareSwitch) is { Length: > 0 })
@@ -186,11 +193,13 @@ public class SkillPageFrameBenchmark
                 content.GameObject.SetActive(way != "tree hidden");
                 game!.Host.Step();
                 window!.RunOneFrame();
+                window.FinishFrame();
                 for (var f = 0; f < 15; f++)
                 {
                     clock.Restart();
                     game.Host.Step();
                     window.RunOneFrame();
+                    window.FinishFrame();
                     list.Add(clock.Elapsed.TotalMilliseconds);
                 }
             }
@@ -224,6 +233,7 @@ public class SkillPageFrameBenchmark
     {
         game!.Host.Step();
         window!.RunOneFrame();
+        window.FinishFrame();
         drawnFrames++;
     }
 }
