@@ -155,13 +155,14 @@ public class SkillPageFrameBenchmark
         cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     }
 
-    /// <summary>Set, the skill page's setup also times the tree three ways, interleaved, and writes the medians.</summary>
+    /// <summary>Set, the skill page's setup also times the page four ways, interleaved, and writes the medians.</summary>
     public const string CompareSwitch = "CORVANTH_BENCH_COMPARE";
 
     /// <summary>
-    /// Frames of the same page drawn three ways in turn, so that the machine's load falls on all of them alike: the
-    /// tree from its one sheet, the tree with every node's picture from its own file and plain lock marks and bars
-    /// (how it drew before the sheet), and the tree hidden.
+    /// Frames of the same page drawn four ways in turn, so that the machine's load falls on all of them alike: as the
+    /// game draws it, with the paused fight drawn under the page's background as well (how it drew before the
+    /// background hid it), the tree with every node's picture from its own file and plain lock marks and bars (how it
+    /// drew before the sheet), and the tree hidden.
     /// </summary>
     private void CompareDrawings()
     {
@@ -183,7 +184,14 @@ public class SkillPageFrameBenchmark
                 bar.Sprite = sheet ? white : null;
             }
         }
-        var times = new Dictionary<string, List<double>> { ["one sheet"] = [], ["a file per node"] = [], ["tree hidden"] = [] };
+        var cover = UiManager.background!.GetComponent<ScreenCover>()!;
+        var times = new Dictionary<string, List<double>>
+        {
+            ["as drawn"] = [],
+            ["the fight drawn under the background"] = [],
+            ["a file per node"] = [],
+            ["tree hidden"] = [],
+        };
         var clock = new System.Diagnostics.Stopwatch();
         for (var round = 0; round < 12; round++)
         {
@@ -191,6 +199,7 @@ public class SkillPageFrameBenchmark
             {
                 Draw(sheet: way != "a file per node");
                 content.GameObject.SetActive(way != "tree hidden");
+                cover.Enabled = way != "the fight drawn under the background";
                 game!.Host.Step();
                 window!.RunOneFrame();
                 window.FinishFrame();
@@ -205,6 +214,7 @@ public class SkillPageFrameBenchmark
             }
         }
         content.GameObject.SetActive(true);
+        cover.Enabled = true;
         Draw(sheet: true);
         foreach (var (way, list) in times)
         {
