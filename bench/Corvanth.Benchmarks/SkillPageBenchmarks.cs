@@ -101,6 +101,13 @@ public class SkillPageFrameBenchmark
     [Params("Skill", "Battle")]
     public string Tab { get; set; } = "Skill";
 
+    /// <summary>
+    /// The size drawn at: the default window's (what the game's window draws), or the virtual screen's (a screenshot,
+    /// a full-size window). The rasteriser gets the thread count the game's window sets for that size.
+    /// </summary>
+    [Params("540x960", "1080x1920")]
+    public string Size { get; set; } = "540x960";
+
     [GlobalSetup]
     public void OpenPage()
     {
@@ -137,8 +144,8 @@ public class SkillPageFrameBenchmark
             UiAutomation.Click("UI/Bottom Bar/Battle");
             host.RunFrames(5);
         }
-        window = new WindowHost(new HostOptions(), drivesLoop: false);
-        window.RunOneFrame();
+        window = BenchWindow.Open(Size, threadsAsWindow: true);
+        window.FinishFrame();
         var drawn = window.LastFrameMetrics;
         Console.WriteLine($"// {Tab}: {drawn.DrawCount} draw calls, {drawn.TextureCount} texture changes, {drawn.SpriteCount} sprites a frame");
         if (Tab == "Skill" && Environment.GetEnvironmentVariable(CompareSwitch) is { Length: > 0 })
@@ -148,13 +155,14 @@ public class SkillPageFrameBenchmark
         cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
     }
 
-    /// <summary>Set, the skill page's setup also times the tree three ways, interleaved, and writes the medians.</summary>
+    /// <summary>Set, the skill page's setup also times the page four ways, interleaved, and writes the medians.</summary>
     public const string CompareSwitch = "CORVANTH_BENCH_COMPARE";
 
     /// <summary>
-    /// Frames of the same page drawn three ways in turn, so that the machine's load falls on all of them alike: the
-    /// tree from its one sheet, the tree with every node's picture from its own file and plain lock marks and bars
-    /// (how it drew before the sheet), and the tree hidden.
+    /// Frames of the same page drawn four ways in turn, so that the machine's load falls on all of them alike: as the
+    /// game draws it, with the paused fight drawn under the page's background as well (how it drew before the
+    /// background hid it), the tree with every node's picture from its own file and plain lock marks and bars (how it
+    /// drew before the sheet), and the tree hidden.
     /// </summary>
     private void CompareDrawings()
     {
@@ -176,7 +184,14 @@ public class SkillPageFrameBenchmark
                 bar.Sprite = sheet ? white : null;
             }
         }
-        var times = new Dictionary<string, List<double>> { ["one sheet"] = [], ["a file per node"] = [], ["tree hidden"] = [] };
+        var cover = UiManager.background!.GetComponent<ScreenCover>()!;
+        var times = new Dictionary<string, List<double>>
+        {
+            ["as drawn"] = [],
+            ["the fight drawn under the background"] = [],
+            ["a file per node"] = [],
+            ["tree hidden"] = [],
+        };
         var clock = new System.Diagnostics.Stopwatch();
         for (var round = 0; round < 12; round++)
         {
@@ -184,18 +199,22 @@ public class SkillPageFrameBenchmark
             {
                 Draw(sheet: way != "a file per node");
                 content.GameObject.SetActive(way != "tree hidden");
+                cover.Enabled = way != "the fight drawn under the background";
                 game!.Host.Step();
                 window!.RunOneFrame();
+                window.FinishFrame();
                 for (var f = 0; f < 15; f++)
                 {
                     clock.Restart();
                     game.Host.Step();
                     window.RunOneFrame();
+                    window.FinishFrame();
                     list.Add(clock.Elapsed.TotalMilliseconds);
                 }
             }
         }
         content.GameObject.SetActive(true);
+        cover.Enabled = true;
         Draw(sheet: true);
         foreach (var (way, list) in times)
         {
@@ -224,6 +243,7 @@ public class SkillPageFrameBenchmark
     {
         game!.Host.Step();
         window!.RunOneFrame();
+        window.FinishFrame();
         drawnFrames++;
     }
 }

@@ -60,6 +60,7 @@ public sealed partial class RenderContext
             return;
         }
         End();
+        drawnSinceClear = true;
         Texture2D texture;
         float u0 = 0, v0 = 0, du = 1, dv = 1;
         if (sprite is null)

@@ -217,8 +217,27 @@ public sealed partial class RenderContext
         clips.Pop();
     }
 
+    /// <summary>
+    /// Clears the target to a colour (opaque); <paramref name="cover"/> is the screen cover of that colour the clear
+    /// stands for, left undrawn while nothing else has been drawn since.
+    /// </summary>
+    internal void Clear(Color color, UI.Image? cover)
+    {
+        End();
+        device.Clear(new XColor(color.R, color.G, color.B, 1f));
+        clearedCover = cover;
+        drawnSinceClear = false;
+    }
+
+    /// <summary>Whether drawing this graphic now would leave every pixel as it is: it is the cover the frame was cleared to.</summary>
+    internal bool IsClearedCover(UI.Graphic graphic) => !drawnSinceClear && ReferenceEquals(graphic, clearedCover);
+
+    private UI.Image? clearedCover;
+    private bool drawnSinceClear;
+
     internal void Begin()
     {
+        drawnSinceClear = true;
         if (begun)
         {
             return;

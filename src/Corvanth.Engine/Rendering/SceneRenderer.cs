@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using XColor = Microsoft.Xna.Framework.Color;
 
 namespace Corvanth.Engine;
 
@@ -27,20 +26,28 @@ internal sealed class SceneRenderer : IDisposable
         var width = target?.Width ?? device.PresentationParameters.BackBufferWidth;
         context.Scale = Math.Min(1f, width / (float)context.Width);
         var camera = Camera.Main;
-        var bg = camera?.BackgroundColor ?? Color.Black;
-        device.Clear(new XColor(bg.R, bg.G, bg.B, 1f));
         context.CameraCentre = camera?.Transform.Position ?? default;
         context.CameraSize = camera?.OrthographicSize ?? 5f;
-        Renderer2D.SortedInto(sorted);
-        foreach (var r in sorted)
+        // A plain opaque image over the whole screen hides the world: the frame starts as that image would leave it.
+        var cover = UI.ScreenCover.Hiding(context.Width, context.Height);
+        if (cover is not null)
         {
-            try
+            context.Clear(cover.ColorAsDrawn, cover);
+        }
+        else
+        {
+            context.Clear(camera?.BackgroundColor ?? Color.Black, null);
+            Renderer2D.SortedInto(sorted);
+            foreach (var r in sorted)
             {
-                r.Draw(context);
-            }
-            catch (Exception e)
-            {
-                GameLoop.ReportException(e);
+                try
+                {
+                    r.Draw(context);
+                }
+                catch (Exception e)
+                {
+                    GameLoop.ReportException(e);
+                }
             }
         }
         RenderPasses.DrawAll(context);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 using StbImageSharp;
 
 namespace Corvanth.Engine.Tests.Rendering;
@@ -32,6 +33,62 @@ public sealed class OffscreenRenderTests
         for (var round = 0; round < 2; round++)
         {
             CaptureAndCheck(host);
+        }
+    }
+
+    /// <summary>
+    /// A world sprite under a full-screen plain image marked as a screen cover, with a small picture above the cover:
+    /// an opaque cover leaves the world undrawn and the frame exactly as drawing it would; one that lets the world
+    /// show (translucent, or not over the whole screen) changes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, true, true)]
+    [InlineData(0.5f, true, false)]
+    [InlineData(1f, false, false)]
+    public void AScreenCoverSparesTheHiddenWorldAndDrawsTheSamePicture(float alpha, bool wholeScreen, bool hidesWorld)
+    {
+        Runtime.ResetAll();
+        Debug.EchoToConsole = false;
+        using var host = new HeadlessHost();
+        new GameObject("Camera").AddComponent<Camera>().BackgroundColor = Color.Black;
+        var box = new GameObject("Box");
+        box.AddComponent<SpriteRenderer>().Sprite = Sprite.Whole("red", SpriteTexture.Solid("red", Color.Red, 100, 100));
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        var cover = UiFactory.CreateImage("Cover", canvas.Transform, new Color(0.14f, 0.11f, 0.2f, alpha));
+        cover.RectTransform.Stretch();
+        if (!wholeScreen)
+        {
+            cover.RectTransform.OffsetMax = new Vector2(0, -4);
+        }
+        var marker = cover.GameObject.AddComponent<ScreenCover>();
+        var badge = UiFactory.CreateImage("Badge", canvas.Transform, Color.Green);
+        badge.RectTransform.SizeDelta = new Vector2(40, 40);
+        host.Step();
+
+        Assert.Equal(hidesWorld, ScreenCover.Hiding(Platform.ScreenWidth, Platform.ScreenHeight) is not null);
+        var covered = Capture(host);
+        marker.Enabled = false;
+        var drawn = Capture(host);
+        Assert.Null(ScreenCover.Hiding(Platform.ScreenWidth, Platform.ScreenHeight));
+        Assert.Equal(drawn.Data, covered.Data);
+        // The picture itself: the badge in the middle, the cover (or the world through it) beside it.
+        var centre = Pixel(covered, Platform.VirtualWidth / 2, Platform.VirtualHeight / 2);
+        Assert.True(centre.G > 100 && centre.R < 50, $"expected the badge, got {centre}");
+        var (r, _, _) = Pixel(covered, Platform.VirtualWidth / 2 + 40, Platform.VirtualHeight / 2);
+        Assert.Equal(alpha < 1, r > 60);
+    }
+
+    private static ImageResult Capture(HeadlessHost host)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"corvanth-render-{Guid.NewGuid():N}.png");
+        try
+        {
+            host.Screenshot(path);
+            return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        }
+        finally
+        {
+            File.Delete(path);
         }
     }
 

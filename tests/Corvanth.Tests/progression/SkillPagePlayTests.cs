@@ -120,9 +120,11 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
         Tap(run, "UI/Bottom Bar/Battle");
         Assert.False(background.ActiveSelf);
 
-        // Once built, the tap mounts the trees and shows the background behind the page.
+        // Once built, the tap mounts the trees and shows the background behind the page: the fight behind it is then
+        // not drawn at all.
         Tap(run, Tab);
         Assert.True(background.ActiveSelf);
+        Assert.True(WorldHidden());
         Assert.True(GameObject.Find(BattleTree) is { ActiveInHierarchy: true });
         Assert.True(GameManager.Instance.isContentLoaded);
 
@@ -133,6 +135,9 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
         Assert.True(background.ActiveSelf);
         Tap(run, "UI/Bottom Bar/Battle");
         Assert.False(background.ActiveSelf);
+        Assert.False(WorldHidden());
+
+        static bool WorldHidden() => ScreenCover.Hiding(Platform.ScreenWidth, Platform.ScreenHeight) is not null;
     }
 
     [Fact]

@@ -158,7 +158,8 @@ internal static class UiSystem
         var clip = context.CurrentClip;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.IsActiveAndEnabled && g.IsVisible && (clip is null || Overlaps(g.RectTransform.WorldRect, clip.Value)))
+            if (components[i] is Graphic g && g.IsActiveAndEnabled && g.IsVisible && (clip is null || Overlaps(g.RectTransform.WorldRect, clip.Value))
+                && !context.IsClearedCover(g))
             {
                 try
                 {

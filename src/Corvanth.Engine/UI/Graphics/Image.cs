@@ -56,6 +56,12 @@ public class Image : Graphic, ILayoutSource
 
     internal override bool IsVisible => base.IsVisible && (type != ImageType.Filled || fillAmount > 0);
 
+    /// <summary>A plain colour over its whole rect, opaque as drawn.</summary>
+    internal bool IsPlainOpaque => sprite is null && type != ImageType.Filled && DrawColor.A >= 1f;
+
+    /// <summary>The colour as drawn (colour × tint, with the fade).</summary>
+    internal Color ColorAsDrawn => DrawColor;
+
     /// <summary>Sets the rect's size to the sprite's pixel size.</summary>
     public void SetNativeSize()
     {

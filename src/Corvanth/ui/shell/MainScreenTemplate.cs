@@ -51,6 +51,8 @@ public static class MainScreenTemplate
         var shared = UiFactory.CreateImage("Background", root, UiStyle.Night);
         shared.RectTransform.Stretch();
         shared.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        // Shown, it hides the fight behind the pages: the world is then not drawn at all.
+        shared.GameObject.AddComponent<ScreenCover>();
         shared.GameObject.SetActive(false);
 
         var top = TopBarView(root, out var hints, out var limitPackBtn);
