@@ -421,9 +421,8 @@ public sealed class PlayThrough
             }
             return dialog?.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close Btn")?.GameObject;
         }
-        return TutorialsManager.Instance is { curStep: -1 }
-            && GameObject.FindObjectsOfType<Modules.Status.RebornWindow>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy) is { } reborn
-            ? reborn.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close Btn")?.GameObject
+        return TutorialsManager.Instance is { curStep: -1 } && ShownObject(StatusPage + "/" + StatusPageTemplate.RebornWindowName) is { } reborn
+            ? reborn.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close Btn")?.GameObject
             : null;
     }
 
