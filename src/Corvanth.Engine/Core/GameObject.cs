@@ -236,9 +236,9 @@ public sealed class GameObject
         {
             if (slash >= 0)
             {
-                if (root.Name == path[..slash] && root.activeInHierarchy)
+                if (root.activeInHierarchy && path.AsSpan(0, slash).SequenceEqual(root.Name))
                 {
-                    var found = root.transform.Find(path[(slash + 1)..]);
+                    var found = root.transform.Find(path.AsSpan(slash + 1));
                     if (found is not null && found.GameObject.activeInHierarchy)
                     {
                         return found.GameObject;

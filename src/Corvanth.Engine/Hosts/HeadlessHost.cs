@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
         this.advanceDeviceClock = advanceDeviceClock;
         previousContext = SynchronizationContext.Current;
         GameLoop.Initialize();
+        UI.EventSystem.HoverStillPointer = false;
     }
 
     public float FixedStep { get; }

@@ -114,6 +114,34 @@ public sealed class PointerEventTests
         Assert.Equal(button.NormalColor, button.TargetGraphic!.Tint);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStillPointerFollowsTheScreenOnlyWhenHoverTracksIt(bool hoverStill)
+    {
+        using var world = new UiWorld();
+        EventSystem.HoverStillPointer = hoverStill;
+        var clicks = new List<string>();
+        var button = MakeButton(world.Root, "Late", new Vector2(500, 500), clicks);
+        var log = new List<string>();
+        button.GameObject.AddComponent<EventProbe>().Log = log;
+        button.GameObject.SetActive(false);
+        world.Host.Input.SetPointer(new Vector2(500, 500), false);
+        world.Host.Step();
+
+        // the button shows under the resting pointer: a mouse hovers it at once, a tapping finger not until it moves
+        button.GameObject.SetActive(true);
+        world.Host.Step();
+        Assert.Equal(hoverStill ? ["enter"] : [], log);
+        world.Host.Input.SetPointer(new Vector2(510, 500), false);
+        world.Host.Step();
+        Assert.Equal(["enter"], log);
+
+        // a tap lands the same either way
+        world.Tap(new Vector2(500, 500));
+        Assert.Equal(["Late"], clicks);
+    }
+
     [Fact]
     public void ClickByPathReportsMissingObjects()
     {

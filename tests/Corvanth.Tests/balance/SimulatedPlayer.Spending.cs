@@ -313,11 +313,9 @@ public sealed partial class SimulatedPlayer
         return true;
     }
 
-    private const string LimitPackWindow = MainScreenTemplate.CanvasName + "/" + LimitPackTemplate.Name;
-
     private const string DefeatWindow = PlayThrough.BattlePage + "/" + BattlePageTemplate.LoseName;
 
-    private GameObject? Shown(string path) => run.Shown(path) ? GameObject.Find(path) : null;
+    private GameObject? Shown(string path) => run.ShownObject(path);
 
     /// <summary>The top-most dialog shown on the modal layer, or null.</summary>
     private static GameObject? TopDialog()
@@ -351,7 +349,9 @@ public sealed partial class SimulatedPlayer
             return false; // the scripted player's own
         }
         // an ad a window asked for on its own: the player waits for its close button and skips it
-        dialog ??= Shown(LimitPackWindow) ?? Shown(DefeatWindow) ?? Shown(ScreenAdOverlayView.ObjectName);
+        // (the ad's canvas is a root of its own: a search for it by name walks the whole scene, so it is looked for only
+        // while an ad shows)
+        dialog ??= Shown(PlayThrough.LimitPackWindow) ?? Shown(DefeatWindow) ?? (ScreenAdOverlayView.IsShowing ? Shown(ScreenAdOverlayView.ObjectName) : null);
         if (dialog is null)
         {
             return false;

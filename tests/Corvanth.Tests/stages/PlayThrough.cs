@@ -37,6 +37,9 @@ public sealed class PlayThrough
     public const string MapAreas = MapPage + "/" + MapPageTemplate.AreasName;
     public const string StoryPage = FrontEnd.ViewRootName + "/" + StoryPanelTemplate.Name;
 
+    /// <summary>The limited offer's window: the main screen builds one, over its pages.</summary>
+    public const string LimitPackWindow = MainScreenTemplate.CanvasName + "/" + LimitPackTemplate.Name;
+
     private readonly HeadlessHost host;
     private readonly double startTime;
     private string? entering;
@@ -226,7 +229,7 @@ public sealed class PlayThrough
             Tap(UiAutomation.PathOf(spirits.closeBtn!.GameObject));
             return true;
         }
-        if (GameObject.FindObjectsOfType<LimitPack>().FirstOrDefault(p => p.GameObject.ActiveInHierarchy) is { closeBtn: { } decline } && Reaches(decline.GameObject))
+        if (ShownObject(LimitPackWindow)?.GetComponent<LimitPack>() is { closeBtn: { } decline } && Reaches(decline.GameObject))
         {
             // the limited offer after a defeat: the player declines it
             Note("limited offer declined");
@@ -266,20 +269,24 @@ public sealed class PlayThrough
     private readonly Dictionary<string, GameObject> seen = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Whether the object at the path shows. The story page and the boss button are looked at every frame: an object
-    /// once found is kept until it is destroyed, as a search from the scene's roots costs more than the frame's fight.
+    /// Whether the object at the path shows. The story page, the boss button and the limited offer are looked at every
+    /// frame: an object once found is kept until it is destroyed, as a search from the scene's roots costs more than
+    /// the frame's fight.
     /// </summary>
-    public bool Shown(string path)
+    public bool Shown(string path) => ShownObject(path) is not null;
+
+    /// <summary>The object at the path when it shows, else null (kept once found, as <see cref="Shown"/> says).</summary>
+    public GameObject? ShownObject(string path)
     {
         if (!seen.TryGetValue(path, out var go) || go.IsDestroyed)
         {
             if (GameObject.Find(path) is not { } found)
             {
-                return false;
+                return null;
             }
             seen[path] = go = found;
         }
-        return go.ActiveInHierarchy;
+        return go.ActiveInHierarchy ? go : null;
     }
 
     /// <summary>A stage the player goes to through the map in place of the next one (cleared once he is there).</summary>
@@ -414,9 +421,8 @@ public sealed class PlayThrough
             }
             return dialog?.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close Btn")?.GameObject;
         }
-        return GameObject.FindObjectsOfType<Modules.Status.RebornWindow>().FirstOrDefault(w => w.GameObject.ActiveInHierarchy) is { } reborn
-            && TutorialsManager.Instance is { curStep: -1 }
-            ? reborn.GameObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close Btn")?.GameObject
+        return TutorialsManager.Instance is { curStep: -1 } && ShownObject(StatusPage + "/" + StatusPageTemplate.RebornWindowName) is { } reborn
+            ? reborn.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close Btn")?.GameObject
             : null;
     }
 

@@ -27,6 +27,13 @@ public static class EventSystem
     /// <summary>Pixels the pointer must travel with the button down before a drag begins.</summary>
     public static float DragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// Whether a pointer that stands still is hit-tested again every frame, so that the hover follows the screen as it
+    /// changes under a resting mouse. The headless host turns it off: its pointer is a finger that only taps, nothing
+    /// is drawn to tint, and that hit test was most of its frame's UI work.
+    /// </summary>
+    public static bool HoverStillPointer { get; set; } = true;
+
     /// <summary>The object under the pointer, or null.</summary>
     public static GameObject? Hovered => hovered;
 
@@ -78,7 +85,8 @@ public static class EventSystem
         GameObject? hit;
         if (events.Count == 0)
         {
-            hit = Handle(InputEventKind.PointerMove, input.PointerPosition);
+            var still = input.PointerPosition == lastPosition && !pointerDown && input.Scroll == 0;
+            hit = still && !HoverStillPointer ? hovered : Handle(InputEventKind.PointerMove, input.PointerPosition);
             if (pointerDown && !input.PointerHeld)
             {
                 hit = Handle(InputEventKind.PointerUp, input.PointerPosition);
@@ -275,6 +283,7 @@ public static class EventSystem
         lastPosition = default;
         pointerDown = false;
         DragThreshold = 10f;
+        HoverStillPointer = true;
         Pointer.Dragging = false;
         Pointer.EligibleForClick = false;
         Pointer.PointerPress = null;
