@@ -81,9 +81,9 @@ public static class Report
         return path;
     }
 
-    // Why a target not met was moved; a target the runs meet says so instead (see the tuning notes).
-    private const string FirstAreaMoved = "moved to about ten minutes: its later stages already ask the most kills a stage can (a kill gives at least one point of the boss meter), and a longer Forest wants monsters that outlast a hero who levels every minute there";
-    private const string FirstRebirthMoved = "moved to the first hour: it comes at the rebirth's level (40, half the first level cap of 80), three quarters of an hour in; a later one wants a first cap of 100 (rebirth at 50), which asks more of the play-throughs of the tutorial and the rebirth than the 90 to 120 minutes they now take";
+    // A target a run misses is reported as such; the tuning notes say what was tried.
+    private const string FirstAreaMoved = "not met (see the tuning notes)";
+    private const string FirstRebirthMoved = "not met (see the tuning notes)";
 
     private static void Targets(StringBuilder md, IReadOnlyList<BalanceRun> runs)
     {

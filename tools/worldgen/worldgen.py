@@ -41,8 +41,14 @@ EXP_AREA_STEP = 1.4       # ...and takes this step with every area, so the later
 GOLD_POWER = 1.0          # gold grows with the scale: the equipment's prices are the brake on it
 SEARCH_POINT = 5          # per kill; the meter calls the boss at 100, about 20 kills
 FOREST_SEARCH_POINT = 1   # ...but the Forest's stronger regulars (from its fourth stage) give less: about 100 kills a
-                          # stage, so a new player's first area is a climb of a good quarter of an hour, not minutes
+                          # stage, so a new player's first area is a climb, not a few minutes (with the sturdy regulars below)
 BOSS_SEARCH_POINT = 0
+# The first areas' regulars are sturdier than the curve: a Forest kill counts one point of the meter at most, so only
+# monsters that take longer to kill make the first area a climb of about twenty minutes for a hero who levels every
+# minute or two there. Their attacks stay on the curve (they outlast the hero, they do not outhit him), the Bridge
+# keeps some of it so its first stages are not softer than the Forest's last, and the Forest's first regular (the
+# tutorial's) is left as it is. Per area, the factor on each tier's hp.
+STURDY_HP = {"Forest": (1, 4, 10, 18), "Bridge": (3, 3, 3, 3)}
 
 POWER_BASE = 7            # recommended power of the first stage (a new hero has 7)
 POWER_PER_SCALE = 50      # ...plus this much per unit of difficulty scale above the first stage's
@@ -164,8 +170,9 @@ def boss_factor(stage_index, area_index):
     return max(BOSS_FACTOR, scale_at(stage_index + BOSS_LEAD, area_index) / scale_at(stage_index, area_index))
 
 
-def make_monster(key, kind, names, stories, scale, area_key, area_index, boss_times=0.0):
-    """A monster at a scale; an area boss (boss_times above 0) has that many times the stats."""
+def make_monster(key, kind, names, stories, scale, area_key, area_index, boss_times=0.0, hp_times=1.0, min_hp=0):
+    """A monster at a scale; an area boss (boss_times above 0) has that many times the stats. hp_times multiplies the
+    hp alone, and the hp is at least min_hp."""
     boss = boss_times > 0
     k = KIND[kind]
     m = {"key": key, "type": kind}
@@ -174,7 +181,7 @@ def make_monster(key, kind, names, stories, scale, area_key, area_index, boss_ti
     factor = scale * (boss_times if boss else 1.0)
     for s in STATS:
         m[s.rstrip("_")] = rnd(BASE[s] * k[s] * factor) if BASE[s] else rnd(k[s] * (factor - 1) * 0.5)
-    m["maxHp"] = max(m["maxHp"], 3)
+    m["maxHp"] = max(rnd(m["maxHp"] * hp_times), 3, min_hp)
     if k["atk"] >= k["mag"]:
         m["atk"] = max(m["atk"], 1)
     else:
@@ -215,14 +222,18 @@ def main():
         tier_monsters = []
         for t, (mkey, kind, names, stories) in enumerate(regulars):
             anchor = start + rnd(t * TIER_STEP * (count - 1) / 3)
-            m = make_monster(mkey, kind, names, stories, scale_at(anchor, a), akey, a)
+            m = make_monster(mkey, kind, names, stories, scale_at(anchor, a), akey, a, hp_times=STURDY_HP.get(akey, (1, 1, 1, 1))[t])
             if a == 0 and t > 0:
                 m["searchPoint"] = FOREST_SEARCH_POINT
             if t == 3 and akey in AREA_TRAIT:
                 m.update({f: v for f, v in AREA_TRAIT[akey].items() if f in ("dotAtk", "takeHp")})
             tier_monsters.append(m)
         last_index = start + count - 1
-        boss_row = make_monster(boss[0], boss[1], boss[2], boss[3], scale_at(last_index, a), akey, a, boss_factor(last_index, a))
+        # the boss outlasts his sturdiest regular by the boss factor at least
+        boss_row = make_monster(boss[0], boss[1], boss[2], boss[3], scale_at(last_index, a), akey, a, boss_factor(last_index, a),
+                                min_hp=rnd(BOSS_FACTOR * max(m["maxHp"] for m in tier_monsters)))
+        # the anomaly zones' levels add shares of the boss's stats on the curve, without the sturdy areas' extra hp
+        curve_boss = make_monster(boss[0], boss[1], boss[2], boss[3], scale_at(last_index, a), akey, a, boss_factor(last_index, a))
         monsters.extend(tier_monsters + [boss_row])
 
         keys = [f"{akey}_{n}" for n in range(1, count + 1)]
@@ -292,8 +303,8 @@ def main():
                     "monster": mon,
                 }
                 for s in STATS:
-                    level[s.rstrip("_")] = rnd(boss_row[s.rstrip("_")] * step)
-                level["hpRec"] = rnd(boss_row["hpRec"] * step)
+                    level[s.rstrip("_")] = rnd(curve_boss[s.rstrip("_")] * step)
+                level["hpRec"] = rnd(curve_boss["hpRec"] * step)
                 level["takeHp"] = 2 * lv if "takeHp" in trait else 0
                 level["dotAtk"] = 2 * lv if "dotAtk" in trait else 0
                 level["dizzyProbability"] = lv if "dizzyProbability" in trait else 0

@@ -356,11 +356,12 @@ public sealed partial class SimulatedPlayer
         {
             return false;
         }
-        if (Now - lastDialogSeen < 0.5)
+        // counted in unscaled time: a story page that stopped game time under the dialog must not hold the player here
+        if (Engine.Time.UnscaledTime - lastDialogSeen < 0.5)
         {
             return true; // it may be on its way out
         }
-        lastDialogSeen = Now;
+        lastDialogSeen = Engine.Time.UnscaledTime;
         // the player watches no ads
         var buttons = dialog.GetComponentsInChildren<Button>()
             .Where(b => b.GameObject.ActiveInHierarchy && b.Interactable && !b.GameObject.Name.Contains("Ad", StringComparison.Ordinal)

@@ -12,7 +12,7 @@ public sealed class SimulatedPlayerTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData("active", 1.0, 30)]
-    [InlineData("idle", 20.0, 12)]
+    [InlineData("idle", 20.0, 10)]
     public void APlayerPlaysTheFirstHoursWithoutAFaultOrADeadEnd(string profile, double hours, int leastClears)
     {
         using var world = new BalanceWorld();

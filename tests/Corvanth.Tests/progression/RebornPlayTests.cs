@@ -47,7 +47,7 @@ public sealed class RebornPlayTests(ITestOutputHelper output) : SaveWorld
         var exceptions = GameLoop.ExceptionCount;
         var hero = run.Hero;
         var firstPower = hero.Power;
-        Assert.True(run.PlayUntil(() => hero.Level >= hero.MinRebornLv(), 90 * 60, GrowthSpending.BetweenFights(run, 30)), run.Report());
+        Assert.True(run.PlayUntil(() => hero.Level >= hero.MinRebornLv(), 180 * 60, GrowthSpending.BetweenFights(run, 30)), run.Report());
         // finish the fight in hand: the clear popup and the next stage's entry are not left half done
         run.PlayUntil(() => GameObject.Find(PlayThrough.BattlePage) is { ActiveInHierarchy: true } && !Modal.HasDialog, 30);
         // from here on the player goes where he likes

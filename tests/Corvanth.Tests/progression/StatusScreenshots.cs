@@ -36,7 +36,7 @@ public sealed class StatusScreenshots : SaveWorld
         var suffix = Screenshots.Language;
         var run = PlayThrough.Start(host, 30, culture: Screenshots.Culture, tutorial: false);
         var hero = run.Hero;
-        Assert.True(run.PlayUntil(() => hero.Level >= hero.MinRebornLv(), 90 * 60, GrowthSpending.BetweenFights(run, 30)), run.Report());
+        Assert.True(run.PlayUntil(() => hero.Level >= hero.MinRebornLv(), 180 * 60, GrowthSpending.BetweenFights(run, 30)), run.Report());
         run.Advance = false;
         run.PlayUntil(() => GameObject.Find(PlayThrough.BattlePage) is { ActiveInHierarchy: true } && !Modal.HasDialog, 30);
 

@@ -116,7 +116,7 @@ public sealed class TutorialTests(Xunit.Abstractions.ITestOutputHelper output) :
 
         // through the forest to the bridge and on until the rebirth opens, growing as the tutorial taught; its story
         // waits for it
-        Assert.True(run.PlayUntil(() => run.Done && hero.Level >= hero.MinRebornLv(), 120 * 60, Grow(run)), run.Report());
+        Assert.True(run.PlayUntil(() => run.Done && hero.Level >= hero.MinRebornLv(), 240 * 60, Grow(run)), run.Report());
         Assert.False(UserData.data.KeyExists("Story/Reborn-1"));
         // Each step once; the order of steps that wait on different things (a stage, a level, a story) follows the
         // fight's pace, so only what one step waits on is pinned: a step after the step or the stage it needs.
