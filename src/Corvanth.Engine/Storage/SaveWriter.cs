@@ -12,6 +12,7 @@ public static class SaveWriter
     private static readonly object Gate = new();
     private static readonly Queue<Job> Jobs = new();
     private static readonly Dictionary<string, int> Pending = new(StringComparer.Ordinal);
+    [KeptAcrossReset("one writer thread serves the whole process; it waits for jobs and starts once")]
     private static Thread? thread;
 
     static SaveWriter()

@@ -35,6 +35,7 @@ public sealed class SpiritsController : Component
             OnNewSpirit = null;
             OnSpiritReleased = null;
             _selSpiritRp.Value = 0;
+            IsLoaded = false;
         });
     }
 

@@ -28,6 +28,7 @@ public sealed class ViewManager : Component
         {
             Instance = null;
             IsSceneLoadingComplete = static () => true;
+            StartTutorials = null;
         });
     }
 
