@@ -38,7 +38,7 @@ public sealed class BookScreenTests : HudWorld
     {
         StartHud();
         GameManager.AchievementDataDict["Achievement_1"].Reward[0] = 14;
-        (Ach(10).Progress, Ach(2).Progress, Ach(1).Progress, Ach(13).Progress) = (6, 4, 5, 5);
+        (Ach(10).Progress, Ach(2).Progress, Ach(1).Progress, Ach(13).Progress) = (6, 4, 7, 5);
         Open("Achievement");
 
         Assert.Equal(AchievementManager.Achievements.Count, GameObject.Find(Rows)!.Transform.ChildCount);
@@ -48,6 +48,8 @@ public sealed class BookScreenTests : HudWorld
         Assert.Equal((false, true), (Shown(Rows + "/Achievement_1/Ad Btn"), Shown(Rows + "/Achievement_2/Ad Btn")));
         Assert.Equal(Ach(2).name + " - I", TextAt(Rows + "/Achievement_2/Title").Value);
         Assert.Equal("5/10", TextAt(Rows + "/Achievement_13/Progress Bar/Progress").Value);
+        // a counter past its step's goal, the step not claimed yet, reads as the goal reached
+        Assert.Equal("5/5", TextAt(Rows + "/Achievement_1/Progress Bar/Progress").Value);
 
         // a row in progress pays nothing; a claimable one pays its step once, moves on and sinks in the list
         var soul = Hero.Soul;
