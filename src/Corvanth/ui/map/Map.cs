@@ -487,7 +487,8 @@ public sealed class Map : Component
             button.ShowHintPoint(true);
             return;
         }
-        Set(button.stageName, Localize.Txt("MapPageUi_exStage") + progress.CurrentStageData?.ExceptionStageName);
+        // the zone's name on a line of its own: run on, "Anomaly ZoneForest-1" reads as one garbled word
+        Set(button.stageName, Localize.Txt("MapPageUi_exStage") + "\n" + progress.CurrentStageData?.ExceptionStageName);
         Set(button.status, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress.clearedLevel + 1, progress.MaxLevel));
         button.ShowHintPoint(false);
     }
