@@ -297,7 +297,8 @@ public sealed class MapTests : HudWorld
         Assert.NotNull(info.leavesArrow!.Sprite);
         Assert.True(info.Record!.clicked);
         Assert.True(MapUserData.LoadExStages()[0].clicked);
-        Assert.Equal(("Anomaly Zone\nForest-1", "1/" + info.Record.MaxLevel), (SlotText("Forest_Ex", 3), SlotText("Forest_Ex", 4)));
+        Assert.Equal(("Anomaly Zone", "1/" + info.Record.MaxLevel), (SlotText("Forest_Ex", 3), SlotText("Forest_Ex", 4)));
+        Assert.Empty(new[] { 3, 4 }.SelectMany(i => UI.TextFitTests.Check(Slot("Forest_Ex").Transform.GetChild(i).GameObject.GetComponent<Text>()!, "the anomaly slot")));
         Assert.False(HasDot("Forest_Ex"));
 
         var cost = info.Record.CurrentLevelData!.Cost;
