@@ -98,7 +98,7 @@ public sealed class BookScreenTests : HudWorld
         Assert.Equal(StatsUi.CaptionKeys, shown.Where(n => StatsUi.CaptionKeys.Contains(n)));
         Assert.Equal(["Stats_System", "Stats_1", "Stats_2", "Stats_3", "Stats_Hero"], shown.Take(5));
         Assert.Equal(["Stats_Spirit", "Stats_50"], shown.Skip(shown.IndexOf("Stats_Spirit")).Take(2));
-        Assert.Equal(("1:2:5", "Play time (seconds)"), (TextAt(list + "/Stats_1/Data").Value, TextAt(list + "/Stats_1/Desc").Value));
+        Assert.Equal(("1:2:5", "Play time"), (TextAt(list + "/Stats_1/Data").Value, TextAt(list + "/Stats_1/Desc").Value));
         Assert.Equal("0", TextAt(list + "/Stats_9/Data").Value);
         Assert.Equal(("System", "Best Stats"), (TextAt(list + "/Stats_System/Text").Value, TextAt(list + "/Stats_MaxStatus/Text").Value));
 
