@@ -51,6 +51,7 @@ public static class UiArt
         ui.Sprite("online_icon", OnlineIcon(), 8, 8);
         ui.Sprite("bubble_pointer", BubblePointer(), 4, 0);
         ui.Sprite("bubble_pointer_up", BubblePointer().RotateClockwise().RotateClockwise(), 4, 6);
+        ui.Sprite("arrow_right", ArrowRight(), 6, 3.5);
         for (var r = 0; r < Palette.Rarity.Count; r++)
         {
             Nine(ui, $"frame_rarity{r}", RarityFrame(20, 20, Palette.Rarity[r]), 6);
@@ -376,6 +377,15 @@ public static class UiArt
         var c = new Canvas(8, 6);
         c.FillPolygon([(0.5, 0.5), (7.5, 0.5), (4, 5.5)], Palette.Sand.Light);
         c.Outline(Palette.Outline);
+        return c;
+    }
+
+    /// <summary>A right-pointing arrow in white, so that a screen can tint it (a "from → to" line's colour).</summary>
+    private static Canvas ArrowRight()
+    {
+        var c = new Canvas(12, 7);
+        c.FillRect(0, 2, 8, 3, Palette.White);
+        c.FillPolygon([(7, -0.5), (12, 3.5), (7, 7.5)], Palette.White);
         return c;
     }
 

@@ -77,12 +77,6 @@ FUND_COLUMNS = ["key"] + ["desc" + l for l in ["Sc", "Tc", "Jp", "En", "Kr", "Ru
 
 # Day steps: (days, crystals); stage steps: (area, stages, crystals, area names in six languages).
 DAY_STEPS = [(1, 100), (3, 150), (7, 300), (14, 500)]
-AREA_NAMES = {
-    "Forest": ("森林", "森林", "森", "Forest", "숲", "Лес"),
-    "Bridge": ("大桥", "大橋", "大橋", "Bridge", "다리", "Мост"),
-    "Village": ("村庄", "村莊", "村", "Village", "마을", "Деревня"),
-    "Mine": ("矿坑", "礦坑", "鉱山", "Mine", "광산", "Шахта"),
-}
 STAGE_STEPS = [("Forest", 6, 100), ("Bridge", 6, 200), ("Village", 6, 300), ("Mine", 6, 400)]
 
 
@@ -91,8 +85,14 @@ def day_desc(days):
             f"{days}일 접속", f"Играть {days} дн."]
 
 
-def stage_desc(area, count):
-    sc, tc, jp, en, kr, ru = AREA_NAMES[area]
+def area_names(tables):
+    """The areas' names in six languages as the map shows them, read from Area.csv, by area key."""
+    with open(os.path.join(tables, "Area.csv"), newline="", encoding="utf-8") as f:
+        return {row["key"]: tuple(row["name" + l] for l in ["Sc", "Tc", "Jp", "En", "Kr", "Ru"]) for row in csv.DictReader(f)}
+
+
+def stage_desc(names, area, count):
+    sc, tc, jp, en, kr, ru = names[area]
     return [f"通关{sc}的{count}个关卡", f"通關{tc}的{count}個關卡", f"{jp}のステージを{count}つクリア", f"Clear {count} stages of {en}",
             f"{kr} 스테이지 {count}개 클리어", f"Пройти {count} этапов: {ru}"]
 
@@ -113,8 +113,9 @@ def main():
         writer.writerow(FUND_COLUMNS)
         for i, (days, crystals) in enumerate(DAY_STEPS, 1):
             writer.writerow([f"L_{i}"] + day_desc(days) + [""] * 7 + [days, crystals])
+        names = area_names(tables)
         for i, (area, count, crystals) in enumerate(STAGE_STEPS, 1):
-            writer.writerow([f"SC_{i}"] + stage_desc(area, count) + [""] * 7 + [f"{area}_{count}", crystals])
+            writer.writerow([f"SC_{i}"] + stage_desc(names, area, count) + [""] * 7 + [f"{area}_{count}", crystals])
     print("wrote", tables + "/PayPack.csv and Fund.csv")
 
 

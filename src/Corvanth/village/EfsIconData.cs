@@ -23,7 +23,8 @@ public sealed class EfsIconData
     public static EfsIconData Load()
     {
         var data = new EfsIconData { defaultIcon = Sprite("default") };
-        foreach (var name in Enum.GetNames<EfType>().Append(EquipItemModel.ItemSkillEffect))
+        // "Null" is the empty effect, drawn with the default; looking for its own sheet only logged a missing one
+        foreach (var name in Enum.GetNames<EfType>().Where(n => n != nameof(EfType.Null)).Append(EquipItemModel.ItemSkillEffect))
         {
             if (Sprite(name) is { } sprite)
             {

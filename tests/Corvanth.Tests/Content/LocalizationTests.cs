@@ -161,6 +161,19 @@ public sealed class LocalizationTests
     }
 
     [Theory]
+    [InlineData(LocalizationManager.Japanese)]
+    [InlineData(LocalizationManager.Korean)]
+    [InlineData(LocalizationManager.English)]
+    public void TakeButtonPricesAreWrittenInCharactersTheFontHas(string language)
+    {
+        Start("en-US", new StoredSetting(language));
+        var price = Corvanth.UI.OfferTexts.Price(new PayPackData { PriceEn = 4.99f, PriceJp = 1200f, PriceKr = 12000f });
+        // a character the font lacks is drawn as a blank: the won sign left "12,000" with no currency at all
+        var font = StbTrueTypeSharp.StbTrueType.CreateFont(File.ReadAllBytes(Path.Combine(AssetLocator.Root, Fonts.DefaultFontFile)), 0);
+        Assert.All(price.Where(c => !char.IsWhiteSpace(c)), c => Assert.True(StbTrueTypeSharp.StbTrueType.stbtt_FindGlyphIndex(font, c) != 0, $"no glyph for '{c}' in \"{price}\""));
+    }
+
+    [Theory]
     [InlineData("ja-JP", null, "<color=#FFAF93>a\u00A0b</color>\u00A0c")]
     [InlineData("en-GB", null, "<color=#FFAF93>a b</color> c")]
     [InlineData("ja-JP", LocalizationManager.Japanese, "<color=#FFAF93>a\u00A0b</color>\u00A0c")]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvanth.Controllers.SubBonus;
 using Corvanth.Core;
 using Corvanth.Engine;
@@ -82,6 +83,14 @@ public sealed class OffersPlayTests : SaveWorld
         Assert.True(window.GameObject.ActiveInHierarchy);
         Assert.Equal("CrystalShop", window.Selected!.Name);
         var pouch = window.Selected.Panel!.GetComponentsInChildren<ShopInfoCtrl>().Single(r => r.Model!.Id == "CrystalShop/S-1");
+        // the percentage badges follow the language as the rest of the row does
+        var chest = window.Selected.Panel!.GetComponentsInChildren<ShopInfoCtrl>().First(r => r.Model!.OffPercent > 0);
+        LocalizationManager.Instance!.language = LocalizationManager.Russian;
+        LocalizationManager.RaiseLanguageChange();
+        Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"Скидка {chest.Model!.OffPercent}%"), chest.OffText!.Value);
+        LocalizationManager.Instance.language = LocalizationManager.English;
+        LocalizationManager.RaiseLanguageChange();
+        Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"{chest.Model.OffPercent}% Off"), chest.OffText.Value);
         Tap(pouch.GetButton!.GameObject);
         Assert.Equal(120, run.Hero.Crystal);
         run.PlayUntil(() => GameObject.FindObjectsOfType<BonusPopUp>().All(p => !p.GameObject.ActiveInHierarchy), 5);

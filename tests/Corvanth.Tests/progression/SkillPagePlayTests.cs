@@ -91,6 +91,15 @@ public sealed class SkillPagePlayTests(ITestOutputHelper output) : SaveWorld
         Assert.Equal(soul - cost, run.Hero.Soul);
         Assert.Equal(1, raised);
 
+        // a language change while the panel shows writes the node again in the new language
+        var info = SkillInfo.Instance!;
+        LocalizationManager.Instance!.language = LocalizationManager.Russian;
+        LocalizationManager.RaiseLanguageChange();
+        Assert.StartsWith(GameManager.SkillTalentDataDict["tl-basic-str"].NameRu, info.nameText!.Value);
+        Assert.Equal(Localize.Txt("SkillIcon_btnTxt_levelUp"), info.btnActive!.Value);
+        LocalizationManager.Instance.language = LocalizationManager.English;
+        LocalizationManager.RaiseLanguageChange();
+
         run.Frame();
         Assert.Equal(Quest.StatusType.Complete, quest.status);
         Assert.Equal(exceptions, GameLoop.ExceptionCount);

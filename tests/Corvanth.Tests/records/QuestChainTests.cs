@@ -105,7 +105,8 @@ public sealed class QuestChainTests : QuestWorld
         Assert.Equal(3, quest.progress);
         Assert.Equal(Quest.StatusType.Complete, quest.status);
         Assert.Equal(1, completed);
-        Assert.Equal("Quest_1 3/2", Label());
+        // the label shows the goal reached, not the count past it
+        Assert.Equal("Quest_1 2/2", Label());
         // The count is read again on the next event: unchanged, so nothing is raised.
         SkillIcon.RaiseLearnSkill();
         Assert.Equal(1, completed);

@@ -293,9 +293,12 @@ public sealed class MapTests : HudWorld
         Tap(Slots + "/Forest_Ex");
         Host.RunFrames(2);
         var info = GameObject.FindObjectOfType<ExStageInfo>()!;
+        // the leaves line's arrow is drawn art, not the plain box a missing skin leaves
+        Assert.NotNull(info.leavesArrow!.Sprite);
         Assert.True(info.Record!.clicked);
         Assert.True(MapUserData.LoadExStages()[0].clicked);
-        Assert.Equal(("Anomaly ZoneForest-1", "1/" + info.Record.MaxLevel), (SlotText("Forest_Ex", 3), SlotText("Forest_Ex", 4)));
+        Assert.Equal(("Anomaly Zone", "1/" + info.Record.MaxLevel), (SlotText("Forest_Ex", 3), SlotText("Forest_Ex", 4)));
+        Assert.Empty(new[] { 3, 4 }.SelectMany(i => UI.TextFitTests.Check(Slot("Forest_Ex").Transform.GetChild(i).GameObject.GetComponent<Text>()!, "the anomaly slot")));
         Assert.False(HasDot("Forest_Ex"));
 
         var cost = info.Record.CurrentLevelData!.Cost;

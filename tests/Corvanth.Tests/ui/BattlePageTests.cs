@@ -288,7 +288,10 @@ public sealed class BattlePageTests : HudWorld
         Assert.False(Shown(path + "/Complete Hint"));
         Assert.False(GameObject.Find(path)!.GetComponent<Button>()!.Interactable);
 
-        QuestsManager.SetCurrentQuestComplete();
+        // a counter that ran past the goal before the player collects reads as the goal reached
+        first.Progress = first.goal + 1;
+        GameObject.Find(path)!.GetComponent<QuestLabel>()!.UpdateUi();
+        Assert.Equal(first.desc.Replace("{1}", string.Create(CultureInfo.InvariantCulture, $"{first.goal}/{first.goal}"), StringComparison.Ordinal), TextAt(path + "/Text").Value);
         Assert.True(Shown(path + "/Complete Hint"));
         Tap(path);
         Assert.True(first.gottenReward);

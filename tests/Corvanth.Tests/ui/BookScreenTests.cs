@@ -38,7 +38,7 @@ public sealed class BookScreenTests : HudWorld
     {
         StartHud();
         GameManager.AchievementDataDict["Achievement_1"].Reward[0] = 14;
-        (Ach(10).Progress, Ach(2).Progress, Ach(1).Progress, Ach(13).Progress) = (6, 4, 5, 5);
+        (Ach(10).Progress, Ach(2).Progress, Ach(1).Progress, Ach(13).Progress) = (6, 4, 7, 5);
         Open("Achievement");
 
         Assert.Equal(AchievementManager.Achievements.Count, GameObject.Find(Rows)!.Transform.ChildCount);
@@ -48,6 +48,8 @@ public sealed class BookScreenTests : HudWorld
         Assert.Equal((false, true), (Shown(Rows + "/Achievement_1/Ad Btn"), Shown(Rows + "/Achievement_2/Ad Btn")));
         Assert.Equal(Ach(2).name + " - I", TextAt(Rows + "/Achievement_2/Title").Value);
         Assert.Equal("5/10", TextAt(Rows + "/Achievement_13/Progress Bar/Progress").Value);
+        // a counter past its step's goal, the step not claimed yet, reads as the goal reached
+        Assert.Equal("5/5", TextAt(Rows + "/Achievement_1/Progress Bar/Progress").Value);
 
         // a row in progress pays nothing; a claimable one pays its step once, moves on and sinks in the list
         var soul = Hero.Soul;
@@ -96,7 +98,7 @@ public sealed class BookScreenTests : HudWorld
         Assert.Equal(StatsUi.CaptionKeys, shown.Where(n => StatsUi.CaptionKeys.Contains(n)));
         Assert.Equal(["Stats_System", "Stats_1", "Stats_2", "Stats_3", "Stats_Hero"], shown.Take(5));
         Assert.Equal(["Stats_Spirit", "Stats_50"], shown.Skip(shown.IndexOf("Stats_Spirit")).Take(2));
-        Assert.Equal(("1:2:5", "Play time (seconds)"), (TextAt(list + "/Stats_1/Data").Value, TextAt(list + "/Stats_1/Desc").Value));
+        Assert.Equal(("1:2:5", "Play time"), (TextAt(list + "/Stats_1/Data").Value, TextAt(list + "/Stats_1/Desc").Value));
         Assert.Equal("0", TextAt(list + "/Stats_9/Data").Value);
         Assert.Equal(("System", "Best Stats"), (TextAt(list + "/Stats_System/Text").Value, TextAt(list + "/Stats_MaxStatus/Text").Value));
 

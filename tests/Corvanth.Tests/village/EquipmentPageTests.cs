@@ -25,6 +25,24 @@ public sealed class EquipmentPageTests : HudWorld
 
     private static EquipItemModel Item(string key) => EquipManager.Instance.GetModels(key)!;
 
+    [Fact]
+    public void TheEffectIconsLoadWithoutAMissingSheetAndTheEmptyEffectTakesTheDefault()
+    {
+        var warnings = new List<string>();
+        Debug.LogMessageReceived += (text, _, type) =>
+        {
+            if (type == LogType.Warning)
+            {
+                warnings.Add(text);
+            }
+        };
+        var icons = EfsIconData.Load();
+        Assert.Empty(warnings);
+        Assert.NotNull(icons.defaultIcon);
+        Assert.Same(icons.defaultIcon, icons.GetIcon(Modules.Skill.EfType.Null));
+        Assert.All(Enum.GetValues<Modules.Skill.EfType>().Where(t => t != Modules.Skill.EfType.Null), t => Assert.NotSame(icons.defaultIcon, icons.GetIcon(t)));
+    }
+
     private static EquipItemModel At(string key, int lv, int rank = 0)
     {
         var item = Item(key);

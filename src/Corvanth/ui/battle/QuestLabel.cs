@@ -46,8 +46,9 @@ public sealed class QuestLabel : Component
         var complete = quest.status == Quest.StatusType.Complete;
         if (descText is not null)
         {
+            // a quest whose counter ran past its goal before it was collected reads as done, not as 2/1
             descText.Value = quest.desc.Replace("{1}",
-                string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quest.progress, quest.goal), StringComparison.Ordinal);
+                string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(quest.progress, quest.goal), quest.goal), StringComparison.Ordinal);
         }
         completeHint?.SetActive(complete);
         if (completeFrame is not null)

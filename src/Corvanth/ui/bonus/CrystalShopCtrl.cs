@@ -58,6 +58,9 @@ public sealed class ShopInfoCtrl : Component
     public const string IconPath = "UI/-- Unsorts/";
     public const string OffFormat = "{0}% Off";
 
+    /// <summary>The percentage badge's text in the player's language, "{0}" standing for the percentage.</summary>
+    public const string OffTagKey = "CrystalShop_OffTag";
+
     public Image? Icon;
     public Text? Title, Desc, SaleMarkText, OffText;
     public Button? GetButtonAD, GetButton;
@@ -161,7 +164,7 @@ public sealed class ShopInfoCtrl : Component
         SaleMark?.SetActive(sale.Length > 0);
         OfferTexts.Set(SaleMarkText, sale);
         Off?.SetActive(model.OffPercent > 0);
-        OfferTexts.Set(OffText, string.Format(CultureInfo.InvariantCulture, OffFormat, model.OffPercent));
+        OfferTexts.Set(OffText, OffTag(model.OffPercent));
         OfferTexts.Set(Title, Localize.Txt(model.Title));
         if (isAD)
         {
@@ -171,6 +174,10 @@ public sealed class ShopInfoCtrl : Component
         OfferTexts.Set(Desc, Amounts(model.Amount) + (first ? " x 2" : ""));
         OfferTexts.SetTake(GetButton, model.Data, true);
     }
+
+    /// <summary>The percentage badge in the player's language (<see cref="OffFormat"/> is its English form).</summary>
+    public static string OffTag(int percent) =>
+        Localize.Txt(OffTagKey).Replace("{0}", percent.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     public void UpdateAdUi()
     {

@@ -12,11 +12,14 @@ public static class OfferTexts
 {
     public const string TakenKey = "SubBonus_Taken";
 
-    /// <summary>The price shown on a take button: yen in Japanese, won in Korean, dollars otherwise. Nothing is charged.</summary>
+    /// <summary>
+    /// The price shown on a take button: yen in Japanese, won in Korean (written "원" after the number: the game's
+    /// font has no won sign), dollars otherwise. Nothing is charged.
+    /// </summary>
     public static string Price(PayPackData row) => LocalizationManager.Instance?.language switch
     {
         LocalizationManager.Japanese => "¥" + row.PriceJp.ToString("#,0", CultureInfo.InvariantCulture),
-        LocalizationManager.Korean => "₩" + row.PriceKr.ToString("#,0", CultureInfo.InvariantCulture),
+        LocalizationManager.Korean => row.PriceKr.ToString("#,0", CultureInfo.InvariantCulture) + "원",
         _ => "$" + row.PriceEn.ToString("0.00", CultureInfo.InvariantCulture),
     };
 

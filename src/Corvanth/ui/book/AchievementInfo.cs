@@ -103,7 +103,8 @@ public sealed class AchievementInfo : Component
         }
         if (progressTxt is not null)
         {
-            progressTxt.Value = a.Progress.ToString(CultureInfo.InvariantCulture) + "/" + a.currentGoal.ToString(CultureInfo.InvariantCulture);
+            // a counter past the step's goal (the step not claimed yet) reads as the goal reached, not as 346/100
+            progressTxt.Value = Math.Min(a.Progress, a.currentGoal).ToString(CultureInfo.InvariantCulture) + "/" + a.currentGoal.ToString(CultureInfo.InvariantCulture);
         }
         if (getBtnTxt is not null)
         {

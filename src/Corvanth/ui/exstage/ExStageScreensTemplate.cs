@@ -192,7 +192,7 @@ public static class ExStageScreensTemplate
         info.leavesNow = UiWidgets.Label("Now", leaves, "", UiStyle.FontHeading, UiStyle.TextLight, TextAnchor.MiddleRight);
         UiWidgets.Place(info.leavesNow.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(160, 70), new Vector2(-110, 0));
         info.leavesArrow = UiWidgets.Frame("Arrow", leaves, "arrow_right", UiStyle.TextLight);
-        UiWidgets.Place(info.leavesArrow.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(60, 12));
+        UiWidgets.Place(info.leavesArrow.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(48, 28));
         info.leavesAfter = UiWidgets.Label("After", leaves, "", UiStyle.FontHeading, UiStyle.TextLight, TextAnchor.MiddleLeft);
         UiWidgets.Place(info.leavesAfter.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(160, 70), new Vector2(110, 0));
         info.leavesColorNotEnough = UiStyle.Danger;

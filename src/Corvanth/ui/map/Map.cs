@@ -487,7 +487,9 @@ public sealed class Map : Component
             button.ShowHintPoint(true);
             return;
         }
-        Set(button.stageName, Localize.Txt("MapPageUi_exStage") + progress.CurrentStageData?.ExceptionStageName);
+        // The caption alone: the slot has room for two lines and the caption takes both in most languages, so the
+        // zone's name ran on into it ("Anomaly ZoneForest-1") or pushed it out of the slot. The info window names it.
+        Set(button.stageName, Localize.Txt("MapPageUi_exStage"));
         Set(button.status, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", progress.clearedLevel + 1, progress.MaxLevel));
         button.ShowHintPoint(false);
     }

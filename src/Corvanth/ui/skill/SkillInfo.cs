@@ -25,7 +25,23 @@ public sealed class SkillInfo : Component
     /// <summary>The page's panel, which every icon writes into.</summary>
     public static SkillInfo? Instance { get; private set; }
 
-    protected override void Awake() => Register();
+    /// <summary>The node the panel shows, so a language change can write it again in the new language.</summary>
+    private SkillIcon? shown;
+
+    protected override void Awake()
+    {
+        Register();
+        LocalizationManager.OnLanguageChange += Rewrite;
+    }
+
+    /// <summary>After a language change: the shown node's name, description and button in the new language.</summary>
+    private void Rewrite()
+    {
+        if (GameObject.ActiveInHierarchy && shown is { } icon)
+        {
+            icon.Check();
+        }
+    }
 
     /// <summary>Becomes the panel every icon writes into; the page calls it while the panel is still hidden.</summary>
     public void Register()
@@ -36,6 +52,7 @@ public sealed class SkillInfo : Component
 
     protected override void OnDestroy()
     {
+        LocalizationManager.OnLanguageChange -= Rewrite;
         if (Instance == this)
         {
             Instance = null;
@@ -45,6 +62,7 @@ public sealed class SkillInfo : Component
     /// <summary>Shows the panel for a tapped icon; the icon's check fills the rest.</summary>
     public void Initializer(SkillIcon icon)
     {
+        shown = icon;
         GameObject.SetActive(true);
         if (button is not null)
         {

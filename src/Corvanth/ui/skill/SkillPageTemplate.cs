@@ -204,11 +204,13 @@ public static class SkillPageTemplate
         UiWidgets.Place(button.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(460, 110), new Vector2(0, 60));
         var caption = UiWidgets.LabelOf(button)!;
         UiWidgets.Fill(caption.RectTransform, 130, 0, 20, 0);
+        CostPlate(button.Transform, 140);
         var costIcon = UiFactory.CreateImage("Cost Icon", button.Transform, Color.White);
         costIcon.PreserveAspect = true;
         costIcon.RaycastTarget = false;
         UiWidgets.Place(costIcon.RectTransform, new Vector2(0, 0.5f), new Vector2(52, 52), new Vector2(20, 0));
         var cost = UiWidgets.Label("Cost", button.Transform, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.MiddleLeft);
+        cost.Bold = true;
         UiWidgets.Place(cost.RectTransform, new Vector2(0, 0.5f), new Vector2(80, 60), new Vector2(76, 0));
         var sub = UiWidgets.Label("Sub Text", panel.Transform, "", UiStyle.FontTab, UiStyle.TextMuted);
         sub.HorizontalOverflow = HorizontalWrapMode.Wrap;
@@ -238,11 +240,13 @@ public static class SkillPageTemplate
         var crystal = UiWidgets.Button("Crystal Btn", panel, "", new Vector2(UiStyle.WideButtonWidth, UiStyle.ButtonHeight));
         UiWidgets.Place(crystal.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(UiStyle.WideButtonWidth, UiStyle.ButtonHeight), new Vector2(0, 150));
         UiWidgets.Fill(UiWidgets.LabelOf(crystal)!.RectTransform, 150, 0, 20, 0);
+        CostPlate(crystal.Transform, 150);
         var gem = UiFactory.CreateImage("Cost Icon", crystal.Transform, Color.White, UiStyle.CurrencyIcon("crystal"));
         gem.PreserveAspect = true;
         gem.RaycastTarget = false;
         UiWidgets.Place(gem.RectTransform, new Vector2(0, 0.5f), new Vector2(52, 52), new Vector2(20, 0));
         var price = UiWidgets.Label("Cost", crystal.Transform, "", UiStyle.FontSmall, UiStyle.TextLight, TextAnchor.MiddleLeft);
+        price.Bold = true;
         UiWidgets.Place(price.RectTransform, new Vector2(0, 0.5f), new Vector2(90, 60), new Vector2(76, 0));
         var close = UiWidgets.ReturnButton(panel.Transform);
         manager.talentResetWnd = root;
@@ -253,6 +257,17 @@ public static class SkillPageTemplate
         manager.talentResetCrystalCostTxt = price;
         manager.talentResetCloseBtn = close;
         root.SetActive(false);
+    }
+
+    /// <summary>
+    /// The dark plate under a button's cost icon and amount, as on the village's pay buttons: the amount is white
+    /// (red when short), which does not read on the yellow button itself.
+    /// </summary>
+    private static void CostPlate(Transform button, float width)
+    {
+        var plate = UiFactory.CreateImage("Cost Plate", button, new Color(0.1f, 0.07f, 0.15f, 0.45f));
+        plate.RaycastTarget = false;
+        UiWidgets.Place(plate.RectTransform, new Vector2(0, 0.5f), new Vector2(width, 70), new Vector2(10, 0));
     }
 
     private static void Destroy(GameObject obj) => Component.Destroy(obj);

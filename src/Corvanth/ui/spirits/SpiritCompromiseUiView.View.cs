@@ -232,7 +232,7 @@ public sealed partial class SpiritCompromiseUiView : Component, INavigationItem
                 if (row.midMark is not null)
                 {
                     row.midMark.GameObject.SetActive(true);
-                    row.midMark.Value = "✚";
+                    row.midMark.Value = "+"; // the font has no heavy cross (✚): it drew a blank
                 }
             }
             else if (k >= targetEfsCount)
