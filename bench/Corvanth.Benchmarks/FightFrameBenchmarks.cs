@@ -25,9 +25,6 @@ public class FightFrameBenchmarks
     private int spawned;
     private float groundY;
 
-    /// <summary>Seconds of fighting before the measured frames, after the monsters have landed.</summary>
-    public const float SteadySeconds = 60f;
-
     [Params(25, 50, 100, 200)]
     public int Monsters { get; set; }
 
@@ -57,10 +54,7 @@ public class FightFrameBenchmarks
         {
             Spawn();
         }
-        // Everyone landed and fighting, then long enough for the fight's pools (floating numbers, effects, knock-backs,
-        // sounds, the countdowns' layouts) to reach the size this fight keeps them at: the short job measures only a
-        // few hundred frames after this.
-        host!.RunSeconds(3f + SteadySeconds);
+        host!.RunSeconds(3f); // everyone landed and fighting
         if (hero.IsDead)
         {
             throw new InvalidOperationException("the hero died while warming up");
