@@ -9,6 +9,8 @@ public static class Audio
 {
     private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
     private static readonly List<Voice> Sounds = new();
+    // Sound effects' voices that have played out, for the next sounds (a sound starts with every blow).
+    private static readonly Stack<Voice> Ended = new();
     private static Voice? music;
     private static float musicVolume = 1f;
     private static Tween? fadeIn;
@@ -130,7 +132,7 @@ public static class Audio
         {
             return;
         }
-        Sounds.Add(Voice.Play(clip, startTime, volume, loop: false));
+        Sounds.Add(Ended.TryPop(out var ended) ? Voice.PlayAgain(ended, clip, startTime, volume) : Voice.Play(clip, startTime, volume, loop: false));
     }
 
     /// <summary>Stops every sound effect at once.</summary>
@@ -139,6 +141,7 @@ public static class Audio
         foreach (var s in Sounds)
         {
             s.Stop();
+            Ended.Push(s);
         }
         Sounds.Clear();
     }
@@ -153,7 +156,15 @@ public static class Audio
         Tween.Float(from, 0f, MusicFadeSeconds, v => voice.Volume = v).SetUnscaled().OnComplete(voice.Stop);
     }
 
-    private static void Prune() => Sounds.RemoveAll(static s => s.ReleaseIfDone());
+    private static void Prune() => Sounds.RemoveAll(static s =>
+    {
+        if (!s.ReleaseIfDone())
+        {
+            return false;
+        }
+        Ended.Push(s);
+        return true;
+    });
 
     private static void Reset()
     {
@@ -161,6 +172,7 @@ public static class Audio
         music = null;
         fadeIn = null;
         StopSounds();
+        Ended.Clear();
         foreach (var clip in Clips.Values)
         {
             clip?.ReleaseDevice();

@@ -6,6 +6,7 @@ namespace Corvanth.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    // The source's voice, kept once stopped for its next play (a creature's sound plays with each of its blows).
     private Voice? voice;
     private float volume = 1f;
     private float startTime;
@@ -50,20 +51,15 @@ public sealed class AudioSource : Component
     public void Play()
     {
         voice?.Stop();
-        voice = null;
         if (Clip is null || !IsActiveAndEnabled)
         {
             return;
         }
-        voice = Voice.Play(Clip, startTime, volume, Loop);
+        voice = voice is null ? Voice.Play(Clip, startTime, volume, Loop) : Voice.PlayAgain(voice, Clip, startTime, volume, Loop);
         startTime = 0f;
     }
 
-    public void Stop()
-    {
-        voice?.Stop();
-        voice = null;
-    }
+    public void Stop() => voice?.Stop();
 
     /// <summary>Plays another clip once over whatever this source plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => Audio.PlaySound(clip, volume * volumeScale);

@@ -8,21 +8,28 @@ namespace Corvanth.Engine;
 /// </summary>
 internal sealed class Voice
 {
-    private readonly SoundEffect? ownEffect;
-    private readonly SoundEffect? sharedEffect;
+    private SoundEffect? ownEffect;
+    private SoundEffect? sharedEffect;
     private SoundEffectInstance? instance;
-    private readonly double startedAt;
-    private readonly float offset;
+    private double startedAt;
+    private float offset;
     private float volume;
     private bool stopped;
 
-    private Voice(AudioClip clip, float from, float volume, bool loop)
+    private Voice(AudioClip clip) => Clip = clip;
+
+    /// <summary>Starts this voice (new, or one that has stopped and is used again) on a clip.</summary>
+    private void Start(AudioClip clip, float from, float volume, bool loop)
     {
         Clip = clip;
         Loop = loop;
         offset = loop ? 0f : Math.Clamp(from, 0f, clip.Length);
         this.volume = Math.Clamp(volume, 0f, 1f);
         startedAt = Time.UnscaledTime;
+        stopped = false;
+        instance = null;
+        ownEffect = null;
+        sharedEffect = null;
         SoundEffect? effect;
         if (offset > 0)
         {
@@ -77,16 +84,31 @@ internal sealed class Voice
         });
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>
     /// Starts a clip at <paramref name="from"/> seconds; a looping voice always starts at the beginning, and a start
     /// at or past the end of the clip plays it from the beginning.
     /// </summary>
-    public static Voice Play(AudioClip clip, float from, float volume, bool loop) =>
-        new(clip, from >= clip.Length ? 0f : from, volume, loop);
+    public static Voice Play(AudioClip clip, float from, float volume, bool loop) => PlayOn(new Voice(clip), clip, from, volume, loop);
+
+    /// <summary><see cref="Play"/> on a voice that has stopped (one sound after another on the same object).</summary>
+    public static Voice PlayAgain(Voice stopped, AudioClip clip, float from, float volume, bool loop = false)
+    {
+        if (!stopped.stopped)
+        {
+            throw new InvalidOperationException("a voice is played again only once it has stopped");
+        }
+        return PlayOn(stopped, clip, from, volume, loop);
+    }
+
+    private static Voice PlayOn(Voice voice, AudioClip clip, float from, float volume, bool loop)
+    {
+        voice.Start(clip, from >= clip.Length ? 0f : from, volume, loop);
+        return voice;
+    }
 
     /// <summary>Seconds into the clip.</summary>
     public float Position

@@ -4,8 +4,8 @@ namespace Corvanth.Engine;
 
 /// <summary>
 /// A pack of named one-shot sprite effects ("Slash", "Sparks", "Consume", "Explosion", "Box", "LevelUp"), each with
-/// one or more variants. <see cref="Play"/> shows an effect as its own object, which removes itself once its clip has
-/// played.
+/// one or more variants. <see cref="Play"/> shows an effect as its own object, which hides itself once its clip has
+/// played and is shown again by a later <see cref="Play"/> (a bullet bursts and a hit sparks many times a second).
 /// </summary>
 public sealed class SpriteEffectsPack : Component
 {
@@ -20,6 +20,9 @@ public sealed class SpriteEffectsPack : Component
     // Names match whatever their case ("slash" finds "Slash").
     private readonly Dictionary<string, List<AnimationClip>> effects = new(StringComparer.OrdinalIgnoreCase);
     private HashSet<string>? warned;
+    // Effects' objects that have played out: at the world's root, and under the pack.
+    private readonly Stack<OneShot> endedAtRoot = new();
+    private readonly Stack<OneShot> endedInPack = new();
 
     public IReadOnlyCollection<string> Names => effects.Keys;
 
@@ -83,7 +86,28 @@ public sealed class SpriteEffectsPack : Component
         var variant = !parameters.UseVariant ? Rng.Range(0, variants.Count)
             : parameters.Variant >= 0 && parameters.Variant < variants.Count ? parameters.Variant : 0;
         var clip = variants[variant];
-        var go = parameters.UseWorldPosition ? new GameObject(clip.Name) : new GameObject(clip.Name, Transform);
+        var shot = Ended(parameters.UseWorldPosition);
+        GameObject go;
+        SpriteRenderer renderer;
+        Animator animator;
+        if (shot is not null)
+        {
+            go = shot.GameObject;
+            go.Name = clip.Name;
+            renderer = shot.Renderer!;
+            animator = shot.Animator!;
+        }
+        else
+        {
+            go = parameters.UseWorldPosition ? new GameObject(clip.Name) : new GameObject(clip.Name, Transform);
+            renderer = go.AddComponent<SpriteRenderer>();
+            animator = go.AddComponent<Animator>();
+            shot = go.AddComponent<OneShot>();
+            shot.Pack = this;
+            shot.AtRoot = parameters.UseWorldPosition;
+            shot.Renderer = renderer;
+            shot.Animator = animator;
+        }
         if (parameters.UseWorldPosition)
         {
             go.Transform.Position = parameters.Position;
@@ -93,25 +117,50 @@ public sealed class SpriteEffectsPack : Component
             go.Transform.LocalPosition = parameters.Position;
         }
         go.Transform.LocalScale = parameters.UseScale ? parameters.Scale : Vector2.One;
-        var renderer = go.AddComponent<SpriteRenderer>();
         renderer.SortingLayerName = parameters.SortingLayerName ?? DefaultSortingLayer;
         renderer.SortingOrder = parameters.SortingOrder;
-        var animator = go.AddComponent<Animator>();
-        animator.AddState(clip.Name, clip);
+        if (!animator.HasState(clip.Name))
+        {
+            animator.AddState(clip.Name, clip);
+        }
+        go.SetActive(true);
         animator.Play(clip.Name);
-        go.AddComponent<OneShot>();
         return go;
     }
 
-    /// <summary>Removes an effect's object once its clip has played (one pass of a looping clip).</summary>
+    private OneShot? Ended(bool atRoot)
+    {
+        var ended = atRoot ? endedAtRoot : endedInPack;
+        while (ended.TryPop(out var shot))
+        {
+            if (!shot.GameObject.IsDestroyed)
+            {
+                return shot;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Hides an effect's object once its clip has played (one pass of a looping clip), for the pack's next.</summary>
     private sealed class OneShot : Component
     {
-        private Animator? animator;
+        public SpriteEffectsPack? Pack;
+        public bool AtRoot;
+        public SpriteRenderer? Renderer;
+        public Animator? Animator;
 
         protected internal override void LateUpdate()
         {
-            animator ??= GetComponent<Animator>();
-            if (animator is null || animator.IsFinished || animator.LoopCount > 0)
+            if (Animator is not null && !Animator.IsFinished && Animator.LoopCount == 0)
+            {
+                return;
+            }
+            if (Pack is { IsDestroyed: false } pack && Renderer is not null && Animator is not null)
+            {
+                GameObject.SetActive(false);
+                (AtRoot ? pack.endedAtRoot : pack.endedInPack).Push(this);
+            }
+            else
             {
                 Destroy(GameObject);
             }

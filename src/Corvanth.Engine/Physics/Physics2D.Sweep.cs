@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -8,41 +9,74 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Corvanth.Engine;
 
 // The engine's sweep against fixed shapes (continuous collision) stays on in every step, but the engine builds two
-// new shape copies for every pair it sweeps. Once the step's bodies have all been moved (the engine looks for new
-// pairs then, through the broad phase below, right before its sweep begins), every pair the engine is about to sweep
-// is swept here first, from the same paths the engine reads and on the shape copies each collider keeps. A pair
-// whose sweep finds no impact is switched off until the step ends: the engine skips switched-off pairs in its sweep,
-// which for such a pair would have found the same (nothing), so the step's outcome is unchanged. A pair with an
-// impact is left to the engine, and a pair of a body the engine moves to an impact is switched on again by the
-// engine itself when it updates that body's pairs.
+// new shape copies for every pair whose time of impact it works out, and works them out again for a body's pairs
+// each time it moves that body to an impact. The engine keeps each pair's time of impact until it has to work it
+// out again, so every time of impact it is about to work out is worked out here first, on the shape copies each
+// collider keeps, from the same paths and in the same order, and handed to the engine as already known:
+// - once the step's bodies have all moved (the engine looks for new pairs then, through the broad phase below,
+//   right before its sweep begins), the sweep's start is made here (every path from the step's beginning, every
+//   pair's impact unknown), so the engine does not redo it over the impacts worked out;
+// - after each impact the engine looks for new pairs again, with the moved bodies' impacts unknown: those are
+//   worked out here as the engine would have (lining up both paths' start first).
+// The engine then finds every time of impact known and the step comes out as the engine alone makes it.
 public static partial class Physics2D
 {
-    private static readonly List<Contact> SweepSkipped = new();
     [KeptAcrossReset("scratch filled at each use")]
     private static TOIInput sweepInput = new() { TMax = 1f };
     private static bool solveEnding;
+    private static bool sweeping;
 
     /// <summary>Off: the engine sweeps every pair itself, as it would alone (tests compare the two).</summary>
     [KeptAcrossReset("a test's switch, put back by the test")]
     internal static bool SweepAhead = true;
 
-    /// <summary>Pairs whose sweep was found empty ahead of the engine, since the last reset.</summary>
-    internal static long SweepsSkipped { get; private set; }
+    /// <summary>Times of impact worked out ahead of the engine, since the last reset.</summary>
+    internal static long SweepsAhead { get; private set; }
 
-    /// <summary>Pairs left to the engine's own sweep (an impact, or shapes without kept copies), since the last reset.</summary>
+    /// <summary>Of <see cref="SweepsAhead"/>, those that found an impact, since the last reset.</summary>
+    internal static long ImpactsAhead { get; private set; }
+
+    /// <summary>Pairs left to the engine's own sweep (shapes without kept copies), since the last reset.</summary>
     internal static long SweepsLeft { get; private set; }
 
     // The path of a body through the step as the engine keeps it (where it began, where it ends).
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sweep")]
     private static extern ref Sweep PathOf(Body body);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_island")]
+    private static extern ref bool InIslandOf(Body body);
+
+    // Whether the engine's last sweep ran to its end; while it is false the engine starts no new sweep.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_stepComplete")]
+    private static extern ref bool StepCompleteOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_toi")]
+    private static extern ref float ImpactOf(Contact contact);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_toiCount")]
+    private static extern ref int ImpactCountOf(Contact contact);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_TOIFlag")]
+    private static extern bool ImpactKnown(Contact contact);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_TOIFlag")]
+    private static extern void SetImpactKnown(Contact contact, bool known);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_IslandFlag")]
+    private static extern void SetInIsland(Contact contact, bool value);
+
     /// <summary>The next step sweeps ahead once its bodies have moved (a step of no time moves nothing).</summary>
-    private static void BeginSweepAhead(float step) => solveEnding = SweepAhead && step > 0f;
+    private static void BeginSweepAhead(float step)
+    {
+        // The engine sweeps only while its continuous collision is on (a sweep started here must be ended by it).
+        solveEnding = SweepAhead && step > 0f && Settings.ContinuousPhysics;
+        sweeping = false;
+    }
 
     /// <summary>
-    /// The engine's broad phase, telling the step's end of motion: the first search for new pairs inside a step
-    /// comes after every body has moved and before the engine's sweep (searches before the step, when shapes were
-    /// added, run with the world unlocked).
+    /// The engine's broad phase, telling the steps of its sweep: the first search for new pairs inside a step
+    /// comes after every body has moved and before the engine's sweep, each later one after an impact (searches
+    /// before the step, when shapes were added, run with the world unlocked).
     /// </summary>
     private sealed class SweepAheadBroadPhase : IBroadPhase
     {
@@ -53,9 +87,19 @@ public static partial class Physics2D
         public void UpdatePairs(BroadphaseDelegate callback)
         {
             tree.UpdatePairs(callback);
-            if (solveEnding && world is { IsLocked: true } w)
+            if (world is not { IsLocked: true } w)
+            {
+                return;
+            }
+            if (solveEnding)
             {
                 solveEnding = false;
+                sweeping = true;
+                StartSweep(w);
+                SweepAheadOfAll(w);
+            }
+            else if (sweeping)
+            {
                 SweepAheadOfAll(w);
             }
         }
@@ -83,6 +127,31 @@ public static partial class Physics2D
         public void ShiftOrigin(AVector2 newOrigin) => tree.ShiftOrigin(newOrigin);
     }
 
+    /// <summary>
+    /// The start of the engine's sweep, made here so that the impacts worked out next are kept: every body's path
+    /// from the step's beginning and out of any island, every pair's impact unknown. The engine, told its last
+    /// sweep has not ended, goes on from here (and marks the sweep ended when it is).
+    /// </summary>
+    private static void StartSweep(World w)
+    {
+        var bodies = w.BodyList;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            InIslandOf(b) = false;
+            PathOf(b).Alpha0 = 0f;
+        }
+        var head = w.ContactList;
+        for (var c = head.Next; c is not null && c != head; c = c.Next)
+        {
+            SetInIsland(c, false);
+            SetImpactKnown(c, false);
+            ImpactCountOf(c) = 0;
+            ImpactOf(c) = 1f;
+        }
+        StepCompleteOf(w) = false;
+    }
+
     private static void SweepAheadOfAll(World w)
     {
         var head = w.ContactList;
@@ -92,12 +161,17 @@ public static partial class Physics2D
         }
     }
 
+    /// <summary>Works out a pair's time of impact as the engine's sweep would next, where it is unknown.</summary>
     private static void SweepAheadOf(Contact contact)
     {
+        // The engine's own tests of which pairs it sweeps, in its order.
+        if (!contact.Enabled || ImpactCountOf(contact) > Settings.MaxSubSteps || ImpactKnown(contact))
+        {
+            return;
+        }
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        // The engine's own test of which pairs it sweeps.
-        if (!contact.Enabled || fa.IsSensor || fb.IsSensor)
+        if (fa.IsSensor || fb.IsSensor)
         {
             return;
         }
@@ -116,34 +190,42 @@ public static partial class Physics2D
             || !cb.TryGetProxy(fb, contact.ChildIndexB, out sweepInput.ProxyB))
         {
             SweepsLeft++;
-            return;
+            return; // the engine works this pair out itself
         }
-        // The engine starts its sweep with every path from the step's beginning.
-        sweepInput.SweepA = PathOf(a);
-        sweepInput.SweepA.Alpha0 = 0f;
-        sweepInput.SweepB = PathOf(b);
-        sweepInput.SweepB.Alpha0 = 0f;
-        TimeOfImpact.CalculateTimeOfImpact(out var output, ref sweepInput);
-        if (output.State == TOIOutputState.Touching)
+        // Both paths are lined up on the later of their starts, as the engine does before its test.
+        ref var pathA = ref PathOf(a);
+        ref var pathB = ref PathOf(b);
+        var start = pathA.Alpha0;
+        if (pathA.Alpha0 < pathB.Alpha0)
         {
-            SweepsLeft++;
-            return; // an impact: the engine sweeps this pair as always
+            start = pathB.Alpha0;
+            pathA.Advance(start);
         }
-        contact.Enabled = false;
-        SweepSkipped.Add(contact);
+        else if (pathB.Alpha0 < pathA.Alpha0)
+        {
+            start = pathA.Alpha0;
+            pathB.Advance(start);
+        }
+        sweepInput.SweepA = pathA;
+        sweepInput.SweepB = pathB;
+        sweepInput.TMax = 1f;
+        TimeOfImpact.CalculateTimeOfImpact(out var output, ref sweepInput);
+        var touching = output.State == TOIOutputState.Touching;
+        ImpactOf(contact) = touching ? Math.Min(start + (1f - start) * output.T, 1f) : 1f;
+        SetImpactKnown(contact, true);
+        SweepsAhead++;
+        if (touching)
+        {
+            ImpactsAhead++;
+        }
     }
 
     private static bool SweptAgainst(Body body) => (body.IsBullet || body.BodyType != BodyType.Dynamic) && !body.IgnoreCCD;
 
-    /// <summary>Pairs switched off for the sweep are on again once the step is over (as the engine leaves them).</summary>
-    private static void EndSweepSkips()
+    /// <summary>The step is over: nothing more to work out ahead until the next.</summary>
+    private static void EndSweepAhead()
     {
         solveEnding = false;
-        SweepsSkipped += SweepSkipped.Count;
-        foreach (var c in SweepSkipped)
-        {
-            c.Enabled = true;
-        }
-        SweepSkipped.Clear();
+        sweeping = false;
     }
 }

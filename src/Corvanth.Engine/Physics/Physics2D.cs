@@ -115,7 +115,7 @@ public static partial class Physics2D
         BegunThisStep.Clear();
         BeginSweepAhead(step);
         w.Step(step);
-        EndSweepSkips();
+        EndSweepAhead();
         StepCount++;
         foreach (var b in Bodies)
         {
@@ -411,10 +411,10 @@ public static partial class Physics2D
         Bodies.Clear();
         Colliders.Clear();
         BegunThisStep.Clear();
-        SweepSkipped.Clear();
-        SweepsSkipped = 0;
+        SweepsAhead = 0;
+        ImpactsAhead = 0;
         SweepsLeft = 0;
-        solveEnding = false;
+        EndSweepAhead();
         ResetTriggers();
         events.Clear();
         delivering.Clear();

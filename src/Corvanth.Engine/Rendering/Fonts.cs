@@ -26,6 +26,7 @@ public static class Fonts
     {
         system?.Dispose();
         system = null;
+        UI.Text.DropKeptLayouts();
     }
 
     /// <summary>The font system (loaded on first use from the asset folder).</summary>

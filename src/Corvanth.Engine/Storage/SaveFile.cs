@@ -18,6 +18,12 @@ public sealed class SaveFile
     // without gaining a digit, written on every blow) takes its new bytes in its old array.
     private readonly ArrayBufferWriter<byte> scratch = new();
     private Utf8JsonWriter? scratchWriter;
+    // The value a key held before its last replacement, with the last snapshot that may hold it (0: none), so a
+    // counter written on every blow takes turns between two arrays instead of a new one after each snapshot.
+    private readonly Dictionary<string, (byte[] Bytes, long HeldUntil)> spares = new(StringComparer.Ordinal);
+    // Snapshots taken so far, and those not yet disposed (the save writer thread disposes them).
+    private long snapshots;
+    private readonly List<long> liveSnapshots = new();
 
     private SaveFile(SaveSettings settings, Dictionary<string, byte[]> entries)
     {
@@ -84,13 +90,51 @@ public sealed class SaveFile
             written.CopyTo(old);
             return;
         }
-        var fresh = written.ToArray();
+        // The key's spare array, once no snapshot can hold it any more, takes a value of its length.
+        byte[] fresh;
+        if (spares.Remove(key, out var spare) && spare.Bytes.Length == written.Length && Released(spare.HeldUntil))
+        {
+            written.CopyTo(spare.Bytes);
+            fresh = spare.Bytes;
+        }
+        else
+        {
+            fresh = written.ToArray();
+        }
         if (old is not null)
         {
-            unshared.Remove(old);
+            spares[key] = (old, unshared.Remove(old) ? 0 : snapshots);
         }
         unshared.Add(fresh);
         entries[key] = fresh;
+    }
+
+    /// <summary>Whether every snapshot up to <paramref name="heldUntil"/> has been disposed.</summary>
+    private bool Released(long heldUntil)
+    {
+        if (heldUntil == 0)
+        {
+            return true;
+        }
+        lock (liveSnapshots)
+        {
+            foreach (var live in liveSnapshots)
+            {
+                if (live <= heldUntil)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    internal void SnapshotDisposed(long number)
+    {
+        lock (liveSnapshots)
+        {
+            liveSnapshots.Remove(number);
+        }
     }
 
     /// <summary>
@@ -136,10 +180,18 @@ public sealed class SaveFile
     public int Count => entries.Count;
 
     /// <summary>Removes one key; true when it was there.</summary>
-    public bool DeleteKey(string key) => entries.Remove(key);
+    public bool DeleteKey(string key)
+    {
+        spares.Remove(key);
+        return entries.Remove(key);
+    }
 
     /// <summary>Removes every key from memory.</summary>
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        spares.Clear();
+        entries.Clear();
+    }
 
     /// <summary>
     /// Writes the whole object to its file, atomically: afterwards the file holds either this content or, when the
@@ -163,7 +215,12 @@ public sealed class SaveFile
     public SaveSnapshot Snapshot(params ReadOnlySpan<string> lookedUp)
     {
         unshared.Clear();
-        return new(entries, Settings.Clone(), lookedUp);
+        var number = ++snapshots;
+        lock (liveSnapshots)
+        {
+            liveSnapshots.Add(number);
+        }
+        return new(entries, Settings.Clone(), lookedUp, this, number);
     }
 
     /// <summary>The content as the store would write it, with compression and encryption off.</summary>

@@ -4,16 +4,21 @@ namespace Corvanth.Engine.Storage;
 
 /// <summary>
 /// A save object's content at one moment, for writing it elsewhere (the writer thread): its entries and settings as
-/// they were. Taking one copies references only (stored values are never changed in place, a write replaces
-/// them), so it is cheap on the frame that asks for a save. Dispose it to give its array back to the pool.
+/// they were. Taking one copies references only (the save object never changes a value a snapshot holds: a write
+/// replaces it), so it is cheap on the frame that asks for a save. Dispose it to give its array back to the pool and
+/// its values back to the save object, which may then reuse them; nothing read from it may be kept past that.
 /// </summary>
 public sealed class SaveSnapshot : IDisposable
 {
     private KeyValuePair<string, byte[]>[]? entries;
     private readonly KeyValuePair<string, byte[]?>[] looked;
+    private SaveFile? owner;
+    private readonly long number;
 
-    internal SaveSnapshot(Dictionary<string, byte[]> source, SaveSettings settings, ReadOnlySpan<string> lookedUp)
+    internal SaveSnapshot(Dictionary<string, byte[]> source, SaveSettings settings, ReadOnlySpan<string> lookedUp, SaveFile? owner = null, long number = 0)
     {
+        this.owner = owner;
+        this.number = number;
         Settings = settings;
         Count = source.Count;
         entries = ArrayPool<KeyValuePair<string, byte[]>>.Shared.Rent(Math.Max(1, Count));
@@ -80,5 +85,9 @@ public sealed class SaveSnapshot : IDisposable
             ArrayPool<KeyValuePair<string, byte[]>>.Shared.Return(array, clearArray: true);
         }
         entries = null;
+        // Its values may now be written over by the save object (see SaveFile.Write).
+        var from = owner;
+        owner = null;
+        from?.SnapshotDisposed(number);
     }
 }

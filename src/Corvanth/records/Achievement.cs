@@ -167,7 +167,15 @@ public sealed class Achievement
         return true;
     }
 
-    public void Save() => UserData.data.Write(key, new Stored { progress = progressValue, gottenReward = gottenReward });
+    public void Save()
+    {
+        // The save object encodes the record at once, so one record serves every save (progress moves with blows).
+        Written.progress = progressValue;
+        Written.gottenReward = gottenReward;
+        UserData.data.Write(key, Written);
+    }
+
+    private static readonly Stored Written = new();
 
     private sealed class Stored
     {

@@ -32,28 +32,39 @@ public sealed partial class ExStage
     {
         var stages = Stages;
         var now = TimeSync.UtcNow;
-        foreach (var record in stages.Where(p => p.Appeared && !p.appearActionInvoked).ToList())
+        // Every second: a pass copies its records (their events may change the list) only when one is due.
+        if (stages.Exists(static p => p.Appeared && !p.appearActionInvoked))
         {
-            OnExStageAppear?.Invoke(record);
-            record.appearActionInvoked = true;
-            if (!record.hasAppeared)
+            foreach (var record in stages.Where(p => p.Appeared && !p.appearActionInvoked).ToList())
             {
-                record.SetDisappearTime(now);
+                OnExStageAppear?.Invoke(record);
+                record.appearActionInvoked = true;
+                if (!record.hasAppeared)
+                {
+                    record.SetDisappearTime(now);
+                }
+                record.hasAppeared = true;
+                SaveStages();
             }
-            record.hasAppeared = true;
-            SaveStages();
         }
-        foreach (var record in stages.Where(p => p.Disappeared && !p.disappearActionInvoked).ToList())
+        if (stages.Exists(static p => p.Disappeared && !p.disappearActionInvoked))
         {
-            OnExStageDisappear?.Invoke(record);
-            record.disappearActionInvoked = true;
-            if (record.clearedLevel < record.MaxLevel)
+            foreach (var record in stages.Where(p => p.Disappeared && !p.disappearActionInvoked).ToList())
             {
-                record.clearedLevel = 0;
+                OnExStageDisappear?.Invoke(record);
+                record.disappearActionInvoked = true;
+                if (record.clearedLevel < record.MaxLevel)
+                {
+                    record.clearedLevel = 0;
+                }
+                SaveStages();
             }
-            SaveStages();
         }
-        var active = stages.Count(p => p.AppearedOrWillAppear);
+        var active = 0;
+        foreach (var p in stages)
+        {
+            active += p.AppearedOrWillAppear ? 1 : 0;
+        }
         var max = ComputeMaxExStages();
         if (active < max)
         {

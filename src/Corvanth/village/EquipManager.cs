@@ -155,13 +155,14 @@ public sealed class EquipManager
 
     public static EquipItemModel? EquipedAccessory => FirstEquipped(AccessoryModels);
 
+    // Asked every frame: indexed loops, as a foreach over the list interface boxes an enumerator.
     private static EquipItemModel? FirstEquipped(IReadOnlyList<EquipItemModel> models)
     {
-        foreach (var model in models)
+        for (var i = 0; i < models.Count; i++)
         {
-            if (model.isEquiped)
+            if (models[i].isEquiped)
             {
-                return model;
+                return models[i];
             }
         }
         return null;
@@ -256,9 +257,9 @@ public sealed class EquipManager
     private static bool HasSomethingNew(IReadOnlyList<EquipItemModel> models)
     {
         var any = false;
-        foreach (var model in models)
+        for (var i = 0; i < models.Count; i++)
         {
-            any |= model.CheckSomethingNew();
+            any |= models[i].CheckSomethingNew();
         }
         return any;
     }

@@ -32,7 +32,7 @@ public sealed class EffectsTests
     }
 
     [Fact]
-    public void PlayShowsTheChosenVariantWherePlacedAndRemovesItAfterItsClip()
+    public void PlayShowsTheChosenVariantWherePlacedHidesItAfterItsClipAndShowsTheNextInIt()
     {
         Runtime.ResetAll();
         using var host = new HeadlessHost();
@@ -59,10 +59,18 @@ public sealed class EffectsTests
         host.RunSeconds(0.3f);
         Assert.Equal("Slash1_1", renderer.Sprite!.Name);
         host.RunSeconds(0.3f);
-        Assert.True(fx.IsDestroyed);
+        Assert.False(fx.ActiveSelf);
 
+        // The played-out object shows the next effect from its first frame, with that effect's settings.
         p.Variant = 9;
-        Assert.Equal("Slash0", pack.Play("slash", p)!.Name);
+        p.UseScale = false;
+        p.SortingOrder = 1;
+        var next = pack.Play("slash", p)!;
+        Assert.Same(fx, next);
+        Assert.True(next.ActiveSelf);
+        Assert.Equal(("Slash0", Vector2.One, 1, "Slash0_0"), (next.Name, next.Transform.LocalScale, renderer.SortingOrder, renderer.Sprite!.Name));
+        // Two at once: the second is an object of its own.
+        Assert.NotSame(next, pack.Play(SpriteEffectsPack.Slash, p));
     }
 
     [Fact]

@@ -281,19 +281,21 @@ public sealed class PhysicsTests
     }
 
     /// <summary>
-    /// Pairs whose sweep is worked out ahead and found empty are left out of the engine's sweep; the world must
+    /// Every time of impact the engine's sweep needs is worked out ahead of it, impacts included; the world must
     /// come out bit for bit as when the engine sweeps every pair itself: bodies resting and walking on a kinematic
     /// stage's ground, a thin stick landing on one end and tipping over, boxes walking into a wall, boxes knocked up
-    /// now and then. Both runs must leave the stick above the ground.
+    /// now and then, a kinematic paddle swinging through them. Both runs must leave the stick above the ground.
     /// </summary>
     [Fact]
     public void SweepingAheadLeavesEveryStepAsTheEngineAloneMakesIt()
     {
-        var alone = RunCrowd(sweepAhead: false, out var skippedAlone, out var staysAlone);
-        var ahead = RunCrowd(sweepAhead: true, out var skippedAhead, out var staysAhead);
+        var alone = RunCrowd(sweepAhead: false, out var sweptAlone, out var staysAlone);
+        var ahead = RunCrowd(sweepAhead: true, out var sweptAhead, out var staysAhead);
 
-        Assert.Equal(0, skippedAlone);
-        Assert.True(skippedAhead > 1000, $"only {skippedAhead} sweeps skipped");
+        Assert.Equal((0, 0, 0), sweptAlone);
+        Assert.True(sweptAhead.Ahead > 1000, $"only {sweptAhead.Ahead} sweeps worked out ahead");
+        Assert.True(sweptAhead.Impacts > 0, "no impact was worked out ahead");
+        Assert.Equal(0, sweptAhead.Left);
         Assert.Equal(staysAlone, staysAhead);
         Assert.Equal(alone.Count, ahead.Count);
         for (var i = 0; i < alone.Count; i++)
@@ -302,14 +304,15 @@ public sealed class PhysicsTests
         }
     }
 
-    private static List<Vector2> RunCrowd(bool sweepAhead, out long skipped, out int stays)
+    private static List<Vector2> RunCrowd(bool sweepAhead, out (long Ahead, long Impacts, long Left) swept, out int stays)
     {
         using var host = NewWorld();
         Physics2D.SweepAhead = sweepAhead;
         try
         {
             var stage = Edge("Stage", new Vector2(-1.5f, 0), new Vector2(1.5f, 0));
-            stage.AddComponent<RigidBody2D>().BodyType = BodyType2D.Kinematic;
+            var stageBody = stage.AddComponent<RigidBody2D>();
+            stageBody.BodyType = BodyType2D.Kinematic;
             Edge("Wall", new Vector2(1f, -0.5f), new Vector2(1f, 2f));
             var boxes = new List<RigidBody2D>();
             for (var i = 0; i < 12; i++)
@@ -323,10 +326,16 @@ public sealed class PhysicsTests
             stick.Transform.Rotation = 35f;
             boxes.Add(stick.AddComponent<RigidBody2D>());
             stick.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 0.01f);
+            // A kinematic paddle swinging up and down through the crowd: its path is lined up with each body
+            // that meets it after an impact.
+            var paddle = Box("Paddle", new Vector2(-0.3f, 0.5f), 0.3f).GetComponent<RigidBody2D>()!;
+            paddle.BodyType = BodyType2D.Kinematic;
             var rec = boxes[0].GameObject.AddComponent<ContactRecorder>();
             var samples = new List<Vector2>();
             for (var frame = 0; frame < 240; frame++)
             {
+                paddle.Velocity = new Vector2(0.5f, frame % 40 < 20 ? 3f : -3f);
+                stageBody.Velocity = new Vector2(frame % 80 < 40 ? 0.05f : -0.05f, 0f);
                 for (var i = 0; i < boxes.Count; i++)
                 {
                     var v = boxes[i].Velocity;
@@ -337,6 +346,10 @@ public sealed class PhysicsTests
                     else if (i % 3 == 2 && frame % 60 == 30)
                     {
                         boxes[i].Velocity = new Vector2(-0.3f, 2f); // knocked up
+                    }
+                    else if (i % 3 == 2 && frame % 60 == 45)
+                    {
+                        boxes[i].Velocity = new Vector2(0.3f, -30f); // slammed down from the top of the throw
                     }
                 }
                 if (frame == 100)
@@ -349,8 +362,9 @@ public sealed class PhysicsTests
                     samples.Add(b.Position);
                     samples.Add(b.Velocity);
                 }
+                samples.Add(paddle.Position);
             }
-            skipped = Physics2D.SweepsSkipped;
+            swept = (Physics2D.SweepsAhead, Physics2D.ImpactsAhead, Physics2D.SweepsLeft);
             stays = rec.Stays.Count;
             Assert.True(stick.Transform.Position.Y > 0f, "the stick fell through the ground");
             return samples;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json.Serialization;
 using Corvanth.Engine.Storage;
@@ -148,6 +149,40 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal("11", Encoding.UTF8.GetString(first.RawValue("kills")!));
         Assert.Equal("13", Encoding.UTF8.GetString(second.RawValue("kills")!));
         Assert.Equal(5, file.Read<int>("kills"));
+    }
+
+    /// <summary>
+    /// A counter rewritten between snapshots takes turns between two arrays: the one replaced goes back into use
+    /// only once every snapshot that may hold it is disposed, whatever order they are disposed in.
+    /// </summary>
+    [Fact]
+    public void AReplacedValueIsReusedOnlyOnceNoSnapshotHoldsIt()
+    {
+        var file = new SaveFile(temp.Settings());
+        string Held(SaveSnapshot s) => Encoding.UTF8.GetString(s.RawValue("kills")!);
+        file.Write("kills", 10);
+        var first = file.Snapshot();
+        file.Write("kills", 11); // 10 is held by the first snapshot
+        var second = file.Snapshot();
+        file.Write("kills", 12); // 11 by the second, 10 still by the first: a new array
+        var third = file.Snapshot();
+        second.Dispose();
+        file.Write("kills", 13); // 12 is held by the third; the spare (11) is free now
+        Assert.Equal(("10", "12"), (Held(first), Held(third)));
+        var fourth = file.Snapshot();
+        third.Dispose();
+        file.Write("kills", 14);
+        file.Write("kills", 15);
+        Assert.Equal(("10", "13"), (Held(first), Held(fourth)));
+        first.Dispose();
+        fourth.Dispose();
+        for (var v = 16; v < 20; v++)
+        {
+            using var each = file.Snapshot();
+            file.Write("kills", v);
+            Assert.Equal((v - 1).ToString(CultureInfo.InvariantCulture), Held(each));
+        }
+        Assert.Equal(19, file.Read<int>("kills"));
     }
 
     [Fact]

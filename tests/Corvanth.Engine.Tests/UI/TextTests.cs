@@ -58,3 +58,53 @@ public sealed class TextTests
         Assert.True(text.PreferredHeight >= 80);
     }
 }
+
+[Collection(WorldCollection.Name)]
+public sealed class KeptTextLayoutTests
+{
+    private static string Shown(TextLayout layout) => string.Concat(layout.Lines.SelectMany(l => l.Runs).Select(r => r.Text));
+
+    /// <summary>
+    /// A text that keeps its layouts lays a value shown before out again without building one, and never shows a
+    /// layout of another size, width or font: each change of those drops what was kept.
+    /// </summary>
+    [Fact]
+    public void KeptLayoutsComeBackForTheSameTextAndAreDroppedWhenWhatTheyMeasuredChanges()
+    {
+        using var world = new UiWorld();
+        var text = UiFactory.CreateText("Countdown", world.Root, "2.5s", 40);
+        text.KeptLayouts = 3;
+        var width = text.RectTransform.Rect.Width;
+        var first = text.LayoutFor(width);
+        text.Value = "2.4s";
+        var second = text.LayoutFor(width);
+        text.Value = "2.5s";
+        Assert.Same(first, text.LayoutFor(width));
+        text.Value = "2.4s";
+        Assert.Same(second, text.LayoutFor(width));
+
+        // A size change: the same text is measured anew at the new size.
+        text.FontSize = 80;
+        var large = text.LayoutFor(width);
+        Assert.NotSame(second, large);
+        Assert.True(large.Height > second.Height);
+        // Another width keeps its own layout beside the first.
+        var narrow = text.LayoutFor(1f);
+        Assert.NotSame(large, narrow);
+        Assert.Same(large, text.LayoutFor(width));
+
+        // A reloaded font or another language drops every text's kept layouts.
+        Text.DropKeptLayouts();
+        text.Value = "2.3s";
+        text.Value = "2.4s";
+        Assert.NotSame(large, text.LayoutFor(width));
+
+        // Past the limit everything is kept afresh; each value still shows its own text.
+        foreach (var v in new[] { "9.9s", "9.8s", "9.7s", "9.6s", "2.4s" })
+        {
+            text.Value = v;
+            Assert.Equal(v, Shown(text.LayoutFor(width)));
+        }
+        Assert.Equal("2.4s", Shown(text.LayoutFor(width)));
+    }
+}

@@ -19,6 +19,12 @@ public class Text : Graphic, ILayoutSource
     private TextLayout? layout;
     private float layoutWidth = float.NaN;
     private TextLayout? unwrapped;
+    private int keptLayouts;
+    private Dictionary<(string Text, float Width), TextLayout>? kept;
+    private int keptGeneration;
+
+    // Raised when every kept layout may be wrong: the font was reloaded or the texts' language changed.
+    private static int layoutGeneration;
 
     /// <summary>Raised when the text, its size, spacing or style change (its preferred size may have changed).</summary>
     public event Action? LayoutChanged;
@@ -64,6 +70,25 @@ public class Text : Graphic, ILayoutSource
         get => richText;
         set => SetStyle(ref richText, value);
     }
+
+    /// <summary>
+    /// How many layouts to keep, one per distinct text (0: none, the default). For a text that cycles through a
+    /// few values, such as a countdown, a value shown before is laid out again without building anything (a text
+    /// and width pair counts once). The kept layouts are dropped when the size or style changes, and by
+    /// <see cref="DropKeptLayouts"/>; when the limit is reached they are all dropped and kept afresh.
+    /// </summary>
+    public int KeptLayouts
+    {
+        get => keptLayouts;
+        set
+        {
+            keptLayouts = Math.Max(0, value);
+            kept?.Clear();
+        }
+    }
+
+    /// <summary>Drops every text's kept layouts (the font was reloaded, or the texts' language changed).</summary>
+    public static void DropKeptLayouts() => layoutGeneration++;
 
     public HorizontalWrapMode HorizontalOverflow
     {
@@ -134,13 +159,38 @@ public class Text : Graphic, ILayoutSource
         var max = horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 1f) : float.PositiveInfinity;
         if (layout is null || layoutWidth != max)
         {
-            layout = max == float.PositiveInfinity ? Unwrapped : TextLayout.Build(text, fontSize, bold, richText, lineSpacing, max);
+            layout = max == float.PositiveInfinity ? Unwrapped : KeptOrBuilt(max);
             layoutWidth = max;
         }
         return layout;
     }
 
-    private TextLayout Unwrapped => unwrapped ??= TextLayout.Build(text, fontSize, bold, richText, lineSpacing, float.PositiveInfinity);
+    private TextLayout Unwrapped => unwrapped ??= KeptOrBuilt(float.PositiveInfinity);
+
+    private TextLayout KeptOrBuilt(float width)
+    {
+        if (keptLayouts == 0)
+        {
+            return TextLayout.Build(text, fontSize, bold, richText, lineSpacing, width);
+        }
+        kept ??= new Dictionary<(string, float), TextLayout>();
+        if (keptGeneration != layoutGeneration)
+        {
+            kept.Clear();
+            keptGeneration = layoutGeneration;
+        }
+        if (kept.TryGetValue((text, width), out var known))
+        {
+            return known;
+        }
+        if (kept.Count >= keptLayouts)
+        {
+            kept.Clear();
+        }
+        var built = TextLayout.Build(text, fontSize, bold, richText, lineSpacing, width);
+        kept[(text, width)] = built;
+        return built;
+    }
 
     private void SetStyle<T>(ref T field, T value)
     {
@@ -149,6 +199,7 @@ public class Text : Graphic, ILayoutSource
             return;
         }
         field = value;
+        kept?.Clear();
         Invalidate();
     }
 

@@ -58,6 +58,7 @@ public sealed class BubbleTextManager : Component
     private static readonly Dictionary<string, Pool> pools = new(StringComparer.Ordinal);
     private static readonly Queue<BubbleText> activeList = new();
     private static readonly Queue<BubbleText> pendingList = new();
+    private static readonly List<(Vector2 Centre, Vector2 Extents)> shownBoxes = new();
     private static BubbleTextManager? instance;
 
     static BubbleTextManager()
@@ -67,6 +68,7 @@ public sealed class BubbleTextManager : Component
             pools.Clear();
             activeList.Clear();
             pendingList.Clear();
+            shownBoxes.Clear();
             instance = null;
         });
     }
@@ -209,6 +211,13 @@ public sealed class BubbleTextManager : Component
                 Destroy(record.go);
             }
         }
+        // The shown texts' boxes, read once for the pass (a world position walks the transform's parents): with
+        // many monsters hundreds of texts wait, each tested against every shown one.
+        shownBoxes.Clear();
+        foreach (var shown in activeList)
+        {
+            shownBoxes.Add((shown.movingTrans.Position, shown.extents));
+        }
         for (int i = 0, n = pendingList.Count; i < n; i++)
         {
             var record = pendingList.Dequeue();
@@ -238,6 +247,7 @@ public sealed class BubbleTextManager : Component
             }
             record.startTime = now;
             activeList.Enqueue(record);
+            shownBoxes.Add((record.movingTrans.Position, record.extents));
         }
     }
 
@@ -263,10 +273,10 @@ public sealed class BubbleTextManager : Component
     private static bool OverlapsActive(BubbleText record)
     {
         var centre = record.movingTrans.Position;
-        foreach (var other in activeList)
+        foreach (var (otherCentre, otherExtents) in shownBoxes)
         {
-            var d = Vector2.Abs(other.movingTrans.Position - centre);
-            var reach = other.extents + record.extents;
+            var d = Vector2.Abs(otherCentre - centre);
+            var reach = otherExtents + record.extents;
             if (d.X <= reach.X && d.Y <= reach.Y)
             {
                 return true;

@@ -26,13 +26,24 @@ public sealed class HeroSkillUi : Component
     private BaseSkill? _baseSkill;
     private string cooldownText = "";
 
+    // Layouts a button keeps for its countdown's texts: one for every tenth of a second of the longest cool-downs.
+    private const int CountdownLayouts = 256;
+
     protected override void Awake()
     {
         GameObject.GetComponent<Button>()?.OnClick.AddListener(UpdateSkillDesc);
         skillAutoToggle?.OnValueChanged.AddListener(_ => ChangeSkillAuto(GameObject.Name));
     }
 
-    protected override void Start() => _baseSkill = Hero.Instance?.GetBaseSkill(GameObject.Name);
+    protected override void Start()
+    {
+        _baseSkill = Hero.Instance?.GetBaseSkill(GameObject.Name);
+        if (skillText is not null)
+        {
+            // A countdown shows the same texts again and again: each is laid out once.
+            skillText.KeptLayouts = CountdownLayouts;
+        }
+    }
 
     protected override void Update()
     {

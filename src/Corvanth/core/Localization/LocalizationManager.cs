@@ -93,7 +93,11 @@ public sealed class LocalizationManager : Component
     public Task<bool> WaitUntilInitialized() => _initTCS.Task;
 
     /// <summary>Raises <see cref="OnLanguageChange"/> (the settings panel does, after storing the new language).</summary>
-    public static void RaiseLanguageChange() => OnLanguageChange?.Invoke();
+    public static void RaiseLanguageChange()
+    {
+        Engine.UI.Text.DropKeptLayouts();
+        OnLanguageChange?.Invoke();
+    }
 
     /// <summary>
     /// The language for a device culture: Japanese, Korean, Russian, Simplified or Traditional Chinese by the
