@@ -67,6 +67,9 @@ public sealed class StatusManager : Component
     public Text? hpValue, atkValue, defValue, crtValue, hitValue, avdValue, cdRedValue, hpRecValue, magValue, madValue,
         amrValue, penValue, resValue;
     public Button? rebornWndBtn, awakenBtn;
+
+    /// <summary>The invisible cover of the awakening button while no slot is open; its tap shows when one opens.</summary>
+    public Button? awakenLock;
     public Text? rebornWndBtnText;
 
     public GameObject? rebornWindow;
@@ -118,6 +121,7 @@ public sealed class StatusManager : Component
         refreshBtn?.OnClick.AddListener(RefreshOnClick);
         closeBtn?.OnClick.AddListener(CloseRebornWindow);
         awakenBtn?.OnClick.AddListener(OpenAwakenPanel);
+        awakenLock?.OnClick.AddListener(ShowAwakenLockHint);
         _ads = AdsManager.Instance;
         if (_ads is not null)
         {
@@ -207,6 +211,19 @@ public sealed class StatusManager : Component
         if (awakenBtn is not null)
         {
             awakenBtn.Interactable = AwakenPanelController.GetAbilitySlots > 0;
+            awakenLock?.GameObject.SetActive(!awakenBtn.Interactable);
+        }
+    }
+
+    /// <summary>The level at which the first awakening slot opens: the first one past the awakening level.</summary>
+    public static int AwakenOpenLevel => AwakenPanelController.AwakenLevel + 1;
+
+    private void ShowAwakenLockHint()
+    {
+        if (TutorialsManager.Instance is { } tutorial && awakenBtn is not null)
+        {
+            var hint = Localize.Txt("StatusPageUi_awakenBtnLock").Replace("{0}", Int(AwakenOpenLevel), StringComparison.Ordinal);
+            tutorial.ShowLockHint(TutorialsLogView.Dir.LU, Enumerable.Repeat(hint, 13).ToArray(), awakenBtn.Transform);
         }
     }
 

@@ -164,14 +164,20 @@ public sealed partial class TutorialsManager : Component
         }
     }
 
-    private void ShowLockHint(TutorialsInfoData row, string name, Transform target)
+    private void ShowLockHint(TutorialsInfoData row, string name, Transform target) =>
+        ShowLockHint(name == TutorialLocks.Spirit ? TutorialsLogView.Dir.RD : (TutorialsLogView.Dir)row.Logdir, Hints(row), target);
+
+    /// <summary>
+    /// A locked element's hint: a bubble at <paramref name="target"/> for one second, taking the place of a hint
+    /// still shown. Also for the elements that open with the hero's level rather than with the tutorial.
+    /// </summary>
+    public void ShowLockHint(TutorialsLogView.Dir dir, string[] texts, Transform target)
     {
         if (lockInfoGo is { IsDestroyed: false })
         {
             Destroy(lockInfoGo.GameObject);
         }
-        var dir = name == TutorialLocks.Spirit ? TutorialsLogView.Dir.RD : (TutorialsLogView.Dir)row.Logdir;
-        lockInfoGo = MakeInfoPop(dir, Hints(row), target);
+        lockInfoGo = MakeInfoPop(dir, texts, target);
         if (lockInfoGo is not null)
         {
             lockInfoGo.endsStep = false;

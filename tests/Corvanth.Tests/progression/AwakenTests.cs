@@ -129,6 +129,26 @@ public sealed class AwakenTests : SaveWorld
     }
 
     [Fact]
+    public void BeforeTheFirstSlotATapOnTheAwakeningButtonTellsTheLevelItOpensAt()
+    {
+        var hero = StartAt(50);
+        var button = RebornPlayTests.Page + "/Actions/" + StatusPageTemplate.AwakenBtnName;
+        Assert.False(GameObject.Find(button)!.GetComponent<Button>()!.Interactable);
+        Tap(button);
+        Assert.Equal("Awakening opens at level 51", TutorialsManager.Instance!.lockInfoGo!.text!.Value);
+        Assert.False(GameObject.Find(Panel) is { ActiveInHierarchy: true });
+        host.RunSeconds(TutorialsManager.LockHintSeconds + 0.5f);
+        Assert.True(TutorialsManager.Instance.lockInfoGo is null or { IsDestroyed: true });
+
+        // the slot open, the cover goes and the tap opens the panel
+        hero.Level = 51;
+        StatusManager._onStatusUpdate?.Invoke();
+        Tap(button);
+        Assert.True(GameObject.Find(Panel) is { ActiveInHierarchy: true });
+        Assert.True(TutorialsManager.Instance.lockInfoGo is null or { IsDestroyed: true });
+    }
+
+    [Fact]
     public void AnEmptySavedOfferListIsDrawnAgain()
     {
         StartAt(51);

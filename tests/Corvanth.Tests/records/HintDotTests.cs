@@ -107,6 +107,65 @@ public sealed class HintDotTests : SaveWorld
         Assert.All(lit, key => Assert.True(Shown(key), key + " is on but its dot is hidden"));
     }
 
+    /// <summary>
+    /// Every dot on its tab or button, shown on each page that holds dots, leaves the label's drawn text uncovered in
+    /// every language: the long words ("Achievements", "Аксессуары", "アクセサリー") fill their tabs' width.
+    /// </summary>
+    [Theory]
+    [InlineData("zh-CN")]
+    [InlineData("zh-TW")]
+    [InlineData("ja-JP")]
+    [InlineData("en-US")]
+    [InlineData("ko-KR")]
+    [InlineData("ru-RU")]
+    public void NoDotCoversItsLabelInAnyLanguage(string culture)
+    {
+        PlayThrough.Start(host, 3, culture: culture, tutorial: false);
+        Assert.True(host.RunUntil(() => RedPointManager.Instance is { TriggersInstalled: true }, 5f), "the dot triggers were never installed");
+        var covered = new List<string>();
+        var checkedDots = 0;
+        foreach (var panel in new[] { UiManager.Panel.Village, UiManager.Panel.Book, UiManager.Panel.Skill })
+        {
+            Open(panel);
+            foreach (var key in Enum.GetValues<Key>())
+            {
+                if (Dots.Model(key) is not { redPoint: { } dot, aimTransform: { } aim } || !aim.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                dot.SetActive(true);
+                var dotRect = ((RectTransform)dot.Transform).WorldRect;
+                checkedDots++;
+                foreach (var label in aim.GameObject.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy && t.Value.Length > 0))
+                {
+                    if (Overlap(dotRect, DrawnBounds(label)))
+                    {
+                        covered.Add($"{key}: \"{label.Value}\"");
+                    }
+                }
+            }
+        }
+        Assert.True(checkedDots >= 10, $"only {checkedDots} dots were on screen to check");
+        Assert.True(covered.Count == 0, culture + ": the dot covers\n" + string.Join("\n", covered.Distinct()));
+    }
+
+    /// <summary>The world bounds of a text's lines as its alignment places them in its box.</summary>
+    private static Rect DrawnBounds(Text text)
+    {
+        var box = text.RectTransform.Rect;
+        var width = text.HorizontalOverflow == HorizontalWrapMode.Overflow ? text.PreferredWidth : Math.Min(text.PreferredWidth, box.Width);
+        var height = text.PreferredHeight;
+        var column = (int)text.Alignment % 3;
+        var row = (int)text.Alignment / 3;
+        var x = box.X + (box.Width - width) * column / 2f;
+        var y = box.Y + (box.Height - height) * (2 - row) / 2f;
+        var a = text.RectTransform.TransformPoint(new System.Numerics.Vector2(x, y));
+        var b = text.RectTransform.TransformPoint(new System.Numerics.Vector2(x + width, y + height));
+        return Rect.FromMinMax(System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     [Fact]
     public void NewServerMailLightsTheMailDotAndOpeningTheMailPageClearsIt()
     {

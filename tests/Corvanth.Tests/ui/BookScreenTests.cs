@@ -181,7 +181,9 @@ public sealed class BookScreenTests : HudWorld
         Assert.Equal(2, Enumerable.Range(0, GameObject.Find(pages)!.Transform.ChildCount).Count(i => GameObject.Find(pages)!.Transform.GetChild(i).GameObject.ActiveSelf));
         Assert.Equal("Diary_1", Shown0());
         Assert.Equal(GameManager.DiaryList[0].En, diary.text!.Value);
-        Assert.Contains("2024/3/7", diary.title!.Value);
+        // the first entry names no stage: its date alone, no empty place line
+        Assert.Equal("Date: " + diary.models[0].Title, diary.title!.Value);
+        Assert.Contains("2024/3/7", diary.title.Value);
         Assert.True(diary.models[0].IsRead);
 
         // the next showing puts the read entry behind the unread one and opens that
@@ -189,7 +191,8 @@ public sealed class BookScreenTests : HudWorld
         Open("Diary");
         Assert.Equal("Diary_2", Shown0());
         Assert.Equal(GameManager.DiaryList[1].En, diary.text!.Value);
-        Assert.Contains("-", diary.title!.Value);
+        Assert.NotEmpty(diary.models[1].clearStageName);
+        Assert.EndsWith("\nPlace: " + diary.models[1].clearStageName, diary.title!.Value);
 
         LocalizationManager.Instance!.language = LocalizationManager.SimplifiedChinese;
         LocalizationManager.RaiseLanguageChange();

@@ -90,6 +90,7 @@ public sealed class MailScreenTests : IDisposable
         Assert.Equal(["Mail winter-gift", "Mail news-1"], ListedKeys());
         Assert.Equal("Winter gift", TextOf(Items + "Mail winter-gift").Value);
         Assert.Equal("Mail", TextOf(Page + "/Panel/Title").Value);
+        Assert.False(world.Shown(Page + "/Panel/Empty"));
 
         world.Tap(Items + "Mail winter-gift");
         world.Host.Step();
@@ -133,6 +134,9 @@ public sealed class MailScreenTests : IDisposable
         world.Tap(Details + "/Panel/Buttons/Delete Btn");
         world.Host.Step();
         Assert.Empty(ListedKeys());
+        // the emptied list says so rather than showing nothing
+        Assert.True(world.Shown(Page + "/Panel/Empty"));
+        Assert.Equal("No mail", TextOf(Page + "/Panel/Empty").Value);
         Assert.Equal(MailState.Deleted, MailBox.GetState(WebServerManager.MailListData!.Mails[1]));
 
         world.Back();

@@ -48,6 +48,9 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.False(panel.englishToggle.IsOn);
         Assert.Equal("設定", TextAt(Panel + "/Title"));
         Assert.Equal("言語", panel.languageChangeText!.Value);
+        // each language keeps its own name, whatever the language on
+        Assert.Equal(["简体中文", "繁體中文", "日本語", "English", "한국어", "Русский"],
+            new[] { panel.simplifiedChineseText, panel.traditionalChineseText, panel.japaneseText, panel.englishText, panel.koreanText, panel.russianText }.Select(t => t!.Value));
         // Texts bound elsewhere on the screen follow too.
         Assert.Equal("設定", TextAt("UI/Top Bar/Settings Btn"));
     }

@@ -169,7 +169,9 @@ public sealed class DiaryCtrl : Singleton<DiaryCtrl>
     {
         if (title is not null)
         {
-            title.Value = Localize.Txt("Book_Dairy_Time") + model.Title + "\n" + Localize.Txt("Book_Dairy_Location") + model.clearStageName;
+            // An entry that names no stage has no place: its line is left out rather than shown empty.
+            var place = model.clearStageName;
+            title.Value = Localize.Txt("Book_Dairy_Time") + model.Title + (place.Length > 0 ? "\n" + Localize.Txt("Book_Dairy_Location") + place : "");
         }
         if (text is not null)
         {

@@ -5,7 +5,7 @@ using Corvanth.Engine.UI;
 namespace Corvanth.UI;
 
 /// <summary>
-/// The hint-dot template: a small red dot in its parent's top-right corner. Its instances bear the name
+/// The hint-dot templates: a small red dot in its parent's top-right corner. Their instances bear the name
 /// "UiHintPoint(Clone)", by which screens find them again.
 /// </summary>
 public static class HintDot
@@ -14,6 +14,19 @@ public static class HintDot
     public const float Size = 34;
 
     public static Template Template { get; } = new(TemplateName, Build);
+
+    /// <summary>
+    /// The dot of a tab or labelled button: centred on the corner itself, so a label that fills its button's width
+    /// (a long word in one of the languages) stays clear of it below the dot's lower edge.
+    /// </summary>
+    public static Template TabTemplate { get; } = new(TemplateName, parent =>
+    {
+        var dot = Build(parent);
+        var rt = (RectTransform)dot.Transform;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = Vector2.Zero;
+        return dot;
+    });
 
     private static GameObject Build(Transform? parent)
     {

@@ -37,6 +37,8 @@ public static class MailPageTemplate
         UiWidgets.ListColumn(content, 16).Padding = new Padding(0, 0, 10, 10);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         page.mailContent = content.GameObject;
+        page.emptyText = UiWidgets.Label("Empty", panel, "", UiStyle.FontBody, UiStyle.TextLight);
+        UiWidgets.Place(page.emptyText.RectTransform, new Vector2(0.5f, 1), new Vector2(Width - 140, 120), new Vector2(0, -120));
 
         var bulk = UiWidgets.ButtonRow("Bulk", panel, new Vector2(0.5f, 0), new Vector2(Width - 100, UiStyle.ButtonHeight), new Vector2(0, 210), 40);
         page.getAllAttachmentsBtn = UiWidgets.Button("Get All Btn", bulk, "", new Vector2(380, UiStyle.ButtonHeight));

@@ -15,6 +15,9 @@ public sealed class MailPageUiController : Component, INavigationItem
     public GameObject? mailContent;
     public Template? detailsPanel;
     public Text? titleText;
+
+    /// <summary>The line shown in place of the list while no mail is shown.</summary>
+    public Text? emptyText;
     public Button? getAllAttachmentsBtn, deleteAllMailsBtn, closeBtn;
 
     public bool IsCanBack { get; set; } = true;
@@ -46,10 +49,12 @@ public sealed class MailPageUiController : Component, INavigationItem
             {
                 GameObject.DestroyImmediate(mailContent.Transform.GetChild(i).GameObject);
             }
+            var shown = 0;
             if (mailTemplate is not null)
             {
                 foreach (var mail in MailBox.VisibleMails(WebServerManager.MailListData))
                 {
+                    shown++;
                     var item = mailTemplate.Instantiate(mailContent.Transform, name: "Mail " + mail.key);
                     if (item.GetComponentInChildren<Text>(includeInactive: true) is { } text)
                     {
@@ -66,6 +71,11 @@ public sealed class MailPageUiController : Component, INavigationItem
                         image.Color = ReadColor;
                     }
                 }
+            }
+            if (emptyText is not null)
+            {
+                emptyText.Value = shown == 0 ? Localize.Txt("Mails_Empty") : "";
+                emptyText.GameObject.SetActive(shown == 0);
             }
         }
         UiWidgets.SetLabelKey(getAllAttachmentsBtn, "Mails_GetAllAttachments");

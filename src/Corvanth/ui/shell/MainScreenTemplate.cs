@@ -97,7 +97,7 @@ public static class MainScreenTemplate
         bars.bottomBar = bottomLayout;
 
         root.GameObject.AddComponent<InfoManager>();
-        root.GameObject.AddComponent<RedPointManager>().redPointTemplate = HintDot.Template;
+        root.GameObject.AddComponent<RedPointManager>().redPointTemplate = HintDot.TabTemplate;
         var manager = root.GameObject.AddComponent<UiManager>();
         manager.contentPanel = contents.GameObject;
         manager._background = shared.GameObject;

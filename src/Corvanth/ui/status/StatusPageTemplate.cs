@@ -15,6 +15,7 @@ public static class StatusPageTemplate
 {
     public const string RebornWndBtnName = "Reborn Wnd Btn";
     public const string AwakenBtnName = "Awaken Btn";
+    public const string AwakenLockName = "Awaken Lock";
     public const string RebornWindowName = "Reborn Window";
     public const string RebornBtnName = "Reborn Btn";
     public const string AdsRebornBtnName = "Ads Reborn Btn";
@@ -114,6 +115,10 @@ public static class StatusPageTemplate
         var awaken = UiWidgets.Button(AwakenBtnName, row, "", new Vector2(360, UiStyle.ButtonHeight), primary: false, fontSize: UiStyle.FontSmall);
         page.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(awaken)!, "StatusPageUi_awakenBtnName");
         manager.awakenBtn = awaken;
+        // Over the button while no awakening slot is open: a tap tells the level it opens at.
+        var awakenLock = TutorialsTemplate.Lock.Instantiate(awaken.Transform, name: AwakenLockName);
+        awakenLock.GetComponent<LockBtnUiView>()!.SetLock();
+        manager.awakenLock = awakenLock.GetComponent<Button>();
 
         manager.awakenPanel = AwakenTemplate.Panel(page);
         RebornWindow(page, manager);

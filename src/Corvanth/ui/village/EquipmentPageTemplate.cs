@@ -33,6 +33,7 @@ public static class EquipmentPageTemplate
     private const float ButtonGap = 24;
     private static readonly float ButtonWidth = (Width - 2 * ButtonGap) / 3;
     public static readonly Vector2 IconSize = new(170, 170);
+    private static readonly Vector2 LevelPlateSize = new(96, 40);
 
     /// <summary>The rarities' names and colours (the palette's rarity ramp), shared with the dialogs.</summary>
     public static readonly VillageEquipUiView.RankSet[] RankSets =
@@ -248,9 +249,13 @@ public static class EquipmentPageTemplate
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         UiWidgets.Place(icon.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(116, 116), new Vector2(0, 8));
-        var level = UiWidgets.Label("Level", root.Transform, "", UiStyle.FontTab, UiStyle.TextLight, TextAnchor.LowerLeft);
+        // The level on a plate of its own inside the frame's border, readable over any picture.
+        var plate = UiFactory.CreateImage("Level Plate", root.Transform, new Color(0.1f, 0.07f, 0.15f, 0.8f));
+        plate.RaycastTarget = false;
+        UiWidgets.Place(plate.RectTransform, new Vector2(0, 0), LevelPlateSize, new Vector2(14, 14));
+        var level = UiWidgets.Label("Level", plate.Transform, "", UiStyle.FontTab, UiStyle.TextLight);
         level.Bold = true;
-        UiWidgets.Fill(level.RectTransform, 12, 6, 12, 0);
+        level.RectTransform.Stretch();
         var locked = UiFactory.CreateImage("Lock", root.Transform, UiStyle.Shade);
         locked.RaycastTarget = false;
         UiWidgets.Fill(locked.RectTransform, 6, 6, 6, 6);
@@ -271,10 +276,10 @@ public static class EquipmentPageTemplate
         var dot = HintDot.Template.Instantiate(root.Transform);
         var view = root.GameObject.AddComponent<TimerIconUiView>();
         view.burst = ItemBurst.Create(root.Transform, icon.RectTransform.AnchoredPosition);
-        (view.icon, view.button, view.levelText, view.timeValue) = (icon, button, level, time);
+        (view.icon, view.button, view.levelText, view.levelPlate, view.timeValue) = (icon, button, level, plate.GameObject, time);
         (view.lockIcon, view.undevIcon, view.equipIcon, view.levelUp, view.upgradingHint, view.selected, view.isNew) =
             (locked.GameObject, undev.GameObject, equipped.GameObject, countdown.GameObject, hint.GameObject, selected.GameObject, dot);
-        foreach (var part in new[] { locked.GameObject, undev.GameObject, equipped.GameObject, countdown.GameObject, hint.GameObject, selected.GameObject, dot })
+        foreach (var part in new[] { plate.GameObject, locked.GameObject, undev.GameObject, equipped.GameObject, countdown.GameObject, hint.GameObject, selected.GameObject, dot })
         {
             part.SetActive(false);
         }

@@ -26,6 +26,7 @@ public sealed class TimerIconUiView : Component
     public Image? icon;
     public Text? timeValue;
     public Text? levelText;
+    public GameObject? levelPlate;
     public Button? button;
     public Color LockColor = new(0.25f, 0.25f, 0.25f, 1);
     public TimerItemModel? model;
@@ -137,6 +138,7 @@ public sealed class TimerIconUiView : Component
         if (levelText is not null && model is EquipItemModel item)
         {
             levelText.Value = item.lv > 0 ? "Lv." + item.lv.ToString(CultureInfo.InvariantCulture) : "";
+            levelPlate?.SetActive(item.lv > 0);
         }
         SetRedPoint(model.someThingNew
             || (model is EquipItemModel equipment && model.IsEquip && EquipManager.IsEquipedItem(equipment) && EquipManager.IsEquipCanUpgrade(equipment)));
