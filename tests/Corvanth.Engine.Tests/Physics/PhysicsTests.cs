@@ -421,6 +421,37 @@ public sealed class PhysicsTests
         }
     }
 
+    /// <summary>
+    /// A shape left alone is not synchronised again each step; any change of its own or an ancestor's placement,
+    /// scale or layer still reaches the engine by the next step, however many changes came between.
+    /// </summary>
+    [Fact]
+    public void AShapeLeftAloneStillFollowsEveryLaterChange()
+    {
+        using var host = NewWorld();
+        var parent = new GameObject("Parent");
+        var range = Box("Range", Vector2.Zero, 0.2f, Enemy, body: false);
+        range.Transform.SetParent(parent.Transform);
+        host.RunFrames(3);
+        var enemies = PhysicsLayers.GetMask("Enemy");
+        Assert.Equal("Range", Physics2D.OverlapPoint(Vector2.Zero, enemies)?.Name);
+
+        parent.Transform.Position = new Vector2(1, 0);
+        parent.Transform.Position = new Vector2(2, 0); // a second move while the first is unread
+        host.RunFrames(2);
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero, enemies));
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(2, 0), enemies)?.Name);
+
+        parent.Transform.LocalScale = new Vector2(3, 3);
+        host.RunFrames(2);
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(2.25f, 0), enemies)?.Name);
+
+        range.Layer = Player;
+        host.RunFrames(2);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2, 0), enemies));
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(2, 0), PhysicsLayers.GetMask("Player"))?.Name);
+    }
+
     [Fact]
     public void DisablingTheGroundEndsTheContactAndTheBodyFalls()
     {
