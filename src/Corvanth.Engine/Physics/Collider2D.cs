@@ -28,6 +28,9 @@ public abstract class Collider2D : Component
     private int builtLayer = -1;
     private int builtMatrixVersion = -1;
     private int syncedPlacement;
+
+    /// <summary>The layer the physics world lists this collider under (see its layer lists).</summary>
+    internal int indexedLayer;
     private bool synced;
     private Vector2 builtScale;
     // The shape of the scale before the last change of scale, off its body, for when the object goes back to it: a

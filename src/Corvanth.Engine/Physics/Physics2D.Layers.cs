@@ -15,9 +15,6 @@ public static partial class Physics2D
     private const int FewColliders = 32;
 
     private static readonly List<Collider2D>[] ByLayer = CreateLayerLists();
-    [KeptAcrossReset("only ever compared with the versions it was made at")]
-    private static int collidersVersion;
-    private static int indexedColliders = -1;
     private static int indexedLayers = -1;
 
     private static List<Collider2D>[] CreateLayerLists()
@@ -36,14 +33,33 @@ public static partial class Physics2D
         {
             list.Clear();
         }
-        indexedColliders = -1;
         indexedLayers = -1;
     }
 
-    /// <summary>The lists by layer, made again when a collider came or went or an object's layer changed.</summary>
+    private static void Indexed(Collider2D c)
+    {
+        if (indexedLayers == GameObject.LayersVersion)
+        {
+            c.indexedLayer = c.GameObject.Layer & 31;
+            ByLayer[c.indexedLayer].Add(c);
+        }
+    }
+
+    private static void Unindexed(Collider2D c)
+    {
+        if (indexedLayers == GameObject.LayersVersion)
+        {
+            ByLayer[c.indexedLayer].Remove(c);
+        }
+    }
+
+    /// <summary>
+    /// The lists by layer: kept up as colliders come and go, made again after any object's layer changed (a
+    /// creature's death moves it to another layer).
+    /// </summary>
     private static List<Collider2D>[] LayerLists()
     {
-        if (indexedColliders != collidersVersion || indexedLayers != GameObject.LayersVersion)
+        if (indexedLayers != GameObject.LayersVersion)
         {
             foreach (var list in ByLayer)
             {
@@ -51,9 +67,9 @@ public static partial class Physics2D
             }
             foreach (var c in Colliders)
             {
-                ByLayer[c.GameObject.Layer & 31].Add(c);
+                c.indexedLayer = c.GameObject.Layer & 31;
+                ByLayer[c.indexedLayer].Add(c);
             }
-            indexedColliders = collidersVersion;
             indexedLayers = GameObject.LayersVersion;
         }
         return ByLayer;

@@ -277,13 +277,13 @@ public static partial class Physics2D
     internal static void Add(Collider2D collider)
     {
         Colliders.Add(collider);
-        collidersVersion++;
+        Indexed(collider);
     }
 
     internal static void Remove(Collider2D collider)
     {
         Colliders.Remove(collider);
-        collidersVersion++;
+        Unindexed(collider);
     }
 
     /// <summary>
