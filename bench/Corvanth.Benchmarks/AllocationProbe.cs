@@ -5,7 +5,8 @@ namespace Corvanth.Benchmarks;
 /// <summary>
 /// Which types a steady fight frame allocates (<see cref="FightFrameBenchmarks"/>'s fight, no timing): the runtime's
 /// sampled allocation events (one about every 100 KB) counted by type over many frames, with the bytes a frame.
-/// Run: <c>dotnet run -c Release --project bench/Corvanth.Benchmarks -- probe MONSTERS FRAMES</c>.
+/// Run: <c>dotnet run -c Release --project bench/Corvanth.Benchmarks -- probe MONSTERS FRAMES [SECONDS]</c>, SECONDS
+/// of fighting before the frames (3 unless given).
 /// </summary>
 public static class AllocationProbe
 {
@@ -37,9 +38,9 @@ public static class AllocationProbe
         }
     }
 
-    public static void Run(int monsters, int frames)
+    public static void Run(int monsters, int frames, float seconds = 3f)
     {
-        var bench = new FightFrameBenchmarks { Monsters = monsters, Dying = false };
+        var bench = new FightFrameBenchmarks { Monsters = monsters, Dying = false, FoughtSeconds = seconds };
         bench.SetupFight();
         for (var i = 0; i < 600; i++)
         {

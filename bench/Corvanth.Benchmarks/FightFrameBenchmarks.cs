@@ -31,6 +31,13 @@ public class FightFrameBenchmarks
     [Params(false, true)]
     public bool Dying { get; set; }
 
+    /// <summary>
+    /// Seconds of fighting before the measured frames: 3 (everyone landed and fighting, the rows of the earlier
+    /// rounds) or 63 (after a minute, when what grows with the fight's age has grown).
+    /// </summary>
+    [Params(3f, 63f)]
+    public float FoughtSeconds { get; set; } = 3f;
+
     [GlobalSetup]
     public void SetupFight()
     {
@@ -54,7 +61,7 @@ public class FightFrameBenchmarks
         {
             Spawn();
         }
-        host!.RunSeconds(3f); // everyone landed and fighting
+        host!.RunSeconds(FoughtSeconds);
         if (hero.IsDead)
         {
             throw new InvalidOperationException("the hero died while warming up");
@@ -104,7 +111,7 @@ public class FightFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// {Monsters} monsters, dying {Dying}: {spawned - Monsters} replaced, hero level {Hero.Instance?.Level}");
+        Console.WriteLine($"// {Monsters} monsters, dying {Dying}, after {FoughtSeconds} s: {spawned - Monsters} replaced, hero level {Hero.Instance?.Level}");
         host?.Dispose();
         Runtime.ResetAll();
         if (folder.Length > 0 && Directory.Exists(folder))

@@ -11,6 +11,11 @@ public static class Program
             AllocationProbe.Run(int.Parse(n), int.Parse(f));
             return;
         }
+        if (args is ["probe", var m, var g, var s])
+        {
+            AllocationProbe.Run(int.Parse(m), int.Parse(g), float.Parse(s, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
         if (args is ["stagerun"])
         {
             // StageRunBenchmark's seeded run played once, for its figures (level, gold, boss fights) alone.

@@ -88,7 +88,10 @@ internal static class AudioDevice
         {
             return null;
         }
-        return Guard(() => new SoundEffect(clip.Pcm, offset, count, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0));
+        // The arguments are passed in: a closure over them would be made on every call, even one that returns
+        // above (without a device every sound asks again).
+        return Guard((Clip: clip, Offset: offset, Count: count), static a =>
+            new SoundEffect(a.Clip.Pcm, a.Offset, a.Count, a.Clip.SampleRate, a.Clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono, 0, 0));
     }
 
     /// <summary>Runs a device call; a device failure turns sound off (once, with a warning) and returns default.</summary>

@@ -60,10 +60,29 @@ public sealed class GameObject
     public static GameObject CreateInactive(string name, Transform? parent = null, params Type[] componentTypes) =>
         new(name, parent, false, componentTypes);
 
+    private int layer;
+
     public string Name { get; set; }
 
     /// <summary>Physics layer index (see the game's layer names).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer != value)
+            {
+                layer = value;
+                layersVersion++;
+            }
+        }
+    }
+
+    /// <summary>Counts changes of any object's layer (indexes by layer know when to look again).</summary>
+    internal static int LayersVersion => layersVersion;
+
+    [KeptAcrossReset("only ever compared with itself")]
+    private static int layersVersion;
 
     public string Tag { get; set; } = "Untagged";
 

@@ -316,6 +316,13 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Counts the times the world placement went stale. Once the placement has been read, any later move, turn or
+    /// scale (of this transform or an ancestor) changes it, so a reader that notes it when reading knows whether to
+    /// read again.
+    /// </summary>
+    internal int PlacementVersion { get; private set; }
+
     private void MarkDirty()
     {
         // A dirty transform's descendants are dirty too (a child only cleans itself by cleaning its parent first).
@@ -324,6 +331,7 @@ public class Transform : Component
             return;
         }
         worldDirty = true;
+        PlacementVersion++;
         foreach (var child in children)
         {
             child.MarkDirty();

@@ -27,6 +27,11 @@ public abstract class Collider2D : Component
     internal bool live;
     private int builtLayer = -1;
     private int builtMatrixVersion = -1;
+    private int syncedPlacement;
+
+    /// <summary>The layer the physics world lists this collider under (see its layer lists).</summary>
+    internal int indexedLayer;
+    private bool synced;
     private Vector2 builtScale;
     // The shape of the scale before the last change of scale, off its body, for when the object goes back to it: a
     // creature turning round flips the sign of its x scale, and its shapes were built anew at every turn.
@@ -150,6 +155,7 @@ public abstract class Collider2D : Component
 
     private void Build()
     {
+        synced = false;
         var world = Physics2D.World;
         var body = GameObject.GetComponent<RigidBody2D>();
         Body target;
@@ -249,6 +255,7 @@ public abstract class Collider2D : Component
 
     internal void Teardown()
     {
+        synced = false;
         if (fixture is not null && ownBody is null && fixture.Body is { } body)
         {
             body.Remove(fixture);
@@ -288,6 +295,14 @@ public abstract class Collider2D : Component
         {
             return;
         }
+        // Nothing to do for a shape whose placement, scale and layers are as at its last sync (the ground, the
+        // walls, a resting creature's ranges): most shapes, most steps.
+        var placementNow = Transform.PlacementVersion;
+        if (synced && placementNow == syncedPlacement && GameObject.Layer == builtLayer && PhysicsLayers.Version == builtMatrixVersion)
+        {
+            return;
+        }
+        synced = false;
         if (Transform.LossyScale != builtScale)
         {
             Rescale();
@@ -298,6 +313,10 @@ public abstract class Collider2D : Component
             ApplyFilter();
         }
         SyncPlacement();
+        // The placement was read just now (a body's, through its own), so any later change counts again.
+        _ = Transform.Position;
+        syncedPlacement = placementNow;
+        synced = true;
     }
 
     private void SyncPlacement()

@@ -30,6 +30,13 @@ public static partial class Physics2D
     [KeptAcrossReset("a test's switch, put back by the test")]
     internal static bool SweepAhead = true;
 
+    /// <summary>On: the search for new pairs lists every overlapping pair, as the engine's own does (tests compare).</summary>
+    internal static bool ListEveryPair
+    {
+        get => PairFinder.EveryPair;
+        set => PairFinder.EveryPair = value;
+    }
+
     /// <summary>Times of impact worked out ahead of the engine, since the last reset.</summary>
     internal static long SweepsAhead { get; private set; }
 
@@ -80,13 +87,13 @@ public static partial class Physics2D
     /// </summary>
     private sealed class SweepAheadBroadPhase : IBroadPhase
     {
-        private readonly DynamicTreeBroadPhase tree = new();
+        private readonly PairFinder pairs = new();
 
-        public int ProxyCount => tree.ProxyCount;
+        public int ProxyCount => pairs.ProxyCount;
 
         public void UpdatePairs(BroadphaseDelegate callback)
         {
-            tree.UpdatePairs(callback);
+            pairs.UpdatePairs(callback);
             if (world is not { IsLocked: true } w)
             {
                 return;
@@ -104,27 +111,27 @@ public static partial class Physics2D
             }
         }
 
-        public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestOverlap(proxyIdA, proxyIdB);
+        public bool TestOverlap(int proxyIdA, int proxyIdB) => pairs.Tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
 
-        public int AddProxy(ref AABB aabb) => tree.AddProxy(ref aabb);
+        public int AddProxy(ref AABB aabb) => pairs.AddProxy(ref aabb);
 
-        public void RemoveProxy(int proxyId) => tree.RemoveProxy(proxyId);
+        public void RemoveProxy(int proxyId) => pairs.RemoveProxy(proxyId);
 
-        public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement) => tree.MoveProxy(proxyId, ref aabb, displacement);
+        public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement) => pairs.MoveProxy(proxyId, ref aabb, displacement);
 
-        public void SetProxy(int proxyId, ref FixtureProxy proxy) => tree.SetProxy(proxyId, ref proxy);
+        public void SetProxy(int proxyId, ref FixtureProxy proxy) => pairs.Tree.SetUserData(proxyId, proxy);
 
-        public FixtureProxy GetProxy(int proxyId) => tree.GetProxy(proxyId);
+        public FixtureProxy GetProxy(int proxyId) => pairs.Tree.GetUserData(proxyId);
 
-        public void TouchProxy(int proxyId) => tree.TouchProxy(proxyId);
+        public void TouchProxy(int proxyId) => pairs.Moved(proxyId);
 
-        public void GetFatAABB(int proxyId, out AABB aabb) => tree.GetFatAABB(proxyId, out aabb);
+        public void GetFatAABB(int proxyId, out AABB aabb) => pairs.Tree.GetFatAABB(proxyId, out aabb);
 
-        public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => tree.Query(callback, ref aabb);
+        public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => pairs.Tree.Query(callback, ref aabb);
 
-        public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
+        public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => pairs.Tree.RayCast(callback, ref input);
 
-        public void ShiftOrigin(AVector2 newOrigin) => tree.ShiftOrigin(newOrigin);
+        public void ShiftOrigin(AVector2 newOrigin) => pairs.Tree.ShiftOrigin(newOrigin);
     }
 
     /// <summary>

@@ -197,6 +197,10 @@ public static partial class Physics2D
         try
         {
             self.Body.GetTransform(out var xf);
+            if (FewOnLayers(filter.LayerMask))
+            {
+                return AnyOnLayers(self, ref xf, filter.LayerMask);
+            }
             for (var i = 0; i < self.Shape.ChildCount && !queryFound; i++)
             {
                 self.Shape.ComputeAABB(out var box, ref xf, i);
@@ -270,9 +274,17 @@ public static partial class Physics2D
 
     internal static void Remove(RigidBody2D body) => Bodies.Remove(body);
 
-    internal static void Add(Collider2D collider) => Colliders.Add(collider);
+    internal static void Add(Collider2D collider)
+    {
+        Colliders.Add(collider);
+        Indexed(collider);
+    }
 
-    internal static void Remove(Collider2D collider) => Colliders.Remove(collider);
+    internal static void Remove(Collider2D collider)
+    {
+        Colliders.Remove(collider);
+        Unindexed(collider);
+    }
 
     /// <summary>
     /// Whether the engine keeps a contact for a pair of shapes whose boxes meet (asked once when the pair appears).
@@ -410,6 +422,7 @@ public static partial class Physics2D
         world = null;
         Bodies.Clear();
         Colliders.Clear();
+        ResetLayerLists();
         BegunThisStep.Clear();
         SweepsAhead = 0;
         ImpactsAhead = 0;

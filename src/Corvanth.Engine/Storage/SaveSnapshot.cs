@@ -10,6 +10,11 @@ namespace Corvanth.Engine.Storage;
 /// </summary>
 public sealed class SaveSnapshot : IDisposable
 {
+    // Snapshots are taken on the main thread and given back on the writer thread: the shared pool keeps a returned
+    // array in the returning thread's own cache, so the main thread's next snapshot often found none and made a new
+    // one. This pool is one for all threads.
+    private static readonly ArrayPool<KeyValuePair<string, byte[]>> Arrays = ArrayPool<KeyValuePair<string, byte[]>>.Create();
+
     private KeyValuePair<string, byte[]>[]? entries;
     private readonly KeyValuePair<string, byte[]?>[] looked;
     private SaveFile? owner;
@@ -21,7 +26,7 @@ public sealed class SaveSnapshot : IDisposable
         this.number = number;
         Settings = settings;
         Count = source.Count;
-        entries = ArrayPool<KeyValuePair<string, byte[]>>.Shared.Rent(Math.Max(1, Count));
+        entries = Arrays.Rent(Math.Max(1, Count));
         ((ICollection<KeyValuePair<string, byte[]>>)source).CopyTo(entries, 0);
         looked = new KeyValuePair<string, byte[]?>[lookedUp.Length];
         for (var i = 0; i < lookedUp.Length; i++)
@@ -82,7 +87,7 @@ public sealed class SaveSnapshot : IDisposable
     {
         if (entries is { } array)
         {
-            ArrayPool<KeyValuePair<string, byte[]>>.Shared.Return(array, clearArray: true);
+            Arrays.Return(array, clearArray: true);
         }
         entries = null;
         // Its values may now be written over by the save object (see SaveFile.Write).

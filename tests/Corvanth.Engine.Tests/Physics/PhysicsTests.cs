@@ -197,6 +197,42 @@ public sealed class PhysicsTests
         Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(3, 0))?.Name);
     }
 
+    /// <summary>
+    /// A layer with few colliders is tested without the engine's tree, a crowded one through it: either way a range
+    /// sees a collider come, change layer, move and go at once, before any step.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void OverlapAnySeesLayerChangesAtOnceHoweverCrowdedTheLayer(int crowd)
+    {
+        using var host = NewWorld();
+        var range = Box("Range", Vector2.Zero, 0.5f, Enemy, body: false).GetComponent<BoxCollider2D>()!;
+        range.IsTrigger = true;
+        for (var i = 0; i < crowd; i++)
+        {
+            Box("Far" + i, new Vector2(3 + 0.01f * i, 0), 0.1f, Player);
+        }
+        host.Step();
+        var players = new ContactFilter2D(PhysicsLayers.GetMask("Player"), UseTriggers: true);
+        Assert.False(range.OverlapAny(players, _ => true));
+
+        var hero = Box("Hero", new Vector2(0.1f, 0), 0.1f, Enemy, body: false);
+        Assert.False(range.OverlapAny(players, _ => true));
+        hero.Layer = Player;
+        Assert.True(range.OverlapAny(players, _ => true));
+        Assert.False(range.OverlapAny(players, c => c.Name != "Hero"));
+        hero.Transform.Position = new Vector2(2, 0);
+        host.Step();
+        Assert.False(range.OverlapAny(players, _ => true));
+        hero.Transform.Position = new Vector2(0.1f, 0);
+        host.Step();
+        Assert.True(range.OverlapAny(players, _ => true));
+        GameObject.Destroy(hero);
+        host.Step();
+        Assert.False(range.OverlapAny(players, _ => true));
+    }
+
     [Fact]
     public void OverlapAnyLooksPastRejectedCollidersAndStopsAtTheFirstAccepted()
     {
@@ -284,19 +320,22 @@ public sealed class PhysicsTests
     /// Every time of impact the engine's sweep needs is worked out ahead of it, impacts included; the world must
     /// come out bit for bit as when the engine sweeps every pair itself: bodies resting and walking on a kinematic
     /// stage's ground, a thin stick landing on one end and tipping over, boxes walking into a wall, boxes knocked up
-    /// now and then, a kinematic paddle swinging through them. Both runs must leave the stick above the ground.
+    /// now and then, a kinematic paddle swinging through them, each box with a trigger range following it. The
+    /// search for new pairs leaves out the pairs the engine would turn down (triggers, layers that do not collide,
+    /// two fixed bodies): against the engine's own search, which lists them all, nothing may change either. Both
+    /// runs must leave the stick above the ground.
     /// </summary>
     [Fact]
     public void SweepingAheadLeavesEveryStepAsTheEngineAloneMakesIt()
     {
-        var alone = RunCrowd(sweepAhead: false, out var sweptAlone, out var staysAlone);
-        var ahead = RunCrowd(sweepAhead: true, out var sweptAhead, out var staysAhead);
+        var alone = RunCrowd(sweepAhead: false, out var sweptAlone, out var seenAlone);
+        var ahead = RunCrowd(sweepAhead: true, out var sweptAhead, out var seenAhead);
 
         Assert.Equal((0, 0, 0), sweptAlone);
         Assert.True(sweptAhead.Ahead > 1000, $"only {sweptAhead.Ahead} sweeps worked out ahead");
         Assert.True(sweptAhead.Impacts > 0, "no impact was worked out ahead");
         Assert.Equal(0, sweptAhead.Left);
-        Assert.Equal(staysAlone, staysAhead);
+        Assert.Equal(seenAlone, seenAhead);
         Assert.Equal(alone.Count, ahead.Count);
         for (var i = 0; i < alone.Count; i++)
         {
@@ -304,10 +343,11 @@ public sealed class PhysicsTests
         }
     }
 
-    private static List<Vector2> RunCrowd(bool sweepAhead, out (long Ahead, long Impacts, long Left) swept, out int stays)
+    private static List<Vector2> RunCrowd(bool sweepAhead, out (long Ahead, long Impacts, long Left) swept, out (int Stays, int TriggerEnters) seen)
     {
         using var host = NewWorld();
         Physics2D.SweepAhead = sweepAhead;
+        Physics2D.ListEveryPair = !sweepAhead;
         try
         {
             var stage = Edge("Stage", new Vector2(-1.5f, 0), new Vector2(1.5f, 0));
@@ -318,6 +358,9 @@ public sealed class PhysicsTests
             for (var i = 0; i < 12; i++)
             {
                 boxes.Add(Box("Box" + i, new Vector2(-0.9f + 0.16f * i, 0.2f + 0.05f * i), 0.1f, Enemy).GetComponent<RigidBody2D>()!);
+                var range = Box("Range" + i, boxes[i].Transform.Position, 0.5f, Player, body: false);
+                range.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+                range.Transform.SetParent(boxes[i].Transform);
             }
             PhysicsLayers.SetCollision(Enemy, Enemy, false);
             // A thin stick landing on one end and tipping over onto the ground.
@@ -331,6 +374,7 @@ public sealed class PhysicsTests
             var paddle = Box("Paddle", new Vector2(-0.3f, 0.5f), 0.3f).GetComponent<RigidBody2D>()!;
             paddle.BodyType = BodyType2D.Kinematic;
             var rec = boxes[0].GameObject.AddComponent<ContactRecorder>();
+            var triggers = boxes[3].Transform.GetChild(0).GameObject.AddComponent<ContactRecorder>();
             var samples = new List<Vector2>();
             for (var frame = 0; frame < 240; frame++)
             {
@@ -365,14 +409,47 @@ public sealed class PhysicsTests
                 samples.Add(paddle.Position);
             }
             swept = (Physics2D.SweepsAhead, Physics2D.ImpactsAhead, Physics2D.SweepsLeft);
-            stays = rec.Stays.Count;
+            seen = (rec.Stays.Count, triggers.TriggerEnters.Count);
+            Assert.NotEqual(0, seen.TriggerEnters);
             Assert.True(stick.Transform.Position.Y > 0f, "the stick fell through the ground");
             return samples;
         }
         finally
         {
             Physics2D.SweepAhead = true;
+            Physics2D.ListEveryPair = false;
         }
+    }
+
+    /// <summary>
+    /// A shape left alone is not synchronised again each step; any change of its own or an ancestor's placement,
+    /// scale or layer still reaches the engine by the next step, however many changes came between.
+    /// </summary>
+    [Fact]
+    public void AShapeLeftAloneStillFollowsEveryLaterChange()
+    {
+        using var host = NewWorld();
+        var parent = new GameObject("Parent");
+        var range = Box("Range", Vector2.Zero, 0.2f, Enemy, body: false);
+        range.Transform.SetParent(parent.Transform);
+        host.RunFrames(3);
+        var enemies = PhysicsLayers.GetMask("Enemy");
+        Assert.Equal("Range", Physics2D.OverlapPoint(Vector2.Zero, enemies)?.Name);
+
+        parent.Transform.Position = new Vector2(1, 0);
+        parent.Transform.Position = new Vector2(2, 0); // a second move while the first is unread
+        host.RunFrames(2);
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero, enemies));
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(2, 0), enemies)?.Name);
+
+        parent.Transform.LocalScale = new Vector2(3, 3);
+        host.RunFrames(2);
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(2.25f, 0), enemies)?.Name);
+
+        range.Layer = Player;
+        host.RunFrames(2);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2, 0), enemies));
+        Assert.Equal("Range", Physics2D.OverlapPoint(new Vector2(2, 0), PhysicsLayers.GetMask("Player"))?.Name);
     }
 
     [Fact]
