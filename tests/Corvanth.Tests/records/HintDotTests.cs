@@ -112,12 +112,7 @@ public sealed class HintDotTests : SaveWorld
     /// every language: the long words ("Achievements", "Аксессуары", "アクセサリー") fill their tabs' width.
     /// </summary>
     [Theory]
-    [InlineData("zh-CN")]
-    [InlineData("zh-TW")]
-    [InlineData("ja-JP")]
-    [InlineData("en-US")]
-    [InlineData("ko-KR")]
-    [InlineData("ru-RU")]
+    [MemberData(nameof(Languages.Cultures), MemberType = typeof(Languages))]
     public void NoDotCoversItsLabelInAnyLanguage(string culture)
     {
         PlayThrough.Start(host, 3, culture: culture, tutorial: false);

@@ -71,12 +71,7 @@ public sealed class HelpPopupTests : SaveWorld
     }
 
     [Theory]
-    [InlineData("zh-CN")]
-    [InlineData("zh-TW")]
-    [InlineData("ja-JP")]
-    [InlineData("en-US")]
-    [InlineData("ko-KR")]
-    [InlineData("ru-RU")]
+    [MemberData(nameof(Languages.Cultures), MemberType = typeof(Languages))]
     public void EachHelpButtonOpensItsPopupWhoseTextFits(string culture)
     {
         var run = PlayThrough.Start(host, 1, advance: false, culture: culture, tutorial: false);

@@ -89,12 +89,7 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("zh-CN")]
-    [InlineData("zh-TW")]
-    [InlineData("ja-JP")]
-    [InlineData("en-US")]
-    [InlineData("ko-KR")]
-    [InlineData("ru-RU")]
+    [MemberData(nameof(Languages.Cultures), MemberType = typeof(Languages))]
     public void EveryNoticeFitsInEveryLanguage(string culture)
     {
         var page = world.StartTitle(culture);

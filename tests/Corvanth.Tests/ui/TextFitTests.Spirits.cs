@@ -16,12 +16,7 @@ public sealed partial class TextFitTests
     /// a locked one, and a developed sword.
     /// </summary>
     [Theory]
-    [InlineData("zh-CN")]
-    [InlineData("zh-TW")]
-    [InlineData("ja-JP")]
-    [InlineData("en-US")]
-    [InlineData("ko-KR")]
-    [InlineData("ru-RU")]
+    [MemberData(nameof(Languages.Cultures), MemberType = typeof(Languages))]
     public void TheSpiritScreensFitInEveryLanguage(string culture)
     {
         var run = PlayThrough.Start(host, 1, advance: false, culture: culture, tutorial: false);

@@ -15,12 +15,7 @@ public sealed partial class TextFitTests
     /// every scroll while locked, then the first one short of gold, readable, being read and read.
     /// </summary>
     [Theory]
-    [InlineData("zh-CN")]
-    [InlineData("zh-TW")]
-    [InlineData("ja-JP")]
-    [InlineData("en-US")]
-    [InlineData("ko-KR")]
-    [InlineData("ru-RU")]
+    [MemberData(nameof(Languages.Cultures), MemberType = typeof(Languages))]
     public void TheVillageTextsFitTheirBoxes(string culture)
     {
         var run = PlayThrough.Start(host, 1, advance: false, culture: culture, tutorial: false);

@@ -32,12 +32,7 @@ public sealed partial class TextFitTests : SaveWorld
     protected override void OnDisposing() => host?.Dispose();
 
     [Theory]
-    [InlineData("zh-CN")]
-    [InlineData("zh-TW")]
-    [InlineData("ja-JP")]
-    [InlineData("en-US")]
-    [InlineData("ko-KR")]
-    [InlineData("ru-RU")]
+    [MemberData(nameof(Languages.Cultures), MemberType = typeof(Languages))]
     public void EveryTextFitsItsBoxOnTheBuiltScreens(string culture)
     {
         // the player reads the story page of the first stage away and the fight begins
