@@ -1,4 +1,5 @@
 using Corvanth.Engine;
+using Corvanth.Engine.UI;
 
 namespace Corvanth.UI;
 
@@ -21,5 +22,18 @@ public static class EffectFrames
             t -= frame.Duration;
         }
         return null;
+    }
+
+    /// <summary>Shows <paramref name="frame"/> on <paramref name="image"/>, or hides the image when there is none.</summary>
+    public static void ShowOn(Image image, Sprite? frame)
+    {
+        if (frame is not null)
+        {
+            image.Sprite = frame;
+        }
+        if (image.GameObject.ActiveSelf != frame is not null)
+        {
+            image.GameObject.SetActive(frame is not null);
+        }
     }
 }

@@ -86,16 +86,7 @@ public sealed class RewardSparkle : Component
     {
         for (var i = 0; i < bursts.Count; i++)
         {
-            var frame = IsPlaying ? EffectFrames.At(frames, elapsed - Spots[i].Delay) : null;
-            var image = bursts[i];
-            if (frame is not null)
-            {
-                image.Sprite = frame;
-            }
-            if (image.GameObject.ActiveSelf != frame is not null)
-            {
-                image.GameObject.SetActive(frame is not null);
-            }
+            EffectFrames.ShowOn(bursts[i], IsPlaying ? EffectFrames.At(frames, elapsed - Spots[i].Delay) : null);
         }
     }
 }

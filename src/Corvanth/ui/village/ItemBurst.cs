@@ -74,17 +74,9 @@ public sealed class ItemBurst : Component
     {
         var frame = IsPlaying ? EffectFrames.At(frames, elapsed) : null;
         IsPlaying = frame is not null;
-        if (image is null)
+        if (image is not null)
         {
-            return;
-        }
-        if (frame is not null)
-        {
-            image.Sprite = frame;
-        }
-        if (image.GameObject.ActiveSelf != IsPlaying)
-        {
-            image.GameObject.SetActive(IsPlaying);
+            EffectFrames.ShowOn(image, frame);
         }
     }
 }
