@@ -38,6 +38,9 @@ public static class AllocationProbe
         }
     }
 
+    /// <summary>The physics package's <c>new Body[2]</c> per impact: header, type, length and two references.</summary>
+    private const int PackageArrayBytes = 40;
+
     public static void Run(int monsters, int frames, float seconds = 3f)
     {
         var bench = new FightFrameBenchmarks { Monsters = monsters, Dying = false, FoughtSeconds = seconds };
@@ -49,6 +52,7 @@ public static class AllocationProbe
         using var listener = new Listener();
         var before = GC.GetTotalAllocatedBytes(true);
         var mine = GC.GetAllocatedBytesForCurrentThread();
+        var impacts = Corvanth.Engine.Physics2D.ImpactsSolved;
         listener.On = true;
         for (var i = 0; i < frames; i++)
         {
@@ -57,7 +61,10 @@ public static class AllocationProbe
         listener.On = false;
         var all = GC.GetTotalAllocatedBytes(true) - before;
         var main = GC.GetAllocatedBytesForCurrentThread() - mine;
-        Console.WriteLine($"// {monsters} monsters: {all / (double)frames:F0} B a frame, main thread {main / (double)frames:F0}");
+        impacts = Corvanth.Engine.Physics2D.ImpactsSolved - impacts;
+        Console.WriteLine($"// {monsters} monsters: {all / (double)frames:F1} B a frame, main thread {main / (double)frames:F1}");
+        // The physics package makes a two-body array (40 B) for each impact it solves; the rest is the game's.
+        Console.WriteLine($"// impacts solved: {impacts / (double)frames:F3} a frame, the package's arrays {impacts * PackageArrayBytes / (double)frames:F1} B a frame, the rest {(all - impacts * PackageArrayBytes) / (double)frames:F1} B");
         foreach (var (type, n) in listener.ByType.OrderByDescending(p => p.Value).Take(40))
         {
             Console.WriteLine($"{n,6}  {type}");

@@ -43,6 +43,12 @@ public static partial class Physics2D
     /// <summary>Of <see cref="SweepsAhead"/>, those that found an impact, since the last reset.</summary>
     internal static long ImpactsAhead { get; private set; }
 
+    /// <summary>
+    /// Impacts the engine solved (it looks for new pairs after each), since the last reset: each makes the engine's
+    /// own two-body array, the one allocation of a step left to the package.
+    /// </summary>
+    internal static long ImpactsSolved { get; private set; }
+
     /// <summary>Pairs left to the engine's own sweep (shapes without kept copies), since the last reset.</summary>
     internal static long SweepsLeft { get; private set; }
 
@@ -107,6 +113,7 @@ public static partial class Physics2D
             }
             else if (sweeping)
             {
+                ImpactsSolved++;
                 SweepAheadOfAll(w);
             }
         }

@@ -426,6 +426,7 @@ public static partial class Physics2D
         BegunThisStep.Clear();
         SweepsAhead = 0;
         ImpactsAhead = 0;
+        ImpactsSolved = 0;
         SweepsLeft = 0;
         EndSweepAhead();
         ResetTriggers();

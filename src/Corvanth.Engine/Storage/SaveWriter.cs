@@ -12,13 +12,21 @@ public static class SaveWriter
     private static readonly object Gate = new();
     private static readonly Queue<Job> Jobs = new();
     private static readonly Dictionary<string, int> Pending = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<Action> Finished = new();
     [KeptAcrossReset("one writer thread serves the whole process; it waits for jobs and starts once")]
     private static Thread? thread;
 
     static SaveWriter()
     {
-        // First of all resets: what a run queued is written before its state goes.
-        Runtime.RegisterReset(Flush, -2000);
+        // First of all resets: what a run queued is written, and what it handed back is done, before its state goes.
+        Runtime.RegisterReset(static () =>
+        {
+            do
+            {
+                Flush();
+            }
+            while (RunFinished());
+        }, -2000);
         AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
     }
 
@@ -62,20 +70,56 @@ public static class SaveWriter
         }
     }
 
-    /// <summary>Waits until every queued job is done (nothing on the writer thread itself).</summary>
+    /// <summary>
+    /// Waits until every queued job is done (nothing on the writer thread itself). On the main thread it also runs
+    /// what the jobs handed back (<see cref="ThenOnMainThread"/>), and waits for the jobs those queue in turn.
+    /// </summary>
     public static void Flush()
     {
         if (IsWriterThread)
         {
             return;
         }
-        lock (Gate)
+        do
         {
-            while (Jobs.Count > 0)
+            lock (Gate)
             {
-                Monitor.Wait(Gate);
+                while (Jobs.Count > 0)
+                {
+                    Monitor.Wait(Gate);
+                }
             }
         }
+        while (GameLoop.Context.IsMainThread && RunFinished());
+    }
+
+    /// <summary>
+    /// From a job: runs <paramref name="work"/> on the main thread after it, at the next frame or in <see cref="Flush"/>,
+    /// whichever comes first; a job's results reach the game's state this way.
+    /// </summary>
+    public static void ThenOnMainThread(Action work)
+    {
+        Finished.Enqueue(work);
+        GameLoop.Context.Post(static _ => RunFinished(), null);
+    }
+
+    /// <summary>Runs the work handed back so far; true when there was some.</summary>
+    private static bool RunFinished()
+    {
+        var any = false;
+        while (Finished.TryDequeue(out var work))
+        {
+            any = true;
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+        return any;
     }
 
     /// <summary>Waits until no queued job touches the file at this full path.</summary>

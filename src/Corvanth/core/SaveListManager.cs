@@ -32,6 +32,8 @@ public sealed partial class SaveListManager : Component
 
     private static SaveListManager? _instance;
     private static List<string> _saveList = new();
+    // Names whose copies are on their way on the writer thread: taken, not yet listed.
+    private static readonly HashSet<string> _copying = new(StringComparer.Ordinal);
     private static SaveSettings? _saveListSettings;
     private static bool _initialized;
 
@@ -45,6 +47,7 @@ public sealed partial class SaveListManager : Component
             }
             _instance = null;
             _saveList = new List<string>();
+            _copying.Clear();
             _saveListSettings = null;
             _initialized = false;
         });
@@ -180,7 +183,11 @@ public sealed partial class SaveListManager : Component
         }
     }
 
-    /// <summary>Copies "SaveFile.qvd" to "SaveList/" + a new name and keeps the newest 60 copies.</summary>
+    /// <summary>
+    /// Copies "SaveFile.qvd" to "SaveList/" + a new name and keeps the newest 60 copies. The files are copied,
+    /// deleted and listed on the save writer thread, after the saves queued before; the name joins the list once
+    /// its copy is written (at the next frame, or when the saves are flushed).
+    /// </summary>
     public static void CopySaveData()
     {
         if (!SaveStore.FileExists(DefaultSaveData))
@@ -193,36 +200,74 @@ public sealed partial class SaveListManager : Component
             Debug.LogError("SLM拷贝存档失败：no free copy name for " + Clock.Now.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture));
             return;
         }
+        _copying.Add(name);
+        var settings = SaveStore.DefaultSettings();
+        SaveWriter.Enqueue(() => CopyOut(name, settings), settings.Resolve(DefaultSaveData), settings.Resolve(SLMSaveFolder + name));
+    }
+
+    /// <summary>The copy itself, on the writer thread; its outcome goes back to the main thread.</summary>
+    private static void CopyOut(string name, SaveSettings settings)
+    {
+        Exception? failure = null;
         try
         {
-            SaveStore.CopyFile(DefaultSaveData, SLMSaveFolder + name);
+            SaveStore.CopyFile(DefaultSaveData, SLMSaveFolder + name, settings);
         }
         catch (Exception e)
         {
-            // Logged and kept inside: the autosave tick that raised the save event goes on.
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "SLM拷贝存档失败：{0}", e));
+            failure = e;
+        }
+        SaveWriter.ThenOnMainThread(() => Copied(name, failure));
+    }
+
+    private static void Copied(string name, Exception? failure)
+    {
+        if (!_copying.Remove(name))
+        {
+            // A copy asked for in a run that has since been reset.
+            return;
+        }
+        if (failure is not null)
+        {
+            // Logged and kept inside: the autosave goes on, and the next one copies again.
+            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "SLM拷贝存档失败：{0}", failure));
             return;
         }
         _saveList.Add(name);
-        SortOut();
-        WriteList();
+        var dropped = Prune();
+        WriteList(dropped);
     }
 
     /// <summary>Deletes the oldest copies while more than 60 names are listed.</summary>
     public static void SortOut()
     {
+        foreach (var oldest in Prune())
+        {
+            DeleteCopy(oldest, SaveStore.Defaults);
+        }
+    }
+
+    /// <summary>Takes the oldest names off the list while more than 60 are listed; their files are still to delete.</summary>
+    private static List<string> Prune()
+    {
+        var dropped = new List<string>();
         while (_saveList.Count > SaveDateLimit)
         {
-            var oldest = _saveList[0];
+            dropped.Add(_saveList[0]);
             _saveList.RemoveAt(0);
-            try
-            {
-                SaveStore.DeleteFile(SLMSaveFolder + oldest);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"[SaveListManager](SortOut) cannot delete {oldest}: {e.Message}");
-            }
+        }
+        return dropped;
+    }
+
+    private static void DeleteCopy(string name, SaveSettings settings)
+    {
+        try
+        {
+            SaveStore.DeleteFile(SLMSaveFolder + name, settings);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report(LogType.Warning, $"[SaveListManager](SortOut) cannot delete {name}: {e.Message}");
         }
     }
 
@@ -271,20 +316,73 @@ public sealed partial class SaveListManager : Component
         return name;
     }
 
-    private static bool Taken(string name) => _saveList.Contains(name) || SaveStore.FileExists(SLMSaveFolder + name);
+    private static bool Taken(string name) =>
+        _saveList.Contains(name) || _copying.Contains(name) || SaveStore.FileExists(SLMSaveFolder + name);
 
-    private static void WriteList()
+    /// <summary>
+    /// Writes the list file as the list stands now, after deleting the copies just taken off it. At start-up it is
+    /// written at once; after a copy, on the writer thread.
+    /// </summary>
+    private static void WriteList(List<string>? dropped = null)
+    {
+        var settings = _saveListSettings ?? SaveStore.SettingsFor(SLMSaveData);
+        // The file holds this one key: a fresh object also replaces a damaged file.
+        var file = new SaveFile(settings);
+        file.Write(SaveListSaveKey, _saveList);
+        if (dropped is null)
+        {
+            WriteListFile(file);
+            return;
+        }
+        var folder = SaveStore.DefaultSettings();
+        var paths = new string[dropped.Count + 1];
+        paths[0] = settings.FullPath;
+        for (var i = 0; i < dropped.Count; i++)
+        {
+            paths[i + 1] = folder.Resolve(SLMSaveFolder + dropped[i]);
+        }
+        SaveWriter.Enqueue(() =>
+        {
+            foreach (var name in dropped)
+            {
+                DeleteCopy(name, folder);
+            }
+            WriteListFile(file);
+        }, paths);
+    }
+
+    private static void WriteListFile(SaveFile file)
     {
         try
         {
-            // The file holds this one key: a fresh object also replaces a damaged file.
-            var file = new SaveFile(_saveListSettings ?? SaveStore.SettingsFor(SLMSaveData));
-            file.Write(SaveListSaveKey, _saveList);
             file.Sync();
         }
         catch (Exception e)
         {
-            Debug.LogError("[SaveListManager] the list file cannot be written: " + e.Message);
+            Report(LogType.Error, "[SaveListManager] the list file cannot be written: " + e.Message);
+        }
+    }
+
+    /// <summary>A log line; on the writer thread it is logged on the main thread.</summary>
+    private static void Report(LogType type, string message)
+    {
+        if (!SaveWriter.IsWriterThread)
+        {
+            Log(type, message);
+            return;
+        }
+        SaveWriter.ThenOnMainThread(() => Log(type, message));
+    }
+
+    private static void Log(LogType type, string message)
+    {
+        if (type == LogType.Error)
+        {
+            Debug.LogError(message);
+        }
+        else
+        {
+            Debug.LogWarning(message);
         }
     }
 }

@@ -126,6 +126,8 @@ public static partial class UserData
     {
         SaveWriter.Flush();
         DeliverOutcomes();
+        // The save event's listeners may queue writes of their own (the save list's copy).
+        SaveWriter.Flush();
     }
 
     /// <summary>Starts the 30-second autosave once per run.</summary>

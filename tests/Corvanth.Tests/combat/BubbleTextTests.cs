@@ -103,4 +103,33 @@ public sealed class BubbleTextTests : IDisposable
         Assert.Equal(0, BubbleTextManager.PendingCount);
         Assert.Equal(2, BubbleTextManager.Active.Count);
     }
+
+    [Fact]
+    public void AKindKeepsAtMostItsCapOfTextsAndMakesNoMoreOnceFull()
+    {
+        var same = Anchor(0f, 0f);
+        var texts = GameObject.Find(CreatureTemplates.BubbleTextName)!.Transform;
+        for (var i = 0; i < BubbleTextManager.MaxTextsOfAKind + 40; i++)
+        {
+            BubbleTextManager.Show(BubbleTextManager.DamageNumber, same, "-" + i);
+        }
+        BubbleTextManager.Show(BubbleTextManager.CriticalDamage, same, "-9");
+        host.Step();
+        Assert.Equal(BubbleTextManager.MaxTextsOfAKind + 1, BubbleTextManager.Active.Count + BubbleTextManager.PendingCount);
+        var made = texts.ChildCount;
+
+        // Every waiting text is shown in its turn and goes back to the pool, which then serves new blows.
+        for (var frame = 0; frame < 600; frame++)
+        {
+            host.Step();
+        }
+        Assert.Equal(0, BubbleTextManager.PendingCount + BubbleTextManager.Active.Count);
+        for (var i = 0; i < BubbleTextManager.MaxTextsOfAKind + 40; i++)
+        {
+            BubbleTextManager.Show(BubbleTextManager.DamageNumber, same, "-" + i);
+        }
+        host.Step();
+        Assert.Equal(BubbleTextManager.MaxTextsOfAKind, BubbleTextManager.Active.Count + BubbleTextManager.PendingCount);
+        Assert.Equal(made, texts.ChildCount);
+    }
 }

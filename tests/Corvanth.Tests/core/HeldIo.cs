@@ -2,7 +2,10 @@ using Corvanth.Engine.Storage;
 
 namespace Corvanth.Tests.Core;
 
-/// <summary>A file-system seam whose writes of one file wait until the test lets them go (a slow disk).</summary>
+/// <summary>
+/// A file-system seam whose writes of one file (its scratch file written or linked) wait until the test lets them go
+/// (a slow disk).
+/// </summary>
 internal sealed class HeldIo(string heldName) : StorageIo, IDisposable
 {
     private readonly ManualResetEventSlim released = new();
@@ -14,12 +17,23 @@ internal sealed class HeldIo(string heldName) : StorageIo, IDisposable
 
     public override void Write(string path, ReadOnlySpan<byte> data, bool flushToDisk)
     {
+        Hold(path);
+        base.Write(path, data, flushToDisk);
+    }
+
+    public override bool TryLink(string existing, string newPath)
+    {
+        Hold(newPath);
+        return base.TryLink(existing, newPath);
+    }
+
+    private void Hold(string path)
+    {
         if (Path.GetFileName(path) == heldName + TempSuffix)
         {
             Waiting.Set();
             released.Wait();
         }
-        base.Write(path, data, flushToDisk);
     }
 
     public void Dispose()

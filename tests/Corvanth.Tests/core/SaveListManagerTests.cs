@@ -132,6 +132,39 @@ public sealed class SaveListManagerTests : SaveWorld
     }
 
     [Fact]
+    public void TheCopyIsMadeOffTheFrameAndListedOnceWritten()
+    {
+        using var host = new HeadlessHost();
+        SaveListManager.Init();
+        using var disk = new HeldIo("261227120000.qvd");
+        SaveStore.Defaults.Io = disk;
+        UserData.data.Write("n", 1);
+
+        UserData.Save("auto");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!disk.Waiting.IsSet && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            host.RunFrames(1);
+        }
+        // The save event came and the copy waits on the disk: the frames go on, the name is not listed yet.
+        Assert.True(disk.Waiting.IsSet);
+        host.RunFrames(3);
+        Assert.Empty(SaveListManager.GetSaveList());
+        Assert.Empty(StoredList());
+
+        disk.Release();
+        while (!SaveWriter.IsIdle && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(1);
+        }
+        host.RunFrames(1);
+        SaveWriter.Flush(); // the list file, queued by that frame
+        Assert.Equal(["261227120000.qvd"], SaveListManager.GetSaveList());
+        Assert.Equal(["261227120000.qvd"], StoredList());
+        Assert.Equal(1, SaveListManager.OpenCopy("261227120000.qvd")!.Read<int>("n"));
+    }
+
+    [Fact]
     public void OneInstanceServesTheRunAndLoadingACopyMakesItLive()
     {
         using var host = new HeadlessHost();

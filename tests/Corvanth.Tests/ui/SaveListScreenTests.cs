@@ -37,6 +37,7 @@ public sealed class SaveListScreenTests : IDisposable
         world.WriteSave((UserDataManager.VERSIONKEY, UserDataManager.CurVersion), ("Hero/Lv", level), (GameManager.LevelLimitSaveKey, 150.7f),
             (SystemUserData.SAVE_KEY_SAVE_TIME, $"2026/12/27 10:{level:00}"));
         SaveListManager.CopySaveData();
+        UserData.Flush();
     }
 
     private string[] EntryTexts() =>

@@ -33,6 +33,7 @@ public sealed class ScreensScreenshots
             world.WriteSave((UserDataManager.VERSIONKEY, UserDataManager.CurVersion), ("Hero/Lv", 40 + i * 3),
                 (GameManager.LevelLimitSaveKey, 150f + i * 10), (SystemUserData.SAVE_KEY_SAVE_TIME, $"2026/12/{i:00} 21:{i:00}:08"));
             SaveListManager.CopySaveData();
+            UserData.Flush();
         }
         world.StartTitle(Screenshots.Culture);
         // The sample announcement does not list this version, so it shows over the title page.

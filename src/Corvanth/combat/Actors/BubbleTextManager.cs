@@ -28,6 +28,13 @@ public sealed class BubbleTextManager : Component
     /// </summary>
     public const float MaxPendingSeconds = 3f;
 
+    /// <summary>
+    /// Most texts of one kind at once, shown and waiting. A crowd of monsters hit together keeps hundreds waiting,
+    /// and each new peak of the crowd's blows would make the pool grow again; past this many numbers of one kind
+    /// nobody reads one more, so a blow's text is left out until one of them is free.
+    /// </summary>
+    public const int MaxTextsOfAKind = 256;
+
     public static readonly string[] Kinds =
         [DamageNumber, CriticalDamage, RestoreNumber, AtkMini, AtkCrtMini, MagMini, MagCrtMini, Miss, MissMini, Gold, LevelUp, Soul];
 
@@ -53,6 +60,7 @@ public sealed class BubbleTextManager : Component
         public readonly Queue<BubbleText> freeList = new();
         public GameObject prototype = null!;
         public Template? template;
+        public int made;
     }
 
     private static readonly Dictionary<string, Pool> pools = new(StringComparer.Ordinal);
@@ -96,6 +104,7 @@ public sealed class BubbleTextManager : Component
             go.SetActive(false);
             var pool = new Pool { prototype = go, template = TemplateOf?.Invoke(go.Name) };
             pool.freeList.Enqueue(Make(go, go.Name));
+            pool.made = 1;
             pools[go.Name] = pool;
         }
         Hero.OnLevelUp += OnHeroLevelUp;
@@ -153,6 +162,10 @@ public sealed class BubbleTextManager : Component
         {
             record = pool.freeList.Dequeue();
         }
+        else if (pool.made >= MaxTextsOfAKind)
+        {
+            return;
+        }
         else
         {
             var copy = pool.template?.Instantiate(instance.Transform, null, kind);
@@ -162,6 +175,7 @@ public sealed class BubbleTextManager : Component
             }
             copy.SetActive(false);
             record = instance.Make(copy, kind);
+            pool.made++;
         }
         if (!string.IsNullOrEmpty(text) && record.textComp is not null)
         {
@@ -177,6 +191,15 @@ public sealed class BubbleTextManager : Component
         record.extents = Measure(record);
         record.pendingSince = Now;
         pendingList.Enqueue(record);
+    }
+
+    /// <summary>A text destroyed from outside leaves its place in its kind's count.</summary>
+    private static void Lost(BubbleText record)
+    {
+        if (pools.TryGetValue(record.go.Name, out var pool))
+        {
+            pool.made--;
+        }
     }
 
     /// <summary>Half the text's box in world units.</summary>
@@ -208,6 +231,7 @@ public sealed class BubbleTextManager : Component
             }
             else
             {
+                Lost(record);
                 Destroy(record.go);
             }
         }
@@ -223,6 +247,7 @@ public sealed class BubbleTextManager : Component
             var record = pendingList.Dequeue();
             if (record.go.IsDestroyed)
             {
+                Lost(record);
                 continue;
             }
             if (record.startupTrans is { } anchor && !anchor.GameObject.IsDestroyed)
