@@ -54,15 +54,17 @@ public static class AllocationProbe
         var mine = GC.GetAllocatedBytesForCurrentThread();
         var impacts = Corvanth.Engine.Physics2D.ImpactsSolved;
         listener.On = true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             bench.FightFrame();
         }
+        clock.Stop();
         listener.On = false;
         var all = GC.GetTotalAllocatedBytes(true) - before;
         var main = GC.GetAllocatedBytesForCurrentThread() - mine;
         impacts = Corvanth.Engine.Physics2D.ImpactsSolved - impacts;
-        Console.WriteLine($"// {monsters} monsters: {all / (double)frames:F1} B a frame, main thread {main / (double)frames:F1}");
+        Console.WriteLine($"// {monsters} monsters: {all / (double)frames:F1} B a frame, main thread {main / (double)frames:F1}, {clock.Elapsed.TotalMicroseconds / frames:F0} µs a frame (the probe's listener on)");
         // The physics package makes a two-body array (40 B) for each impact it solves; the rest is the game's.
         Console.WriteLine($"// impacts solved: {impacts / (double)frames:F3} a frame, the package's arrays {impacts * PackageArrayBytes / (double)frames:F1} B a frame, the rest {(all - impacts * PackageArrayBytes) / (double)frames:F1} B");
         foreach (var (type, n) in listener.ByType.OrderByDescending(p => p.Value).Take(40))

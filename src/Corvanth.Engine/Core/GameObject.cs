@@ -139,6 +139,7 @@ public sealed class GameObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         GameLoop.Register(component);
         component.RefreshActive();
         return component;
@@ -374,6 +375,7 @@ public sealed class GameObject
         }
         component.RunDestroy();
         component.GameObject.components.Remove(component);
+        componentsVersion++;
     }
 
     /// <summary>Keeps a root object (or the root of the given object) across scene changes.</summary>
@@ -464,7 +466,17 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveDestroyedComponent(Component component) => components.Remove(component);
+    internal void RemoveDestroyedComponent(Component component)
+    {
+        components.Remove(component);
+        componentsVersion++;
+    }
+
+    /// <summary>Counts every component added to or removed from any object (lists kept by a kind of component follow it).</summary>
+    internal static int ComponentsVersion => componentsVersion;
+
+    [KeptAcrossReset("only ever compared with itself")]
+    private static int componentsVersion;
 
     private Component ReplaceTransform(Type type)
     {

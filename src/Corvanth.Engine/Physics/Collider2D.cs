@@ -25,6 +25,8 @@ public abstract class Collider2D : Component
     internal Body? ownBody;
     internal RigidBody2D? attached;
     internal bool live;
+    // The overlap query that last listed this collider (a collider met twice in one query is listed once).
+    internal long listedBy;
     private int builtLayer = -1;
     private int builtMatrixVersion = -1;
     private int syncedPlacement;

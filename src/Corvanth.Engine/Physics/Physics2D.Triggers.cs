@@ -13,15 +13,19 @@ public static partial class Physics2D
     private static HashSet<TriggerPair> touching = new();
     private static HashSet<TriggerPair> wasTouching = new();
     private static Collider2D? listener;
+    private static readonly List<Collider2D> hearing = new();
+    private static (int Colliders, int Components) hearingVersion = (-1, -1);
+    [KeptAcrossReset("only ever compared with itself")]
+    private static int collidersVersion;
 
     private static void PollTriggers()
     {
         var w = world!;
         (wasTouching, touching) = (touching, wasTouching);
         touching.Clear();
-        foreach (var c in Colliders)
+        foreach (var c in Hearing())
         {
-            if (c.fixture is not { ProxyCount: > 0 } self || !self.Body.Enabled || !HearsTriggers(c))
+            if (c.fixture is not { ProxyCount: > 0 } self || !self.Body.Enabled)
             {
                 continue;
             }
@@ -77,6 +81,28 @@ public static partial class Physics2D
         return a.Body != b.Body && !SameOwner((Collider2D)a.Tag, (Collider2D)b.Tag);
     }
 
+    /// <summary>
+    /// The colliders whose objects listen for triggers, in the colliders' order: listed again only when a collider or
+    /// any component came or went (walking every collider's components each step cost a crowd more than the few
+    /// listeners' queries).
+    /// </summary>
+    private static List<Collider2D> Hearing()
+    {
+        if (hearingVersion != (collidersVersion, GameObject.ComponentsVersion))
+        {
+            hearingVersion = (collidersVersion, GameObject.ComponentsVersion);
+            hearing.Clear();
+            foreach (var c in Colliders)
+            {
+                if (HearsTriggers(c))
+                {
+                    hearing.Add(c);
+                }
+            }
+        }
+        return hearing;
+    }
+
     private static bool HearsTriggers(Collider2D c)
     {
         var components = c.GameObject.Components;
@@ -92,6 +118,8 @@ public static partial class Physics2D
 
     private static void ResetTriggers()
     {
+        hearing.Clear();
+        hearingVersion = (-1, -1);
         touching.Clear();
         wasTouching.Clear();
         listener = null;

@@ -34,6 +34,8 @@ public static partial class Physics2D
     private static Collider2D[]? queryResults;
     [KeptAcrossReset("the scratch of a query in progress, set at each query's start")]
     private static int queryCount;
+    [KeptAcrossReset("only ever compared with the colliders' marks")]
+    private static long queryNumber;
     private static AVector2 queryPoint;
     private static int queryMask;
     private static Collider2D? queryHit;
@@ -155,6 +157,7 @@ public static partial class Physics2D
         queryFilter = filter;
         queryResults = results;
         queryCount = 0;
+        queryNumber++;
         try
         {
             // The shape's box at the body's current placement (the broad phase's copy may be fattened or stale).
@@ -241,11 +244,13 @@ public static partial class Physics2D
         {
             return true;
         }
-        var results = queryResults!;
-        if (Array.IndexOf(results, other, 0, queryCount) >= 0 || !Collider2D.Overlaps(queryCollider!, other))
+        // A mark instead of a search of the list: a range over a crowd lists hundreds.
+        if (other.listedBy == queryNumber || !Collider2D.Overlaps(queryCollider!, other))
         {
             return true;
         }
+        other.listedBy = queryNumber;
+        var results = queryResults!;
         results[queryCount++] = other;
         return queryCount < results.Length;
     }
@@ -277,12 +282,14 @@ public static partial class Physics2D
     internal static void Add(Collider2D collider)
     {
         Colliders.Add(collider);
+        collidersVersion++;
         Indexed(collider);
     }
 
     internal static void Remove(Collider2D collider)
     {
         Colliders.Remove(collider);
+        collidersVersion++;
         Unindexed(collider);
     }
 

@@ -281,6 +281,25 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void AHandlerAddedToAnObjectAlreadyInATriggerHearsItFromTheNextStep()
+    {
+        using var host = NewWorld();
+        var zone = Box("Zone", Vector2.Zero, 0.4f, body: false);
+        zone.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        Box("Ball", new Vector2(0, 0.2f), 0.1f);
+        host.Step();
+
+        var late = zone.AddComponent<ContactRecorder>();
+        host.Step();
+        Assert.Equal(["Ball"], late.TriggerEnters);
+
+        // A second shape coming into the zone later is heard too.
+        Box("Second", new Vector2(0.2f, 0.2f), 0.1f);
+        host.Step();
+        Assert.Equal(["Ball", "Second"], late.TriggerEnters);
+    }
+
+    [Fact]
     public void AShapeTurnedTriggerEndsItsContactAndATriggerLeftByADisabledColliderReportsTheExit()
     {
         using var host = NewWorld();

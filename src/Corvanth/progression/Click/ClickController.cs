@@ -80,9 +80,17 @@ public sealed class ClickController : Component
     /// </summary>
     public static IEnumerator AutoClickAttack()
     {
+        // One wait serves every strike while the period holds (a wait begins again each time it is yielded).
+        var period = autoTime;
+        var wait = Wait.Seconds(period);
         while (true)
         {
-            yield return Wait.Seconds(autoTime);
+            if (period != autoTime)
+            {
+                period = autoTime;
+                wait = Wait.Seconds(period);
+            }
+            yield return wait;
             if (ClickSkillController.GetClickSkillValue(EfType.Auto) > 0)
             {
                 TryClickAutoAttack();
