@@ -122,7 +122,7 @@ public sealed partial class SaveListManager : Component
         }
         Reconcile();
         UserData.OnSaveSucceeded += OnSaveSucceeded;
-        WriteList();
+        WriteListFile(ListFile());
     }
 
     /// <summary>
@@ -234,8 +234,7 @@ public sealed partial class SaveListManager : Component
             return;
         }
         _saveList.Add(name);
-        var dropped = Prune();
-        WriteList(dropped);
+        WriteListAfter(Prune());
     }
 
     /// <summary>Deletes the oldest copies while more than 60 names are listed.</summary>
@@ -319,24 +318,21 @@ public sealed partial class SaveListManager : Component
     private static bool Taken(string name) =>
         _saveList.Contains(name) || _copying.Contains(name) || SaveStore.FileExists(SLMSaveFolder + name);
 
-    /// <summary>
-    /// Writes the list file as the list stands now, after deleting the copies just taken off it. At start-up it is
-    /// written at once; after a copy, on the writer thread.
-    /// </summary>
-    private static void WriteList(List<string>? dropped = null)
+    /// <summary>The list file's content as the list stands now (the file holds this one key: a fresh object also replaces a damaged file).</summary>
+    private static SaveFile ListFile()
     {
-        var settings = _saveListSettings ?? SaveStore.SettingsFor(SLMSaveData);
-        // The file holds this one key: a fresh object also replaces a damaged file.
-        var file = new SaveFile(settings);
+        var file = new SaveFile(_saveListSettings ?? SaveStore.SettingsFor(SLMSaveData));
         file.Write(SaveListSaveKey, _saveList);
-        if (dropped is null)
-        {
-            WriteListFile(file);
-            return;
-        }
+        return file;
+    }
+
+    /// <summary>On the writer thread: deletes the copies just taken off the list, then writes the list as it stands now.</summary>
+    private static void WriteListAfter(List<string> dropped)
+    {
+        var file = ListFile();
         var folder = SaveStore.DefaultSettings();
         var paths = new string[dropped.Count + 1];
-        paths[0] = settings.FullPath;
+        paths[0] = file.Settings.FullPath;
         for (var i = 0; i < dropped.Count; i++)
         {
             paths[i + 1] = folder.Resolve(SLMSaveFolder + dropped[i]);
