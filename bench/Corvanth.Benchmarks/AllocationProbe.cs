@@ -38,7 +38,7 @@ public static class AllocationProbe
         }
     }
 
-    /// <summary>The physics package's <c>new Body[2]</c> per impact: header, type, length and two references.</summary>
+    /// <summary>The physics package's <c>new Body[2]</c> per impact it solves: header, type, length and two references.</summary>
     private const int PackageArrayBytes = 40;
 
     public static void Run(int monsters, int frames, float seconds = 3f)
@@ -53,6 +53,7 @@ public static class AllocationProbe
         var before = GC.GetTotalAllocatedBytes(true);
         var mine = GC.GetAllocatedBytesForCurrentThread();
         var impacts = Corvanth.Engine.Physics2D.ImpactsSolved;
+        var ahead = Corvanth.Engine.Physics2D.ImpactsSolvedAhead;
         listener.On = true;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -64,9 +65,12 @@ public static class AllocationProbe
         var all = GC.GetTotalAllocatedBytes(true) - before;
         var main = GC.GetAllocatedBytesForCurrentThread() - mine;
         impacts = Corvanth.Engine.Physics2D.ImpactsSolved - impacts;
+        ahead = Corvanth.Engine.Physics2D.ImpactsSolvedAhead - ahead;
+        var left = impacts - ahead;
         Console.WriteLine($"// {monsters} monsters: {all / (double)frames:F1} B a frame, main thread {main / (double)frames:F1}, {clock.Elapsed.TotalMicroseconds / frames:F0} µs a frame (the probe's listener on)");
-        // The physics package makes a two-body array (40 B) for each impact it solves; the rest is the game's.
-        Console.WriteLine($"// impacts solved: {impacts / (double)frames:F3} a frame, the package's arrays {impacts * PackageArrayBytes / (double)frames:F1} B a frame, the rest {(all - impacts * PackageArrayBytes) / (double)frames:F1} B");
+        // The physics package makes a two-body array (40 B) for each impact it solves itself (those not solved
+        // ahead of it); the rest is the game's.
+        Console.WriteLine($"// impacts solved: {impacts / (double)frames:F3} a frame, {left / (double)frames:F3} of them by the package, its arrays {left * PackageArrayBytes / (double)frames:F1} B a frame, the rest {(all - left * PackageArrayBytes) / (double)frames:F1} B");
         foreach (var (type, n) in listener.ByType.OrderByDescending(p => p.Value).Take(40))
         {
             Console.WriteLine($"{n,6}  {type}");

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
@@ -19,12 +21,19 @@ namespace Corvanth.Engine;
 // - after each impact the engine looks for new pairs again, with the moved bodies' impacts unknown: those are
 //   worked out here as the engine would have (lining up both paths' start first).
 // The engine then finds every time of impact known and the step comes out as the engine alone makes it.
+// The impacts themselves are solved here too, right after the sweep's start, by the engine's own steps in its
+// order: the engine makes a new two-body array for every impact it solves, the one allocation its step had left.
+// It then finds no impact left and only marks its sweep ended.
 public static partial class Physics2D
 {
     [KeptAcrossReset("scratch filled at each use")]
     private static TOIInput sweepInput = new() { TMax = 1f };
     private static bool solveEnding;
     private static bool sweeping;
+    private static float sweepStep;
+
+    [KeptAcrossReset("built once from the engine's own types")]
+    private static readonly SolveIslandImpact? SolveIsland = MakeSolveIslandImpact();
 
     /// <summary>Off: the engine sweeps every pair itself, as it would alone (tests compare the two).</summary>
     [KeptAcrossReset("a test's switch, put back by the test")]
@@ -48,6 +57,9 @@ public static partial class Physics2D
     /// own two-body array, the one allocation of a step left to the package.
     /// </summary>
     internal static long ImpactsSolved { get; private set; }
+
+    /// <summary>Of <see cref="ImpactsSolved"/>, those solved here ahead of the engine, since the last reset.</summary>
+    internal static long ImpactsSolvedAhead { get; private set; }
 
     /// <summary>Pairs left to the engine's own sweep (shapes without kept copies), since the last reset.</summary>
     internal static long SweepsLeft { get; private set; }
@@ -78,12 +90,39 @@ public static partial class Physics2D
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_IslandFlag")]
     private static extern void SetInIsland(Contact contact, bool value);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IslandFlag")]
+    private static extern bool InIsland(Contact contact);
+
+    // Moves a body along its path to the impact (path and placement).
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Advance")]
+    private static extern void AdvanceBody(Body body, float alpha);
+
+    // Where a body stands in the island being solved (the package marks the property as not for callers).
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IslandIndex")]
+    private static extern int IslandIndexOf(Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "SynchronizeTransform")]
+    private static extern void PlaceAtPath(Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "SynchronizeFixtures")]
+    private static extern void MoveShapes(Body body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Update")]
+    private static extern void UpdateContact(Contact contact, ContactManager manager);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "FindNewContacts")]
+    private static extern void FindNewContacts(ContactManager manager);
+
+    // The engine's solve of an impact's island, whose step type is its own: called through a method built once.
+    private delegate void SolveIslandImpact(Island island, float dt, float invDt, int positionIterations, int velocityIterations, int indexA, int indexB);
+
     /// <summary>The next step sweeps ahead once its bodies have moved (a step of no time moves nothing).</summary>
     private static void BeginSweepAhead(float step)
     {
         // The engine sweeps only while its continuous collision is on (a sweep started here must be ended by it).
         solveEnding = SweepAhead && step > 0f && Settings.ContinuousPhysics;
         sweeping = false;
+        sweepStep = step;
     }
 
     /// <summary>
@@ -110,6 +149,7 @@ public static partial class Physics2D
                 sweeping = true;
                 StartSweep(w);
                 SweepAheadOfAll(w);
+                SolveImpactsAhead(w);
             }
             else if (sweeping)
             {
@@ -166,6 +206,210 @@ public static partial class Physics2D
         StepCompleteOf(w) = false;
     }
 
+    /// <summary>
+    /// The engine's sweep, impact by impact, as it would run next: the earliest impact of the step is found, both
+    /// bodies are moved to it, the pairs touching them gathered and solved for the rest of the step, and pairs are
+    /// searched again (which works out the moved bodies' impacts ahead). A pair whose time of impact is not known
+    /// here (a shape without kept copies) leaves the rest of the sweep to the engine, from where it stands.
+    /// </summary>
+    private static void SolveImpactsAhead(World w)
+    {
+        if (SolveIsland is not { } solve)
+        {
+            return;
+        }
+        var island = w.Island;
+        var manager = w.ContactManager;
+        island.Reset(64, Settings.MaxTOIContacts, 0, manager);
+        var head = w.ContactList;
+        while (true)
+        {
+            Contact? first = null;
+            var alpha = 1f;
+            for (var c = head.Next; c is not null && c != head; c = c.Next)
+            {
+                if (!c.Enabled || ImpactCountOf(c) > Settings.MaxSubSteps)
+                {
+                    continue;
+                }
+                if (!ImpactKnown(c))
+                {
+                    if (Swept(c))
+                    {
+                        return;
+                    }
+                    continue;
+                }
+                var t = ImpactOf(c);
+                if (t < alpha)
+                {
+                    first = c;
+                    alpha = t;
+                }
+            }
+            if (first is null || 1f - 10f * Settings.Epsilon < alpha)
+            {
+                return;
+            }
+            var a = first.FixtureA.Body;
+            var b = first.FixtureB.Body;
+            var pathA = PathOf(a);
+            var pathB = PathOf(b);
+            AdvanceBody(a, alpha);
+            AdvanceBody(b, alpha);
+            UpdateContact(first, manager);
+            SetImpactKnown(first, false);
+            ImpactCountOf(first)++;
+            if (!first.Enabled || !first.IsTouching)
+            {
+                // Not touching at the impact after all: the pair is left out of the step, both bodies put back.
+                first.Enabled = false;
+                PathOf(a) = pathA;
+                PathOf(b) = pathB;
+                PlaceAtPath(a);
+                PlaceAtPath(b);
+                continue;
+            }
+            a.Awake = true;
+            b.Awake = true;
+            island.Clear();
+            island.Add(a);
+            island.Add(b);
+            island.Add(first);
+            InIslandOf(a) = true;
+            InIslandOf(b) = true;
+            SetInIsland(first, true);
+            GatherAtImpact(island, manager, a, alpha);
+            GatherAtImpact(island, manager, b, alpha);
+            var dt = (1f - alpha) * sweepStep;
+            solve(island, dt, 1f / dt, Settings.TOIPositionIterations, Settings.TOIVelocityIterations, IslandIndexOf(a), IslandIndexOf(b));
+            for (var k = 0; k < island.BodyCount; k++)
+            {
+                var body = island.Bodies[k];
+                InIslandOf(body) = false;
+                if (body.BodyType != BodyType.Dynamic)
+                {
+                    continue;
+                }
+                MoveShapes(body);
+                for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+                {
+                    SetImpactKnown(edge.Contact, false);
+                    SetInIsland(edge.Contact, false);
+                }
+            }
+            ImpactsSolvedAhead++;
+            FindNewContacts(manager);
+        }
+    }
+
+    /// <summary>
+    /// The bodies touching a dynamic body at its impact that the impact's solve moves with it (fixed bodies, or any
+    /// body when one of the two is a bullet), each moved to the impact first; a pair no longer touching there puts
+    /// its other body back.
+    /// </summary>
+    private static void GatherAtImpact(Island island, ContactManager manager, Body body, float alpha)
+    {
+        if (body.BodyType != BodyType.Dynamic)
+        {
+            return;
+        }
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (island.BodyCount == island.BodyCapacity || island.ContactCount == island.ContactCapacity)
+            {
+                break;
+            }
+            if (InIsland(contact))
+            {
+                continue;
+            }
+            var other = edge.Other;
+            if ((other.BodyType == BodyType.Dynamic && !body.IsBullet && !other.IsBullet)
+                || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+            {
+                continue;
+            }
+            var path = PathOf(other);
+            if (!InIslandOf(other))
+            {
+                AdvanceBody(other, alpha);
+            }
+            UpdateContact(contact, manager);
+            if (!contact.Enabled || !contact.IsTouching)
+            {
+                PathOf(other) = path;
+                PlaceAtPath(other);
+                continue;
+            }
+            SetInIsland(contact, true);
+            island.Add(contact);
+            if (!InIslandOf(other))
+            {
+                InIslandOf(other) = true;
+                if (other.BodyType != BodyType.Static)
+                {
+                    other.Awake = true;
+                }
+                island.Add(other);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Builds the call of the engine's island solve for an impact, its step filled as the engine fills it (no warm
+    /// start, a step ratio of one); none when the engine's types are not as expected, and the engine then solves
+    /// every impact itself.
+    /// </summary>
+    private static SolveIslandImpact? MakeSolveIslandImpact()
+    {
+        var stepType = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Dynamics.TimeStep");
+        var method = typeof(Island).GetMethod("SolveTOI", BindingFlags.Instance | BindingFlags.NonPublic);
+        if (stepType is null || method is null
+            || method.GetParameters() is not [{ ParameterType: var p0 }, { ParameterType: var p1 }, { ParameterType: var p2 }]
+            || p0 != stepType.MakeByRefType() || p1 != typeof(int) || p2 != typeof(int))
+        {
+            return null;
+        }
+        string[] names = ["dt", "inv_dt", "dtRatio", "positionIterations", "velocityIterations", "warmStarting"];
+        var fields = new FieldInfo[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (stepType.GetField(names[i], BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic) is not { } field)
+            {
+                return null;
+            }
+            fields[i] = field;
+        }
+        var build = new DynamicMethod("SolveIslandImpact", null,
+            [typeof(Island), typeof(float), typeof(float), typeof(int), typeof(int), typeof(int), typeof(int)],
+            typeof(Physics2D).Module, skipVisibility: true);
+        var il = build.GetILGenerator();
+        var step = il.DeclareLocal(stepType);
+        il.Emit(OpCodes.Ldloca, step);
+        il.Emit(OpCodes.Initobj, stepType);
+        void Store(FieldInfo field, Action load)
+        {
+            il.Emit(OpCodes.Ldloca, step);
+            load();
+            il.Emit(OpCodes.Stfld, field);
+        }
+        Store(fields[0], () => il.Emit(OpCodes.Ldarg_1));
+        Store(fields[1], () => il.Emit(OpCodes.Ldarg_2));
+        Store(fields[2], () => il.Emit(OpCodes.Ldc_R4, 1f));
+        Store(fields[3], () => il.Emit(OpCodes.Ldarg_3));
+        Store(fields[4], () => il.Emit(OpCodes.Ldarg_S, (byte)4));
+        Store(fields[5], () => il.Emit(OpCodes.Ldc_I4_0));
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldloca, step);
+        il.Emit(OpCodes.Ldarg_S, (byte)5);
+        il.Emit(OpCodes.Ldarg_S, (byte)6);
+        il.Emit(OpCodes.Call, method);
+        il.Emit(OpCodes.Ret);
+        return build.CreateDelegate<SolveIslandImpact>();
+    }
+
     private static void SweepAheadOfAll(World w)
     {
         var head = w.ContactList;
@@ -183,22 +427,14 @@ public static partial class Physics2D
         {
             return;
         }
+        if (!Swept(contact))
+        {
+            return;
+        }
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        if (fa.IsSensor || fb.IsSensor)
-        {
-            return;
-        }
         var a = fa.Body;
         var b = fb.Body;
-        if (!(a.Awake && a.BodyType != BodyType.Static) && !(b.Awake && b.BodyType != BodyType.Static))
-        {
-            return;
-        }
-        if (!SweptAgainst(a) && !SweptAgainst(b))
-        {
-            return;
-        }
         if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb
             || !ca.TryGetProxy(fa, contact.ChildIndexA, out sweepInput.ProxyA)
             || !cb.TryGetProxy(fb, contact.ChildIndexB, out sweepInput.ProxyB))
@@ -232,6 +468,24 @@ public static partial class Physics2D
         {
             ImpactsAhead++;
         }
+    }
+
+    /// <summary>The engine's own tests of whether it sweeps a pair: no trigger, one body moving, one swept against.</summary>
+    private static bool Swept(Contact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.IsSensor || fb.IsSensor)
+        {
+            return false;
+        }
+        var a = fa.Body;
+        var b = fb.Body;
+        if (!(a.Awake && a.BodyType != BodyType.Static) && !(b.Awake && b.BodyType != BodyType.Static))
+        {
+            return false;
+        }
+        return SweptAgainst(a) || SweptAgainst(b);
     }
 
     private static bool SweptAgainst(Body body) => (body.IsBullet || body.BodyType != BodyType.Dynamic) && !body.IgnoreCCD;

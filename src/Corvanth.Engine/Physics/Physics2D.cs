@@ -434,6 +434,7 @@ public static partial class Physics2D
         SweepsAhead = 0;
         ImpactsAhead = 0;
         ImpactsSolved = 0;
+        ImpactsSolvedAhead = 0;
         SweepsLeft = 0;
         EndSweepAhead();
         ResetTriggers();

@@ -339,10 +339,10 @@ public sealed class PhysicsTests
     /// Every time of impact the engine's sweep needs is worked out ahead of it, impacts included; the world must
     /// come out bit for bit as when the engine sweeps every pair itself: bodies resting and walking on a kinematic
     /// stage's ground, a thin stick landing on one end and tipping over, boxes walking into a wall, boxes knocked up
-    /// now and then, a kinematic paddle swinging through them, each box with a trigger range following it. The
+    /// now and then, a box on the ground hurled into the wall, a kinematic paddle swinging through them, each box with a trigger range following it. The
     /// search for new pairs leaves out the pairs the engine would turn down (triggers, layers that do not collide,
     /// two fixed bodies): against the engine's own search, which lists them all, nothing may change either. Both
-    /// runs must leave the stick above the ground.
+    /// runs must leave the stick above the ground. The impacts themselves are solved ahead of the engine, every one.
     /// </summary>
     [Fact]
     public void SweepingAheadLeavesEveryStepAsTheEngineAloneMakesIt()
@@ -350,7 +350,9 @@ public sealed class PhysicsTests
         var alone = RunCrowd(sweepAhead: false, out var sweptAlone, out var seenAlone);
         var ahead = RunCrowd(sweepAhead: true, out var sweptAhead, out var seenAhead);
 
-        Assert.Equal((0, 0, 0), sweptAlone);
+        Assert.Equal((0, 0, 0, 0, 0), sweptAlone);
+        Assert.True(sweptAhead.SolvedAhead > 0, "no impact was solved ahead");
+        Assert.Equal(sweptAhead.Solved, sweptAhead.SolvedAhead);
         Assert.True(sweptAhead.Ahead > 1000, $"only {sweptAhead.Ahead} sweeps worked out ahead");
         Assert.True(sweptAhead.Impacts > 0, "no impact was worked out ahead");
         Assert.Equal(0, sweptAhead.Left);
@@ -362,7 +364,7 @@ public sealed class PhysicsTests
         }
     }
 
-    private static List<Vector2> RunCrowd(bool sweepAhead, out (long Ahead, long Impacts, long Left) swept, out (int Stays, int TriggerEnters) seen)
+    private static List<Vector2> RunCrowd(bool sweepAhead, out (long Ahead, long Impacts, long Left, long Solved, long SolvedAhead) swept, out (int Stays, int TriggerEnters) seen)
     {
         using var host = NewWorld();
         Physics2D.SweepAhead = sweepAhead;
@@ -419,6 +421,11 @@ public sealed class PhysicsTests
                 {
                     boxes[0].Velocity = new Vector2(0f, -40f); // a resting box slammed down: only the sweep holds it
                 }
+                if (frame is 150 or 200)
+                {
+                    // A box on the ground hurled into the wall: its impact's solve takes the ground along.
+                    boxes[3].Velocity = new Vector2(40f, -1f);
+                }
                 host.RunFrames(1);
                 foreach (var b in boxes)
                 {
@@ -427,7 +434,7 @@ public sealed class PhysicsTests
                 }
                 samples.Add(paddle.Position);
             }
-            swept = (Physics2D.SweepsAhead, Physics2D.ImpactsAhead, Physics2D.SweepsLeft);
+            swept = (Physics2D.SweepsAhead, Physics2D.ImpactsAhead, Physics2D.SweepsLeft, Physics2D.ImpactsSolved, Physics2D.ImpactsSolvedAhead);
             seen = (rec.Stays.Count, triggers.TriggerEnters.Count);
             Assert.NotEqual(0, seen.TriggerEnters);
             Assert.True(stick.Transform.Position.Y > 0f, "the stick fell through the ground");
