@@ -280,6 +280,48 @@ public sealed class PhysicsTests
         Assert.True(ball.Transform.Position.Y < -0.5f, "a trigger does not stop the ball");
     }
 
+    /// <summary>
+    /// A listening trigger whose layers hold few colliders tests them directly, one whose layers are crowded asks the
+    /// engine's tree: either way it hears the same shape come, move away and back and change layer, and never the pile of a
+    /// layer it does not meet that it stands in.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void ATriggerHearsTheSameShapesHoweverCrowdedTheLayersItMeets(int crowd)
+    {
+        using var host = NewWorld();
+        PhysicsLayers.SetCollision(Enemy, Enemy, false);
+        var bullet = Box("Bullet", Vector2.Zero, 0.3f, Enemy, body: false);
+        bullet.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        var heard = bullet.AddComponent<ContactRecorder>();
+        for (var i = 0; i < crowd; i++)
+        {
+            Box("Far" + i, new Vector2(3 + 0.01f * i, 0), 0.1f, Player).GetComponent<RigidBody2D>()!.GravityScale = 0f;
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            Box("Pile" + i, new Vector2(0.02f * i, 0), 0.1f, Enemy).GetComponent<RigidBody2D>()!.GravityScale = 0f;
+        }
+        var hero = Box("Hero", new Vector2(0.1f, 0.1f), 0.1f, Enemy);
+        hero.GetComponent<RigidBody2D>()!.GravityScale = 0f;
+        host.Step();
+        Assert.Empty(heard.TriggerEnters);
+
+        hero.Layer = Player;
+        host.Step();
+        Assert.Equal(["Hero"], heard.TriggerEnters);
+        hero.Transform.Position = new Vector2(2, 0);
+        host.Step();
+        Assert.Equal(["Hero"], heard.TriggerExits);
+        hero.Transform.Position = new Vector2(0.1f, 0);
+        host.Step();
+        hero.Layer = Enemy;
+        host.Step();
+        Assert.Equal(["Hero", "Hero"], heard.TriggerEnters);
+        Assert.Equal(["Hero", "Hero"], heard.TriggerExits);
+    }
+
     [Fact]
     public void AHandlerAddedToAnObjectAlreadyInATriggerHearsItFromTheNextStep()
     {
