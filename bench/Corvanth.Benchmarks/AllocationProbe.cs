@@ -41,6 +41,9 @@ public static class AllocationProbe
     /// <summary>The physics package's <c>new Body[2]</c> per impact it solves: header, type, length and two references.</summary>
     private const int PackageArrayBytes = 40;
 
+    /// <summary>A frame allocating this much on the main thread is counted apart (an autosave's frames make kilobytes).</summary>
+    private const int LargeFrameBytes = 1024;
+
     public static void Run(int monsters, int frames, float seconds = 3f)
     {
         var bench = new FightFrameBenchmarks { Monsters = monsters, Dying = false, FoughtSeconds = seconds };
@@ -55,10 +58,24 @@ public static class AllocationProbe
         var impacts = Corvanth.Engine.Physics2D.ImpactsSolved;
         var ahead = Corvanth.Engine.Physics2D.ImpactsSolvedAhead;
         listener.On = true;
+        // Frame by frame on the main thread: how many frames allocate at all, and how much of it the few large
+        // frames carry (an autosave's asking and delivering frames, every 30 s).
+        long allocating = 0, large = 0, largeBytes = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
+            var at = GC.GetAllocatedBytesForCurrentThread();
             bench.FightFrame();
+            var made = GC.GetAllocatedBytesForCurrentThread() - at;
+            if (made > 0)
+            {
+                allocating++;
+            }
+            if (made >= LargeFrameBytes)
+            {
+                large++;
+                largeBytes += made;
+            }
         }
         clock.Stop();
         listener.On = false;
@@ -71,6 +88,7 @@ public static class AllocationProbe
         // The physics package makes a two-body array (40 B) for each impact it solves itself (those not solved
         // ahead of it); the rest is the game's.
         Console.WriteLine($"// impacts solved: {impacts / (double)frames:F3} a frame, {left / (double)frames:F3} of them by the package, its arrays {left * PackageArrayBytes / (double)frames:F1} B a frame, the rest {(all - left * PackageArrayBytes) / (double)frames:F1} B");
+        Console.WriteLine($"// main thread: {allocating} of {frames} frames allocated; {large} of {LargeFrameBytes} B or more made {largeBytes / (double)frames:F1} B a frame, the other {allocating - large} {(main - largeBytes) / (double)frames:F1} B a frame");
         foreach (var (type, n) in listener.ByType.OrderByDescending(p => p.Value).Take(40))
         {
             Console.WriteLine($"{n,6}  {type}");

@@ -4,7 +4,8 @@ using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Corvanth.Engine;
 
-// Colliders by their object's layer, for "is anyone of those layers in range?" queries. A creature looking for the
+// Colliders by their object's layer, for queries of a few layers ("is the hero in range?", a monster's blow, its
+// bullet's trigger pass). A creature looking for the
 // hero asked the engine's tree for every shape in its range and turned down all but the hero's: in a crowd standing
 // on one spot that is every creature's shapes, for every creature, so the frame grew with the square of the crowd.
 // When the layers asked for hold few colliders they are tested directly instead, against the same boxes the tree
@@ -90,10 +91,10 @@ public static partial class Physics2D
     }
 
     /// <summary>
-    /// <see cref="OverlapAny"/> over the mask's colliders: each shape the tree would have listed (its box in the
-    /// tree overlapping one of the query shape's boxes) goes through the same tests.
+    /// A query over the mask's colliders instead of the tree: each shape the tree would have listed (its box in the
+    /// tree overlapping one of the query shape's boxes) is handed to the query's own callback, until it says stop.
     /// </summary>
-    private static bool AnyOnLayers(Fixture self, ref ATransform xf, int mask)
+    private static void OnLayers(Fixture self, ref ATransform xf, int mask, QueryReportFixtureDelegate visit)
     {
         var lists = LayerLists();
         var broadPhase = world!.ContactManager.BroadPhase;
@@ -106,18 +107,12 @@ public static partial class Physics2D
             var list = lists[layer];
             for (var n = 0; n < list.Count; n++)
             {
-                var other = list[n].fixture;
-                if (other is null || other == self || !InTreeUnder(other, self, ref xf, broadPhase))
+                if (list[n].fixture is { } other && other != self && InTreeUnder(other, self, ref xf, broadPhase) && !visit(other))
                 {
-                    continue;
-                }
-                if (!FindAny(other))
-                {
-                    return true;
+                    return;
                 }
             }
         }
-        return false;
     }
 
     private static bool InTreeUnder(Fixture other, Fixture self, ref ATransform xf, IBroadPhase broadPhase)

@@ -1,6 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Corvanth.Engine;
 
@@ -37,7 +36,7 @@ public static partial class Physics2D
             var mask = (int)self.CollidesWith;
             if (FewOnLayers(mask))
             {
-                TriggersOnLayers(self, ref xf, mask);
+                OnLayers(self, ref xf, mask, TriggerCallback);
                 continue;
             }
             for (var i = 0; i < self.Shape.ChildCount; i++)
@@ -59,31 +58,6 @@ public static partial class Physics2D
             if (!touching.Contains(pair))
             {
                 events.Add(new ContactEvent(ContactKind.TriggerExit, pair.A, pair.B));
-            }
-        }
-    }
-
-    /// <summary>
-    /// The trigger pass of one listener over the mask's colliders: each shape the tree would have listed goes through
-    /// the same tests (a shape on any other layer fails the layer test).
-    /// </summary>
-    private static void TriggersOnLayers(Fixture self, ref ATransform xf, int mask)
-    {
-        var lists = LayerLists();
-        var broadPhase = world!.ContactManager.BroadPhase;
-        for (var layer = 0; layer < 32; layer++)
-        {
-            if ((mask & (1 << layer)) == 0)
-            {
-                continue;
-            }
-            var list = lists[layer];
-            for (var n = 0; n < list.Count; n++)
-            {
-                if (list[n].fixture is { } other && other != self && InTreeUnder(other, self, ref xf, broadPhase))
-                {
-                    CollectTrigger(other);
-                }
             }
         }
     }

@@ -162,6 +162,12 @@ public static partial class Physics2D
         {
             // The shape's box at the body's current placement (the broad phase's copy may be fattened or stale).
             self.Body.GetTransform(out var xf);
+            if (FewOnLayers(filter.LayerMask))
+            {
+                // A monster's blow looks for the hero among the few shapes of his layers, not the pile around it.
+                OnLayers(self, ref xf, filter.LayerMask, OverlapCallback);
+                return queryCount;
+            }
             for (var i = 0; i < self.Shape.ChildCount && queryCount < results.Length; i++)
             {
                 self.Shape.ComputeAABB(out var box, ref xf, i);
@@ -202,7 +208,8 @@ public static partial class Physics2D
             self.Body.GetTransform(out var xf);
             if (FewOnLayers(filter.LayerMask))
             {
-                return AnyOnLayers(self, ref xf, filter.LayerMask);
+                OnLayers(self, ref xf, filter.LayerMask, AnyCallback);
+                return queryFound;
             }
             for (var i = 0; i < self.Shape.ChildCount && !queryFound; i++)
             {

@@ -149,10 +149,17 @@ public sealed class PhysicsTests
         Assert.Equal(2f, heavy.Velocity.Y / normal.Velocity.Y, 1);
     }
 
-    [Fact]
-    public void OverlapQueryFindsOnlyTheMaskedLayerIntoTheCallersBuffer()
+    /// <summary>A few colliders on the masked layer are tested directly, a crowd through the engine's tree: the same ones are found.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void OverlapQueryFindsOnlyTheMaskedLayerIntoTheCallersBuffer(int crowd)
     {
         using var host = NewWorld();
+        for (var i = 0; i < crowd; i++)
+        {
+            Box("Far" + i, new Vector2(3 + 0.01f * i, 0), 0.1f, Enemy, body: false);
+        }
         var range = Box("Range", Vector2.Zero, 0.5f, Player, body: false);
         range.GetComponent<BoxCollider2D>()!.IsTrigger = true;
         Box("Enemy A", new Vector2(0.1f, 0), 0.1f, Enemy);
