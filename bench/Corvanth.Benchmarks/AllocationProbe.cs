@@ -3,10 +3,11 @@ using System.Diagnostics.Tracing;
 namespace Corvanth.Benchmarks;
 
 /// <summary>
-/// Which types a steady fight frame allocates (<see cref="FightFrameBenchmarks"/>'s fight, no timing): the runtime's
-/// sampled allocation events (one about every 100 KB) counted by type over many frames, with the bytes a frame.
-/// Run: <c>dotnet run -c Release --project bench/Corvanth.Benchmarks -- probe MONSTERS FRAMES [SECONDS]</c>, SECONDS
-/// of fighting before the frames (3 unless given).
+/// Which types a fight frame allocates (<see cref="FightFrameBenchmarks"/>'s fight, steady unless "dying" is given):
+/// the runtime's sampled allocation events (one about every 100 KB) counted by type over many frames, with the bytes
+/// and the time a frame.
+/// Run: <c>dotnet run -c Release --project bench/Corvanth.Benchmarks -- probe MONSTERS FRAMES [SECONDS [dying]]</c>,
+/// SECONDS of fighting before the frames (3 unless given).
 /// </summary>
 public static class AllocationProbe
 {
@@ -44,9 +45,9 @@ public static class AllocationProbe
     /// <summary>A frame allocating this much on the main thread is counted apart (an autosave's frames make kilobytes).</summary>
     private const int LargeFrameBytes = 1024;
 
-    public static void Run(int monsters, int frames, float seconds = 3f)
+    public static void Run(int monsters, int frames, float seconds = 3f, bool dying = false)
     {
-        var bench = new FightFrameBenchmarks { Monsters = monsters, Dying = false, FoughtSeconds = seconds };
+        var bench = new FightFrameBenchmarks { Monsters = monsters, Dying = dying, FoughtSeconds = seconds };
         bench.SetupFight();
         for (var i = 0; i < 600; i++)
         {

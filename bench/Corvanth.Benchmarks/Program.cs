@@ -11,9 +11,9 @@ public static class Program
             AllocationProbe.Run(int.Parse(n), int.Parse(f));
             return;
         }
-        if (args is ["probe", var m, var g, var s])
+        if (args is ["probe", var m, var g, var s, .. var rest] && rest is [] or ["dying"])
         {
-            AllocationProbe.Run(int.Parse(m), int.Parse(g), float.Parse(s, System.Globalization.CultureInfo.InvariantCulture));
+            AllocationProbe.Run(int.Parse(m), int.Parse(g), float.Parse(s, System.Globalization.CultureInfo.InvariantCulture), dying: rest is ["dying"]);
             return;
         }
         if (args is ["stagerun"])

@@ -37,16 +37,33 @@ public abstract class Renderer2D : Component
     /// <summary>Draws this renderer; called by the window host only.</summary>
     protected internal abstract void Draw(RenderContext context);
 
+    // Where this renderer stands in the active list (-1: not in it). A crowd's coins, bullets and effects are switched
+    // on and off all the time, and removing one by searching a list of every drawn renderer grew with the crowd; the
+    // list's order does not matter (drawing sorts it), so the last one takes the place of the one removed.
+    private int activeIndex = -1;
+
     internal override void OnActiveChangedInternal(bool active)
     {
+        var listed = activeIndex >= 0 && activeIndex < Active.Count && ReferenceEquals(Active[activeIndex], this);
         if (active)
         {
-            Active.Add(this);
+            if (!listed)
+            {
+                activeIndex = Active.Count;
+                Active.Add(this);
+            }
+            return;
         }
-        else
+        if (!listed)
         {
-            Active.Remove(this);
+            activeIndex = -1;
+            return;
         }
+        var last = Active[^1];
+        Active[activeIndex] = last;
+        last.activeIndex = activeIndex;
+        Active.RemoveAt(Active.Count - 1);
+        activeIndex = -1;
     }
 
     /// <summary>Active renderers sorted back to front.</summary>
