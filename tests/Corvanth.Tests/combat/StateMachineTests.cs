@@ -196,6 +196,54 @@ public sealed class StateMachineTests : IDisposable
         Assert.Contains(logs, l => l.Contains("缺少眩晕特效", StringComparison.Ordinal));
     }
 
+    /// <summary>A creature of another kind than the plain one under test.</summary>
+    private sealed class Rival : CharacterSprite
+    {
+    }
+
+    private T Creature<T>(string name, float x)
+        where T : CharacterSprite, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector2(x, 0f);
+        go.AddComponent<SpriteRenderer>();
+        go.AddComponent<RigidBody2D>().GravityScale = 0f;
+        new GameObject(CharacterSprite.HpBarName, go.Transform);
+        go.AddComponent<Dummy>();
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>
+    /// At its direction check a scout turns round when a living creature of another kind stands behind it, and for
+    /// nobody else: not one of its own kind, not a dead one, not one in front of it.
+    /// </summary>
+    [Fact]
+    public void AScoutTurnsRoundOnlyForALivingCreatureOfAnotherKindBehindIt()
+    {
+        actor.Transform.Position = Vector2.Zero;
+        actor.Direction = 1;
+        Creature<CharacterSprite>("Same kind", -0.5f);
+        var ahead = Creature<Rival>("Ahead", 0.5f);
+        var behind = Creature<Rival>("Behind", -0.4f);
+        behind.GetComponent<Dummy>()!.Hp = 0;
+        int FacingAfterACheck()
+        {
+            actor.nextDirectionCheckTime = 0f;
+            host.Step();
+            return actor.Direction;
+        }
+
+        Assert.Equal(1, FacingAfterACheck());
+        behind.GetComponent<Dummy>()!.Hp = 50;
+        Assert.Equal(-1, FacingAfterACheck());
+        // Now the one ahead is behind it.
+        Assert.Equal(1, FacingAfterACheck());
+        GameObject.Destroy(ahead.GameObject);
+        host.Step();
+        Assert.Equal(-1, FacingAfterACheck());
+        Assert.Equal(-1, FacingAfterACheck());
+    }
+
     [Theory]
     [InlineData(0.8f, 0f, 0.74f, 0f, -1)] // past the right edge: back to 0.74, facing left
     [InlineData(-0.9f, 0f, -0.74f, 0f, 1)]

@@ -18,17 +18,25 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     public const float FieldHalfWidth = 0.75f;
 
     private static readonly HashSet<CharacterSprite> all = new();
+    // The same creatures by kind (the hero's, the monsters'): a monster looking behind it for the hero walked the
+    // whole crowd, which grew with the square of the crowd.
+    private static readonly Dictionary<Type, HashSet<CharacterSprite>> byKind = new();
+    [KeptAcrossReset("the texts of amounts, the same in every run")]
     private static readonly Dictionary<int, string> changeTexts = new();
 
     static CharacterSprite()
     {
-        Runtime.RegisterReset(all.Clear);
+        Runtime.RegisterReset(() =>
+        {
+            all.Clear();
+            byKind.Clear();
+        });
     }
 
     public static IReadOnlyCollection<CharacterSprite> All => all;
 
-    /// <summary>The same set for loops run every frame (its enumerator is not boxed).</summary>
-    internal static HashSet<CharacterSprite> AllSet => all;
+    /// <summary>The creatures by their kind (their class), for loops run every frame.</summary>
+    internal static Dictionary<Type, HashSet<CharacterSprite>> ByKind => byKind;
 
     public Engine.Color damageColor = new(0.9f, 0.26f, 0.26f, 1f);
     public float damageColorDuration = 0.4f;
@@ -87,6 +95,11 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     protected override void Awake()
     {
         all.Add(this);
+        if (!byKind.TryGetValue(GetType(), out var kind))
+        {
+            byKind[GetType()] = kind = new HashSet<CharacterSprite>();
+        }
+        kind.Add(this);
         StateMachine = new StateMachine(this);
         Collider = GetComponent<Collider2D>();
         Animator = GetComponent<Animator>();
@@ -142,6 +155,10 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     protected override void OnDestroy()
     {
         all.Remove(this);
+        if (byKind.TryGetValue(GetType(), out var kind))
+        {
+            kind.Remove(this);
+        }
         if (Character is not null)
         {
             Character.OnHpUpdate -= OnHpUpdate;

@@ -29,20 +29,9 @@ public sealed class ScoutState : State
         }
         if (Now >= actor.nextDirectionCheckTime)
         {
-            var type = actor.GetType();
-            var x = actor.Transform.Position.X;
-            foreach (var other in CharacterSprite.AllSet)
+            if (EnemyBehind(actor))
             {
-                if (other.GetType() == type || other.IsDead)
-                {
-                    continue;
-                }
-                var side = other.Transform.Position.X - x >= 0f ? 1 : -1;
-                if (side != actor.Direction)
-                {
-                    actor.Direction = -actor.Direction;
-                    break;
-                }
+                actor.Direction = -actor.Direction;
             }
             actor.nextDirectionCheckTime = Now + Rng.Range(actor.directionCheckMin, actor.directionCheckMax);
         }
@@ -70,5 +59,32 @@ public sealed class ScoutState : State
                 return;
             }
         }
+    }
+
+    /// <summary>Whether a living creature of another kind stands on the side the creature is not facing.</summary>
+    private static bool EnemyBehind(CharacterSprite actor)
+    {
+        var type = actor.GetType();
+        var x = actor.Transform.Position.X;
+        foreach (var (kind, creatures) in CharacterSprite.ByKind)
+        {
+            if (kind == type)
+            {
+                continue;
+            }
+            foreach (var other in creatures)
+            {
+                if (other.IsDead)
+                {
+                    continue;
+                }
+                var side = other.Transform.Position.X - x >= 0f ? 1 : -1;
+                if (side != actor.Direction)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 }
