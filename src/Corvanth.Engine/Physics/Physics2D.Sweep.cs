@@ -359,11 +359,15 @@ public static partial class Physics2D
 
     /// <summary>
     /// Builds the call of the engine's island solve for an impact, its step filled as the engine fills it (no warm
-    /// start, a step ratio of one); none when the engine's types are not as expected, and the engine then solves
-    /// every impact itself.
+    /// start, a step ratio of one); none when the engine's types are not as expected or the runtime cannot build
+    /// methods, and the engine then solves every impact itself.
     /// </summary>
     private static SolveIslandImpact? MakeSolveIslandImpact()
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            return null;
+        }
         var stepType = typeof(World).Assembly.GetType("nkast.Aether.Physics2D.Dynamics.TimeStep");
         var method = typeof(Island).GetMethod("SolveTOI", BindingFlags.Instance | BindingFlags.NonPublic);
         if (stepType is null || method is null
