@@ -162,12 +162,7 @@ public static partial class Physics2D
         {
             // The shape's box at the body's current placement (the broad phase's copy may be fattened or stale).
             self.Body.GetTransform(out var xf);
-            if (FewOnLayers(filter.LayerMask))
-            {
-                // A monster's blow looks for the hero among the few shapes of his layers, not the pile around it.
-                OnLayers(self, ref xf, filter.LayerMask, OverlapCallback);
-                return queryCount;
-            }
+            // Always through the tree: its order is the order a skill meets its targets in.
             for (var i = 0; i < self.Shape.ChildCount && queryCount < results.Length; i++)
             {
                 self.Shape.ComputeAABB(out var box, ref xf, i);

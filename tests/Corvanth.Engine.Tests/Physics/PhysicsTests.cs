@@ -149,7 +149,7 @@ public sealed class PhysicsTests
         Assert.Equal(2f, heavy.Velocity.Y / normal.Velocity.Y, 1);
     }
 
-    /// <summary>A few colliders on the masked layer are tested directly, a crowd through the engine's tree: the same ones are found.</summary>
+    /// <summary>A range over a few colliders or beside a crowd of the masked layer finds the same ones.</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(40)]

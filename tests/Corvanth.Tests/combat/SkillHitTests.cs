@@ -51,6 +51,36 @@ public sealed class SkillHitTests : HeroWorld
         }
     }
 
+    /// <summary>
+    /// A monster's skill range finds the living hero standing in it and nobody else (not the monsters beside him,
+    /// not a dead hero, not a hero out of reach); the hero's finds every living monster in his.
+    /// </summary>
+    [Fact]
+    public void ASkillRangeFindsTheLivingCreaturesOfTheOtherSide()
+    {
+        var heroSprite = hero.GetComponent<HeroSprite>()!;
+        var x = heroSprite.Transform.Position.X;
+        var near = Spawn(x + 0.05f);
+        var beside = Spawn(x + 0.08f);
+        var far = Spawn(x + 0.6f);
+        SkillRange RangeOf(Component owner) =>
+            owner.GetComponent<CharacterSprite>()!.Skills.Select(s => s.TriggerRange).First(r => r is not null)!;
+        CharacterSprite[] Found(SkillRange range) => range.GetLivingTargetsInRange().ToArray();
+        CharacterSprite SpriteOf(Component c) => c.GetComponent<CharacterSprite>()!;
+
+        Assert.Equal([heroSprite], Found(RangeOf(near)));
+        Assert.Empty(Found(RangeOf(far)));
+        var ours = Found(RangeOf(hero));
+        Assert.Contains(SpriteOf(near), ours);
+        Assert.Contains(SpriteOf(beside), ours);
+        Assert.DoesNotContain(SpriteOf(far), ours);
+
+        beside.Hp = 0;
+        Assert.DoesNotContain(SpriteOf(beside), Found(RangeOf(hero)));
+        hero.Hp = 0;
+        Assert.Empty(Found(RangeOf(near)));
+    }
+
     [Theory]
     [InlineData(-1, "Animal", 1000)] // never seen: no kill-count boost
     [InlineData(19, "Animal", 1000)]

@@ -59,7 +59,25 @@ public sealed class SkillRange : Component
         {
             return targetSprites;
         }
-        var mask = TargetType == typeof(HeroSprite) ? Layer.PlayerMask : Layer.EnemyMask;
+        if (TargetType == typeof(HeroSprite))
+        {
+            // A monster's blow: there is one hero, so the first living one in range is all there is to find, and the
+            // range check's quick look finds him without listing the crowd around the monster.
+            try
+            {
+                lookingFor = TargetType;
+                if (coll.OverlapAny(new ContactFilter2D(Layer.PlayerMask, UseTriggers: true), KeepLivingTarget) && foundTarget is { } hero)
+                {
+                    targetSprites.Add(hero);
+                }
+            }
+            finally
+            {
+                foundTarget = null;
+            }
+            return targetSprites;
+        }
+        var mask = Layer.EnemyMask;
         var buffer = MiscUtil.tempColliders;
         var n = coll.Overlap(new ContactFilter2D(mask, UseTriggers: true), buffer);
         for (var i = 0; i < n; i++)
@@ -95,6 +113,18 @@ public sealed class SkillRange : Component
 
     private static readonly Func<Collider2D, bool> IsLivingTarget = static c =>
         c.GetComponent<CharacterSprite>() is { IsDead: false } sprite && lookingFor!.IsInstanceOfType(sprite);
+
+    private static CharacterSprite? foundTarget;
+
+    private static readonly Func<Collider2D, bool> KeepLivingTarget = static c =>
+    {
+        if (c.GetComponent<CharacterSprite>() is { IsDead: false } sprite && lookingFor!.IsInstanceOfType(sprite))
+        {
+            foundTarget = sprite;
+            return true;
+        }
+        return false;
+    };
 
     /// <summary>
     /// Calls the action for every target alive at that moment. The targets are copied first: a blow can kill,
