@@ -52,8 +52,8 @@ public sealed class SkillHitTests : HeroWorld
     }
 
     /// <summary>
-    /// A monster's skill range finds the living hero standing in it and nobody else (not the monsters beside him,
-    /// not a dead hero, not a hero out of reach); the hero's finds every living monster in his.
+    /// A monster's skill range finds the living hero standing in it and nobody else (not the monsters beside him, not
+    /// a dead hero, not a hero behind a monster facing away); the hero's finds the living monsters in his.
     /// </summary>
     [Fact]
     public void ASkillRangeFindsTheLivingCreaturesOfTheOtherSide()
@@ -62,18 +62,22 @@ public sealed class SkillHitTests : HeroWorld
         var x = heroSprite.Transform.Position.X;
         var near = Spawn(x + 0.05f);
         var beside = Spawn(x + 0.08f);
-        var far = Spawn(x + 0.6f);
-        SkillRange RangeOf(Component owner) =>
-            owner.GetComponent<CharacterSprite>()!.Skills.Select(s => s.TriggerRange).First(r => r is not null)!;
-        CharacterSprite[] Found(SkillRange range) => range.GetLivingTargetsInRange().ToArray();
+        var away = Spawn(x + 0.3f);
         CharacterSprite SpriteOf(Component c) => c.GetComponent<CharacterSprite>()!;
+        heroSprite.Direction = 1;
+        SpriteOf(near).Direction = -1;
+        SpriteOf(beside).Direction = -1;
+        SpriteOf(away).Direction = 1;
+        Host.Step();
+        SkillRange RangeOf(Component owner) =>
+            SpriteOf(owner).Skills.Select(s => s.TriggerRange).First(r => r is not null)!;
+        CharacterSprite[] Found(SkillRange range) => range.GetLivingTargetsInRange().ToArray();
 
         Assert.Equal([heroSprite], Found(RangeOf(near)));
-        Assert.Empty(Found(RangeOf(far)));
+        Assert.Empty(Found(RangeOf(away)));
         var ours = Found(RangeOf(hero));
         Assert.Contains(SpriteOf(near), ours);
         Assert.Contains(SpriteOf(beside), ours);
-        Assert.DoesNotContain(SpriteOf(far), ours);
 
         beside.Hp = 0;
         Assert.DoesNotContain(SpriteOf(beside), Found(RangeOf(hero)));
