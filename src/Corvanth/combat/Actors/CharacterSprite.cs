@@ -95,9 +95,10 @@ public class CharacterSprite : Component, ICollisionHandler2D, IAnimationEventRe
     protected override void Awake()
     {
         all.Add(this);
-        if (!byKind.TryGetValue(GetType(), out var kind))
+        var type = GetType();
+        if (!byKind.TryGetValue(type, out var kind))
         {
-            byKind[GetType()] = kind = new HashSet<CharacterSprite>();
+            byKind[type] = kind = new HashSet<CharacterSprite>();
         }
         kind.Add(this);
         StateMachine = new StateMachine(this);

@@ -63,26 +63,19 @@ public sealed class SkillRange : Component
         {
             // A monster's blow: there is one hero, so the first living one in range is all there is to find, and the
             // range check's quick look finds him without listing the crowd around the monster.
-            try
+            lookingFor = TargetType;
+            if (coll.OverlapAny(new ContactFilter2D(Layer.PlayerMask, UseTriggers: true), KeepLivingTarget))
             {
-                lookingFor = TargetType;
-                if (coll.OverlapAny(new ContactFilter2D(Layer.PlayerMask, UseTriggers: true), KeepLivingTarget) && foundTarget is { } hero)
-                {
-                    targetSprites.Add(hero);
-                }
+                targetSprites.Add(foundTarget!);
             }
-            finally
-            {
-                foundTarget = null;
-            }
+            foundTarget = null;
             return targetSprites;
         }
-        var mask = Layer.EnemyMask;
         var buffer = MiscUtil.tempColliders;
-        var n = coll.Overlap(new ContactFilter2D(mask, UseTriggers: true), buffer);
+        var n = coll.Overlap(new ContactFilter2D(Layer.EnemyMask, UseTriggers: true), buffer);
         for (var i = 0; i < n; i++)
         {
-            if (buffer[i].GetComponent<CharacterSprite>() is { IsDead: false } sprite && TargetType.IsInstanceOfType(sprite))
+            if (LivingTarget(buffer[i], TargetType) is { } sprite)
             {
                 targetSprites.Add(sprite);
             }
@@ -111,20 +104,16 @@ public sealed class SkillRange : Component
 
     private static Type? lookingFor;
 
-    private static readonly Func<Collider2D, bool> IsLivingTarget = static c =>
-        c.GetComponent<CharacterSprite>() is { IsDead: false } sprite && lookingFor!.IsInstanceOfType(sprite);
-
     private static CharacterSprite? foundTarget;
 
-    private static readonly Func<Collider2D, bool> KeepLivingTarget = static c =>
-    {
-        if (c.GetComponent<CharacterSprite>() is { IsDead: false } sprite && lookingFor!.IsInstanceOfType(sprite))
-        {
-            foundTarget = sprite;
-            return true;
-        }
-        return false;
-    };
+    private static readonly Func<Collider2D, bool> IsLivingTarget = static c => LivingTarget(c, lookingFor!) is not null;
+
+    // The same test, keeping the creature it found.
+    private static readonly Func<Collider2D, bool> KeepLivingTarget = static c => (foundTarget = LivingTarget(c, lookingFor!)) is not null;
+
+    /// <summary>The collider's creature when it is alive and of the kind looked for.</summary>
+    private static CharacterSprite? LivingTarget(Collider2D c, Type kind) =>
+        c.GetComponent<CharacterSprite>() is { IsDead: false } sprite && kind.IsInstanceOfType(sprite) ? sprite : null;
 
     /// <summary>
     /// Calls the action for every target alive at that moment. The targets are copied first: a blow can kill,
