@@ -12,8 +12,8 @@ namespace Corvanth.Benchmarks;
 /// New Game, "Home" with the battle page and "Forest_1" running), the hero raised to level 200 with his four skills,
 /// and <see cref="Monsters"/> first-area monsters added on the field. In a steady fight the monsters never die and
 /// their blows do no damage, so every frame sees the same fight; with <see cref="Dying"/> they have their sheet's
-/// life, the hero kills them and each dead one is replaced at once, so deaths, rewards, coins and new monsters are
-/// in the frame.
+/// life, the hero kills them and each dead one is replaced at once by one of its own kind, so deaths, rewards, coins
+/// and new monsters are in the frame and the field keeps the same mix of kinds at every size.
 /// </summary>
 [MemoryDiagnoser]
 public class FightFrameBenchmarks
@@ -86,13 +86,19 @@ public class FightFrameBenchmarks
     }
 
     /// <summary>
-    /// A monster somewhere right of the hero, standing on the stage's own ground; its death pays the hero and another
-    /// takes its place.
+    /// A monster of <paramref name="key"/> (the four kinds in turn when not given) somewhere right of the hero,
+    /// standing on the stage's own ground; its death pays the hero and another of its kind takes its place.
     /// </summary>
-    private void Spawn()
+    /// <remarks>
+    /// The replacement keeps its kind because the kinds do not cost the same: the hero kills the slimes, boars and
+    /// goblins far sooner than the bats, so filling each gap with the next kind in turn left the field mostly bats,
+    /// and a different mix at each size (after a minute 90 bats of 100, but 169 of 200 with three times the
+    /// goblins and boars that walk into the hero and fire at him).
+    /// </remarks>
+    private void Spawn(string? key = null)
     {
         var x = -0.2f + 0.9f * (spawned * 0.618f % 1f);
-        var obj = CreatureTemplates.Monster(Keys[spawned % Keys.Length]).Instantiate(null, new Vector2(x, groundY + 0.3f));
+        var obj = CreatureTemplates.Monster(key ?? Keys[spawned % Keys.Length]).Instantiate(null, new Vector2(x, groundY + 0.3f));
         var monster = obj.GetComponent<Monster>()!;
         spawned++;
         monster.OnDie += PayAndReplace;
@@ -104,6 +110,8 @@ public class FightFrameBenchmarks
         {
             hero.AddExpWithBuff(monster.Exp);
             hero.AddGoldWithBuff(monster.Gold);
+            Spawn(monster.Data?.Key);
+            return;
         }
         Spawn();
     }
