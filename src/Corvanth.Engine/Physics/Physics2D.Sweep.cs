@@ -166,11 +166,11 @@ public static partial class Physics2D
 
         public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement) => pairs.MoveProxy(proxyId, ref aabb, displacement);
 
-        public void SetProxy(int proxyId, ref FixtureProxy proxy) => pairs.Tree.SetUserData(proxyId, proxy);
+        public void SetProxy(int proxyId, ref FixtureProxy proxy) => pairs.SetProxy(proxyId, ref proxy);
 
         public FixtureProxy GetProxy(int proxyId) => pairs.Tree.GetUserData(proxyId);
 
-        public void TouchProxy(int proxyId) => pairs.Moved(proxyId);
+        public void TouchProxy(int proxyId) => pairs.Touched(proxyId);
 
         public void GetFatAABB(int proxyId, out AABB aabb) => pairs.Tree.GetFatAABB(proxyId, out aabb);
 
@@ -178,7 +178,7 @@ public static partial class Physics2D
 
         public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => pairs.Tree.RayCast(callback, ref input);
 
-        public void ShiftOrigin(AVector2 newOrigin) => pairs.Tree.ShiftOrigin(newOrigin);
+        public void ShiftOrigin(AVector2 newOrigin) => pairs.ShiftOrigin(newOrigin);
     }
 
     /// <summary>

@@ -385,6 +385,40 @@ public sealed class PhysicsTests
     }
 
     /// <summary>
+    /// A shape is met by the shapes of the layers its own layer collides with, as its layer changes: a box falling
+    /// onto a resting box of its own layer falls through it, lands on it once the resting box is on a layer the two
+    /// collide on, and falls through again once it is back. Neither box has moved to meet the other when its layer
+    /// changes, so only the falling box's search can find the pair.
+    /// </summary>
+    [Fact]
+    public void ALayerChangeDecidesWhetherABoxFallingLaterLandsOnAnother()
+    {
+        using var host = NewWorld();
+        PhysicsLayers.SetCollision(Enemy, Enemy, false);
+        Edge("Ground", new Vector2(-1, 0), new Vector2(1, 0));
+        var resting = Box("Resting", new Vector2(0, 0.1f), 0.2f, Enemy);
+        host.RunSeconds(1);
+
+        float LandedAt()
+        {
+            var falling = Box("Falling", new Vector2(0, 1.5f), 0.2f, Enemy);
+            host.RunSeconds(2);
+            var y = falling.Transform.Position.Y;
+            GameObject.DestroyImmediate(falling);
+            host.RunFrames(1);
+            return y;
+        }
+
+        Assert.InRange(LandedAt(), 0.05f, 0.15f); // on the ground, through the other
+        resting.Layer = Player;
+        host.RunFrames(2);
+        Assert.InRange(LandedAt(), 0.25f, 0.35f); // on the resting box
+        resting.Layer = Enemy;
+        host.RunFrames(2);
+        Assert.InRange(LandedAt(), 0.05f, 0.15f);
+    }
+
+    /// <summary>
     /// Every time of impact the engine's sweep needs is worked out ahead of it, impacts included; the world must
     /// come out bit for bit as when the engine sweeps every pair itself: bodies resting and walking on a kinematic
     /// stage's ground, a thin stick landing on one end and tipping over, boxes walking into a wall, boxes knocked up
