@@ -16,6 +16,11 @@ public static class Program
             AllocationProbe.Run(int.Parse(m), int.Parse(g), float.Parse(s, System.Globalization.CultureInfo.InvariantCulture), dying: rest is ["dying"]);
             return;
         }
+        if (args is ["saverounds", var keys, var rounds])
+        {
+            Storage.SaveRounds.Run(int.Parse(keys), int.Parse(rounds));
+            return;
+        }
         if (args is ["stagerun"])
         {
             // StageRunBenchmark's seeded run played once, for its figures (level, gold, boss fights) alone.

@@ -281,12 +281,24 @@ internal static class SaveFileFormat
 
     private static ReadOnlySpan<byte> EscapedKey(string key) => JsonEncodedText.Encode(key, SaveJson.Options.Encoder).EncodedUtf8Bytes;
 
-    /// <summary>Printable ASCII but the quote and the backslash: what a key may hold to be copied as it stands.</summary>
-    private static readonly SearchValues<char> PlainKeyChars =
-        SearchValues.Create(Enumerable.Range(' ', '~' - ' ' + 1).Select(static c => (char)c).Where(static c => c is not ('"' or '\\')).ToArray());
-
-    // The generic range search boxes its bounds in unoptimised code (a save runs too rarely to be optimised soon).
-    private static bool IsPlainKey(string key) => key.AsSpan().IndexOfAnyExcept(PlainKeyChars) < 0;
+    /// <summary>
+    /// Whether a key is printable ASCII but the quote and the backslash, so it may be copied as it stands. A plain
+    /// loop compiled optimised at once: a save runs too rarely for the runtime to optimise soon, and the library's
+    /// searches (a range search, a search set) are generic code it compiles for the game's own use, so the first
+    /// hundreds of saves of a run ran them unoptimised, most of a save's encoding (a key is a few dozen characters).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool IsPlainKey(string key)
+    {
+        foreach (var c in key)
+        {
+            if (c is < ' ' or > '~' or '"' or '\\')
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     /// <summary>Checks and unpacks a stored file into its entries, in stored order.</summary>
     public static Dictionary<string, byte[]> Decode(byte[] file, string path, SaveSettings settings)

@@ -74,6 +74,9 @@ public static partial class UserData
 
     private static SaveOutcomeKind WriteOut(SaveSnapshot snapshot, SaveSettings store, SaveOutcome outcome)
     {
+        // A large content is encoded on a pool thread while this one makes the write test and checks the stored
+        // file (for a small one the hand-over would cost more than it saves).
+        var encoding = snapshot.Count >= ParallelEncodeKeys ? Task.Run(() => _writer.Encode(snapshot)) : Task.CompletedTask;
         // Write test: a scratch file "Temp" holding "temp" = true. It is never read back, so it needs no flush.
         try
         {
@@ -82,12 +85,10 @@ public static partial class UserData
         catch (Exception e)
         {
             Note(LogType.Error, "SaveError: " + e);
+            WaitQuietly(encoding);
             snapshot.Dispose();
             return SaveOutcomeKind.WriteTestFailed;
         }
-        // A large content is encoded on a pool thread while this one checks the stored file (for a small one the
-        // hand-over would cost more than it saves).
-        var encoding = snapshot.Count >= ParallelEncodeKeys ? Task.Run(() => _writer.Encode(snapshot)) : Task.CompletedTask;
         bool backup;
         try
         {
