@@ -75,11 +75,17 @@ internal static class SaveFileFormat
             output.Write(payload);
         }
         var file = output.WrittenSpan;
+        WriteFrame(file, flags);
+        Checksum(file, file.Slice(16, 32));
+    }
+
+    /// <summary>The header's fields before the checksum (magic, version, flags, the payload's length).</summary>
+    private static void WriteFrame(Span<byte> file, ushort flags)
+    {
         Magic.CopyTo(file);
         BinaryPrimitives.WriteUInt16LittleEndian(file[4..], FormatVersion);
         BinaryPrimitives.WriteUInt16LittleEndian(file[6..], flags);
         BinaryPrimitives.WriteInt64LittleEndian(file[8..], file.Length - HeaderSize);
-        Checksum(file, file.Slice(16, 32));
     }
 
     [ThreadStatic]
@@ -93,6 +99,12 @@ internal static class SaveFileFormat
     /// hand-overs to pool threads cost more than they save on a loaded machine (measured at 3,200 entries).
     /// </summary>
     internal const int SlicedFromEntries = 4 * SliceEntries;
+
+    /// <summary>
+    /// From this many entries on, a plain payload's checksum is left to a pool thread while the payload is written
+    /// (a checksum of 200 KB or more takes longer than the hand-over).
+    /// </summary>
+    internal const int SealedLaterFromEntries = SliceEntries;
 
     /// <summary>
     /// <see cref="EncodeInto(ReadOnlySpan{KeyValuePair{string, byte[]}}, bool, bool, SaveSettings, PooledBuffer)"/>
@@ -111,12 +123,24 @@ internal static class SaveFileFormat
     /// </summary>
     public static Task? EncodeSealingLater(KeyValuePair<string, byte[]>[] entries, int count, bool compress, bool encrypt, SaveSettings settings, PooledBuffer output)
     {
-        if (compress || encrypt || count < SlicedFromEntries)
+        if (compress || encrypt || count < SealedLaterFromEntries)
         {
             EncodeInto(entries.AsSpan(0, count), compress, encrypt, settings, output);
             return null;
         }
-        return EncodeSliced(entries, count, output);
+        return count < SlicedFromEntries ? EncodeSealedLater(entries, count, output) : EncodeSliced(entries, count, output);
+    }
+
+    /// <summary>Builds the payload whole; the returned task works out the checksum and writes it into the header.</summary>
+    private static Task EncodeSealedLater(KeyValuePair<string, byte[]>[] entries, int count, PooledBuffer output)
+    {
+        output.Clear();
+        output.GetSpan(HeaderSize).Slice(0, HeaderSize).Clear();
+        output.Advance(HeaderSize);
+        WriteRawJson(entries.AsSpan(0, count), output);
+        var file = output.WrittenMemory;
+        WriteFrame(file.Span, 0);
+        return Task.Run(() => Checksum(file.Span, file.Span.Slice(16, 32)));
     }
 
     /// <summary>Builds the payload in slices; the returned task hashes them in order and writes the checksum.</summary>
@@ -137,10 +161,7 @@ internal static class SaveFileFormat
         output.Advance(size);
         var file = output.WrittenMemory;
         var span = file.Span;
-        Magic.CopyTo(span);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], FormatVersion);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[6..], 0);
-        BinaryPrimitives.WriteInt64LittleEndian(span[8..], size - HeaderSize);
+        WriteFrame(span, 0);
         span[HeaderSize] = (byte)'{';
         span[size - 1] = (byte)'}';
         var built = new Task[slices];

@@ -185,11 +185,19 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(19, file.Read<int>("kills"));
     }
 
-    [Fact]
-    public void ALargeSaveBuiltInSlicesHasTheBytesOfOneBuiltWhole()
+    public static TheoryData<int> LargeSaveSizes => new()
     {
-        // Past the size built in slices, ending in a part slice, with keys that need escaping at the edges and inside.
-        var count = SaveFileFormat.SlicedFromEntries + SaveFileFormat.SliceEntries / 2 + 1;
+        // Checksummed while the payload is written.
+        SaveFileFormat.SealedLaterFromEntries + 7,
+        // Past the size built in slices, ending in a part slice.
+        SaveFileFormat.SlicedFromEntries + SaveFileFormat.SliceEntries / 2 + 1,
+    };
+
+    /// <summary>A large save whose checksum or slices are made beside its writing, with keys that need escaping at the edges and inside.</summary>
+    [Theory]
+    [MemberData(nameof(LargeSaveSizes))]
+    public void ALargeSaveHasTheBytesOfOneBuiltWhole(int count)
+    {
         var file = new SaveFile(temp.Settings());
         for (var i = 0; i < count; i++)
         {
