@@ -139,6 +139,11 @@ public static partial class Physics2D
             }
         }
 
+        /// <remarks>
+        /// The game never moves the origin. After a shift every tree still holds the same boxes (each moved by the
+        /// same subtraction), but a shape filed anew later gets its box from the shifted record, which may differ
+        /// from the engine's in the last bit.
+        /// </remarks>
         public void ShiftOrigin(AVector2 origin)
         {
             tree.ShiftOrigin(origin);
