@@ -298,8 +298,11 @@ public sealed class BubbleTextManager : Component
     private static bool OverlapsActive(BubbleText record)
     {
         var centre = record.movingTrans.Position;
-        foreach (var (otherCentre, otherExtents) in shownBoxes)
+        // Newest first: those have risen least, so they stand by the anchors where the waiting texts are, and a
+        // waiting text in a crowd meets one of them at once instead of after every older text.
+        for (var i = shownBoxes.Count - 1; i >= 0; i--)
         {
+            var (otherCentre, otherExtents) = shownBoxes[i];
             var d = Vector2.Abs(otherCentre - centre);
             var reach = otherExtents + record.extents;
             if (d.X <= reach.X && d.Y <= reach.Y)
