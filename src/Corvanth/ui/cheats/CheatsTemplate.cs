@@ -72,7 +72,7 @@ public static class CheatsTemplate
         title.GameObject.AddComponent<LocalizedText>().Bind(title, "Cheat_Title");
 
         var grid = UiFactory.CreateRect("Actions", panel);
-        UiWidgets.Fill(grid, 40, 420, 40, 100);
+        UiWidgets.Fill(grid, 40, 520, 40, 100);
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = new Vector2(296, 96);
         layout.Spacing = new Vector2(12, 12);
@@ -86,7 +86,8 @@ public static class CheatsTemplate
 
         c.autoCloseTgl = UiFactory.CreateToggle("Auto Close", panel, "", null, UiStyle.NightLight, UiStyle.Gold, UiStyle.FontSmall);
         c.autoCloseTgl.IsOn = true;
-        UiWidgets.Place((RectTransform)c.autoCloseTgl.Transform, new Vector2(0, 0), new Vector2(420, 72), new Vector2(50, 320));
+        // A row of its own above the clock's: its label is long in some languages.
+        UiWidgets.Place((RectTransform)c.autoCloseTgl.Transform, new Vector2(0, 0), new Vector2(Width - 100, 72), new Vector2(50, 420));
         UiWidgets.LabelOf(c.autoCloseTgl)!.GameObject.AddComponent<LocalizedText>().Bind(UiWidgets.LabelOf(c.autoCloseTgl)!, "Cheat_AutoClose");
 
         c.passHours = UiFactory.CreateInputField("Pass Hours", panel, "1.5", UiStyle.Ink, UiStyle.FontSmall);
