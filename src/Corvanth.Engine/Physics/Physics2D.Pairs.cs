@@ -174,12 +174,11 @@ public static partial class Physics2D
             {
                 return;
             }
+            Unfile(id);
             if (layer < 0)
             {
-                Unfile(id);
                 return;
             }
-            Unfile(id);
             var layerTree = layerTrees[layer] ??= new DynamicTree<int>();
             var box = filing.Box;
             if (filing.ByMove)

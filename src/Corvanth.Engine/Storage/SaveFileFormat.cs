@@ -51,10 +51,7 @@ internal static class SaveFileFormat
     /// </summary>
     public static void EncodeInto(ReadOnlySpan<KeyValuePair<string, byte[]>> entries, bool compress, bool encrypt, SaveSettings settings, PooledBuffer output)
     {
-        output.Clear();
-        output.GetSpan(HeaderSize).Slice(0, HeaderSize).Clear();
-        output.Advance(HeaderSize);
-        WriteRawJson(entries, output);
+        WritePlainPayload(entries, output);
         ushort flags = 0;
         if (compress || encrypt)
         {
@@ -77,6 +74,15 @@ internal static class SaveFileFormat
         var file = output.WrittenSpan;
         WriteFrame(file, flags);
         Checksum(file, file.Slice(16, 32));
+    }
+
+    /// <summary>An empty header, then the plain payload of the entries (the output cleared first).</summary>
+    private static void WritePlainPayload(ReadOnlySpan<KeyValuePair<string, byte[]>> entries, PooledBuffer output)
+    {
+        output.Clear();
+        output.GetSpan(HeaderSize).Slice(0, HeaderSize).Clear();
+        output.Advance(HeaderSize);
+        WriteRawJson(entries, output);
     }
 
     /// <summary>The header's fields before the checksum (magic, version, flags, the payload's length).</summary>
@@ -134,10 +140,7 @@ internal static class SaveFileFormat
     /// <summary>Builds the payload whole; the returned task works out the checksum and writes it into the header.</summary>
     private static Task EncodeSealedLater(KeyValuePair<string, byte[]>[] entries, int count, PooledBuffer output)
     {
-        output.Clear();
-        output.GetSpan(HeaderSize).Slice(0, HeaderSize).Clear();
-        output.Advance(HeaderSize);
-        WriteRawJson(entries.AsSpan(0, count), output);
+        WritePlainPayload(entries.AsSpan(0, count), output);
         var file = output.WrittenMemory;
         WriteFrame(file.Span, 0);
         return Task.Run(() => Checksum(file.Span, file.Span.Slice(16, 32)));
