@@ -11,7 +11,7 @@ namespace Corvanth.Engine.Storage;
 /// </summary>
 public sealed class SaveFile
 {
-    private readonly Dictionary<string, byte[]> entries;
+    private readonly SaveEntries entries;
     // The stored values written since the last snapshot (by reference).
     private readonly HashSet<byte[]> unshared = new(ReferenceEqualityComparer.Instance);
     // Written values are encoded here first, so a key written again at the same length (a counter that changed
@@ -25,10 +25,14 @@ public sealed class SaveFile
     private long snapshots;
     private readonly List<long> liveSnapshots = new();
 
-    private SaveFile(SaveSettings settings, Dictionary<string, byte[]> entries)
+    private SaveFile(SaveSettings settings, Dictionary<string, byte[]> stored)
     {
         Settings = settings;
-        this.entries = entries;
+        entries = new SaveEntries(Released);
+        foreach (var (key, value) in stored)
+        {
+            entries.Set(key, value);
+        }
     }
 
     /// <summary>An empty save object for the settings' file (nothing is read or written).</summary>
@@ -106,10 +110,10 @@ public sealed class SaveFile
             spares[key] = (old, unshared.Remove(old) ? 0 : snapshots);
         }
         unshared.Add(fresh);
-        entries[key] = fresh;
+        entries.Set(key, fresh);
     }
 
-    /// <summary>Whether every snapshot up to <paramref name="heldUntil"/> has been disposed.</summary>
+    /// <summary>Whether every snapshot up to <paramref name="heldUntil"/> has been disposed (0: none was taken).</summary>
     private bool Released(long heldUntil)
     {
         if (heldUntil == 0)
@@ -220,7 +224,13 @@ public sealed class SaveFile
         {
             liveSnapshots.Add(number);
         }
-        return new(entries, Settings.Clone(), lookedUp, this, number);
+        var (blocks, used) = entries.Freeze(number);
+        var looked = new KeyValuePair<string, byte[]?>[lookedUp.Length];
+        for (var i = 0; i < lookedUp.Length; i++)
+        {
+            looked[i] = new(lookedUp[i], entries.TryGetValue(lookedUp[i], out var value) ? value : null);
+        }
+        return new(blocks, used, entries.Count, Settings.Clone(), looked, this, number);
     }
 
     /// <summary>The content as the store would write it, with compression and encryption off.</summary>
@@ -235,7 +245,7 @@ public sealed class SaveFile
         var incoming = SaveFileFormat.Decode(bytes, "(bytes)", settings ?? Settings);
         foreach (var (key, value) in incoming)
         {
-            entries[key] = value;
+            entries.Set(key, value);
         }
     }
 

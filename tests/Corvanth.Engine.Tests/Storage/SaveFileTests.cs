@@ -185,6 +185,67 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(19, file.Read<int>("kills"));
     }
 
+    /// <summary>
+    /// Snapshots taken among writes, rewrites, removals and a clear each hold the content of their moment, in the
+    /// order a dictionary would give it (a removed key's place going to the next new key), whichever snapshots are
+    /// still held when the blocks they share are changed, copied and reused.
+    /// </summary>
+    [Fact]
+    public void SnapshotsAmongChangesHoldTheirMomentInTheDictionarysOrder()
+    {
+        var settings = temp.Settings();
+        settings.Compress = false;
+        settings.Encrypt = false;
+        var file = new SaveFile(settings);
+        var model = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var held = new List<(SaveSnapshot Snapshot, byte[] Expected)>();
+        var random = new Random(23);
+
+        void CheckAndDispose(int index)
+        {
+            var (snapshot, expected) = held[index];
+            using var buffer = new PooledBuffer();
+            snapshot.EncodeInto(buffer);
+            Assert.Equal(expected, buffer.WrittenSpan.ToArray());
+            snapshot.Dispose();
+            held.RemoveAt(index);
+        }
+
+        for (var step = 0; step < 6_000; step++)
+        {
+            if (step == 4_000)
+            {
+                file.Clear();
+                model.Clear();
+            }
+            var key = $"k{random.Next(1_500)}";
+            switch (random.Next(100))
+            {
+                case < 70:
+                    var value = random.Next(10) < 5 ? random.Next(10) : random.Next();
+                    file.Write(key, value);
+                    model[key] = Encoding.UTF8.GetBytes(value.ToString(CultureInfo.InvariantCulture));
+                    break;
+                case < 95:
+                    Assert.Equal(model.Remove(key), file.DeleteKey(key));
+                    break;
+                default:
+                    held.Add((file.Snapshot(), SaveFileFormat.Encode(model, compress: false, encrypt: false, settings)));
+                    if (held.Count > 3)
+                    {
+                        CheckAndDispose(random.Next(held.Count));
+                    }
+                    break;
+            }
+        }
+        while (held.Count > 0)
+        {
+            CheckAndDispose(held.Count - 1);
+        }
+        Assert.Equal(model.Keys, file.GetKeys());
+        Assert.Equal(SaveFileFormat.Encode(model, compress: false, encrypt: false, settings), file.GetBytes());
+    }
+
     public static TheoryData<int> LargeSaveSizes => new()
     {
         // Checksummed while the payload is written.
