@@ -1,10 +1,12 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace Corvanth.Engine.Storage;
 
 /// <summary>
 /// A growable byte buffer on arrays from the shared pool, reused from one save to the next so that encoding a save
-/// allocates nothing once the buffer has grown to the file's size.
+/// allocates nothing once the buffer has grown to the file's size. What an encoding calls for every entry is
+/// compiled optimised at once: a save is too rare for the runtime to optimise it soon.
 /// </summary>
 internal sealed class PooledBuffer : IBufferWriter<byte>, IDisposable
 {
@@ -18,6 +20,7 @@ internal sealed class PooledBuffer : IBufferWriter<byte>, IDisposable
 
     public void Clear() => Length = 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Advance(int count)
     {
         if (count < 0 || Length + count > array.Length)
@@ -33,18 +36,21 @@ internal sealed class PooledBuffer : IBufferWriter<byte>, IDisposable
         return array.AsMemory(Length);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Span<byte> GetSpan(int sizeHint = 0)
     {
         Ensure(sizeHint);
         return array.AsSpan(Length);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write(ReadOnlySpan<byte> bytes)
     {
         bytes.CopyTo(GetSpan(bytes.Length));
         Length += bytes.Length;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Ensure(int sizeHint)
     {
         var needed = Length + Math.Max(sizeHint, 1);

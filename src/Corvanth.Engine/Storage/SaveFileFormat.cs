@@ -4,6 +4,7 @@ using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -236,7 +237,7 @@ internal static class SaveFileFormat
         for (var i = from; i < to; i++)
         {
             var (key, value) = entries[i];
-            length = checked(length + EntryLength(key, value, comma: i > 0));
+            length = checked(length + EntryLength(key, IsPlainKey(key), value, comma: i > 0));
         }
         return length;
     }
@@ -248,7 +249,7 @@ internal static class SaveFileFormat
         for (var i = from; i < to; i++)
         {
             var (key, value) = entries[i];
-            at += WriteEntry(destination[at..], key, value, comma: i > 0);
+            at += WriteEntry(destination[at..], key, IsPlainKey(key), value, comma: i > 0);
         }
         if (at != destination.Length)
         {
@@ -267,19 +268,20 @@ internal static class SaveFileFormat
         var first = true;
         foreach (var (key, value) in entries)
         {
-            var length = EntryLength(key, value, !first);
-            output.Advance(WriteEntry(output.GetSpan(length), key, value, !first));
+            var plain = IsPlainKey(key);
+            var length = EntryLength(key, plain, value, !first);
+            output.Advance(WriteEntry(output.GetSpan(length), key, plain, value, !first));
             first = false;
         }
         output.Write("}"u8);
     }
 
     /// <summary>The bytes of one entry in the payload: [,]"key":value.</summary>
-    private static int EntryLength(string key, byte[] value, bool comma) =>
-        (comma ? 1 : 0) + 3 + (IsPlainKey(key) ? key.Length : EscapedKey(key).Length) + value.Length;
+    private static int EntryLength(string key, bool plain, byte[] value, bool comma) =>
+        (comma ? 1 : 0) + 3 + (plain ? key.Length : EscapedKey(key).Length) + value.Length;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int WriteEntry(Span<byte> span, string key, byte[] value, bool comma)
+    private static int WriteEntry(Span<byte> span, string key, bool plain, byte[] value, bool comma)
     {
         var at = 0;
         if (comma)
@@ -287,7 +289,7 @@ internal static class SaveFileFormat
             span[at++] = (byte)',';
         }
         span[at++] = (byte)'"';
-        if (IsPlainKey(key))
+        if (plain)
         {
             at += Encoding.ASCII.GetBytes(key, span[at..]);
         }
@@ -306,22 +308,48 @@ internal static class SaveFileFormat
     private static ReadOnlySpan<byte> EscapedKey(string key) => JsonEncodedText.Encode(key, SaveJson.Options.Encoder).EncodedUtf8Bytes;
 
     /// <summary>
-    /// Whether a key is printable ASCII but the quote and the backslash, so it may be copied as it stands. A plain
-    /// loop compiled optimised at once: a save runs too rarely for the runtime to optimise soon, and the library's
-    /// searches (a range search, a search set) are generic code it compiles for the game's own use, so the first
-    /// hundreds of saves of a run ran them unoptimised, most of a save's encoding (a key is a few dozen characters).
+    /// Whether a key is printable ASCII but the quote and the backslash, so it may be copied as it stands. Compiled
+    /// optimised at once: a save runs too rarely for the runtime to optimise soon, and the library's searches (a range
+    /// search, a search set) are generic code it compiles for the game's own use, so the first hundreds of saves of a
+    /// run ran them unoptimised, most of a save's encoding (a key is a few dozen characters). Eight characters are
+    /// checked at a time, the last eight overlapping those before when the length is not a multiple of eight.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsPlainKey(string key)
     {
-        foreach (var c in key)
+        var chars = MemoryMarshal.Cast<char, ushort>(key.AsSpan());
+        var width = Vector128<ushort>.Count;
+        if (!Vector128.IsHardwareAccelerated || chars.Length < width)
         {
-            if (c is < ' ' or > '~' or '"' or '\\')
+            foreach (var c in chars)
+            {
+                if (c is < ' ' or > '~' or '"' or '\\')
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+        var space = Vector128.Create((ushort)' ');
+        var printable = Vector128.Create((ushort)('~' - ' '));
+        var quote = Vector128.Create((ushort)'"');
+        var backslash = Vector128.Create((ushort)'\\');
+        ref var first = ref MemoryMarshal.GetReference(chars);
+        for (var at = 0; ; at += width)
+        {
+            var from = Math.Min(at, chars.Length - width);
+            var v = Vector128.LoadUnsafe(ref first, (nuint)from);
+            // Below the space, the subtraction wraps round to a large number.
+            var bad = Vector128.GreaterThan(v - space, printable) | Vector128.Equals(v, quote) | Vector128.Equals(v, backslash);
+            if (bad != Vector128<ushort>.Zero)
             {
                 return false;
             }
+            if (from + width == chars.Length)
+            {
+                return true;
+            }
         }
-        return true;
     }
 
     /// <summary>Checks and unpacks a stored file into its entries, in stored order.</summary>

@@ -134,6 +134,13 @@ public sealed class SaveWriterTests : IDisposable
     [InlineData("金币 Золото")]
     [InlineData("<b>&'+</b>")]
     [InlineData("\u007f\u2028")]
+    // Keys are checked eight characters at a time, the last eight overlapping: a mark only in that overlap, at
+    // either end of a chunk, and on either side of the plain range.
+    [InlineData("Counter_act_stage_1_enter\"")]
+    [InlineData("\u0001Counter_act_stage")]
+    [InlineData("Counter_stage_1\u007f")]
+    [InlineData("Story/Stage_~ok_ !")]
+    [InlineData("a\\b")]
     public void KeysAreWrittenAsTheJsonWriterEscapesThem(string key)
     {
         var file = new SaveFile(temp.Settings());
