@@ -73,6 +73,10 @@ public static class Program
 
         // Developer keys and the cheats panel exist only when asked for, never in a player's default run.
         DeveloperMode.Enabled = options.Developer;
+        if (options.Demo is null)
+        {
+            Configs.ConfigLoader.BeginLoading();
+        }
         PlaceholderScene.Register();
         using var signals = TerminationSignals.Install();
         return options.Headless ? RunHeadless(options) : RunWindow(options);

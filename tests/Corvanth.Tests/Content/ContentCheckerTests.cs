@@ -151,4 +151,45 @@ public sealed class ContentCheckerTests
         Assert.Contains(report.Errors, e => e.StartsWith("Monster.csv: row 2, column", StringComparison.Ordinal));
         Assert.Contains(report.Errors, e => e.Contains("\"../Quest\" is not a plain sheet name", StringComparison.Ordinal));
     }
+
+    /// <summary>The long checks run beside the others; their problems still come in the checks' order.</summary>
+    [Fact]
+    public void ProblemsComeInTheChecksOrderWhicheverRunsBeside()
+    {
+        using var assets = new TempAssets();
+        assets.Replace(assets.Table("UiText"), "Common_Ok,确定,確定,OK,OK,확인,ОК", "Common_Ok,确定,確定,OK,OK,확인,");
+        assets.Replace(assets.Table("Item"), "2+1.5*Lv*(1+0.2*Rare)", "10^(Lv*10)");
+        assets.Replace(assets.Table("UiText"), "Gold,ゴールド,", "Gold,<b>ゴールド,");
+        assets.Replace(assets.Table("SkillBattle"), ",16;16,", ",16;0,");
+
+        var errors = ContentChecker.Check(assets.Root).Errors.ToList();
+
+        int[] found =
+        [
+            errors.FindIndex(e => e.Contains("is not written in russian", StringComparison.Ordinal)),
+            errors.FindIndex(e => e.Contains("ef1Limit \"10^(Lv*10)\"", StringComparison.Ordinal)),
+            errors.FindIndex(e => e.Contains("<b> is never closed", StringComparison.Ordinal)),
+            errors.FindIndex(e => e.Contains("lies outside the 32×32 grid", StringComparison.Ordinal)),
+        ];
+        Assert.DoesNotContain(-1, found);
+        Assert.Equal(found.Order(), found);
+    }
+
+    /// <summary>
+    /// The start-up begins the check while it makes its window; the load waits for that check rather than making
+    /// its own, and takes the configuration it loaded once.
+    /// </summary>
+    [Fact]
+    public void TheCheckBegunAheadIsTheOneTheLoadWaitsFor()
+    {
+        using var assets = new TempAssets();
+        var tables = Path.Combine(assets.Root, "tables");
+
+        StartupContentCheck.Begin(assets.ConfigFile, tables);
+        var report = StartupContentCheck.Require(assets.ConfigFile, tables);
+
+        Assert.Same(report, StartupContentCheck.Check(assets.ConfigFile, tables));
+        Assert.NotNull(report.TakeConfig());
+        Assert.Null(report.TakeConfig());
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Corvanth.Engine;
 using Corvanth.Spreadsheets;
 
@@ -108,6 +109,37 @@ public sealed class TextLanguageCheckTests : IDisposable
         Assert.Contains(warnings, w => w.Contains("in En: \"Rifts\" is a variant of the glossary's \"Anomaly Zone\" for exception stage", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.Contains("in Sc: \"异界\" is a variant of the glossary's \"异常区域\"", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.Contains("in En: \"exception stages\"", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A glossary word is found where a pattern of its letters (any ending after "*", whole words only in English and
+    /// Russian) matches: next to letters of other scripts, digits, surrogate pairs, at either end, over and over.
+    /// </summary>
+    [Theory]
+    [InlineData("En", "Rift*")]
+    [InlineData("En", "Gold")]
+    [InlineData("Ru", "бат*")]
+    [InlineData("Ru", "Золото")]
+    [InlineData("Sc", "异界")]
+    [InlineData("Kr", "방어력*")]
+    [InlineData("En", "aa")]
+    [InlineData("En", "*")]
+    [InlineData("Sc", "*")]
+    public void AGlossaryWordIsFoundWhereItsPatternMatches(string language, string word)
+    {
+        string[] texts =
+        [
+            "", "Gold", "GoldGold Gold", "xGold Gold7 _Gold_ éGold Goldé", "Rift Rifts riftRift Rift1 Rift's 😀Rift Rift😀",
+            "бат батареи обатка бат. Бат", "Золото золото Золотой 1Золото", "异界异界之门 异界", "방어력이 마법방어력을 방어력",
+            "aaa aa aaaa a", "   ", "Gold\u0301 Gold\u00aa",
+        ];
+        var body = Regex.Escape(word.TrimEnd('*')) + (word.EndsWith('*') ? @"\p{L}*" : "");
+        var reference = new Regex(language is "En" or "Ru" ? @"(?<!\p{L})" + body + @"(?!\p{L})" : body, RegexOptions.CultureInvariant);
+        var pattern = new TextLanguageCheck.WordPattern(language, word);
+        foreach (var text in texts)
+        {
+            Assert.Equal(reference.Matches(text).Select(m => (m.Index, m.Length)), pattern.Matches(text));
+        }
     }
 
     [Fact]

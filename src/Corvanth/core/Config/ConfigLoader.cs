@@ -41,14 +41,21 @@ public static class ConfigLoader
             }
         }
         var tables = AssetLocator.PathOf(SheetLoader.TablesFolder);
-        StartupContentCheck.Require(path, tables);
-        var config = LoadFile(path, tables);
+        // The check loaded the same files to check them: the first load takes that copy.
+        var config = StartupContentCheck.Require(path, tables).TakeConfig() ?? LoadFile(path, tables);
         lock (Loaded)
         {
             Loaded[path] = config;
         }
         return config;
     }
+
+    /// <summary>
+    /// Starts the content check of the configuration asset's files on a pool thread, so that it runs while the
+    /// window and its device are made; the first load takes its verdict and the configuration it loaded.
+    /// </summary>
+    public static void BeginLoading(string address = DefaultAddress) =>
+        StartupContentCheck.Begin(AssetLocator.PathOf(address + ".json"), AssetLocator.PathOf(SheetLoader.TablesFolder));
 
     /// <summary>
     /// Makes the configuration asset loadable by address through <see cref="Addressables"/>; the start-up calls
@@ -85,6 +92,8 @@ public static class ConfigLoader
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+            // Built when the game is compiled: reading the type by reflection took 0.1 s of every start-up.
+            TypeInfoResolver = ConfigJson.Default,
         };
         options.Converters.Add(new SheetReferenceConverter(tablesDirectory, fileName));
         try
@@ -104,3 +113,8 @@ public static class ConfigLoader
         }
     }
 }
+
+/// <summary>The configuration file's shape, generated when the game is compiled (the sheets are read by their converter).</summary>
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(IncludeFields = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(Config))]
+internal sealed partial class ConfigJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -121,9 +121,10 @@ public sealed class ContentChecker
         }
 
         report.EndLoading();
-        foreach (var check in Checks)
+        RunChecks();
+        if (report.Passed && Config is { } passed)
         {
-            check().RunOn(this);
+            report.KeepConfig(passed);
         }
 
         foreach (var type in ConfigSheets.Select(s => s.Sheet).Concat(ComponentSheets))
@@ -136,6 +137,36 @@ public sealed class ContentChecker
             }
             var problems = problemsBySheet.GetValueOrDefault(type);
             report.AddSummary($"{loaded.Sheet.SheetName}: {loaded.Sheet.Rows.Count} rows, {(problems == 0 ? "ok" : problems + " problem(s)")}");
+        }
+    }
+
+    /// <summary>
+    /// Runs every check; those that may run beside the others (the long ones) start first on pool threads. Their
+    /// problems reach the report in the list's order whichever finishes first, and a check that throws throws here.
+    /// </summary>
+    private void RunChecks()
+    {
+        var checks = Checks.Select(make => make()).ToArray();
+        var beside = checks.Select(c => c.RunsBeside ? Task.Run(() => c.RunOn(this)) : null).ToArray();
+        try
+        {
+            foreach (var check in checks.Where(c => !c.RunsBeside))
+            {
+                check.RunOn(this);
+            }
+        }
+        finally
+        {
+            // Nothing may still read the sheets once this returns, whatever happened meanwhile.
+            foreach (var task in beside.OfType<Task>())
+            {
+                task.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+            }
+        }
+        for (var i = 0; i < checks.Length; i++)
+        {
+            beside[i]?.GetAwaiter().GetResult();
+            checks[i].ReportTo(this);
         }
     }
 

@@ -28,6 +28,17 @@ public sealed class ContentReport
 
     internal void AddSummary(string line) => summaries.Add(line);
 
+    // The configuration the checker loaded from the files it passed, for the first load that asks for it.
+    private Configs.Config? loaded;
+
+    internal void KeepConfig(Configs.Config config) => loaded = config;
+
+    /// <summary>
+    /// The configuration loaded from the checked files, once: the start-up's first load takes it instead of reading
+    /// every sheet again; any later load (another run in the same process) reads its own.
+    /// </summary>
+    internal Configs.Config? TakeConfig() => Interlocked.Exchange(ref loaded, null);
+
     public override string ToString() =>
         string.Join(Environment.NewLine, summaries.Concat(errors.Select(e => "ERROR " + e)).Concat(warnings.Select(w => "WARNING " + w)));
 }

@@ -4,22 +4,26 @@ namespace Corvanth.Spreadsheets;
 /// The start-up refuses what the content checker refuses: before the configuration asset is loaded for the game,
 /// the same checks the "--check-content" command runs go over its files, and any problem stops the load with the
 /// problems' files, rows and columns. A set of files is checked once per process (the same files give the same
-/// verdict); a changed file is a new set.
+/// verdict); a changed file is a new set. The start-up begins the check on a pool thread while it makes the window
+/// (<see cref="Begin"/>), and the load waits for that check instead of making its own.
 /// </summary>
 public static class StartupContentCheck
 {
     /// <summary>How many problems the refusal lists; the checker command lists them all.</summary>
     public const int ProblemsShown = 6;
 
-    private static readonly Dictionary<string, ContentReport> Verdicts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<ContentReport>> Verdicts = new(StringComparer.Ordinal);
 
-    /// <summary>Throws <see cref="ContentException"/> when the checks refuse the configuration file and its tables.</summary>
-    public static void Require(string configPath, string tablesDirectory)
+    /// <summary>
+    /// Throws <see cref="ContentException"/> when the checks refuse the configuration file and its tables; else
+    /// gives their report.
+    /// </summary>
+    public static ContentReport Require(string configPath, string tablesDirectory)
     {
         var report = Check(configPath, tablesDirectory);
         if (report.Passed)
         {
-            return;
+            return report;
         }
         // A file that cannot be read makes every reference into it a problem too: its own problem is the one to show.
         var first = report.LoadErrorCount > 0 ? report.Errors.Take(report.LoadErrorCount) : report.Errors;
@@ -32,23 +36,50 @@ public static class StartupContentCheck
         throw new ContentException(Path.GetFileName(configPath), $"the content is refused ({report.Errors.Count} problem(s)):\n{problems}");
     }
 
-    /// <summary>The checker's report on the files, taken once per set of files.</summary>
+    /// <summary>Starts checking the files on a pool thread; whoever asks for their report meanwhile waits for it.</summary>
+    public static void Begin(string configPath, string tablesDirectory) =>
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                Check(configPath, tablesDirectory);
+            }
+            catch (Exception)
+            {
+                // Not kept: the load that needs the verdict checks again and meets the failure itself.
+            }
+        });
+
+    /// <summary>
+    /// The checker's report on the files, taken once per set of files; a check already running for them is waited
+    /// for. A check that fails (it throws) is not kept, so the next call checks again.
+    /// </summary>
     public static ContentReport Check(string configPath, string tablesDirectory)
     {
         var fingerprint = Fingerprint(configPath, tablesDirectory);
+        Lazy<ContentReport>? verdict;
         lock (Verdicts)
         {
-            if (Verdicts.TryGetValue(fingerprint, out var known))
+            if (!Verdicts.TryGetValue(fingerprint, out verdict))
             {
-                return known;
+                Verdicts[fingerprint] = verdict = new(() => ContentChecker.CheckFiles(configPath, tablesDirectory));
             }
         }
-        var report = ContentChecker.CheckFiles(configPath, tablesDirectory);
-        lock (Verdicts)
+        try
         {
-            Verdicts[fingerprint] = report;
+            return verdict.Value;
         }
-        return report;
+        catch
+        {
+            lock (Verdicts)
+            {
+                if (Verdicts.TryGetValue(fingerprint, out var kept) && ReferenceEquals(kept, verdict))
+                {
+                    Verdicts.Remove(fingerprint);
+                }
+            }
+            throw;
+        }
     }
 
     /// <summary>The paths, sizes and write times of the configuration file and every sheet file.</summary>

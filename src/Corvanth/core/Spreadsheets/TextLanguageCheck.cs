@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -28,9 +29,14 @@ public sealed partial class TextLanguageCheck
     private readonly Action<Type, string> fail;
     private readonly Action<string> warn;
     private readonly List<GlossaryEntry> glossary = [];
-    private readonly Dictionary<string, List<Regex>> acceptedByLanguage = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<(Regex Pattern, string Variant, GlossaryEntry Entry)>> variantsByLanguage = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<WordPattern>> acceptedByLanguage = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(WordPattern Pattern, string Variant, GlossaryEntry Entry)>> variantsByLanguage = new(StringComparer.Ordinal);
     private readonly List<string> koreanWords = [];
+    // Every variant's letters by language, to pass over at once the many texts that hold none of them (null when a
+    // variant has no letters, which matches anywhere).
+    private readonly Dictionary<string, SearchValues<string>?> variantLetters = new(StringComparer.Ordinal);
+    // The same words by their first letter, longest first as in the list.
+    private readonly Dictionary<char, List<string>> koreanWordsByFirst = [];
 
     /// <summary>Reads the glossary beside the sheets; <paramref name="fail"/> takes problems, <paramref name="warn"/> variants.</summary>
     public TextLanguageCheck(string tablesDirectory, Action<Type, string> fail, Action<string> warn)
@@ -135,7 +141,7 @@ public sealed partial class TextLanguageCheck
             var accepted = Bucket(acceptedByLanguage, e.Language);
             foreach (var form in e.Forms.Prepend(e.Word))
             {
-                accepted.Add(Pattern(e.Language, form));
+                accepted.Add(new WordPattern(e.Language, form));
                 if (e.Language == "Kr" && IsHangul(form[^1]))
                 {
                     koreanWords.Add(form);
@@ -148,14 +154,24 @@ public sealed partial class TextLanguageCheck
                 {
                     fail(typeof(GlossaryEntry), $"{GlossaryFile} row {rows[i]}: \"{variant}\" is both a variant and an accepted form of \"{e.Term}\"");
                 }
-                variants.Add((Pattern(e.Language, variant), variant, e));
+                variants.Add((new WordPattern(e.Language, variant), variant, e));
             }
         }
         // longest first, so "마법 방어력" is read before "방어력" and a particle is judged after the whole word
         koreanWords.Sort((a, b) => b.Length.CompareTo(a.Length));
+        foreach (var word in koreanWords)
+        {
+            Bucket(koreanWordsByFirst, word[0]).Add(word);
+        }
+        foreach (var (language, variants) in variantsByLanguage)
+        {
+            var letters = variants.Select(v => v.Pattern.Letters).ToArray();
+            variantLetters[language] = letters.Any(l => l.Length == 0) ? null : SearchValues.Create(letters, StringComparison.Ordinal);
+        }
     }
 
-    private static List<T> Bucket<T>(Dictionary<string, List<T>> map, string key)
+    private static List<T> Bucket<TKey, T>(Dictionary<TKey, List<T>> map, TKey key)
+        where TKey : notnull
     {
         if (!map.TryGetValue(key, out var list))
         {
@@ -164,16 +180,55 @@ public sealed partial class TextLanguageCheck
         return list;
     }
 
-    /// <summary>A word as a pattern: "*" at the end takes any ending; spaced languages match whole words only.</summary>
-    private static Regex Pattern(string language, string word)
+    /// <summary>
+    /// A glossary word as the texts are searched for it: "*" at the end takes any ending (the letters after it); in
+    /// spaced languages (En, Ru) only a whole word counts, with no letter straight before or after it. A start-up
+    /// searches every text for every word, so the search is written out: a pattern object per word (a few hundred,
+    /// each built and run on thousands of texts) took most of a start-up's check.
+    /// </summary>
+    internal sealed class WordPattern(string language, string word)
     {
-        var open = word.EndsWith('*');
-        var body = Regex.Escape(word.TrimEnd('*')) + (open ? @"\p{L}*" : "");
-        if (language is "En" or "Ru")
+        private readonly string letters = word.TrimEnd('*');
+
+        /// <summary>The word as written, without the "*"; every match holds it.</summary>
+        public string Letters => letters;
+
+        private readonly bool anyEnding = word.EndsWith('*');
+        private readonly bool wholeWord = language is "En" or "Ru";
+
+        /// <summary>Where the word stands in a text, left to right and none overlapping: (start, length).</summary>
+        public IEnumerable<(int Index, int Length)> Matches(string text)
         {
-            body = @"(?<!\p{L})" + body + @"(?!\p{L})";
+            if (letters.Length == 0)
+            {
+                // Only a malformed form or variant ("*") has no letters: it matches runs of letters, or nothing.
+                var body = anyEnding ? @"\p{L}*" : "";
+                var pattern = new Regex(wholeWord ? @"(?<!\p{L})" + body + @"(?!\p{L})" : body, RegexOptions.CultureInvariant);
+                foreach (Match m in pattern.Matches(text))
+                {
+                    yield return (m.Index, m.Length);
+                }
+                yield break;
+            }
+            for (var at = text.IndexOf(letters, StringComparison.Ordinal); at >= 0; at = text.IndexOf(letters, at, StringComparison.Ordinal))
+            {
+                var end = at + letters.Length;
+                if (anyEnding)
+                {
+                    while (end < text.Length && char.IsLetter(text[end]))
+                    {
+                        end++;
+                    }
+                }
+                if (wholeWord && ((at > 0 && char.IsLetter(text[at - 1])) || (end < text.Length && char.IsLetter(text[end]))))
+                {
+                    at++;
+                    continue;
+                }
+                yield return (at, end - at);
+                at = end;
+            }
         }
-        return new Regex(body, RegexOptions.CultureInvariant);
     }
 
     private IEnumerable<string> VariantWarnings(string language, string text)
@@ -183,25 +238,29 @@ public sealed partial class TextLanguageCheck
             yield break;
         }
         var plain = StripTags(text);
+        if (variantLetters[language] is { } letters && plain.AsSpan().IndexOfAny(letters) < 0)
+        {
+            yield break;
+        }
         // a variant inside an accepted word (异界 in a name the glossary allows) is not a variant
         var covered = new bool[plain.Length];
         foreach (var accepted in acceptedByLanguage.GetValueOrDefault(language) ?? [])
         {
-            foreach (Match m in accepted.Matches(plain))
+            foreach (var (index, length) in accepted.Matches(plain))
             {
-                Array.Fill(covered, true, m.Index, m.Length);
+                Array.Fill(covered, true, index, length);
             }
         }
         foreach (var (pattern, variant, entry) in variants)
         {
-            foreach (Match m in pattern.Matches(plain))
+            foreach (var (index, length) in pattern.Matches(plain))
             {
-                if (!covered.AsSpan(m.Index, m.Length).ContainsAnyExcept(true))
+                if (!covered.AsSpan(index, length).ContainsAnyExcept(true))
                 {
                     continue;
                 }
                 var note = entry.Note.Length == 0 ? "" : $" ({entry.Note})";
-                yield return $"\"{m.Value}\" is a variant of the glossary's \"{entry.Word}\" for {entry.Term}{note}";
+                yield return $"\"{plain.Substring(index, length)}\" is a variant of the glossary's \"{entry.Word}\" for {entry.Term}{note}";
                 break;
             }
         }
@@ -277,7 +336,7 @@ public sealed partial class TextLanguageCheck
         // after a glossary word or a bare number
         for (var i = 0; i < text.Length; i++)
         {
-            var word = koreanWords.FirstOrDefault(w => string.CompareOrdinal(text, i, w, 0, w.Length) == 0);
+            var word = KoreanWordAt(text, i);
             if (word is not null)
             {
                 var end = i + word.Length;
@@ -300,6 +359,22 @@ public sealed partial class TextLanguageCheck
                 yield return $"\"{particle}\" straight after {m.Value}: its value is not known, so reword without a particle";
             }
         }
+    }
+
+    /// <summary>The longest glossary word that starts at a position, if any.</summary>
+    private string? KoreanWordAt(string text, int at)
+    {
+        if (koreanWordsByFirst.TryGetValue(text[at], out var words))
+        {
+            foreach (var word in words)
+            {
+                if (text.AsSpan(at).StartsWith(word, StringComparison.Ordinal))
+                {
+                    return word;
+                }
+            }
+        }
+        return null;
     }
 
     private static string? Mismatch(string text, int at, Final final, string before)

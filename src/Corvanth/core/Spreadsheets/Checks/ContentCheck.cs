@@ -3,14 +3,23 @@ namespace Corvanth.Spreadsheets;
 /// <summary>
 /// One small check of the content, run by <see cref="ContentChecker"/> over the sheets it loaded: it reads rows,
 /// reports each problem with <see cref="Fail{TSheet}(int, string?, string)"/> (file, row and key) and changes nothing.
-/// A new check derives from this class and is one line in the checker's list.
+/// A new check derives from this class and is one line in the checker's list. What a check reports is kept until
+/// the checker takes it, in the list's order, so a check that runs beside the others reports in its place.
 /// </summary>
 public abstract class ContentCheck
 {
     private ContentChecker? checker;
+    // The problems (with their sheet) and the warnings (no sheet), in the order found.
+    private readonly List<(Type? Sheet, string Message)> found = [];
 
     /// <summary>A short name for the check ("world", "texts").</summary>
     public abstract string Name { get; }
+
+    /// <summary>
+    /// Whether the check may run on another thread beside the others: it reads only the loaded rows, the files
+    /// and its own state (a start-up runs every check, and the long ones side by side).
+    /// </summary>
+    internal virtual bool RunsBeside => false;
 
     internal void RunOn(ContentChecker content)
     {
@@ -23,6 +32,23 @@ public abstract class ContentCheck
         {
             checker = null;
         }
+    }
+
+    /// <summary>Hands what the check found to the checker's report.</summary>
+    internal void ReportTo(ContentChecker content)
+    {
+        foreach (var (sheet, message) in found)
+        {
+            if (sheet is null)
+            {
+                content.Warn(message);
+            }
+            else
+            {
+                content.Fail(sheet, message);
+            }
+        }
+        found.Clear();
     }
 
     /// <summary>Looks at the loaded rows and reports every problem.</summary>
@@ -75,10 +101,10 @@ public abstract class ContentCheck
     /// <summary>The tables folder being checked (a check may read a side file there, such as the glossary).</summary>
     protected string TablesDirectory => Content.TablesDirectory;
 
-    protected void Fail(Type sheet, string message) => Content.Fail(sheet, message);
+    protected void Fail(Type sheet, string message) => found.Add((sheet, message));
 
     /// <summary>A problem that does not refuse the content (printed as a warning).</summary>
-    protected void Warn(string message) => Content.Warn(message);
+    protected void Warn(string message) => found.Add((null, message));
 
     protected void Fail<TSheet>(string message) => Fail(typeof(TSheet), message);
 

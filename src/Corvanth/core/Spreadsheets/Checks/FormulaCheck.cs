@@ -8,6 +8,8 @@ internal sealed class FormulaCheck : ContentCheck
 {
     public override string Name => "formulas";
 
+    internal override bool RunsBeside => true;
+
     /// <summary>
     /// Ranges the game relies on for a talent's first effect, at every level: a level cap that lets a new hero level
     /// and keeps the experience curve in range, a regrowth interval above 0, and discounts that stay below 100 %.

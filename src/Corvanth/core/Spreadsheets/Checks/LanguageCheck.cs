@@ -8,6 +8,8 @@ internal sealed class LanguageCheck : ContentCheck
 {
     public override string Name => "language";
 
+    internal override bool RunsBeside => true;
+
     protected override void Run() =>
         new TextLanguageCheck(TablesDirectory, Fail, Warn).Check(Sheets.Values);
 }
