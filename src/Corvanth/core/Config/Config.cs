@@ -82,6 +82,9 @@ public sealed class Config
     private Dictionary<string, Engine.SpriteRenderer>? _illustrationIcon;
 
     /// <summary>The sprite component of every monster's picture, by monster key; built on first use.</summary>
+    // Built in the game, never read from the file: left out of the file's shape, which would otherwise take in the
+    // whole of the engine's objects.
+    [System.Text.Json.Serialization.JsonIgnore]
     public Dictionary<string, Engine.SpriteRenderer> illustrationIcon => _illustrationIcon ??= LinkIlluste();
 
     /// <summary>
