@@ -188,10 +188,8 @@ public sealed partial class TextLanguageCheck
     /// </summary>
     internal sealed class WordPattern(string language, string word)
     {
-        private readonly string letters = word.TrimEnd('*');
-
         /// <summary>The word as written, without the "*"; every match holds it.</summary>
-        public string Letters => letters;
+        public string Letters { get; } = word.TrimEnd('*');
 
         private readonly bool anyEnding = word.EndsWith('*');
         private readonly bool wholeWord = language is "En" or "Ru";
@@ -199,7 +197,7 @@ public sealed partial class TextLanguageCheck
         /// <summary>Where the word stands in a text, left to right and none overlapping: (start, length).</summary>
         public IEnumerable<(int Index, int Length)> Matches(string text)
         {
-            if (letters.Length == 0)
+            if (Letters.Length == 0)
             {
                 // Only a malformed form or variant ("*") has no letters: it matches runs of letters, or nothing.
                 var body = anyEnding ? @"\p{L}*" : "";
@@ -210,9 +208,9 @@ public sealed partial class TextLanguageCheck
                 }
                 yield break;
             }
-            for (var at = text.IndexOf(letters, StringComparison.Ordinal); at >= 0; at = text.IndexOf(letters, at, StringComparison.Ordinal))
+            for (var at = text.IndexOf(Letters, StringComparison.Ordinal); at >= 0; at = text.IndexOf(Letters, at, StringComparison.Ordinal))
             {
-                var end = at + letters.Length;
+                var end = at + Letters.Length;
                 if (anyEnding)
                 {
                     while (end < text.Length && char.IsLetter(text[end]))
