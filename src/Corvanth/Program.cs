@@ -76,6 +76,7 @@ public static class Program
         if (options.Demo is null)
         {
             Configs.ConfigLoader.BeginLoading();
+            Engine.Storage.SaveFile.PrepareAhead();
         }
         PlaceholderScene.Register();
         using var signals = TerminationSignals.Install();

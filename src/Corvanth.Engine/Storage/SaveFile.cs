@@ -233,6 +233,27 @@ public sealed class SaveFile
         return new(blocks, used, entries.Count, Settings.Clone(), looked, this, number);
     }
 
+    /// <summary>
+    /// Makes the serializer's and the checksum's one-time set-up on a pool thread: the first value a process writes
+    /// builds the serializer's tables, and the first checksum loads the crypto library, 40–80 ms that the start-up's
+    /// first save list would otherwise wait for on the main thread. Nothing is read or written on storage.
+    /// </summary>
+    public static void PrepareAhead() =>
+        _ = Task.Run(static () =>
+        {
+            try
+            {
+                var scratch = new SaveFile(new SaveSettings());
+                scratch.Write("prepared", new List<string> { "" });
+                scratch.Write("ready", true);
+                scratch.GetBytes();
+            }
+            catch (Exception)
+            {
+                // Only a head start: a real save that fails meets the failure itself.
+            }
+        });
+
     /// <summary>The content as the store would write it, with compression and encryption off.</summary>
     public byte[] GetBytes() => SaveFileFormat.Encode(entries, compress: false, encrypt: false, Settings);
 

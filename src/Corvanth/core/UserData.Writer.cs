@@ -20,8 +20,14 @@ public static partial class UserData
     private static readonly ConcurrentQueue<SaveOutcome> outcomes = new();
     private static int deliveryPosted;
 
-    /// <summary>The write test's file content ("temp" = true), the same every time.</summary>
-    private static readonly byte[] TempFileBytes = EncodeTempFile();
+    /// <summary>
+    /// The write test's file content ("temp" = true), the same every time. The first save makes it on the writer
+    /// thread: made with the rest of this class, it held up the title page (its checksum loads the crypto library).
+    /// </summary>
+    private static class TempFile
+    {
+        public static readonly byte[] Bytes = EncodeTempFile();
+    }
 
     /// <summary>Log lines of the job running on this thread, logged on the main thread with its outcome.</summary>
     [ThreadStatic]
@@ -80,7 +86,7 @@ public static partial class UserData
         // Write test: a scratch file "Temp" holding "temp" = true. It is never read back, so it needs no flush.
         try
         {
-            store.Io.Write(store.Resolve(TempFileName), TempFileBytes, flushToDisk: false);
+            store.Io.Write(store.Resolve(TempFileName), TempFile.Bytes, flushToDisk: false);
         }
         catch (Exception e)
         {

@@ -152,6 +152,56 @@ public sealed class ContentCheckerTests
         Assert.Contains(report.Errors, e => e.Contains("\"../Quest\" is not a plain sheet name", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The formula and language checks split their rows over several threads; each check's problems still come in
+    /// the order of its rows, as one thread would find them.
+    /// </summary>
+    [Fact]
+    public void ProblemsOfACheckSplitOverThreadsComeInItsRowsOrder()
+    {
+        using var assets = new TempAssets();
+        // every growth formula of every equipment item, and every closing value tag of the skill texts, broken
+        var items = assets.Table("Item");
+        File.WriteAllText(items, File.ReadAllText(items).Replace("^Lv", "^^Lv", StringComparison.Ordinal));
+        var skills = assets.Table("SkillBattle");
+        File.WriteAllText(skills, File.ReadAllText(skills).Replace("</ef>", "</st>", StringComparison.Ordinal));
+
+        var errors = ContentChecker.Check(assets.Root).Errors;
+
+        static int[] Rows(IEnumerable<string> problems, string sheet) =>
+            problems.Where(e => e.StartsWith(sheet + ".csv row ", StringComparison.Ordinal))
+                .Select(e => int.Parse(e[(sheet.Length + 9)..e.IndexOf(' ', sheet.Length + 9)], System.Globalization.CultureInfo.InvariantCulture))
+                .ToArray();
+        var formulaRows = Rows(errors.Where(e => e.Contains("^^Lv", StringComparison.Ordinal)), "Item");
+        var tagRows = Rows(errors.Where(e => e.Contains("closes a tag that is not open", StringComparison.Ordinal)), "SkillBattle");
+        Assert.Equal(12, formulaRows.Distinct().Count());
+        Assert.True(tagRows.Distinct().Count() > 20, $"{tagRows.Length} tag problems");
+        Assert.Equal(formulaRows.Order(), formulaRows);
+        Assert.Equal(tagRows.Order(), tagRows);
+    }
+
+    /// <summary>
+    /// The check hands the sheets it read to the configuration's load: a reference by the name a sheet was read
+    /// under takes it, any other is read from its file.
+    /// </summary>
+    [Fact]
+    public void TheConfigurationTakesTheSheetsAlreadyReadUnderItsNames()
+    {
+        using var assets = new TempAssets();
+        var tables = Path.Combine(assets.Root, "tables");
+        var stage = SheetLoader.Load(typeof(Stage), "Stage", tables);
+        var area = SheetLoader.Load(typeof(Area), "Area", tables);
+        area.WorksheetName = "OtherArea";
+
+        var config = Configs.ConfigLoader.LoadFile(assets.ConfigFile, tables,
+            new Dictionary<Type, Sheet> { [typeof(Stage)] = stage, [typeof(Area)] = area });
+
+        Assert.Same(stage, config.stage);
+        Assert.NotNull(config.area);
+        Assert.NotSame(area, config.area);
+        Assert.NotNull(config.monster);
+    }
+
     /// <summary>The long checks run beside the others; their problems still come in the checks' order.</summary>
     [Fact]
     public void ProblemsComeInTheChecksOrderWhicheverRunsBeside()

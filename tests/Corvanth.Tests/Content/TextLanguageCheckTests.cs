@@ -79,6 +79,10 @@ public sealed class TextLanguageCheckTests : IDisposable
         { "<st>Str</st> +<ef>1</ef>", "<st>力量</ef>+1", "in Sc: </ef> closes a tag that is not open" },
         { "<st>Str</st> +<ef>1</ef>", "力量+<ef>1</ef>", "in Sc: colour tags <ef> where English has <ef>, <st>" },
         { "<st>Str is broken", "<st>力量</st>", "in En: <st> is never closed" },
+        // a tag's value is not part of its name
+        { "<color=#f00>Gold</color> {0}", "<color=#0f0>金币</color> {0}", "" },
+        { "<color=#f00>Gold</color>", "<size=30>金币</size>", "in Sc: colour tags <size> where English has <color>" },
+        { "<b>Gold</b>", "<b>金币</color>", "in Sc: </color> closes a tag that is not open" },
     };
 
     [Theory]

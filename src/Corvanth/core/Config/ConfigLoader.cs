@@ -78,8 +78,12 @@ public static class ConfigLoader
         }
     }
 
-    /// <summary>Reads a configuration file whose sheet references name CSV files in the given folder (no caching).</summary>
-    public static Config LoadFile(string path, string tablesDirectory)
+    /// <summary>
+    /// Reads a configuration file whose sheet references name CSV files in the given folder (no caching). A sheet
+    /// already read from that folder may be given in <paramref name="loaded"/> (by sheet type): a reference to it by
+    /// its name takes it instead of reading the file again.
+    /// </summary>
+    public static Config LoadFile(string path, string tablesDirectory, IReadOnlyDictionary<Type, Sheet>? loaded = null)
     {
         var fileName = Path.GetFileName(path);
         if (!File.Exists(path))
@@ -95,7 +99,7 @@ public static class ConfigLoader
             // Built when the game is compiled: reading the type by reflection took 0.1 s of every start-up.
             TypeInfoResolver = ConfigJson.Default,
         };
-        options.Converters.Add(new SheetReferenceConverter(tablesDirectory, fileName));
+        options.Converters.Add(new SheetReferenceConverter(tablesDirectory, fileName, loaded));
         try
         {
             using var stream = File.OpenRead(path);

@@ -13,11 +13,14 @@ internal sealed class SheetReferenceConverter : JsonConverterFactory
 {
     private readonly string tablesDirectory;
     private readonly string configFile;
+    private readonly IReadOnlyDictionary<Type, Sheet>? loaded;
 
-    public SheetReferenceConverter(string tablesDirectory, string configFile)
+    /// <summary>A reference to one of the <paramref name="loaded"/> sheets by its name takes it as it is.</summary>
+    public SheetReferenceConverter(string tablesDirectory, string configFile, IReadOnlyDictionary<Type, Sheet>? loaded = null)
     {
         this.tablesDirectory = tablesDirectory;
         this.configFile = configFile;
+        this.loaded = loaded;
     }
 
     public override bool CanConvert(Type typeToConvert) =>
@@ -31,6 +34,10 @@ internal sealed class SheetReferenceConverter : JsonConverterFactory
         if (!SheetLoader.IsSheetName(name))
         {
             throw new ContentException(configFile, $"sheet reference \"{name}\" for {sheetType.Name} must be a plain sheet name such as \"{sheetType.Name}\"");
+        }
+        if (loaded is not null && loaded.TryGetValue(sheetType, out var sheet) && sheet.WorksheetName == name)
+        {
+            return sheet;
         }
         return SheetLoader.Load(sheetType, name!, tablesDirectory);
     }

@@ -96,23 +96,28 @@ public sealed class ContentChecker
 
     private void Run()
     {
+        // The sheets are read side by side; their problems are reported in the lists' order.
+        var components = ComponentSheets.Select(type => LoadSheet(type, type.Name)).ToArray();
         var names = ReadConfigSheetNames();
-        foreach (var (field, type) in ConfigSheets)
+        var loads = ConfigSheets.Where(s => names.ContainsKey(s.Field)).Select(s => LoadSheet(s.Sheet, names[s.Field])).ToList();
+        loads.AddRange(components);
+        foreach (var (type, load) in loads)
         {
-            if (names.TryGetValue(field, out var name))
+            try
             {
-                LoadSheet(type, name);
+                sheets[type] = load.GetAwaiter().GetResult();
             }
-        }
-        foreach (var type in ComponentSheets)
-        {
-            LoadSheet(type, type.Name);
+            catch (ContentException e)
+            {
+                Fail(type, e.Message);
+            }
         }
         if (report.Passed)
         {
             try
             {
-                Config = ConfigLoader.LoadFile(configPath, tablesDirectory);
+                // The configuration refers to the sheets just read: it takes them rather than reading them again.
+                Config = ConfigLoader.LoadFile(configPath, tablesDirectory, sheets.ToDictionary(s => s.Key, s => s.Value.Sheet));
             }
             catch (ContentException e)
             {
@@ -141,8 +146,9 @@ public sealed class ContentChecker
     }
 
     /// <summary>
-    /// Runs every check; those that may run beside the others (the long ones) start first on pool threads. Their
-    /// problems reach the report in the list's order whichever finishes first, and a check that throws throws here.
+    /// Runs every check; those that may run beside the others (all but those that say otherwise) start first on
+    /// pool threads. Their problems reach the report in the list's order whichever finishes first, and a check
+    /// that throws throws here.
     /// </summary>
     private void RunChecks()
     {
@@ -202,18 +208,8 @@ public sealed class ContentChecker
         return names;
     }
 
-    private void LoadSheet(Type type, string name)
-    {
-        try
-        {
-            var sheet = SheetLoader.Load(type, name, tablesDirectory, out var rows);
-            sheets[type] = (sheet, rows);
-        }
-        catch (ContentException e)
-        {
-            Fail(type, e.Message);
-        }
-    }
+    private (Type Type, Task<(Sheet Sheet, int[] Rows)> Load) LoadSheet(Type type, string name) =>
+        (type, Task.Run(() => (SheetLoader.Load(type, name, tablesDirectory, out var rows), rows)));
 
     /// <summary>The configuration asset, once every sheet loaded and it read without a problem.</summary>
     internal Config? Config { get; private set; }

@@ -66,6 +66,19 @@ public sealed partial class TextLanguageCheck
     /// <summary>Checks every text family of every row of the sheets given with their file row numbers.</summary>
     public void Check(IEnumerable<(Sheet Sheet, int[] Rows)> sheets)
     {
+        foreach (var (sheet, where, texts) in TextsOf(sheets))
+        {
+            CheckText(sheet, where, texts);
+        }
+    }
+
+    /// <summary>
+    /// Every text family of every row of the sheets, in order: its sheet, where it is (file, row, key and family)
+    /// and its six languages, as <see cref="CheckText"/> takes them. Checking one text reads only the glossary, so
+    /// texts may be checked on several threads at once.
+    /// </summary>
+    public static IEnumerable<(Type Sheet, string Where, string[] Texts)> TextsOf(IEnumerable<(Sheet Sheet, int[] Rows)> sheets)
+    {
         foreach (var (sheet, fileRows) in sheets)
         {
             var families = Families(RowSchema.For(sheet.RowType));
@@ -80,7 +93,7 @@ public sealed partial class TextLanguageCheck
                         continue;
                     }
                     var where = $"{sheet.GetType().Name}.csv row {fileRows[i]} ({KeyOf(row)})" + (stem.Length == 0 ? "" : " " + stem);
-                    CheckText(sheet.GetType(), where, texts);
+                    yield return (sheet.GetType(), where, texts);
                 }
             }
         }
@@ -194,6 +207,9 @@ public sealed partial class TextLanguageCheck
         private readonly bool anyEnding = word.EndsWith('*');
         private readonly bool wholeWord = language is "En" or "Ru";
 
+        /// <summary>False when the word cannot stand in the text (its letters are not there), before any search.</summary>
+        public bool MayMatch(string text) => Letters.Length == 0 || text.Contains(Letters, StringComparison.Ordinal);
+
         /// <summary>Where the word stands in a text, left to right and none overlapping: (start, length).</summary>
         public IEnumerable<(int Index, int Length)> Matches(string text)
         {
@@ -242,8 +258,13 @@ public sealed partial class TextLanguageCheck
         }
         // a variant inside an accepted word (异界 in a name the glossary allows) is not a variant
         var covered = new bool[plain.Length];
+        // A text is searched for a few hundred words, most of them not in it: those are passed over at once.
         foreach (var accepted in acceptedByLanguage.GetValueOrDefault(language) ?? [])
         {
+            if (!accepted.MayMatch(plain))
+            {
+                continue;
+            }
             foreach (var (index, length) in accepted.Matches(plain))
             {
                 Array.Fill(covered, true, index, length);
@@ -251,6 +272,10 @@ public sealed partial class TextLanguageCheck
         }
         foreach (var (pattern, variant, entry) in variants)
         {
+            if (!pattern.MayMatch(plain))
+            {
+                continue;
+            }
             foreach (var (index, length) in pattern.Matches(plain))
             {
                 if (!covered.AsSpan(index, length).ContainsAnyExcept(true))
@@ -272,22 +297,69 @@ public sealed partial class TextLanguageCheck
     [GeneratedRegex(@"<(/?)(ef|sk|st|tu|b|color|size)(=[^>]*)?>")]
     private static partial Regex TagPattern();
 
-    private static string Placeholders(string text) =>
-        string.Join(" ", PlaceholderPattern().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal));
+    // Most texts hold no placeholder and no tag: they are passed over without running the patterns. The others
+    // are read without match objects, which made most of the check's garbage.
+    private static string Placeholders(string text)
+    {
+        if (!text.Contains('{') && !text.Contains("Ef3", StringComparison.Ordinal))
+        {
+            return "";
+        }
+        List<string>? found = null;
+        foreach (var m in PlaceholderPattern().EnumerateMatches(text))
+        {
+            (found ??= []).Add(text.Substring(m.Index, m.Length));
+        }
+        if (found is null)
+        {
+            return "";
+        }
+        found.Sort(StringComparer.Ordinal);
+        return string.Join(" ", found);
+    }
 
-    private static string TagNames(string text) =>
-        string.Join(" ", TagPattern().Matches(text).Where(m => m.Groups[1].Length == 0).Select(m => "<" + m.Groups[2].Value + ">")
-            .Order(StringComparer.Ordinal));
+    /// <summary>The colour and format tags of a text in order: whether each closes, and its name ("color" of "&lt;color=#fff&gt;").</summary>
+    private static List<(bool Closing, string Name)>? Tags(string text)
+    {
+        if (!text.Contains('<'))
+        {
+            return null;
+        }
+        List<(bool, string)>? tags = null;
+        foreach (var m in TagPattern().EnumerateMatches(text))
+        {
+            var tag = text.AsSpan(m.Index + 1, m.Length - 2);
+            var closing = tag[0] == '/';
+            var name = closing ? tag[1..] : tag;
+            var value = name.IndexOf('=');
+            (tags ??= []).Add((closing, (value < 0 ? name : name[..value]).ToString()));
+        }
+        return tags;
+    }
+
+    private static string TagNames(string text)
+    {
+        if (Tags(text) is not { } tags)
+        {
+            return "";
+        }
+        var names = tags.Where(t => !t.Closing).Select(t => "<" + t.Name + ">").ToList();
+        names.Sort(StringComparer.Ordinal);
+        return string.Join(" ", names);
+    }
 
     private static string Show(string list) => list.Length == 0 ? "none" : list.Replace(" ", ", ", StringComparison.Ordinal);
 
     private static string? TagOrderProblem(string text)
     {
-        var open = new Stack<string>();
-        foreach (Match m in TagPattern().Matches(text))
+        if (Tags(text) is not { } tags)
         {
-            var name = m.Groups[2].Value;
-            if (m.Groups[1].Length == 0)
+            return null;
+        }
+        var open = new Stack<string>();
+        foreach (var (closing, name) in tags)
+        {
+            if (!closing)
             {
                 open.Push(name);
             }
@@ -299,7 +371,7 @@ public sealed partial class TextLanguageCheck
         return open.Count == 0 ? null : $"<{open.Peek()}> is never closed";
     }
 
-    private static string StripTags(string text) => TagPattern().Replace(text, "");
+    private static string StripTags(string text) => text.Contains('<') ? TagPattern().Replace(text, "") : text;
 
     // ---- Korean particles ---------------------------------------------------------------------------------------
 

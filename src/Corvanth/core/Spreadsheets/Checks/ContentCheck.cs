@@ -12,14 +12,19 @@ public abstract class ContentCheck
     // The problems (with their sheet) and the warnings (no sheet), in the order found.
     private readonly List<(Type? Sheet, string Message)> found = [];
 
+    // Where a slice of InSlices reports, on the thread running it.
+    [ThreadStatic]
+    private static List<(Type? Sheet, string Message)>? sliceFound;
+
     /// <summary>A short name for the check ("world", "texts").</summary>
     public abstract string Name { get; }
 
     /// <summary>
-    /// Whether the check may run on another thread beside the others: it reads only the loaded rows, the files
-    /// and its own state (a start-up runs every check, and the long ones side by side).
+    /// Whether the check may run on another thread beside the others, as every check does that reads only the
+    /// loaded rows, the configuration, the files and its own state. A check that reads or changes anything else
+    /// (the game's running state, an engine service) says false and runs alone, after the checks beside it started.
     /// </summary>
-    internal virtual bool RunsBeside => false;
+    internal virtual bool RunsBeside => true;
 
     internal void RunOn(ContentChecker content)
     {
@@ -101,10 +106,63 @@ public abstract class ContentCheck
     /// <summary>The tables folder being checked (a check may read a side file there, such as the glossary).</summary>
     protected string TablesDirectory => Content.TablesDirectory;
 
-    protected void Fail(Type sheet, string message) => found.Add((sheet, message));
+    protected void Fail(Type sheet, string message) => (sliceFound ?? found).Add((sheet, message));
 
     /// <summary>A problem that does not refuse the content (printed as a warning).</summary>
-    protected void Warn(string message) => found.Add((null, message));
+    protected void Warn(string message) => (sliceFound ?? found).Add((null, message));
+
+    /// <summary>
+    /// Does <paramref name="work"/> for every index below <paramref name="count"/>, in slices of neighbouring indexes
+    /// side by side on pool threads, each slice with its own <paramref name="state"/> (a formula engine is not
+    /// shared between threads). What the work reports comes out in the indexes' order, as if one thread did it.
+    /// The work reports from the thread it is given; it must not start threads of its own that report.
+    /// </summary>
+    protected void InSlices<TState>(int count, Func<TState> state, Action<TState, int> work)
+    {
+        var slices = Math.Min(count, 4 * Environment.ProcessorCount);
+        if (slices <= 1)
+        {
+            var own = state();
+            for (var i = 0; i < count; i++)
+            {
+                work(own, i);
+            }
+            return;
+        }
+        var reports = new List<(Type? Sheet, string Message)>[slices];
+        try
+        {
+            Parallel.For(0, slices, slice => RunSlice(slice));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            // The work's own failure, as a check run on one thread would throw it.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+        }
+        foreach (var report in reports)
+        {
+            (sliceFound ?? found).AddRange(report);
+        }
+
+        void RunSlice(int slice)
+        {
+            var report = reports[slice] = [];
+            var outer = sliceFound;
+            sliceFound = report;
+            try
+            {
+                var own = state();
+                for (var i = (int)((long)count * slice / slices); i < (int)((long)count * (slice + 1) / slices); i++)
+                {
+                    work(own, i);
+                }
+            }
+            finally
+            {
+                sliceFound = outer;
+            }
+        }
+    }
 
     protected void Fail<TSheet>(string message) => Fail(typeof(TSheet), message);
 

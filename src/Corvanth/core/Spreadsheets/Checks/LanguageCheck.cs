@@ -8,8 +8,11 @@ internal sealed class LanguageCheck : ContentCheck
 {
     public override string Name => "language";
 
-    internal override bool RunsBeside => true;
-
-    protected override void Run() =>
-        new TextLanguageCheck(TablesDirectory, Fail, Warn).Check(Sheets.Values);
+    protected override void Run()
+    {
+        var language = new TextLanguageCheck(TablesDirectory, Fail, Warn);
+        // Over eleven thousand texts against a few hundred words: they are checked side by side.
+        var texts = TextLanguageCheck.TextsOf(Sheets.Values).ToArray();
+        InSlices(texts.Length, () => language, (check, i) => check.CheckText(texts[i].Sheet, texts[i].Where, texts[i].Texts));
+    }
 }
