@@ -104,7 +104,7 @@ public sealed partial class TextLanguageCheck
     {
         var english = texts[3];
         var placeholders = Placeholders(english);
-        var tags = TagNames(english);
+        var tags = TagNames(Tags(english));
         for (var l = 0; l < Languages.Length; l++)
         {
             var (code, _) = Languages[l];
@@ -117,11 +117,12 @@ public sealed partial class TextLanguageCheck
             {
                 fail(sheet, $"{where} in {code}: placeholders {Show(own)} where English has {Show(placeholders)}");
             }
-            if (TagOrderProblem(text) is { } tagProblem)
+            var textTags = Tags(text);
+            if (TagOrderProblem(textTags) is { } tagProblem)
             {
                 fail(sheet, $"{where} in {code}: {tagProblem}");
             }
-            else if (l != 3 && TagNames(text) is var ownTags && ownTags != tags)
+            else if (l != 3 && TagNames(textTags) is var ownTags && ownTags != tags)
             {
                 fail(sheet, $"{where} in {code}: colour tags {Show(ownTags)} where English has {Show(tags)}");
             }
@@ -207,9 +208,6 @@ public sealed partial class TextLanguageCheck
         private readonly bool anyEnding = word.EndsWith('*');
         private readonly bool wholeWord = language is "En" or "Ru";
 
-        /// <summary>False when the word cannot stand in the text (its letters are not there), before any search.</summary>
-        public bool MayMatch(string text) => Letters.Length == 0 || text.Contains(Letters, StringComparison.Ordinal);
-
         /// <summary>Where the word stands in a text, left to right and none overlapping: (start, length).</summary>
         public IEnumerable<(int Index, int Length)> Matches(string text)
         {
@@ -258,13 +256,8 @@ public sealed partial class TextLanguageCheck
         }
         // a variant inside an accepted word (异界 in a name the glossary allows) is not a variant
         var covered = new bool[plain.Length];
-        // A text is searched for a few hundred words, most of them not in it: those are passed over at once.
         foreach (var accepted in acceptedByLanguage.GetValueOrDefault(language) ?? [])
         {
-            if (!accepted.MayMatch(plain))
-            {
-                continue;
-            }
             foreach (var (index, length) in accepted.Matches(plain))
             {
                 Array.Fill(covered, true, index, length);
@@ -272,10 +265,6 @@ public sealed partial class TextLanguageCheck
         }
         foreach (var (pattern, variant, entry) in variants)
         {
-            if (!pattern.MayMatch(plain))
-            {
-                continue;
-            }
             foreach (var (index, length) in pattern.Matches(plain))
             {
                 if (!covered.AsSpan(index, length).ContainsAnyExcept(true))
@@ -337,9 +326,9 @@ public sealed partial class TextLanguageCheck
         return tags;
     }
 
-    private static string TagNames(string text)
+    private static string TagNames(List<(bool Closing, string Name)>? tags)
     {
-        if (Tags(text) is not { } tags)
+        if (tags is null)
         {
             return "";
         }
@@ -350,9 +339,9 @@ public sealed partial class TextLanguageCheck
 
     private static string Show(string list) => list.Length == 0 ? "none" : list.Replace(" ", ", ", StringComparison.Ordinal);
 
-    private static string? TagOrderProblem(string text)
+    private static string? TagOrderProblem(List<(bool Closing, string Name)>? tags)
     {
-        if (Tags(text) is not { } tags)
+        if (tags is null)
         {
             return null;
         }
